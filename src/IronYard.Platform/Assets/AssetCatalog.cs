@@ -1,0 +1,311 @@
+using System.Text.Json;
+using System.Text.Json.Serialization;
+using System.Text.Json.Serialization.Metadata;
+using IronYard.Platform.Logging;
+using IronYard.Platform.Scenes;
+
+namespace IronYard.Platform.Assets;
+
+/// <summary>
+/// Loads configuration assets (one JSON file per key under the content folder) and
+/// instantiates templates (code factories registered by key). Loaded assets are shared and
+/// counted: each successful handle holds one reference, and the asset is freed (it then
+/// counts as destroyed) only when the last handle is released.
+/// </summary>
+public sealed class AssetCatalog
+{
+    private sealed class Entry
+    {
+        public required Asset Value;
+        public int References;
+    }
+
+    private readonly Dictionary<string, string> _files = new(StringComparer.Ordinal);
+    private readonly Dictionary<string, (string Origin, string Json)> _inline = new(StringComparer.Ordinal);
+    private readonly Dictionary<string, Entry> _loaded = new(StringComparer.Ordinal);
+    private readonly Dictionary<string, Func<GameObject>> _templates = new(StringComparer.Ordinal);
+    private readonly Dictionary<GameObject, string> _instances = new();
+    private readonly List<Action> _pending = new();
+    private readonly JsonSerializerOptions _options;
+
+    public AssetCatalog(string? contentRoot = null)
+    {
+        ContentRoot = contentRoot;
+        if (contentRoot is not null) IndexFolder(contentRoot);
+        _options = CreateOptions();
+    }
+
+    public string? ContentRoot { get; }
+
+    /// <summary>Called for every new template instance (the DI layer injects into it).</summary>
+    public Action<GameObject>? InstanceCreated { get; set; }
+
+    public JsonSerializerOptions JsonOptions => _options;
+
+    public IEnumerable<string> AssetKeys => _files.Keys.Concat(_inline.Keys);
+
+    private void IndexFolder(string root)
+    {
+        if (!Directory.Exists(root)) throw new ContentException($"The content folder '{root}' does not exist.");
+        foreach (var path in Directory.EnumerateFiles(root, "*.json", SearchOption.AllDirectories).Order(StringComparer.Ordinal))
+        {
+            var key = Path.GetFileNameWithoutExtension(path);
+            if (_files.TryGetValue(key, out var other))
+                throw new ContentException($"Bad content: the key '{key}' is given by two files, {other} and {path}.");
+            _files[key] = path;
+        }
+    }
+
+    /// <summary>Adds an asset from JSON text (tests, generated content). Replaces nothing loaded.</summary>
+    public void AddJson(string key, string json, string origin = "memory")
+    {
+        _inline[key] = (origin, json);
+    }
+
+    public void RegisterTemplate(string key, Func<GameObject> factory) => _templates[key] = factory;
+
+    public bool HasAsset(string key) => _files.ContainsKey(key) || _inline.ContainsKey(key);
+
+    public bool HasTemplate(string key) => _templates.ContainsKey(key);
+
+    /// <summary>Number of handles holding the asset of <paramref name="key"/> (0 when not loaded).</summary>
+    public int ReferenceCount(string key) => _loaded.TryGetValue(key, out var e) ? e.References : 0;
+
+    public AssetHandle<T> LoadAsset<T>(string key) where T : Asset
+    {
+        var handle = new AssetHandle<T>(this, key);
+        Complete(handle);
+        return handle;
+    }
+
+    /// <summary>Starts a load that completes on the main thread at the next frame
+    /// (or at once when someone waits for it).</summary>
+    public AssetHandle<T> LoadAssetAsync<T>(string key) where T : Asset
+    {
+        var handle = new AssetHandle<T>(this, key);
+        _pending.Add(() => { if (!handle.IsDone) Complete(handle); });
+        return handle;
+    }
+
+    internal void CompleteNow<T>(AssetHandle<T> handle) where T : class
+    {
+        if (handle is AssetHandle<Asset> || typeof(Asset).IsAssignableFrom(typeof(T)))
+            CompleteUntyped(handle);
+    }
+
+    private void CompleteUntyped<T>(AssetHandle<T> handle) where T : class
+    {
+        try
+        {
+            var asset = Acquire(handle.Key, typeof(T));
+            handle.Succeed((T)(object)asset);
+        }
+        catch (Exception e)
+        {
+            Log.Error($"Asset load failed for key '{handle.Key}': {e.Message}");
+            handle.Fail(e);
+        }
+    }
+
+    private void Complete<T>(AssetHandle<T> handle) where T : Asset => CompleteUntyped(handle);
+
+    /// <summary>Runs the loads started with <see cref="LoadAssetAsync{T}"/>; the frame loop calls it.</summary>
+    public void Pump()
+    {
+        if (_pending.Count == 0) return;
+        var work = _pending.ToArray();
+        _pending.Clear();
+        foreach (var step in work) step();
+    }
+
+    private Asset Acquire(string key, Type type)
+    {
+        if (_loaded.TryGetValue(key, out var entry))
+        {
+            if (!type.IsInstanceOfType(entry.Value))
+                throw new ContentException($"The asset '{key}' is a {entry.Value.GetType().Name}, not a {type.Name}.");
+            entry.References++;
+            return entry.Value;
+        }
+        var asset = Read(key, type);
+        _loaded[key] = new Entry { Value = asset, References = 1 };
+        return asset;
+    }
+
+    internal void ReleaseReference(string key)
+    {
+        if (!_loaded.TryGetValue(key, out var entry)) return;
+        entry.References--;
+        if (entry.References > 0) return;
+        _loaded.Remove(key);
+        entry.Value.MarkDestroyed();
+    }
+
+    private Asset Read(string key, Type type)
+    {
+        string origin;
+        string json;
+        if (_inline.TryGetValue(key, out var inline)) (origin, json) = inline;
+        else if (_files.TryGetValue(key, out var path)) (origin, json) = (path, File.ReadAllText(path));
+        else throw new InvalidKeyException(key);
+
+        object? value;
+        try
+        {
+            value = JsonSerializer.Deserialize(json, type, _options);
+        }
+        catch (JsonException e)
+        {
+            throw ContentException.For(origin, key, string.IsNullOrEmpty(e.Path) ? "$" : e.Path, FirstSentence(e.Message), e);
+        }
+        catch (InvalidOperationException e)
+        {
+            throw ContentException.For(origin, key, "$", e.Message, e);
+        }
+        if (value is not Asset asset) throw ContentException.For(origin, key, "$", $"the file holds no {type.Name}");
+        asset.Key = key;
+        if (asset is IContentChecked checkedAsset)
+        {
+            var check = new ContentCheck();
+            checkedAsset.Check(check);
+            if (check.Problems.Count > 0)
+                throw new ContentException($"Bad content in {origin}: asset '{key}', " + string.Join("; ", check.Problems));
+        }
+        return asset;
+    }
+
+    private static string FirstSentence(string message)
+    {
+        var cut = message.IndexOf(" Path:", StringComparison.Ordinal);
+        return cut > 0 ? message[..cut] : message;
+    }
+
+    /// <summary>Instantiates the template of <paramref name="key"/>; null (and a log line) when none exists.</summary>
+    public GameObject? Instantiate(string key, Transform? parent = null)
+    {
+        if (!_templates.TryGetValue(key, out var factory))
+        {
+            Log.Error($"No template with key '{key}'.");
+            return null;
+        }
+        var instance = factory();
+        if (parent is not null) instance.Transform.SetParent(parent, false);
+        _instances[instance] = key;
+        InstanceCreated?.Invoke(instance);
+        return instance;
+    }
+
+    public bool IsTrackedInstance(GameObject instance) => _instances.ContainsKey(instance);
+
+    /// <summary>Destroys an instance made by <see cref="Instantiate"/>; false when the catalog does not know it.</summary>
+    public bool ReleaseInstance(GameObject instance)
+    {
+        if (!_instances.Remove(instance)) return false;
+        if (!instance.IsDestroyed) GameObject.Destroy(instance);
+        return true;
+    }
+
+    private JsonSerializerOptions CreateOptions()
+    {
+        var resolver = new DefaultJsonTypeInfoResolver();
+        resolver.Modifiers.Add(AttachAssetReferences);
+        var options = new JsonSerializerOptions
+        {
+            IncludeFields = true,
+            AllowTrailingCommas = true,
+            ReadCommentHandling = JsonCommentHandling.Skip,
+            RespectNullableAnnotations = true,
+            UnmappedMemberHandling = JsonUnmappedMemberHandling.Disallow,
+            NumberHandling = JsonNumberHandling.AllowNamedFloatingPointLiterals,
+            TypeInfoResolver = resolver,
+        };
+        options.Converters.Add(new JsonStringEnumConverter());
+        return options;
+    }
+
+    // Members typed as an asset (or a list or array of assets) may name another asset by its key
+    // instead of holding it inline; the referenced asset is loaded and kept for the run.
+    private void AttachAssetReferences(JsonTypeInfo info)
+    {
+        if (info.Kind != JsonTypeInfoKind.Object) return;
+        foreach (var property in info.Properties)
+        {
+            var type = property.PropertyType;
+            if (typeof(Asset).IsAssignableFrom(type))
+            {
+                property.CustomConverter = (JsonConverter)Activator.CreateInstance(typeof(AssetKeyConverter<>).MakeGenericType(type), this)!;
+                continue;
+            }
+            var element = ListElement(type);
+            if (element is not null && typeof(Asset).IsAssignableFrom(element))
+                property.CustomConverter = (JsonConverter)Activator.CreateInstance(typeof(AssetKeyListConverter<,>).MakeGenericType(type, element), this)!;
+        }
+    }
+
+    private static Type? ListElement(Type type)
+    {
+        if (type.IsArray) return type.GetElementType();
+        if (!type.IsGenericType) return null;
+        var definition = type.GetGenericTypeDefinition();
+        return definition == typeof(List<>) || definition == typeof(IReadOnlyList<>) || definition == typeof(IList<>)
+            ? type.GetGenericArguments()[0]
+            : null;
+    }
+
+    internal T ReadReferenced<T>(ref Utf8JsonReader reader, JsonSerializerOptions options) where T : Asset
+    {
+        if (reader.TokenType == JsonTokenType.String)
+        {
+            var key = reader.GetString()!;
+            var handle = LoadAsset<T>(key);
+            if (handle.Result is null)
+                throw new JsonException($"the referenced asset '{key}' could not be loaded: {handle.OperationException?.Message}");
+            return handle.Result;
+        }
+        return JsonSerializer.Deserialize<T>(ref reader, options) ?? throw new JsonException("an asset may not be null here");
+    }
+}
+
+/// <summary>The key names no asset.</summary>
+public sealed class InvalidKeyException : Exception
+{
+    public InvalidKeyException(string key) : base($"No asset with key '{key}'.") => Key = key;
+
+    public string Key { get; }
+}
+
+internal sealed class AssetKeyConverter<T> : JsonConverter<T> where T : Asset
+{
+    private readonly AssetCatalog _catalog;
+
+    public AssetKeyConverter(AssetCatalog catalog) => _catalog = catalog;
+
+    public override T Read(ref Utf8JsonReader reader, Type typeToConvert, JsonSerializerOptions options) =>
+        _catalog.ReadReferenced<T>(ref reader, options);
+
+    public override void Write(Utf8JsonWriter writer, T value, JsonSerializerOptions options) => writer.WriteStringValue(value.Key);
+}
+
+internal sealed class AssetKeyListConverter<TList, T> : JsonConverter<TList> where T : Asset
+{
+    private readonly AssetCatalog _catalog;
+
+    public AssetKeyListConverter(AssetCatalog catalog) => _catalog = catalog;
+
+    public override TList Read(ref Utf8JsonReader reader, Type typeToConvert, JsonSerializerOptions options)
+    {
+        if (reader.TokenType != JsonTokenType.StartArray) throw new JsonException("a list is expected");
+        var items = new List<T>();
+        while (reader.Read() && reader.TokenType != JsonTokenType.EndArray)
+            items.Add(_catalog.ReadReferenced<T>(ref reader, options));
+        object result = typeof(TList).IsArray ? items.ToArray() : items;
+        return (TList)result;
+    }
+
+    public override void Write(Utf8JsonWriter writer, TList value, JsonSerializerOptions options)
+    {
+        writer.WriteStartArray();
+        foreach (var item in (IEnumerable<T>)value!) writer.WriteStringValue(item.Key);
+        writer.WriteEndArray();
+    }
+}

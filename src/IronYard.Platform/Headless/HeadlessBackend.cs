@@ -1,0 +1,133 @@
+using System.Numerics;
+using IronYard.Platform.Input;
+using IronYard.Platform.Loop;
+using IronYard.Platform.Rendering;
+
+namespace IronYard.Platform.Headless;
+
+/// <summary>A wall clock that moves only when told to.</summary>
+public sealed class ManualClock
+{
+    public double Seconds { get; private set; }
+
+    public void Advance(double seconds)
+    {
+        if (seconds < 0) throw new ArgumentOutOfRangeException(nameof(seconds));
+        Seconds += seconds;
+    }
+
+    public void AdvanceMilliseconds(double milliseconds) => Advance(milliseconds / 1000.0);
+}
+
+/// <summary>
+/// No window: a manual clock, a fixed screen size and scripted pointer input. Frames are
+/// collected but not drawn; the last one is kept for inspection.
+/// </summary>
+public sealed class HeadlessBackend : IBackend
+{
+    private readonly Queue<Action<InputState>> _script = new();
+
+    public HeadlessBackend(int width = 1280, int height = 720)
+    {
+        ScreenSize = new Vector2(width, height);
+    }
+
+    public ManualClock Clock { get; } = new();
+
+    public bool IsHeadless => true;
+
+    public double Now => Clock.Seconds;
+
+    public Vector2 ScreenSize { get; set; }
+
+    public bool CloseRequested { get; set; }
+
+    public bool HasFocus { get; set; } = true;
+
+    public Vector2 PointerPosition { get; private set; }
+
+    public bool PointerHeld { get; private set; }
+
+    public int FramesPresented { get; private set; }
+
+    public void PollInput(InputState input)
+    {
+        if (_script.Count > 0) _script.Dequeue()(input);
+        input.PointerPosition = PointerPosition;
+        input.PointerHeld = PointerHeld;
+    }
+
+    /// <summary>Presses the mouse at a point on the next frame.</summary>
+    public void PointerDown(Vector2 position, int pointerId = InputState.MousePointerId) => _script.Enqueue(input =>
+    {
+        PointerPosition = position;
+        PointerHeld = true;
+        input.PointerEvents.Add(new PointerEvent(pointerId, position, PointerPhase.Down));
+    });
+
+    public void PointerUp(Vector2 position, int pointerId = InputState.MousePointerId) => _script.Enqueue(input =>
+    {
+        PointerPosition = position;
+        PointerHeld = false;
+        input.PointerEvents.Add(new PointerEvent(pointerId, position, PointerPhase.Up));
+    });
+
+    public void PointerMove(Vector2 position, int pointerId = InputState.MousePointerId) => _script.Enqueue(input =>
+    {
+        PointerPosition = position;
+        input.PointerEvents.Add(new PointerEvent(pointerId, position, PointerPhase.Move));
+    });
+
+    /// <summary>Down on one frame, up on the next.</summary>
+    public void Click(Vector2 position)
+    {
+        PointerDown(position);
+        PointerUp(position);
+    }
+
+    public void PressKey(Key key) => _script.Enqueue(input => input.KeysPressed.Add(key));
+
+    public void Present(DrawList frame) => FramesPresented++;
+
+    /// <summary>Rough metrics: each character about half the font size wide.</summary>
+    public Vector2 MeasureText(string text, float fontSize) => new(text.Length * fontSize * 0.5f, fontSize);
+
+    public bool SaveScreenshot(string path) => false;
+
+    public void Dispose() { }
+}
+
+/// <summary>Runs an engine on the headless backend, advancing the manual clock frame by frame.</summary>
+public static class HeadlessRunner
+{
+    /// <summary>One frame after moving the clock by <paramref name="milliseconds"/>.</summary>
+    public static void Frame(this Engine engine, double milliseconds = 20)
+    {
+        if (engine.Backend is not HeadlessBackend headless) throw new InvalidOperationException("Not a headless engine.");
+        headless.Clock.AdvanceMilliseconds(milliseconds);
+        engine.Step();
+    }
+
+    public static void Frames(this Engine engine, int count, double milliseconds = 20)
+    {
+        for (var i = 0; i < count; i++) engine.Frame(milliseconds);
+    }
+
+    /// <summary>Runs frames of <paramref name="frameMilliseconds"/> until <paramref name="seconds"/> of clock time passed.</summary>
+    public static void RunFor(this Engine engine, double seconds, double frameMilliseconds = 20)
+    {
+        var frames = (int)Math.Ceiling(seconds * 1000 / frameMilliseconds);
+        engine.Frames(frames, frameMilliseconds);
+    }
+
+    /// <summary>Runs frames until the condition holds; false when it did not within the frame budget.</summary>
+    public static bool RunUntil(this Engine engine, Func<bool> condition, int maxFrames = 10_000, double frameMilliseconds = 20)
+    {
+        for (var i = 0; i < maxFrames; i++)
+        {
+            if (condition()) return true;
+            engine.Frame(frameMilliseconds);
+        }
+        return condition();
+    }
+}

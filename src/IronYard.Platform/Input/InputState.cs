@@ -1,0 +1,37 @@
+using System.Numerics;
+
+namespace IronYard.Platform.Input;
+
+public enum PointerPhase { Down, Move, Up }
+
+/// <summary>A pointer change; the mouse is pointer -1, touches keep their ids.</summary>
+public readonly record struct PointerEvent(int PointerId, Vector2 Position, PointerPhase Phase);
+
+public enum Key { Escape, Enter, Space, Left, Right, Up, Down, F12 }
+
+/// <summary>Input gathered for one frame by the backend.</summary>
+public sealed class InputState
+{
+    public const int MousePointerId = -1;
+
+    public readonly List<PointerEvent> PointerEvents = new();
+    public readonly HashSet<Key> KeysPressed = new();
+    public readonly HashSet<Key> KeysHeld = new();
+
+    public Vector2 PointerPosition { get; set; }
+
+    public bool PointerHeld { get; set; }
+
+    public bool GetKeyDown(Key key) => KeysPressed.Contains(key);
+
+    public bool GetKey(Key key) => KeysHeld.Contains(key);
+
+    /// <summary>The phone's back key: Escape on the desktop.</summary>
+    public bool BackPressed => KeysPressed.Contains(Key.Escape);
+
+    internal void BeginFrame()
+    {
+        PointerEvents.Clear();
+        KeysPressed.Clear();
+    }
+}

@@ -1,0 +1,182 @@
+using IronYard.Platform.Assets;
+using IronYard.Platform.Async;
+using IronYard.Platform.Input;
+using IronYard.Platform.Logging;
+using IronYard.Platform.Rendering;
+using IronYard.Platform.Scenes;
+using IronYard.Platform.Tweens;
+
+namespace IronYard.Platform.Loop;
+
+/// <summary>
+/// The running game world: clocks, scenes, assets, waits, tweens and the frame loop.
+/// One frame: fixed steps (50 Hz, from accumulated scaled time), Start, Update and tick hooks,
+/// due waits, tweens, animation, LateUpdate and late hooks, drawing, end-of-frame waits.
+/// </summary>
+public sealed class Engine : IDisposable
+{
+    private static Engine? _current;
+
+    private double _startWall;
+    private double _lastWall;
+    private bool _firstFrame = true;
+    private double _fixedAccumulator;
+    private bool _hadFocus = true;
+
+    public Engine(IBackend backend, AssetCatalog assets)
+    {
+        Backend = backend;
+        Assets = assets;
+        Time = new EngineTime();
+        Lifecycle = new Lifecycle();
+        Scheduler = new Scheduler(Time);
+        Sync = new MainThreadContext();
+        Hooks = new HookRunner();
+        Input = new InputState();
+        Render = new RenderRegistry();
+        Tweens = new TweenManager(Time);
+        _current = this;
+        Scenes = new SceneManager(this);
+        Sync.BindToCurrentThread();
+        _startWall = backend.Now;
+        _lastWall = _startWall;
+    }
+
+    /// <summary>The engine of this process (tests make a fresh one per test).</summary>
+    public static Engine Current => _current ?? throw new InvalidOperationException("No engine is running.");
+
+    public static bool HasCurrent => _current is not null;
+
+    public IBackend Backend { get; }
+
+    public AssetCatalog Assets { get; }
+
+    public EngineTime Time { get; }
+
+    public Lifecycle Lifecycle { get; }
+
+    public Scheduler Scheduler { get; }
+
+    public MainThreadContext Sync { get; }
+
+    public HookRunner Hooks { get; }
+
+    public InputState Input { get; }
+
+    public RenderRegistry Render { get; }
+
+    public TweenManager Tweens { get; }
+
+    public SceneManager Scenes { get; }
+
+    public DrawList LastFrame { get; } = new();
+
+    /// <summary>Runs after tweens, before LateUpdate (animators hook in here).</summary>
+    public event Action? AnimationStep;
+
+    /// <summary>Runs at the end of every fixed step (physics hooks in here).</summary>
+    public event Action? PhysicsStep;
+
+    public bool QuitRequested { get; private set; }
+
+    public int ExitCode { get; private set; }
+
+    public void Quit(int exitCode = 0)
+    {
+        QuitRequested = true;
+        ExitCode = exitCode;
+    }
+
+    /// <summary>Runs one frame.</summary>
+    public void Step()
+    {
+        if (SynchronizationContext.Current != Sync) SynchronizationContext.SetSynchronizationContext(Sync);
+        var wall = Backend.Now;
+        var unscaled = _firstFrame ? 0.0 : Math.Clamp(wall - _lastWall, 0.0, 1.0);
+        _firstFrame = false;
+        _lastWall = wall;
+
+        Input.BeginFrame();
+        Backend.PollInput(Input);
+        if (Backend.HasFocus != _hadFocus)
+        {
+            _hadFocus = Backend.HasFocus;
+            Lifecycle.Focus(_hadFocus);
+        }
+
+        Time.RealtimeSinceStartup = wall - _startWall;
+        Time.UnscaledDeltaTime = (float)unscaled;
+        Time.UnscaledTime += unscaled;
+        var scaled = Math.Min(unscaled, EngineTime.MaximumDeltaTime) * Time.TimeScale;
+        Time.DeltaTime = (float)scaled;
+        Time.Time += scaled;
+
+        RunFixedSteps(scaled);
+
+        Lifecycle.RunStarts();
+        Lifecycle.RunUpdate();
+        Hooks.RunTick();
+
+        Sync.Pump();
+        Assets.Pump();
+        Scheduler.RunFrameWaits();
+        Sync.Pump();
+
+        Tweens.Update();
+        AnimationStep?.Invoke();
+
+        Lifecycle.RunLateUpdate();
+        Hooks.RunLateTick();
+
+        LastFrame.Clear();
+        Render.Collect(this, LastFrame);
+        try { Backend.Present(LastFrame); }
+        catch (Exception e) { Log.Exception(e, "Drawing the frame failed"); }
+
+        Scheduler.RunEndOfFrame();
+        Sync.Pump();
+        Time.FrameCount++;
+    }
+
+    private void RunFixedSteps(double scaled)
+    {
+        _fixedAccumulator += scaled;
+        var step = Time.FixedDeltaTime;
+        var steps = 0;
+        while (_fixedAccumulator + 1e-9 >= step && steps < 10)
+        {
+            _fixedAccumulator -= step;
+            steps++;
+            Time.InFixedStep = true;
+            Time.FixedTime += step;
+            try
+            {
+                Lifecycle.RunFixedUpdate();
+                Hooks.RunFixedTick();
+                PhysicsStep?.Invoke();
+            }
+            catch (Exception e)
+            {
+                Log.Exception(e, "Fixed step failed");
+            }
+            finally
+            {
+                Time.InFixedStep = false;
+            }
+        }
+        if (steps == 10) _fixedAccumulator = 0;
+    }
+
+    /// <summary>Runs frames until <paramref name="done"/> holds, the game quits or the backend closes.</summary>
+    public void RunUntil(Func<bool> done)
+    {
+        while (!QuitRequested && !Backend.CloseRequested && !done()) Step();
+    }
+
+    public void Dispose()
+    {
+        Scenes.UnloadAll();
+        Hooks.DisposeAll();
+        if (_current == this) _current = null;
+    }
+}

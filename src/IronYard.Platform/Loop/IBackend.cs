@@ -1,0 +1,32 @@
+using System.Numerics;
+using IronYard.Platform.Input;
+using IronYard.Platform.Rendering;
+
+namespace IronYard.Platform.Loop;
+
+/// <summary>What the engine needs from a platform: a wall clock, a screen, input and drawing.</summary>
+public interface IBackend : IDisposable
+{
+    bool IsHeadless { get; }
+
+    /// <summary>Wall-clock seconds (any origin).</summary>
+    double Now { get; }
+
+    Vector2 ScreenSize { get; }
+
+    bool CloseRequested { get; }
+
+    bool HasFocus { get; }
+
+    /// <summary>Fills this frame's pointer and key input.</summary>
+    void PollInput(InputState input);
+
+    /// <summary>Draws one frame.</summary>
+    void Present(DrawList frame);
+
+    /// <summary>Size of a text line in pixels at a font size.</summary>
+    Vector2 MeasureText(string text, float fontSize);
+
+    /// <summary>Writes the last presented frame as PNG; false when the backend cannot.</summary>
+    bool SaveScreenshot(string path);
+}

@@ -1,0 +1,110 @@
+using IronYard.Platform.Logging;
+
+namespace IronYard.Platform.Tweens;
+
+/// <summary>A running value animation. Kill stops it, optionally jumping to the end first.</summary>
+public sealed class Tween
+{
+    private readonly Action<float> _apply;
+    private TaskCompletionSource? _completion;
+
+    internal Tween(float duration, Ease ease, Action<float> apply, bool unscaled)
+    {
+        Duration = Math.Max(0f, duration);
+        Ease = ease;
+        _apply = apply;
+        Unscaled = unscaled;
+    }
+
+    public float Duration { get; }
+
+    public Ease Ease { get; }
+
+    public bool Unscaled { get; private set; }
+
+    public float Elapsed { get; private set; }
+
+    public bool IsActive { get; private set; } = true;
+
+    public bool IsComplete { get; private set; }
+
+    public object? Target { get; set; }
+
+    public event Action? Completed;
+
+    public event Action? Killed;
+
+    /// <summary>Completes when the tween ends or is killed.</summary>
+    public Task Finished => (_completion ??= IsActive ? new TaskCompletionSource() : Done()).Task;
+
+    private static TaskCompletionSource Done()
+    {
+        var tcs = new TaskCompletionSource();
+        tcs.SetResult();
+        return tcs;
+    }
+
+    /// <summary>Runs in unscaled time (not stopped by a time scale of 0).</summary>
+    public Tween SetUpdate(bool unscaled)
+    {
+        Unscaled = unscaled;
+        return this;
+    }
+
+    public Tween OnComplete(Action action)
+    {
+        Completed += action;
+        return this;
+    }
+
+    public Tween SetTarget(object target)
+    {
+        Target = target;
+        return this;
+    }
+
+    internal void Advance(float delta)
+    {
+        if (!IsActive) return;
+        Elapsed += delta;
+        var t = Duration <= 0 ? 1f : Math.Min(1f, Elapsed / Duration);
+        Apply(t);
+        if (t >= 1f) Finish(true);
+    }
+
+    internal void Apply(float t)
+    {
+        try { _apply(Easing.Evaluate(Ease, t)); }
+        catch (Exception e)
+        {
+            Log.Exception(e, "Tween update");
+            Finish(false);
+        }
+    }
+
+    public void Kill(bool complete = false)
+    {
+        if (!IsActive) return;
+        if (complete)
+        {
+            Apply(1f);
+            Finish(true);
+            return;
+        }
+        Finish(false);
+    }
+
+    private void Finish(bool completed)
+    {
+        if (!IsActive) return;
+        IsActive = false;
+        IsComplete = completed;
+        try
+        {
+            if (completed) Completed?.Invoke();
+            else Killed?.Invoke();
+        }
+        catch (Exception e) { Log.Exception(e, "Tween callback"); }
+        _completion?.TrySetResult();
+    }
+}

@@ -1,0 +1,13 @@
+#!/usr/bin/env bash
+# Runs every test: unit tests headless, end-to-end tests in a real window under Xvfb.
+set -euo pipefail
+cd "$(dirname "$0")"
+if ! command -v Xvfb >/dev/null 2>&1; then
+  if [ "$(id -u)" = "0" ]; then
+    echo "Installing Xvfb for the end-to-end tests..."
+    (apt-get update -qq && apt-get install -y -qq xvfb libgl1-mesa-dri libglx-mesa0 >/dev/null) || echo "warning: could not install Xvfb"
+  elif command -v sudo >/dev/null 2>&1; then
+    sudo apt-get update -qq && sudo apt-get install -y -qq xvfb libgl1-mesa-dri libglx-mesa0 >/dev/null || echo "warning: could not install Xvfb"
+  fi
+fi
+dotnet test IronYard.sln -c Release "$@"
