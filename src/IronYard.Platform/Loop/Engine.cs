@@ -91,6 +91,7 @@ public sealed class Engine : IDisposable
     public void Step()
     {
         if (SynchronizationContext.Current != Sync) SynchronizationContext.SetSynchronizationContext(Sync);
+        Time.FrameCount++;
         var wall = Backend.Now;
         var unscaled = _firstFrame ? 0.0 : Math.Clamp(wall - _lastWall, 0.0, 1.0);
         _firstFrame = false;
@@ -135,7 +136,6 @@ public sealed class Engine : IDisposable
 
         Scheduler.RunEndOfFrame();
         Sync.Pump();
-        Time.FrameCount++;
     }
 
     private void RunFixedSteps(double scaled)

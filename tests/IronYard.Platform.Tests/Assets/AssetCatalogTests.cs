@@ -1,0 +1,95 @@
+using IronYard.Platform.Assets;
+using IronYard.Platform.Core;
+
+namespace IronYard.Platform.Tests.Assets;
+
+public sealed class AssetCatalogTests : IDisposable
+{
+    private readonly TestEngine _t = new();
+
+    public void Dispose() => _t.Dispose();
+
+    public sealed class Sample : Asset, IContentChecked
+    {
+        public int count;
+        public string title = "";
+        public List<Sample> children = new();
+
+        public void Check(ContentCheck check) => check.Require(count >= 0, nameof(count), "must not be negative");
+    }
+
+    [Fact]
+    public void Loads_are_shared_and_counted_and_freed_with_the_last_release()
+    {
+        _t.Assets.AddJson("S", """{ "count": 2, "title": "x" }""");
+        var a = _t.Assets.LoadAsset<Sample>("S");
+        var b = _t.Assets.LoadAsset<Sample>("S");
+        Assert.Same(a.Result, b.Result);
+        Assert.Equal(2, _t.Assets.ReferenceCount("S"));
+        a.Release();
+        a.Release();
+        Assert.True(EngineObject.IsAlive(b.Result));
+        var held = b.Result;
+        b.Release();
+        Assert.False(EngineObject.IsAlive(held));
+        Assert.Equal(0, _t.Assets.ReferenceCount("S"));
+    }
+
+    [Fact]
+    public void Members_typed_as_assets_may_name_other_assets_by_key()
+    {
+        _t.Assets.AddJson("CHILD", """{ "count": 1, "title": "child" }""");
+        _t.Assets.AddJson("PARENT", """{ "count": 0, "children": [ "CHILD", { "count": 5 } ] }""");
+        var parent = _t.Assets.LoadAsset<Sample>("PARENT").Result!;
+        Assert.Equal("child", parent.children[0].title);
+        Assert.Equal("CHILD", parent.children[0].Key);
+        Assert.Equal(5, parent.children[1].count);
+    }
+
+    [Fact]
+    public void Async_load_completes_on_a_later_frame()
+    {
+        _t.Assets.AddJson("S", """{ "count": 3 }""");
+        var handle = _t.Assets.LoadAssetAsync<Sample>("S");
+        Assert.False(handle.IsDone);
+        _t.Engine.Frame();
+        Assert.True(handle.IsDone);
+        Assert.Equal(3, handle.Result!.count);
+    }
+
+    [Theory]
+    [InlineData("""{ "count": "many" }""", "'$.count'")]
+    [InlineData("""{ "cuont": 1 }""", "cuont")]
+    [InlineData("""{ "count": -1 }""", "field 'count': must not be negative")]
+    [InlineData("""{ "title": null }""", "title")]
+    public void Bad_content_fails_with_file_key_and_field(string json, string expected)
+    {
+        _t.Assets.AddJson("BAD", json, origin: "content/bad/BAD.json");
+        var handle = _t.Assets.LoadAsset<Sample>("BAD");
+        Assert.Equal(AssetStatus.Failed, handle.Status);
+        var message = handle.OperationException!.Message;
+        Assert.Contains("content/bad/BAD.json", message);
+        Assert.Contains("'BAD'", message);
+        Assert.Contains(expected, message);
+    }
+
+    [Fact]
+    public void Missing_key_fails_and_a_later_load_can_succeed()
+    {
+        var first = _t.Assets.LoadAsset<Sample>("LATER");
+        Assert.Equal(AssetStatus.Failed, first.Status);
+        _t.Assets.AddJson("LATER", """{ "count": 1 }""");
+        Assert.Equal(1, _t.Assets.LoadAsset<Sample>("LATER").Result!.count);
+    }
+
+    [Fact]
+    public void Template_instances_are_tracked_until_released()
+    {
+        _t.Assets.RegisterTemplate("T", () => new IronYard.Platform.Scenes.GameObject("t"));
+        var instance = _t.Assets.Instantiate("T")!;
+        Assert.True(_t.Assets.ReleaseInstance(instance));
+        Assert.False(EngineObject.IsAlive(instance));
+        Assert.False(_t.Assets.ReleaseInstance(new IronYard.Platform.Scenes.GameObject("stranger")));
+        Assert.Null(_t.Assets.Instantiate("UNKNOWN"));
+    }
+}
