@@ -15,7 +15,6 @@ internal sealed unsafe class ScenePass : IDisposable
     private const int CullBack = 1;
 
     private static readonly Matrix4x4 Mirror = Matrix4x4.CreateScale(1, 1, -1);
-    private static readonly Matrix4x4 CentreUpright = Matrix4x4.CreateTranslation(0, -0.5f, 0);
 
     private readonly Mesh[] _meshes = new Mesh[Enum.GetValues<PrimitiveShape>().Length];
     private readonly Shader _shader;
@@ -34,12 +33,12 @@ internal sealed unsafe class ScenePass : IDisposable
     public ScenePass(TextureCache textures)
     {
         _textures = textures;
-        _meshes[(int)PrimitiveShape.Cube] = Raylib_cs.Raylib.GenMeshCube(1, 1, 1);
-        _meshes[(int)PrimitiveShape.Sphere] = Raylib_cs.Raylib.GenMeshSphere(0.5f, 24, 32);
-        _meshes[(int)PrimitiveShape.Cylinder] = Raylib_cs.Raylib.GenMeshCylinder(0.5f, 1, 32);
-        _meshes[(int)PrimitiveShape.Capsule] = Raylib_cs.Raylib.GenMeshCylinder(0.5f, 1, 32); // the body; caps are spheres
-        _meshes[(int)PrimitiveShape.Plane] = Raylib_cs.Raylib.GenMeshPlane(1, 1, 1, 1);
-        _meshes[(int)PrimitiveShape.Cone] = Raylib_cs.Raylib.GenMeshCone(0.5f, 1, 32);
+        _meshes[(int)PrimitiveShape.Cube] = PrimitiveMeshes.Cube();
+        _meshes[(int)PrimitiveShape.Sphere] = PrimitiveMeshes.Sphere();
+        _meshes[(int)PrimitiveShape.Cylinder] = PrimitiveMeshes.Cylinder();
+        _meshes[(int)PrimitiveShape.Capsule] = PrimitiveMeshes.Cylinder(caps: false); // the body; the ends are spheres
+        _meshes[(int)PrimitiveShape.Plane] = PrimitiveMeshes.Plane();
+        _meshes[(int)PrimitiveShape.Cone] = PrimitiveMeshes.Cone();
 
         _shader = Raylib_cs.Raylib.LoadShaderFromMemory(LitShader.Vertex, LitShader.Fragment);
         _unlitLoc = Raylib_cs.Raylib.GetShaderLocation(_shader, "unlit");
@@ -130,10 +129,6 @@ internal sealed unsafe class ScenePass : IDisposable
 
         switch (mesh.Shape)
         {
-            case PrimitiveShape.Cylinder:
-            case PrimitiveShape.Cone:
-                Submit(mesh.Shape, CentreUpright * mesh.World);
-                break;
             case PrimitiveShape.Capsule:
                 DrawCapsule(mesh.World);
                 break;
@@ -159,7 +154,7 @@ internal sealed unsafe class ScenePass : IDisposable
         }
         var capHeight = 2 * radius / sy;
         var body = 1 - capHeight;
-        Submit(PrimitiveShape.Capsule, CentreUpright * Matrix4x4.CreateScale(1, body, 1) * world);
+        Submit(PrimitiveShape.Capsule, Matrix4x4.CreateScale(1, body, 1) * world);
         var cap = Matrix4x4.CreateScale(1, capHeight, 1);
         var offset = 0.5f - capHeight / 2;
         Submit(PrimitiveShape.Sphere, cap * Matrix4x4.CreateTranslation(0, offset, 0) * world);

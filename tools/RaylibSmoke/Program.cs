@@ -1,6 +1,7 @@
 // Opens the desktop backend on a small test scene, runs a few frames, saves a screenshot and
 // exits. Used to check lighting, primitive orientation, text and alignment by eye:
-//   xvfb-run -a -s "-screen 0 1280x720x24" dotnet run --project tools/RaylibSmoke -- /tmp/smoke.png [frames]
+//   xvfb-run -a -s "-screen 0 1280x720x24" dotnet run --project tools/RaylibSmoke -- /tmp/smoke.png [frames] [x,y,w,h,zoom]
+// The optional last argument also writes an enlarged crop next to the screenshot (*-zoom.png).
 using System.Globalization;
 using System.Numerics;
 using IronYard.Platform.Assets;
@@ -21,6 +22,7 @@ try
     for (var i = 0; i < frames && !backend.CloseRequested; i++) engine.Step();
     var saved = backend.SaveScreenshot(output);
     Console.WriteLine(saved ? $"saved {output} (font {backend.FontSource})" : "screenshot failed");
+    if (saved && args.Length > 2) Zoom.Write(output, args[2]);
     return saved ? 0 : 1;
 }
 finally

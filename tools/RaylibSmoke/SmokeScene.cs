@@ -10,13 +10,18 @@ internal static class SmokeScene
 {
     public static void Build(Engine engine)
     {
+        if (Environment.GetEnvironmentVariable("SMOKE_UV") is not null)
+        {
+            BuildUvCheck(engine);
+            return;
+        }
         var camera = new GameObject(engine, "Camera");
         camera.Transform.Position = new Vector3(0, 4, -9);
         camera.Transform.LookAt(new Vector3(0, 0.8f, 0));
         camera.AddComponent<Camera>().ClearColor = new Color(0.12f, 0.13f, 0.16f);
 
         var sun = new GameObject(engine, "Sun");
-        sun.Transform.Rotation = Transform.Euler(50, 30, 0); // from behind-left of the camera, downwards
+        sun.Transform.Rotation = Environment.GetEnvironmentVariable("SMOKE_SUN_YAW") is { } yaw ? Transform.Euler(0, float.Parse(yaw, System.Globalization.CultureInfo.InvariantCulture), 0) : Transform.Euler(50, 30, 0); // from behind-left of the camera, downwards
         var sunLight = sun.AddComponent<Light>();
         sunLight.Color = new Color(1f, 0.95f, 0.85f);
         sunLight.Intensity = 0.8f;
@@ -42,7 +47,32 @@ internal static class SmokeScene
         Primitive(engine, "Glow", PrimitiveShape.Sphere, lamp.Transform.Position, new Vector3(0.2f, 0.2f, 0.2f), new Color(1f, 0.6f, 0.3f), unlit: true);
         Primitive(engine, "Glass", PrimitiveShape.Cube, new Vector3(0, 0.4f, -3), new Vector3(3, 0.8f, 0.1f), new Color(0.5f, 0.8f, 1f, 0.35f));
 
+        // Pictures on primitives: the red mark must show top-left on each face seen here.
+        Primitive(engine, "PictureCube", PrimitiveShape.Cube, new Vector3(-1.5f, 2.6f, 1), new Vector3(1, 1, 1), Color.White, checker: true);
+        var poster = Primitive(engine, "PicturePlane", PrimitiveShape.Plane, new Vector3(1.5f, 2.6f, 1), new Vector3(1, 1, 1), Color.White, checker: true);
+        poster.Transform.Rotation = Transform.Euler(-90, 0, 0); // stood up, facing the camera
         engine.Render.AddLayer(new SmokeOverlay(engine));
+    }
+
+    /// <summary>Every shape with the gradient picture, unlit, seen straight on.</summary>
+    private static void BuildUvCheck(Engine engine)
+    {
+        var camera = new GameObject(engine, "Camera");
+        camera.Transform.Position = new Vector3(0, 1.5f, -8);
+        camera.Transform.LookAt(new Vector3(0, 0.5f, 0));
+        camera.AddComponent<Camera>();
+        var gradient = Gradient(64);
+        var x = -5f;
+        foreach (var shape in Enum.GetValues<PrimitiveShape>())
+        {
+            var go = Primitive(engine, shape.ToString(), shape, new Vector3(x, 0.5f, 0), new Vector3(1.2f, 1.2f, 1.2f), Color.White, unlit: true);
+            go.GetComponent<MeshRenderer>()!.Texture = gradient;
+            if (shape == PrimitiveShape.Plane) go.Transform.Rotation = Transform.Euler(-60, 0, 0);
+            x += 2;
+        }
+        var top = Primitive(engine, "CubeFromAbove", PrimitiveShape.Cube, new Vector3(0, -1.5f, 0), new Vector3(1.5f, 1.5f, 1.5f), Color.White, unlit: true);
+        top.GetComponent<MeshRenderer>()!.Texture = gradient;
+        top.Transform.Rotation = Transform.Euler(-70, 0, 0); // top face turned towards the camera
     }
 
     private static GameObject Primitive(Engine engine, string name, PrimitiveShape shape, Vector3 position, Vector3 scale, Color color, bool checker = false, bool unlit = false)
@@ -56,6 +86,17 @@ internal static class SmokeScene
         renderer.Unlit = unlit;
         if (checker) renderer.Texture = Checker(64, 8);
         return go;
+    }
+
+    /// <summary>Red grows to the right, green downwards: a flipped or mirrored picture shows at once.</summary>
+    public static TextureData Gradient(int size)
+    {
+        var texture = new TextureData(size, size) { Name = "gradient" };
+        for (var y = 0; y < size; y++)
+            for (var x = 0; x < size; x++)
+                texture.SetPixel(x, y, new Color(x / (size - 1f), y / (size - 1f), 0.25f));
+        texture.Touch();
+        return texture;
     }
 
     public static TextureData Checker(int size, int cells)

@@ -88,16 +88,21 @@ public sealed class Canvas : Behaviour, IUiLayer
     /// <summary>The topmost raycast target under a screen point, or null.</summary>
     public Graphic? Raycast(Vector2 screen) => CanvasWalker.Raycast(this, screen);
 
+    /// <summary>Enabled canvases in the order they were enabled.</summary>
+    internal static readonly List<Canvas> Live = new();
+
     protected override void OnEnable()
     {
         Engine.Render.AddLayer(this);
         _registered = true;
+        Live.Add(this);
     }
 
     protected override void OnDisable()
     {
         Engine.Render.RemoveLayer(this);
         _registered = false;
+        Live.Remove(this);
     }
 
     void IUiLayer.Emit(DrawList frame, Vector2 screenSize)
