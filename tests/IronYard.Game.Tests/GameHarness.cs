@@ -35,11 +35,17 @@ public sealed class GameHarness : IDisposable
 
     public DiScope Project => ProjectContext.Get(Engine) ?? throw new InvalidOperationException("The project scope has not started.");
 
-    public T Resolve<T>() where T : notnull => Project.Resolve<T>();
+    /// <summary>A project service; the caller is then on the engine's main-thread context.</summary>
+    public T Resolve<T>() where T : notnull
+    {
+        Engine.OnMainThread();
+        return Project.Resolve<T>();
+    }
 
     /// <summary>Starts the game and runs until the lobby is up and its loading view gone.</summary>
     public void StartToLobby(double frameMs = 16)
     {
+        Engine.OnMainThread();
         GameSetup.Start(Engine);
         var hidden = false;
         Engine.RunUntil(() => ProjectContext.Get(Engine) is not null, 100, frameMs);

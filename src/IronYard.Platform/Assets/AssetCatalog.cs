@@ -297,7 +297,20 @@ internal sealed class AssetKeyListConverter<TList, T> : JsonConverter<TList> whe
         if (reader.TokenType != JsonTokenType.StartArray) throw new JsonException("a list is expected");
         var items = new List<T>();
         while (reader.Read() && reader.TokenType != JsonTokenType.EndArray)
-            items.Add(_catalog.ReadReferenced<T>(ref reader, options));
+        {
+            try
+            {
+                items.Add(_catalog.ReadReferenced<T>(ref reader, options));
+            }
+            catch (JsonException e)
+            {
+                // an inline item reports its path from itself; name the item so the field can be found
+                var inner = string.IsNullOrEmpty(e.Path) || e.Path == "$" ? "" : $", field '{e.Path.TrimStart('$').TrimStart('.')}'";
+                var message = e.Message;
+                var cut = message.IndexOf(" Path:", StringComparison.Ordinal);
+                throw new JsonException($"item {items.Count}{inner}: {(cut > 0 ? message[..cut] : message)}", e);
+            }
+        }
         object result = typeof(TList).IsArray ? items.ToArray() : items;
         return (TList)result;
     }

@@ -37,10 +37,20 @@ public enum TimeBase { Scaled, Unscaled, Wall }
 /// <summary>Fire-and-forget with the error logged, never thrown into the loop.</summary>
 public static class TaskExtensions
 {
-    public static async void Forget(this Task task, string? context = null)
+    public static void Forget(this Task task, string? context = null)
     {
-        try { await task; }
-        catch (OperationCanceledException) { }
-        catch (Exception e) { Logging.Log.Exception(e, context ?? "Background task failed"); }
+        if (task.IsCompleted)
+        {
+            Report(task, context);
+            return;
+        }
+        task.ContinueWith(static (t, c) => Report(t, (string?)c), context, CancellationToken.None,
+            TaskContinuationOptions.ExecuteSynchronously, TaskScheduler.Default);
+    }
+
+    private static void Report(Task task, string? context)
+    {
+        if (task.IsFaulted && task.Exception is { } error)
+            Logging.Log.Exception(error.InnerExceptions.Count == 1 ? error.InnerException! : error, context ?? "Background task failed");
     }
 }

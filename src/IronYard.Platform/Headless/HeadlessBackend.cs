@@ -119,8 +119,17 @@ public sealed class HeadlessBackend : IBackend
 public static class HeadlessRunner
 {
     /// <summary>One frame after moving the clock by <paramref name="milliseconds"/>.</summary>
+    /// <summary>Makes the engine's main-thread context current, so awaits started by the
+    /// caller (a test body, for instance) resume in the frame loop.</summary>
+    public static Engine OnMainThread(this Engine engine)
+    {
+        if (SynchronizationContext.Current != engine.Sync) SynchronizationContext.SetSynchronizationContext(engine.Sync);
+        return engine;
+    }
+
     public static void Frame(this Engine engine, double milliseconds = 20)
     {
+        engine.OnMainThread();
         if (engine.Backend is not HeadlessBackend headless) throw new InvalidOperationException("Not a headless engine.");
         headless.Clock.AdvanceMilliseconds(milliseconds);
         engine.Step();

@@ -110,7 +110,7 @@ public sealed class ProviderTests : IDisposable
     [Theory]
     [InlineData("""{ "levels": [] }""", "field 'levels'")]
     [InlineData("""{ "levels": [ { "id": 1, "scene": "A" }, { "id": 1, "scene": "B" } ] }""", "field 'levels[1].id'")]
-    [InlineData("""{ "levels": [ { "id": "one", "scene": "A" } ] }""", "$.levels[0].id")]
+    [InlineData("""{ "levels": [ { "id": "one", "scene": "A" } ] }""", "field '$.levels': item 0, field 'id'")]
     [InlineData("""{ "levels": [ "LEVEL_404" ] }""", "LEVEL_404")]
     public void Malformed_arena_list_names_file_key_and_field(string json, string expected)
     {

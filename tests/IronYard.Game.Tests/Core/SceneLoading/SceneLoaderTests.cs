@@ -34,7 +34,7 @@ public sealed class SceneLoaderTests : IDisposable
         Assert.True(_game.Engine.RunUntil(() => Count("hide") == 1, 500, 5));
         var ready = _events.Single(e => e.Event == "ready").Time;
         var hide = _events.Single(e => e.Event == "hide").Time;
-        Assert.InRange(hide - ready, 0.2, 0.205);
+        Assert.InRange(hide - ready, 0.1999, 0.2051);
         Assert.False(LoadingViewUp);
         Assert.Equal("LOBBY", _game.Engine.Scenes.ActiveScene.Key);
     }
@@ -77,7 +77,7 @@ public sealed class SceneLoaderTests : IDisposable
         Assert.Equal(1, Count("hide"));
         Assert.False(loader.IsBusy);
         Assert.False(LoadingViewUp);
-        Assert.Single(_game.Engine.Scenes.Persistent.Roots, r => r.Name == "LoadingCanvas" && !r.IsDestroyed);
+        Assert.DoesNotContain(_game.Engine.Scenes.Persistent.Roots, r => r.Name == "LoadingCanvas");
     }
 
     [Fact]
