@@ -1,0 +1,46 @@
+using IronYard.Platform.Physics;
+using IronYard.Platform.Scenes;
+
+namespace IronYard.Game.Battle.Fighters;
+
+/// <summary>
+/// A small sphere on a hand or foot. While its hit window is open it tests for overlaps with the
+/// other fighter's hurtboxes on every physics step and hits at most once per opening.
+/// </summary>
+public sealed class HitTrigger : Behaviour
+{
+    public float _radius = 0.15f;
+    private Collider[] _colliders = Array.Empty<Collider>();
+    private readonly Collider[] _hitColliders = new Collider[10];
+    private bool _isEnabled;
+    private bool _isHit;
+    private int _layerMask;
+
+    public bool IsEnabled => _isEnabled;
+
+    public bool IsHit => _isHit;
+
+    public int LayerMask => _layerMask;
+
+    protected override void Awake() => FindOwnColliders();
+
+    /// <summary>Collects every collider under the fighter's root (the fighter's own).</summary>
+    public void FindOwnColliders() => _colliders = Transform.Root.GameObject.GetComponentsInChildren<Collider>(includeInactive: true).ToArray();
+
+    /// <summary>Opens or closes the trigger's window; an opening may hit again.</summary>
+    public void Activate(bool activate)
+    {
+        if (_isEnabled == activate) return;
+        _isEnabled = activate;
+        _isHit = false;
+    }
+
+    public void SetLayerMask(int mask) => _layerMask = mask;
+
+    public bool CheckIsMine(Collider collider)
+    {
+        foreach (var own in _colliders)
+            if (ReferenceEquals(own, collider)) return true;
+        return false;
+    }
+}
