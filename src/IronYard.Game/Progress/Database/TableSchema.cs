@@ -22,6 +22,8 @@ internal static class TableSchema
         throw new NotSupportedException($"A {type.Name} cannot be stored in a column.");
     }
 
+    private static bool IsNumber(Type type) => ColumnType(type) is "integer" or "bigint" or "float";
+
     /// <summary>Creates the table when missing (true); otherwise adds the missing columns (false).</summary>
     public static bool CreateOrExtend(SQLiteConnection connection, TableMapping mapping)
     {
@@ -36,6 +38,10 @@ internal static class TableSchema
         {
             if (present.Contains(column.Name)) continue;
             connection.Execute($"ALTER TABLE {Quote(mapping.TableName)} ADD COLUMN {Definition(mapping, column)}");
+            // The rows already there would hold no value, and "column + amount" on no value stays
+            // no value: a number or flag column starts at 0 instead.
+            if (IsNumber(column.ColumnType))
+                connection.Execute($"UPDATE {Quote(mapping.TableName)} SET {Quote(column.Name)} = 0");
         }
         return false;
     }
