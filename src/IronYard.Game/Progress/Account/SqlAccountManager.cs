@@ -7,9 +7,9 @@ using IronYard.Platform.Rendering;
 namespace IronYard.Game.Progress.Account;
 
 /// <summary>
-/// Keeps the player's one account row in the SqlAccount table. Every operation reads the active
-/// account anew and changes it with one UPDATE that lets the database do the arithmetic on the
-/// stored value; it keeps no copy of the row.
+/// Keeps the player's one account row in the SqlAccount table. Every change is one UPDATE of the
+/// active account (found anew by the statement itself) that lets the database do the arithmetic
+/// on the stored value; the manager keeps no copy of the row.
 /// </summary>
 public sealed class SqlAccountManager : IAccountManager, ICurrencyBroker, IFreeFightExperienceBroker
 {
@@ -18,6 +18,10 @@ public sealed class SqlAccountManager : IAccountManager, ICurrencyBroker, IFreeF
 
     private static readonly string SelectActive =
         $"SELECT * FROM {Table} WHERE {SqlAccount.SQL_PROPERTY_ACTIVE} = ? LIMIT 1";
+
+    // The id of the active account (the first row marked active), bound with true.
+    private static readonly string ActiveId =
+        $"(SELECT {Id} FROM {Table} WHERE {SqlAccount.SQL_PROPERTY_ACTIVE} = ? LIMIT 1)";
 
     public SqlAccountManager()
     {
@@ -92,12 +96,11 @@ public sealed class SqlAccountManager : IAccountManager, ICurrencyBroker, IFreeF
     {
         try
         {
-            var database = Database;
-            var account = ReadActive(database);
-            if (account is null) return false;
+            // A withdrawal writes only when the balance covers the whole count; no row changed
+            // means no active account or too little money.
             var changed = withdraw
-                ? database.Execute($"UPDATE {Table} SET {column} = {column} - ? WHERE {Id} = ? AND {column} >= ?", count, account.Id, count)
-                : database.Execute($"UPDATE {Table} SET {column} = {column} + ? WHERE {Id} = ?", count, account.Id);
+                ? Database.Execute($"UPDATE {Table} SET {column} = {column} - ? WHERE {Id} = {ActiveId} AND {column} >= ?", count, true, count)
+                : Database.Execute($"UPDATE {Table} SET {column} = {column} + ? WHERE {Id} = {ActiveId}", count, true);
             if (changed == 0) return false;
         }
         catch (Exception e)
@@ -126,18 +129,15 @@ public sealed class SqlAccountManager : IAccountManager, ICurrencyBroker, IFreeF
         }
     }
 
-    private static void Add(string column, long amount)
-    {
-        var database = Database;
-        var account = RequireActive(database);
-        database.Execute($"UPDATE {Table} SET {column} = {column} + ? WHERE {Id} = ?", amount, account.Id);
-    }
+    private static void Add(string column, long amount) =>
+        RequireChange(Database.Execute($"UPDATE {Table} SET {column} = {column} + ? WHERE {Id} = {ActiveId}", amount, true));
 
-    private static void Set(string column, object value)
+    private static void Set(string column, object value) =>
+        RequireChange(Database.Execute($"UPDATE {Table} SET {column} = ? WHERE {Id} = {ActiveId}", value, true));
+
+    private static void RequireChange(int rows)
     {
-        var database = Database;
-        var account = RequireActive(database);
-        database.Execute($"UPDATE {Table} SET {column} = ? WHERE {Id} = ?", value, account.Id);
+        if (rows == 0) throw new InvalidOperationException("There is no active account.");
     }
 
     private static SqlAccount RequireActive() => RequireActive(Database);

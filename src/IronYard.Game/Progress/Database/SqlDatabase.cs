@@ -32,6 +32,9 @@ public sealed class SqlDatabase : IDisposable
         _connection = new SQLiteConnection(options);
         try
         {
+            // The game is the only user of its file: holding it exclusively saves the lock
+            // round trips of every statement (and keeps the write-ahead index in memory).
+            _connection.ExecuteScalar<string>("PRAGMA locking_mode=EXCLUSIVE");
             // Write-ahead log: a commit is one append, and a process killed at any point leaves
             // the last committed state. NORMAL sync keeps commits cheap; only a power cut can
             // drop the newest commits, never corrupt the file.

@@ -163,6 +163,23 @@ public sealed class SqlAccountManagerTests : IDisposable
     }
 
     [Fact]
+    public void Without_an_active_account_the_other_operations_fail_loudly_and_write_nothing()
+    {
+        _bed.Database.Execute("UPDATE SqlAccount SET Active = 0");
+        var before = Describe(Rows().Single());
+        var renamed = 0;
+        _manager.OnRename += _ => renamed++;
+
+        Assert.Throws<InvalidOperationException>(() => _manager.Rename("Ghost"));
+        Assert.Throws<InvalidOperationException>(() => _manager.AddStats(StatType.DODGE, 1));
+        Assert.Throws<InvalidOperationException>(() => _manager.SetEvolutionTree(2));
+        Assert.Throws<InvalidOperationException>(() => _manager.AddFreeFightExperience(1));
+
+        Assert.Equal(before, Describe(Rows().Single()));
+        Assert.Equal(0, renamed);
+    }
+
+    [Fact]
     public void A_failing_statement_makes_a_try_operation_report_false()
     {
         var start = _manager.GetCurrency();
