@@ -1,0 +1,64 @@
+namespace IronYard.Game.Core.Configuration;
+
+/// <summary>The factor each base stat contributes to one modifier.</summary>
+public sealed class StatFactors
+{
+    public float Power;
+    public float Dodge;
+    public float Critical;
+
+    public StatFactors() { }
+
+    public StatFactors(float power, float dodge, float critical)
+    {
+        Power = power;
+        Dodge = dodge;
+        Critical = critical;
+    }
+}
+
+public sealed class MinMaxFactor
+{
+    public float MinFactor;
+    public float MaxFactor;
+
+    public MinMaxFactor() { }
+
+    public MinMaxFactor(float minFactor, float maxFactor)
+    {
+        MinFactor = minFactor;
+        MaxFactor = maxFactor;
+    }
+}
+
+/// <summary>The stat formulas' tuning: how base stats become modifiers, and the chance and damage ranges.</summary>
+public sealed class DamageCalculationFactors
+{
+    public StatFactors Health = new();
+    public StatFactors Dodge = new();
+    public StatFactors AntiDodge = new();
+    public StatFactors Crit = new();
+    public StatFactors AntiCrit = new();
+    public StatFactors CritPower = new();
+    public StatFactors CritProtection = new();
+    public StatFactors PowerHitDamage = new();
+    public StatFactors PowerHitProtection = new();
+    public StatFactors DodgeHitDamage = new();
+    public StatFactors DodgeHitProtection = new();
+    public StatFactors CritHitDamage = new();
+    public StatFactors CritHitProtection = new();
+    public float DodgeMaxModificatorFactor;
+    public MinMaxFactor DodgeProbabilitRange = new();
+    public float CritMaxModificatorFactor;
+    public MinMaxFactor CritProbabilitRange = new();
+    public MinMaxFactor DamageRange = new();
+
+    /// <summary>The largest of 0 and the twelve factors of the dodge and critical chance groups.</summary>
+    public float FindMaxFactor()
+    {
+        var max = 0f;
+        foreach (var group in new[] { Dodge, AntiDodge, Crit, AntiCrit })
+            max = Math.Max(max, Math.Max(group.Power, Math.Max(group.Dodge, group.Critical)));
+        return max;
+    }
+}
