@@ -51,7 +51,9 @@ public class AccountBenchmarks
         for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir is not null; dir = dir.Parent)
         {
             var candidate = Path.Combine(dir.FullName, "content");
-            if (File.Exists(Path.Combine(candidate, DefaultData.KEY + ".json"))) return candidate;
+            if (Directory.Exists(candidate)
+                && Directory.EnumerateFiles(candidate, DefaultData.KEY + ".json", SearchOption.AllDirectories).Any())
+                return candidate;
         }
         throw new DirectoryNotFoundException("No content folder with the game's assets was found above " + AppContext.BaseDirectory);
     }
