@@ -1,0 +1,15 @@
+using IronYard.Platform.DI;
+
+namespace IronYard.Game.Core.Installers;
+
+/// <summary>The bindings of an arena scene's scope, in binding order.</summary>
+public sealed class BattleInstaller : MonoInstaller
+{
+    public override void InstallBindings(DiBindings b)
+    {
+    }
+
+    // leaving an arena stops every running tween without completing it, so no arena callback
+    // runs after the scene is gone
+    protected override void OnDestroy() => Engine.Tweens.KillAll(complete: false);
+}

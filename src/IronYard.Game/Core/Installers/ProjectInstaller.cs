@@ -1,0 +1,26 @@
+using IronYard.Game.Battle.Match;
+using IronYard.Game.Core.Assets;
+using IronYard.Game.Core.SceneLoading;
+using IronYard.Game.Progress.Statistics;
+using IronYard.Platform.DI;
+
+namespace IronYard.Game.Core.Installers;
+
+/// <summary>The bindings of the project scope, in binding order. All are single.</summary>
+public sealed class ProjectInstaller : IInstaller
+{
+    public void InstallBindings(DiBindings b)
+    {
+        b.Bind<SceneLoadingHandler>().AsSelf().Single();
+        b.Bind<LoadingCanvasProvider>().AsSelf().Single();
+        b.Bind<SceneLoader>().AsSelf().Single();
+        b.Bind<LevelManager>().AsSelf().Single();
+        b.Bind<MatchMaker>().AsSelf().Single();
+        b.Bind<LoadLobbyCommand>().AsSelf().Single();
+        b.Bind<LoadMatchCommand>().AsSelf().Single();
+        b.Bind<EventSystemProvider>().AsSelf().Single();
+        b.Bind<LocalizationProvider>().AsSelf().Single();
+        // stand-in until the stored statistics exist
+        b.Bind<TemporaryLaunchCounter>().As<IStatisticsService>().Single();
+    }
+}

@@ -1,0 +1,35 @@
+using IronYard.Platform.Assets;
+
+namespace IronYard.Game.Core.SceneLoading;
+
+/// <summary>One arena: its id and the scene it is fought in.</summary>
+public sealed class Level : Asset, IContentChecked
+{
+    public const string PREFIX = "LEVEL_";
+
+    public int id;
+
+    /// <summary>The arena scene; its key is the scene's asset identifier.</summary>
+    public AssetReference scene = null!;
+
+    public void Check(ContentCheck check)
+    {
+        check.Require(scene is not null && !string.IsNullOrWhiteSpace(scene.RuntimeKey), nameof(scene), "every arena names its scene");
+    }
+}
+
+/// <summary>Every arena that a fight can be drawn in.</summary>
+public sealed class LevelList : Asset, IContentChecked
+{
+    public const string KEY = "LEVEL_LIST";
+
+    public List<Level> levels = new();
+
+    public void Check(ContentCheck check)
+    {
+        check.Require(levels.Count > 0, nameof(levels), "the arena list may not be empty");
+        var ids = new HashSet<int>();
+        for (var i = 0; i < levels.Count; i++)
+            check.Require(ids.Add(levels[i].id), $"levels[{i}].id", $"the arena id {levels[i].id} is listed twice");
+    }
+}

@@ -1,0 +1,55 @@
+using System.Numerics;
+using IronYard.Game.Core.Installers;
+using IronYard.Platform.Loop;
+using IronYard.Platform.Rendering;
+using IronYard.Platform.Scenes;
+
+namespace IronYard.Game.Core.Scenes;
+
+/// <summary>An arena scene: a prison room from its layout asset.</summary>
+public static class ArenaRoom
+{
+    public static void Build(string sceneKey)
+    {
+        var handle = Engine.Current.Assets.LoadAsset<ArenaLayout>(sceneKey);
+        var layout = handle.Result ?? throw new InvalidOperationException($"The arena layout '{sceneKey}' could not be loaded.", handle.OperationException);
+        try
+        {
+            BuildRoom(layout);
+        }
+        finally
+        {
+            handle.Release();
+        }
+
+        var contextObject = new GameObject("SceneContext");
+        contextObject.SetActive(false);
+        contextObject.AddComponent<SceneReadyStandIn>();
+        GameScenes.AddContext(contextObject.AddComponent<BattleInstaller>());
+        contextObject.SetActive(true);
+    }
+
+    private static void BuildRoom(ArenaLayout layout)
+    {
+        var w = layout.width;
+        var d = layout.depth;
+        var h = layout.height;
+        var floor = Color.FromHex(layout.floorColor);
+        var wall = Color.FromHex(layout.wallColor);
+        var ceiling = Color.FromHex(layout.ceilingColor);
+
+        Primitives.Camera("ArenaCamera", new Vector3(0, 1.9f, -d / 2 + 0.8f), new Vector3(0, 1.1f, 0.5f), 55f, ceiling * 0.5f, Color.FromHex(layout.ambientColor));
+        Primitives.Sun("Sun", new Vector3(60, -30, 0), Color.FromHex(layout.sunColor), layout.sunIntensity);
+
+        var room = Primitives.Group(null, "Room").Transform;
+        Primitives.Make(room, "Floor", PrimitiveShape.Plane, Vector3.Zero, new Vector3(w, 1, d), floor);
+        Primitives.Box(room, "Ceiling", new Vector3(0, h, 0), new Vector3(w, 0.2f, d), ceiling);
+        Primitives.Box(room, "BackWall", new Vector3(0, h / 2, d / 2), new Vector3(w, h, 0.3f), wall);
+        Primitives.Box(room, "LeftWall", new Vector3(-w / 2, h / 2, 0), new Vector3(0.3f, h, d), wall * 0.92f);
+        Primitives.Box(room, "RightWall", new Vector3(w / 2, h / 2, 0), new Vector3(0.3f, h, d), wall * 0.92f);
+        foreach (var lamp in layout.lamps)
+            Primitives.Lamp(room, "Lamp", ArenaLayout.Vector(lamp.position), Color.FromHex(lamp.color), lamp.intensity, lamp.range);
+        foreach (var prop in layout.props)
+            Primitives.Make(room, prop.name, prop.shape, ArenaLayout.Vector(prop.position), ArenaLayout.Vector(prop.scale), Color.FromHex(prop.color), ArenaLayout.Vector(prop.rotation));
+    }
+}

@@ -1,0 +1,44 @@
+using IronYard.Game.Core.Assets;
+using IronYard.Game.Core.Installers;
+using IronYard.Game.Core.SceneLoading;
+using IronYard.Game.Core.Scenes;
+using IronYard.Platform.DI;
+using IronYard.Platform.Loop;
+using IronYard.Platform.Scenes;
+using IronYard.Platform.UI;
+
+namespace IronYard.Game;
+
+/// <summary>The composition root: templates, scenes and the project installers of the game.</summary>
+public static class GameSetup
+{
+    /// <summary>Registers everything the game loads by key. Content errors surface here.</summary>
+    public static void Install(Engine engine)
+    {
+        ProjectContext.InstallerFactory = () => new IInstaller[] { new ProjectInstaller() };
+        RegisterTemplates(engine);
+        GameScenes.Register(engine);
+    }
+
+    /// <summary>Opens the first scene.</summary>
+    public static void Start(Engine engine) => engine.Scenes.LoadImmediately(GameScenes.Bootstrap);
+
+    private static void RegisterTemplates(Engine engine)
+    {
+        engine.Assets.RegisterTemplate(LoadingCanvasProvider.KEY, LoadingCanvas.Create);
+        engine.Assets.RegisterTemplate(EventSystemProvider.KEY, () =>
+        {
+            var go = new GameObject("EventSystem");
+            go.AddComponent<EventSystem>();
+            return go;
+        });
+        engine.Assets.RegisterTemplate(LocalizationProvider.KEY, () => Platform.Localization.LocalizationTemplate.Create(engine));
+    }
+
+    /// <summary>Forgets the static caches of one run (tests start many runs in one process).</summary>
+    public static void ResetStatics()
+    {
+        LevelListProvider.Reset();
+        Core.Configuration.SettingsProvider.Reset();
+    }
+}

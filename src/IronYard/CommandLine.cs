@@ -1,0 +1,70 @@
+using System.Globalization;
+
+namespace IronYard;
+
+/// <summary>The diagnostic command line used by tests and benchmarks; a player never needs it.</summary>
+public sealed record CommandLine
+{
+    public const string Usage = """
+        usage: IronYard [options]
+          --data-dir DIR          keep the database, preferences and log in DIR
+          --headless              run without a window (manual clock, nothing drawn)
+          --exit-when-scene KEY   exit 0 once scene KEY is ready and the loading view is gone
+          --screenshot PATH       write a PNG of the last frame at exit
+          --timeout SECONDS       exit with code 3 when not done in time
+          --help                  show this text
+        """;
+
+    public string? DataDirectory { get; init; }
+
+    public bool Headless { get; init; }
+
+    public string? ExitWhenScene { get; init; }
+
+    public string? ScreenshotPath { get; init; }
+
+    public double? TimeoutSeconds { get; init; }
+
+    public bool Help { get; init; }
+
+    /// <summary>Parses the arguments; an error text instead when they are not understood.</summary>
+    public static (CommandLine? Options, string? Error) Parse(IReadOnlyList<string> args)
+    {
+        var options = new CommandLine();
+        for (var i = 0; i < args.Count; i++)
+        {
+            var arg = args[i];
+            string Value()
+            {
+                if (i + 1 >= args.Count || args[i + 1].StartsWith("--", StringComparison.Ordinal))
+                    throw new FormatException($"{arg} needs a value");
+                return args[++i];
+            }
+            try
+            {
+                options = arg switch
+                {
+                    "--data-dir" => options with { DataDirectory = Value() },
+                    "--headless" => options with { Headless = true },
+                    "--exit-when-scene" => options with { ExitWhenScene = Value() },
+                    "--screenshot" => options with { ScreenshotPath = Value() },
+                    "--timeout" => options with { TimeoutSeconds = ParseSeconds(arg, Value()) },
+                    "--help" or "-h" => options with { Help = true },
+                    _ => throw new FormatException($"unknown option '{arg}'"),
+                };
+            }
+            catch (FormatException e)
+            {
+                return (null, e.Message);
+            }
+        }
+        return (options, null);
+    }
+
+    private static double ParseSeconds(string flag, string text)
+    {
+        if (!double.TryParse(text, NumberStyles.Float, CultureInfo.InvariantCulture, out var seconds) || seconds <= 0 || double.IsInfinity(seconds))
+            throw new FormatException($"{flag} needs a positive number of seconds, not '{text}'");
+        return seconds;
+    }
+}

@@ -1,0 +1,104 @@
+using System.Diagnostics;
+
+namespace IronYard.EndToEnd;
+
+/// <summary>A virtual X display for one test run.</summary>
+public sealed class VirtualDisplay : IDisposable
+{
+    private readonly Process _server;
+
+    private VirtualDisplay(Process server, string display)
+    {
+        _server = server;
+        Display = display;
+    }
+
+    public string Display { get; }
+
+    public static VirtualDisplay Start()
+    {
+        var xvfb = FindOnPath("Xvfb") ?? throw new InvalidOperationException("Xvfb is needed for the end-to-end tests (apt-get install xvfb); ./test.sh installs it.");
+        for (var attempt = 0; attempt < 10; attempt++)
+        {
+            var number = Random.Shared.Next(100, 900);
+            if (File.Exists($"/tmp/.X11-unix/X{number}") || File.Exists($"/tmp/.X{number}-lock")) continue;
+            var server = Process.Start(new ProcessStartInfo(xvfb, $":{number} -screen 0 1280x720x24 -nolisten tcp")
+            {
+                RedirectStandardError = true,
+                RedirectStandardOutput = true,
+                UseShellExecute = false,
+            })!;
+            server.BeginErrorReadLine();
+            server.BeginOutputReadLine();
+            var deadline = DateTime.UtcNow.AddSeconds(10);
+            while (DateTime.UtcNow < deadline && !server.HasExited)
+            {
+                if (File.Exists($"/tmp/.X11-unix/X{number}")) return new VirtualDisplay(server, $":{number}");
+                Thread.Sleep(50);
+            }
+            if (!server.HasExited) server.Kill();
+        }
+        throw new InvalidOperationException("Could not start Xvfb.");
+    }
+
+    public static string? FindOnPath(string name) =>
+        (Environment.GetEnvironmentVariable("PATH") ?? "").Split(':')
+            .Select(dir => Path.Combine(dir, name))
+            .FirstOrDefault(File.Exists);
+
+    public void Dispose()
+    {
+        try
+        {
+            if (!_server.HasExited)
+            {
+                _server.Kill();
+                _server.WaitForExit(5000);
+            }
+        }
+        catch (InvalidOperationException) { }
+        _server.Dispose();
+    }
+}
+
+/// <summary>Runs the built game executable with the diagnostic command line.</summary>
+public static class GameProcess
+{
+    public static string GameDll
+    {
+        get
+        {
+            // the tests and the game are built with the same configuration into sibling trees
+            var dir = new DirectoryInfo(AppContext.BaseDirectory);
+            var configuration = dir.Parent!.Parent!.Name; // .../bin/<Configuration>/net10.0/
+            var root = dir;
+            while (root is not null && !File.Exists(Path.Combine(root.FullName, "IronYard.sln"))) root = root.Parent;
+            if (root is null) throw new InvalidOperationException("Cannot find the solution folder.");
+            var dll = Path.Combine(root.FullName, "src", "IronYard", "bin", configuration, "net10.0", "IronYard.dll");
+            if (!File.Exists(dll)) throw new InvalidOperationException($"The game is not built at {dll}.");
+            return dll;
+        }
+    }
+
+    public static (int ExitCode, string Output) Run(string? display, TimeSpan limit, params string[] args)
+    {
+        var start = new ProcessStartInfo("dotnet") { UseShellExecute = false, RedirectStandardOutput = true, RedirectStandardError = true };
+        start.ArgumentList.Add(GameDll);
+        foreach (var arg in args) start.ArgumentList.Add(arg);
+        if (display is not null) start.Environment["DISPLAY"] = display;
+        using var process = Process.Start(start)!;
+        var output = new System.Text.StringBuilder();
+        process.OutputDataReceived += (_, e) => { lock (output) output.AppendLine(e.Data); };
+        process.ErrorDataReceived += (_, e) => { lock (output) output.AppendLine(e.Data); };
+        process.BeginOutputReadLine();
+        process.BeginErrorReadLine();
+        if (!process.WaitForExit(limit))
+        {
+            process.Kill(entireProcessTree: true);
+            process.WaitForExit();
+            return (-1, output + "\n(killed: the game did not exit in time)");
+        }
+        process.WaitForExit();
+        lock (output) return (process.ExitCode, output.ToString());
+    }
+}
