@@ -88,6 +88,18 @@ public sealed class AvatarTests : IDisposable
         Assert.Equal(0, _bed.Assets.ReferenceCount("AVATAR_9999"));
     }
 
+    [Fact]
+    public void The_avatar_list_provider_loads_the_list_once()
+    {
+        var provider = new AvatarListProvider();
+
+        var list = provider.GetAsset();
+
+        Assert.NotNull(list);
+        Assert.Same(list, provider.GetAsset());
+        Assert.Equal(1, _bed.Assets.ReferenceCount(AvatarList.KEY));
+    }
+
     [Theory]
     [InlineData("{ \"id\": 0 }", "id")]
     [InlineData("{ \"id\": 3, \"skin\": \"pink\" }", "skin")]
