@@ -85,6 +85,24 @@ public sealed class HeadlessBackend : IBackend
         PointerUp(position);
     }
 
+    /// <summary>Down at <paramref name="from"/>, <paramref name="steps"/> moves to <paramref name="to"/>, up there: one event a frame.</summary>
+    public void Drag(Vector2 from, Vector2 to, int steps = 4, int pointerId = InputState.MousePointerId)
+    {
+        PointerDown(from, pointerId);
+        for (var i = 1; i <= steps; i++) PointerMove(Vector2.Lerp(from, to, i / (float)steps), pointerId);
+        PointerUp(to, pointerId);
+    }
+
+    /// <summary>Types characters on the next frame.</summary>
+    public void TypeText(string text) => _script.Enqueue(input => input.TypedText += text);
+
+    /// <summary>Turns the mouse wheel on the next frame, with the pointer at <paramref name="position"/>.</summary>
+    public void Scroll(Vector2 position, Vector2 delta) => _script.Enqueue(input =>
+    {
+        PointerPosition = position;
+        input.ScrollDelta += delta;
+    });
+
     public void PressKey(Key key) => _script.Enqueue(input => input.KeysPressed.Add(key));
 
     public void Present(DrawList frame) => FramesPresented++;

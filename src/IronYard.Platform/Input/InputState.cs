@@ -7,7 +7,7 @@ public enum PointerPhase { Down, Move, Up }
 /// <summary>A pointer change; the mouse is pointer -1, touches keep their ids.</summary>
 public readonly record struct PointerEvent(int PointerId, Vector2 Position, PointerPhase Phase);
 
-public enum Key { Escape, Enter, Space, Left, Right, Up, Down, F12 }
+public enum Key { Escape, Enter, Space, Left, Right, Up, Down, F12, Backspace, Delete, Tab }
 
 /// <summary>Input gathered for one frame by the backend.</summary>
 public sealed class InputState
@@ -22,6 +22,12 @@ public sealed class InputState
 
     public bool PointerHeld { get; set; }
 
+    /// <summary>Characters typed this frame (already translated by the keyboard layout).</summary>
+    public string TypedText { get; set; } = "";
+
+    /// <summary>Mouse wheel movement this frame; y above zero is the wheel turned away from the user.</summary>
+    public Vector2 ScrollDelta { get; set; }
+
     public bool GetKeyDown(Key key) => KeysPressed.Contains(key);
 
     public bool GetKey(Key key) => KeysHeld.Contains(key);
@@ -33,5 +39,7 @@ public sealed class InputState
     {
         PointerEvents.Clear();
         KeysPressed.Clear();
+        TypedText = "";
+        ScrollDelta = Vector2.Zero;
     }
 }

@@ -1,0 +1,126 @@
+using System.Diagnostics;
+using System.Numerics;
+using IronYard.Platform.Logging;
+using Raylib_cs;
+
+namespace IronYard.Platform.Raylib;
+
+/// <summary>The one UI font: a system TrueType face found through fontconfig, else raylib's own.</summary>
+internal sealed class FontSet : IDisposable
+{
+    /// <summary>Line advance as a multiple of the font size.</summary>
+    public const float LineSpacing = 1.2f;
+
+    private readonly bool _owned;
+
+    public FontSet(string? path, int baseSize)
+    {
+        var file = path ?? FindSystemFont();
+        if (file is not null && File.Exists(file))
+        {
+            var codepoints = Codepoints();
+            var font = Raylib_cs.Raylib.LoadFontEx(file, baseSize, codepoints, codepoints.Length);
+            if (font.Texture.Id != 0 && font.GlyphCount > 0)
+            {
+                Raylib_cs.Raylib.GenTextureMipmaps(ref font.Texture);
+                Raylib_cs.Raylib.SetTextureFilter(font.Texture, TextureFilter.Trilinear);
+                Font = font;
+                _owned = true;
+                SpacingFactor = 0f;
+                Source = file;
+                return;
+            }
+            Log.Warning($"Could not load the font '{file}'; using the built-in font.");
+        }
+        else
+        {
+            Log.Warning("No system TrueType font found; using the built-in font.");
+        }
+        Font = Raylib_cs.Raylib.GetFontDefault();
+        SpacingFactor = 0.1f;
+        Source = "built-in";
+    }
+
+    public Font Font { get; }
+
+    /// <summary>Extra space between letters as a multiple of the font size.</summary>
+    public float SpacingFactor { get; }
+
+    public string Source { get; }
+
+    public float Spacing(float fontSize) => fontSize * SpacingFactor;
+
+    public float LineWidth(string line, float fontSize) =>
+        line.Length == 0 ? 0 : Raylib_cs.Raylib.MeasureTextEx(Font, line, fontSize, Spacing(fontSize)).X;
+
+    /// <summary>Width of the widest line and the height of all lines.</summary>
+    public Vector2 Measure(string text, float fontSize)
+    {
+        if (string.IsNullOrEmpty(text)) return new Vector2(0, fontSize);
+        var lines = TextLayout.Lines(text, 0, false, l => LineWidth(l, fontSize));
+        var width = 0f;
+        foreach (var line in lines) width = MathF.Max(width, LineWidth(line, fontSize));
+        return new Vector2(width, BlockHeight(lines.Count, fontSize));
+    }
+
+    public static float BlockHeight(int lineCount, float fontSize) =>
+        lineCount <= 0 ? 0 : fontSize + (lineCount - 1) * fontSize * LineSpacing;
+
+    public void Draw(string line, Vector2 position, float fontSize, Raylib_cs.Color color) =>
+        Raylib_cs.Raylib.DrawTextEx(Font, line, position, fontSize, Spacing(fontSize), color);
+
+    public void Dispose()
+    {
+        if (_owned) Raylib_cs.Raylib.UnloadFont(Font);
+    }
+
+    private static string? FindSystemFont()
+    {
+        foreach (var family in new[] { "DejaVu Sans", "Liberation Sans", "sans-serif" })
+        {
+            var file = FontConfigMatch(family);
+            if (file is not null && File.Exists(file) && file.EndsWith(".ttf", StringComparison.OrdinalIgnoreCase)) return file;
+        }
+        const string fallback = "/usr/share/fonts/truetype/dejavu/DejaVuSans.ttf";
+        return File.Exists(fallback) ? fallback : null;
+    }
+
+    private static string? FontConfigMatch(string family)
+    {
+        try
+        {
+            var start = new ProcessStartInfo("fc-match")
+            {
+                RedirectStandardOutput = true,
+                RedirectStandardError = true,
+                UseShellExecute = false,
+            };
+            start.ArgumentList.Add("-f");
+            start.ArgumentList.Add("%{file}");
+            start.ArgumentList.Add(family);
+            using var process = Process.Start(start);
+            if (process is null) return null;
+            var output = process.StandardOutput.ReadToEnd().Trim();
+            if (!process.WaitForExit(3000)) return null;
+            return process.ExitCode == 0 && output.Length > 0 ? output : null;
+        }
+        catch (Exception)
+        {
+            return null; // no fontconfig on this machine
+        }
+    }
+
+    /// <summary>Latin-1 plus the punctuation, arrows and symbols the interface uses.</summary>
+    private static int[] Codepoints()
+    {
+        var list = new List<int>();
+        for (var c = 32; c <= 126; c++) list.Add(c);
+        for (var c = 160; c <= 255; c++) list.Add(c);
+        for (var c = 0x2010; c <= 0x2027; c++) list.Add(c);
+        for (var c = 0x2030; c <= 0x203A; c++) list.Add(c);
+        for (var c = 0x2190; c <= 0x2195; c++) list.Add(c);
+        for (var c = 0x25A0; c <= 0x25CF; c++) list.Add(c);
+        list.AddRange(new[] { 0x20AC, 0x2122, 0x221E, 0x2212, 0x2605, 0x2606, 0x2665, 0x2713, 0x2714, 0x2715, 0x2716, 0x2718 });
+        return list.ToArray();
+    }
+}

@@ -1,0 +1,167 @@
+using System.Diagnostics;
+using System.Numerics;
+using IronYard.Platform.Input;
+using IronYard.Platform.Logging;
+using IronYard.Platform.Loop;
+using IronYard.Platform.Rendering;
+using Raylib_cs;
+using RL = Raylib_cs.Raylib;
+
+namespace IronYard.Platform.Raylib;
+
+/// <summary>
+/// The desktop backend: one raylib window with a wall clock, mouse and keyboard input, the lit
+/// 3D pass, the UI pass and screenshots. Escape never closes the window; it is the back key.
+/// </summary>
+public sealed class RaylibBackend : IBackend
+{
+    private readonly Stopwatch _clock = Stopwatch.StartNew();
+    private readonly (Key Key, KeyboardKey[] Native)[] _keys = KeyMap.Build();
+    private readonly TextureCache _textures;
+    private readonly FontSet _font;
+    private readonly ScenePass _scene;
+    private readonly UiPass _ui;
+    private DrawList? _lastFrame;
+    private Vector2 _lastPointer;
+    private bool _disposed;
+
+    public RaylibBackend() : this(new RaylibOptions()) { }
+
+    public RaylibBackend(RaylibOptions options)
+    {
+        Options = options;
+        RL.SetTraceLogLevel(options.VerboseNativeLog ? TraceLogLevel.Info : TraceLogLevel.Warning);
+        OpenWindow(options);
+        RL.SetExitKey(KeyboardKey.Null);
+        RL.SetTargetFPS(Math.Max(0, options.TargetFps));
+        _textures = new TextureCache();
+        _font = new FontSet(options.FontPath, Math.Max(8, options.FontBaseSize));
+        _scene = new ScenePass(_textures);
+        if (!_scene.ShaderReady) Log.Warning("The lighting shader did not compile; meshes draw with raylib's default shader.");
+        _ui = new UiPass(_font, _textures);
+        _lastPointer = RL.GetMousePosition();
+        Log.Info($"Window {RL.GetScreenWidth()}x{RL.GetScreenHeight()}, font {_font.Source}");
+    }
+
+    public RaylibOptions Options { get; }
+
+    public bool IsHeadless => false;
+
+    public double Now => _clock.Elapsed.TotalSeconds;
+
+    public Vector2 ScreenSize => new(RL.GetScreenWidth(), RL.GetScreenHeight());
+
+    public bool CloseRequested => RL.WindowShouldClose();
+
+    public bool HasFocus => RL.IsWindowFocused();
+
+    /// <summary>The file the UI text is drawn with, or "built-in".</summary>
+    public string FontSource => _font.Source;
+
+    /// <summary>GPU textures currently held for code-made pictures.</summary>
+    public int CachedTextureCount => _textures.Count;
+
+    private static void OpenWindow(RaylibOptions options)
+    {
+        var flags = (ConfigFlags)0;
+        if (options.Resizable) flags |= ConfigFlags.ResizableWindow;
+        if (options.VSync) flags |= ConfigFlags.VSyncHint;
+        if (options.Hidden) flags |= ConfigFlags.HiddenWindow;
+        if (options.Msaa)
+        {
+            RL.SetConfigFlags(flags | ConfigFlags.Msaa4xHint);
+            RL.InitWindow(options.Width, options.Height, options.Title);
+            if (RL.IsWindowReady()) return;
+            Log.Warning("Could not open a multisampled window; trying without multisampling.");
+        }
+        RL.SetConfigFlags(flags);
+        RL.InitWindow(options.Width, options.Height, options.Title);
+        if (!RL.IsWindowReady()) throw new InvalidOperationException("Could not open the game window (is there a display and OpenGL 3.3?).");
+    }
+
+    public void PollInput(InputState input)
+    {
+        // raylib gathers events at the end of each drawn frame; this reads that state.
+        var position = RL.GetMousePosition();
+        if (position != _lastPointer)
+        {
+            input.PointerEvents.Add(new PointerEvent(InputState.MousePointerId, position, PointerPhase.Move));
+            _lastPointer = position;
+        }
+        if (RL.IsMouseButtonPressed(MouseButton.Left))
+            input.PointerEvents.Add(new PointerEvent(InputState.MousePointerId, position, PointerPhase.Down));
+        if (RL.IsMouseButtonReleased(MouseButton.Left))
+            input.PointerEvents.Add(new PointerEvent(InputState.MousePointerId, position, PointerPhase.Up));
+        input.PointerPosition = position;
+        input.PointerHeld = RL.IsMouseButtonDown(MouseButton.Left);
+
+        input.KeysHeld.Clear();
+        foreach (var (key, natives) in _keys)
+        {
+            foreach (var native in natives)
+            {
+                if (RL.IsKeyPressed(native)) input.KeysPressed.Add(key);
+                if (RL.IsKeyDown(native)) input.KeysHeld.Add(key);
+            }
+        }
+    }
+
+    public void Present(DrawList frame)
+    {
+        _lastFrame = frame;
+        RL.BeginDrawing();
+        Render(frame);
+        RL.EndDrawing();
+        _textures.EndFrame();
+    }
+
+    private void Render(DrawList frame)
+    {
+        RL.ClearBackground((frame.HasCamera ? frame.Camera.ClearColor : Rendering.Color.Black).WithAlpha(1).ToRaylib());
+        if (frame.HasCamera) _scene.Draw(frame);
+        _ui.Draw(frame);
+    }
+
+    public Vector2 MeasureText(string text, float fontSize) => _font.Measure(text, fontSize);
+
+    /// <summary>
+    /// Writes the last presented frame as PNG. The frame is drawn again into the back buffer
+    /// and read from there (after a swap its contents are undefined); nothing is shown.
+    /// </summary>
+    public bool SaveScreenshot(string path)
+    {
+        if (_lastFrame is null || _disposed) return false;
+        try
+        {
+            var folder = Path.GetDirectoryName(Path.GetFullPath(path));
+            if (!string.IsNullOrEmpty(folder)) Directory.CreateDirectory(folder);
+            RL.BeginDrawing();
+            Render(_lastFrame);
+            Rlgl.DrawRenderBatchActive();
+            var image = RL.LoadImageFromScreen();
+            try
+            {
+                return RL.ExportImage(image, path);
+            }
+            finally
+            {
+                RL.UnloadImage(image);
+            }
+        }
+        catch (Exception e)
+        {
+            Log.Exception(e, $"Could not save the screenshot '{path}'");
+            return false;
+        }
+    }
+
+    public void Dispose()
+    {
+        if (_disposed) return;
+        _disposed = true;
+        _scene.Dispose();
+        _textures.Dispose();
+        _font.Dispose();
+        RL.CloseWindow();
+    }
+}

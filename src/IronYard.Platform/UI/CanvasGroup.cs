@@ -1,0 +1,40 @@
+using IronYard.Platform.Scenes;
+
+namespace IronYard.Platform.UI;
+
+/// <summary>Fades, disables or lets rays through a whole subtree. Nested groups combine:
+/// alphas multiply, and a subtree is interactable or blocking only when every group above says so
+/// (up to a group that ignores its parents).</summary>
+public sealed class CanvasGroup : Behaviour
+{
+    private float _alpha = 1f;
+
+    public float Alpha
+    {
+        get => _alpha;
+        set => _alpha = Math.Clamp(float.IsNaN(value) ? 0f : value, 0f, 1f);
+    }
+
+    public bool Interactable { get; set; } = true;
+
+    public bool BlocksRaycasts { get; set; } = true;
+
+    public bool IgnoreParentGroups { get; set; }
+
+    /// <summary>Whether the groups above (and on) an object let its selectables react.</summary>
+    public static bool AllowsInteraction(Transform from)
+    {
+        for (var t = from; t is not null; t = t.Parent)
+        {
+            var stop = false;
+            foreach (var component in t.GameObject.Components)
+            {
+                if (component is not CanvasGroup { IsActiveAndEnabled: true } group) continue;
+                if (!group.Interactable) return false;
+                stop |= group.IgnoreParentGroups;
+            }
+            if (stop) return true;
+        }
+        return true;
+    }
+}

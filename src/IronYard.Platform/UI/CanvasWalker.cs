@@ -1,0 +1,142 @@
+using System.Numerics;
+using IronYard.Platform.Rendering;
+using IronYard.Platform.Scenes;
+
+namespace IronYard.Platform.UI;
+
+/// <summary>
+/// Walks a root canvas's tree in draw order (parents before children, siblings in order),
+/// carrying each box's placement, the combined canvas-group state and the clip rect. Drawing
+/// and hit testing share this walk, so what is hit is what is seen.
+/// </summary>
+internal abstract class CanvasWalker
+{
+    protected struct State
+    {
+        public float Alpha;
+        public bool BlocksRaycasts;
+        public bool Raycastable;
+        public Rect? Clip;
+    }
+
+    private Canvas _canvas = null!;
+
+    protected abstract void OnGraphic(Graphic graphic, Rect screenRect, float pixelScale, in State state);
+
+    protected virtual void OnPushClip(Rect clip) { }
+
+    protected virtual void OnPopClip() { }
+
+    protected void Walk(Canvas canvas)
+    {
+        _canvas = canvas;
+        if (!canvas.IsActiveAndEnabled) return;
+        var size = canvas.CanvasSize;
+        var state = new State { Alpha = 1f, BlocksRaycasts = true, Raycastable = HasRaycaster(canvas.GameObject) };
+        Visit(canvas.Transform, new Rect(0, 0, size.X, size.Y), UiSpace.Identity, state, isRoot: true);
+    }
+
+    private void Visit(Transform transform, Rect parentRect, UiSpace parentSpace, State state, bool isRoot)
+    {
+        var go = transform.GameObject;
+        if (!go.ActiveSelf || go.IsDestroyed) return;
+        Rect local;
+        UiSpace space;
+        if (isRoot)
+        {
+            local = parentRect;
+            space = parentSpace;
+        }
+        else if (go.GetComponent<RectTransform>() is { } rt)
+        {
+            rt.PlaceIn(parentRect, parentSpace, out local, out space);
+        }
+        else
+        {
+            local = parentRect;
+            space = parentSpace;
+        }
+
+        var masked = false;
+        foreach (var component in go.Components)
+        {
+            switch (component)
+            {
+                case Canvas nested when !isRoot:
+                    if (!nested.Enabled) return;
+                    state.Raycastable = HasRaycaster(go);
+                    break;
+                case CanvasGroup { Enabled: true } group:
+                    if (group.IgnoreParentGroups)
+                    {
+                        state.Alpha = group.Alpha;
+                        state.BlocksRaycasts = group.BlocksRaycasts;
+                    }
+                    else
+                    {
+                        state.Alpha *= group.Alpha;
+                        state.BlocksRaycasts &= group.BlocksRaycasts;
+                    }
+                    break;
+                case RectMask { Enabled: true }:
+                    masked = true;
+                    break;
+            }
+        }
+
+        var screenRect = _canvas.CanvasToScreenRect(space.ToCanvas(local));
+        var pixelScale = _canvas.ScaleFactor * MathF.Abs(space.Scale.Y);
+        foreach (var component in go.Components)
+            if (component is Graphic { Enabled: true, IsDestroyed: false } graphic) OnGraphic(graphic, screenRect, pixelScale, state);
+
+        if (masked)
+        {
+            state.Clip = state.Clip is { } outer ? RectMath.Intersect(outer, screenRect) : screenRect;
+            OnPushClip(state.Clip.Value);
+        }
+        var children = transform.Children;
+        for (var i = 0; i < children.Count; i++) Visit(children[i], local, space, state, isRoot: false);
+        if (masked) OnPopClip();
+    }
+
+    private static bool HasRaycaster(GameObject go) => go.GetComponent<GraphicRaycaster>() is { Enabled: true };
+
+    public static void Draw(Canvas canvas, List<UiCommand> commands) => new DrawWalker(commands).Run(canvas);
+
+    public static Graphic? Raycast(Canvas canvas, Vector2 screen) => new RaycastWalker(screen).Run(canvas);
+
+    private sealed class DrawWalker(List<UiCommand> commands) : CanvasWalker
+    {
+        public void Run(Canvas canvas) => Walk(canvas);
+
+        protected override void OnGraphic(Graphic graphic, Rect screenRect, float pixelScale, in State state)
+        {
+            if (state.Alpha <= 0f) return;
+            if (state.Clip is { } clip && (clip.Width <= 0 || clip.Height <= 0)) return;
+            graphic.Emit(commands, new UiDrawContext { ScreenRect = screenRect, PixelScale = pixelScale, Alpha = state.Alpha });
+        }
+
+        protected override void OnPushClip(Rect clip) => commands.Add(new UiCommand { Kind = UiCommandKind.PushClip, Rect = clip });
+
+        protected override void OnPopClip() => commands.Add(new UiCommand { Kind = UiCommandKind.PopClip });
+    }
+
+    private sealed class RaycastWalker(Vector2 point) : CanvasWalker
+    {
+        private Graphic? _hit;
+
+        public Graphic? Run(Canvas canvas)
+        {
+            Walk(canvas);
+            return _hit;
+        }
+
+        protected override void OnGraphic(Graphic graphic, Rect screenRect, float pixelScale, in State state)
+        {
+            if (!graphic.RaycastTarget || !state.BlocksRaycasts || !state.Raycastable) return;
+            if (!screenRect.Contains(point)) return;
+            if (state.Clip is { } clip && !clip.Contains(point)) return;
+            _hit = graphic;
+        }
+    }
+}

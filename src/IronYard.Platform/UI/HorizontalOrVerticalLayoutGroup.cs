@@ -1,0 +1,114 @@
+namespace IronYard.Platform.UI;
+
+/// <summary>
+/// Lines children up along one axis with spacing. By default children keep their own sizes;
+/// with ChildControl the group sets their sizes from their preferred sizes, and with
+/// ChildForceExpand (or flexible sizes) it shares out the spare room.
+/// </summary>
+public abstract class HorizontalOrVerticalLayoutGroup : LayoutGroup
+{
+    protected abstract Axis MainAxis { get; }
+
+    public float Spacing { get; set; }
+
+    public bool ChildControlWidth { get; set; }
+
+    public bool ChildControlHeight { get; set; }
+
+    public bool ChildForceExpandWidth { get; set; }
+
+    public bool ChildForceExpandHeight { get; set; }
+
+    private bool Controls(Axis axis) => axis == Axis.Horizontal ? ChildControlWidth : ChildControlHeight;
+
+    private bool Expands(Axis axis) => axis == Axis.Horizontal ? ChildForceExpandWidth : ChildForceExpandHeight;
+
+    private (float Min, float Preferred, float Flexible) ChildSizes(RectTransform child, Axis axis, System.Numerics.Vector2 parentSize)
+    {
+        float min, preferred, flexible;
+        if (Controls(axis))
+        {
+            min = LayoutUtility.GetMinSize(child, axis);
+            preferred = LayoutUtility.GetPreferredSize(child, axis);
+            flexible = LayoutUtility.GetFlexibleSize(child, axis);
+        }
+        else
+        {
+            min = preferred = CurrentSize(child, axis, parentSize);
+            flexible = 0;
+        }
+        if (Expands(axis)) flexible = Math.Max(flexible, 1);
+        return (min, preferred, flexible);
+    }
+
+    public override float GetPreferredSize(Axis axis)
+    {
+        var children = LayoutChildren();
+        var parentSize = Rect.Size;
+        var total = 0f;
+        foreach (var child in children)
+        {
+            var preferred = ChildSizes(child, axis, parentSize).Preferred;
+            total = axis == MainAxis ? total + preferred : Math.Max(total, preferred);
+        }
+        if (axis == MainAxis && children.Count > 1) total += Spacing * (children.Count - 1);
+        return total + PaddingTotal(Padding, axis);
+    }
+
+    public override void Arrange()
+    {
+        var children = LayoutChildren();
+        if (children.Count == 0) return;
+        var parentSize = Rect.Size;
+        ArrangeMain(children, parentSize);
+        ArrangeCross(children, parentSize);
+    }
+
+    private void ArrangeMain(List<RectTransform> children, System.Numerics.Vector2 parentSize)
+    {
+        var axis = MainAxis;
+        var sizes = children.Select(c => ChildSizes(c, axis, parentSize)).ToArray();
+        var available = parentSize[(int)axis] - PaddingTotal(Padding, axis) - Spacing * (children.Count - 1);
+        var totalMin = sizes.Sum(s => s.Min);
+        var totalPreferred = sizes.Sum(s => s.Preferred);
+        var totalFlexible = sizes.Sum(s => s.Flexible);
+        var extra = available - totalPreferred;
+        var shrink = extra < 0 && totalPreferred > totalMin ? Math.Clamp((available - totalMin) / (totalPreferred - totalMin), 0f, 1f) : 1f;
+        var position = Padding0(Padding, axis);
+        if (extra > 0 && totalFlexible <= 0) position += extra * AlignmentOnAxis(axis);
+        var controls = Controls(axis);
+        for (var i = 0; i < children.Count; i++)
+        {
+            var (min, preferred, flexible) = sizes[i];
+            var slot = min + (preferred - min) * shrink;
+            if (extra > 0 && totalFlexible > 0) slot += extra * flexible / totalFlexible;
+            var size = controls ? slot : CurrentSize(children[i], axis, parentSize);
+            SetChildAlongAxis(children[i], axis, position + (slot - size) * AlignmentOnAxis(axis), size);
+            position += slot + Spacing;
+        }
+    }
+
+    private void ArrangeCross(List<RectTransform> children, System.Numerics.Vector2 parentSize)
+    {
+        var axis = MainAxis == Axis.Horizontal ? Axis.Vertical : Axis.Horizontal;
+        var inner = parentSize[(int)axis] - PaddingTotal(Padding, axis);
+        foreach (var child in children)
+        {
+            var (min, preferred, flexible) = ChildSizes(child, axis, parentSize);
+            var size = Controls(axis)
+                ? Math.Max(min, flexible > 0 ? inner : Math.Min(inner, preferred))
+                : CurrentSize(child, axis, parentSize);
+            SetChildAlongAxis(child, axis, Padding0(Padding, axis) + (inner - size) * AlignmentOnAxis(axis), size);
+        }
+    }
+}
+
+public sealed class VerticalLayoutGroup : HorizontalOrVerticalLayoutGroup
+{
+    protected override Axis MainAxis => Axis.Vertical;
+}
+
+public sealed class HorizontalLayoutGroup : HorizontalOrVerticalLayoutGroup
+{
+    protected override Axis MainAxis => Axis.Horizontal;
+}

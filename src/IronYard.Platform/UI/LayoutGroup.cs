@@ -1,0 +1,102 @@
+using System.Numerics;
+using IronYard.Platform.Scenes;
+
+namespace IronYard.Platform.UI;
+
+public enum TextAnchor { UpperLeft, UpperCenter, UpperRight, MiddleLeft, MiddleCenter, MiddleRight, LowerLeft, LowerCenter, LowerRight }
+
+/// <summary>Space kept free inside a box's edges.</summary>
+public sealed class RectOffset
+{
+    public RectOffset() { }
+
+    public RectOffset(float left, float right, float top, float bottom)
+    {
+        Left = left;
+        Right = right;
+        Top = top;
+        Bottom = bottom;
+    }
+
+    public float Left { get; set; }
+
+    public float Right { get; set; }
+
+    public float Top { get; set; }
+
+    public float Bottom { get; set; }
+
+    public float Horizontal => Left + Right;
+
+    public float Vertical => Top + Bottom;
+
+    public static RectOffset All(float padding) => new(padding, padding, padding, padding);
+}
+
+/// <summary>
+/// Places the active children of its object. Children are anchored to the top-left corner and
+/// placed from there; their scale does not take part (a scale tween grows a child in its slot).
+/// </summary>
+public abstract class LayoutGroup : Behaviour
+{
+    private readonly List<RectTransform> _children = new();
+
+    public RectOffset Padding { get; set; } = new();
+
+    public TextAnchor ChildAlignment { get; set; } = TextAnchor.UpperLeft;
+
+    /// <summary>Preferred width or height of the laid-out children, padding included.</summary>
+    public abstract float GetPreferredSize(Axis axis);
+
+    /// <summary>Positions (and maybe sizes) the children now.</summary>
+    public abstract void Arrange();
+
+    protected RectTransform Rect => this.RectTransform();
+
+    protected List<RectTransform> LayoutChildren()
+    {
+        _children.Clear();
+        foreach (var child in Transform.Children)
+        {
+            if (!child.GameObject.ActiveSelf || child.GameObject.GetComponent<RectTransform>() is not { } rt) continue;
+            if (LayoutUtility.IsIgnored(rt)) continue;
+            _children.Add(rt);
+        }
+        return _children;
+    }
+
+    /// <summary>0 for the start (left or top), 0.5 for the middle, 1 for the end.</summary>
+    protected float AlignmentOnAxis(Axis axis)
+    {
+        var index = (int)ChildAlignment;
+        return axis == Axis.Horizontal ? index % 3 * 0.5f : index / 3 * 0.5f;
+    }
+
+    /// <summary>The child's current size on an axis, measured in a parent of <paramref name="parentSize"/>.</summary>
+    protected static float CurrentSize(RectTransform child, Axis axis, Vector2 parentSize)
+    {
+        var i = (int)axis;
+        return parentSize[i] * (child.AnchorMax[i] - child.AnchorMin[i]) + child.SizeDelta[i];
+    }
+
+    /// <summary>Places a child <paramref name="position"/> units from the left (or top) edge with a size.</summary>
+    protected static void SetChildAlongAxis(RectTransform child, Axis axis, float position, float size)
+    {
+        var i = (int)axis;
+        var anchorMin = child.AnchorMin;
+        var anchorMax = child.AnchorMax;
+        anchorMin[i] = anchorMax[i] = axis == Axis.Horizontal ? 0f : 1f;
+        child.AnchorMin = anchorMin;
+        child.AnchorMax = anchorMax;
+        var sizeDelta = child.SizeDelta;
+        sizeDelta[i] = size;
+        child.SizeDelta = sizeDelta;
+        var anchored = child.AnchoredPosition;
+        anchored[i] = axis == Axis.Horizontal ? position + size * child.Pivot.X : -position - size * (1f - child.Pivot.Y);
+        child.AnchoredPosition = anchored;
+    }
+
+    protected static float Padding0(RectOffset padding, Axis axis) => axis == Axis.Horizontal ? padding.Left : padding.Top;
+
+    protected static float PaddingTotal(RectOffset padding, Axis axis) => axis == Axis.Horizontal ? padding.Horizontal : padding.Vertical;
+}

@@ -1,0 +1,125 @@
+using System.Globalization;
+using System.Text;
+using IronYard.Platform.Rendering;
+
+namespace IronYard.Platform.UI;
+
+/// <summary>A stretch of text with one style. Null members take the label's own style.</summary>
+public readonly record struct TextRun(string Text, Color? Color, float? Size, bool Bold);
+
+/// <summary>
+/// The markup labels understand: &lt;color=#RRGGBB&gt; (also #RRGGBBAA and a few colour names),
+/// &lt;size=N&gt; and &lt;b&gt;, each closed by its end tag. Other tags are dropped; text that
+/// only looks a little like a tag ("&lt;3", "a &lt; b") stays as it is.
+/// </summary>
+public static class RichText
+{
+    private static readonly Dictionary<string, Color> Named = new(StringComparer.OrdinalIgnoreCase)
+    {
+        ["white"] = Color.White, ["black"] = Color.Black, ["red"] = Color.Red, ["green"] = Color.Green,
+        ["blue"] = Color.Blue, ["yellow"] = Color.Yellow, ["grey"] = Color.Gray, ["gray"] = Color.Gray,
+        ["orange"] = new(1f, 0.5f, 0f), ["purple"] = new(0.63f, 0.13f, 0.94f),
+    };
+
+    public static List<TextRun> Parse(string text)
+    {
+        var runs = new List<TextRun>();
+        var colors = new Stack<Color?>();
+        var sizes = new Stack<float?>();
+        var bold = 0;
+        var current = new StringBuilder();
+        var i = 0;
+        while (i < text.Length)
+        {
+            if (text[i] == '<' && TryReadTag(text, i, out var end, out var closing, out var name, out var value))
+            {
+                Flush();
+                switch (name)
+                {
+                    case "color" when !closing:
+                        // a colour that does not parse keeps the outer colour until its end tag
+                        colors.Push(TryParseColor(value, out var c) ? c : colors.Count > 0 ? colors.Peek() : null);
+                        break;
+                    case "color":
+                        if (colors.Count > 0) colors.Pop();
+                        break;
+                    case "size" when !closing:
+                        sizes.Push(float.TryParse(value?.Trim('"'), NumberStyles.Float, CultureInfo.InvariantCulture, out var size) && size > 0
+                            ? size
+                            : sizes.Count > 0 ? sizes.Peek() : null);
+                        break;
+                    case "size":
+                        if (sizes.Count > 0) sizes.Pop();
+                        break;
+                    case "b":
+                        bold = Math.Max(0, bold + (closing ? -1 : 1));
+                        break;
+                }
+                i = end + 1;
+                continue;
+            }
+            current.Append(text[i]);
+            i++;
+        }
+        Flush();
+        return runs;
+
+        void Flush()
+        {
+            if (current.Length == 0) return;
+            runs.Add(new TextRun(current.ToString(), colors.Count > 0 ? colors.Peek() : null, sizes.Count > 0 ? sizes.Peek() : null, bold > 0));
+            current.Clear();
+        }
+    }
+
+    /// <summary>The text with every tag removed.</summary>
+    public static string Strip(string text)
+    {
+        if (text.IndexOf('<') < 0) return text;
+        var builder = new StringBuilder(text.Length);
+        foreach (var run in Parse(text)) builder.Append(run.Text);
+        return builder.ToString();
+    }
+
+    private static bool TryReadTag(string text, int start, out int end, out bool closing, out string name, out string? value)
+    {
+        end = text.IndexOf('>', start);
+        closing = false;
+        name = "";
+        value = null;
+        if (end < 0) return false;
+        var body = text.AsSpan(start + 1, end - start - 1);
+        if (body.Length > 0 && body[0] == '/')
+        {
+            closing = true;
+            body = body[1..];
+        }
+        var equals = body.IndexOf('=');
+        var nameSpan = equals >= 0 ? body[..equals] : body;
+        if (nameSpan.Length == 0) return false;
+        foreach (var ch in nameSpan)
+            if (!char.IsAsciiLetter(ch)) return false;
+        if (closing && equals >= 0) return false;
+        name = nameSpan.ToString().ToLowerInvariant();
+        value = equals >= 0 ? body[(equals + 1)..].ToString() : null;
+        return true;
+    }
+
+    private static bool TryParseColor(string? value, out Color color)
+    {
+        color = Color.White;
+        if (string.IsNullOrWhiteSpace(value)) return false;
+        var text = value.Trim().Trim('"');
+        if (Named.TryGetValue(text, out color)) return true;
+        if (!text.StartsWith('#')) return false;
+        try
+        {
+            color = Color.FromHex(text);
+            return true;
+        }
+        catch (FormatException)
+        {
+            return false;
+        }
+    }
+}
