@@ -1,3 +1,4 @@
+using IronYard.Game.Progress.Account;
 using IronYard.Platform.DI;
 
 namespace IronYard.Game.Core.Installers;
@@ -7,5 +8,9 @@ public sealed class LobbyInstaller : MonoInstaller
 {
     public override void InstallBindings(DiBindings b)
     {
+        b.Bind<AvatarListProvider>().AsSelf().Single();
+        b.Bind<AvatarServiceBase>().As<IAvatarService>().Single();
+        // the project's account manager, as the scene would have it injected before installing
+        ProjectContext.Get(Engine)?.Resolve<IAccountManager>().Initialize();
     }
 }

@@ -1,6 +1,7 @@
 using IronYard.Game.Battle.Match;
 using IronYard.Game.Core.Assets;
 using IronYard.Game.Core.SceneLoading;
+using IronYard.Game.Progress.Account;
 using IronYard.Game.Progress.Statistics;
 using IronYard.Platform.DI;
 
@@ -22,5 +23,6 @@ public sealed class ProjectInstaller : IInstaller
         b.Bind<LocalizationProvider>().AsSelf().Single();
         // stand-in until the stored statistics exist
         b.Bind<TemporaryLaunchCounter>().As<IStatisticsService>().Single();
+        b.Bind<SqlAccountManager>().As<IAccountManager, ICurrencyBroker, IFreeFightExperienceBroker>().Single();
     }
 }
