@@ -1,3 +1,4 @@
+using IronYard.Game.Core.Dialogs;
 using IronYard.Platform.DI;
 
 namespace IronYard.Game.Core.Installers;
@@ -7,5 +8,8 @@ public sealed class LobbyInstaller : MonoInstaller
 {
     public override void InstallBindings(DiBindings b)
     {
+        b.Bind<AlertService>().AsSelf().Single();
+        b.Bind<MessageService>().AsInterfacesAndSelf().Single().NonLazy();
+        b.Bind<ConfirmationService>().AsSelf().Single();
     }
 }
