@@ -2,7 +2,9 @@ using IronYard.Game.Battle.Match;
 using IronYard.Game.Core.Assets;
 using IronYard.Game.Core.SceneLoading;
 using IronYard.Game.Progress.Statistics;
+using IronYard.Game.Progress.Timers;
 using IronYard.Platform.DI;
+using IronYard.Platform.Loop;
 
 namespace IronYard.Game.Core.Installers;
 
@@ -22,5 +24,7 @@ public sealed class ProjectInstaller : IInstaller
         b.Bind<LocalizationProvider>().AsSelf().Single();
         // stand-in until the stored statistics exist
         b.Bind<TemporaryLaunchCounter>().As<IStatisticsService>().Single();
+        b.Bind<LocalDateTimeService>().As<IDateTimeService>().Single();
+        b.Bind<TimerServiceSql>().As<ITimerService, IFixedTickable>().Single().NonLazy();
     }
 }
