@@ -1,3 +1,4 @@
+using System.Numerics;
 using IronYard.Platform.Physics;
 using IronYard.Platform.Scenes;
 
@@ -10,6 +11,7 @@ namespace IronYard.Game.Battle.Fighters;
 public sealed class HitTrigger : Behaviour
 {
     public float _radius = 0.15f;
+    private Attacker? _attacker;
     private Collider[] _colliders = Array.Empty<Collider>();
     private readonly Collider[] _hitColliders = new Collider[10];
     private bool _isEnabled;
@@ -22,10 +24,36 @@ public sealed class HitTrigger : Behaviour
 
     public int LayerMask => _layerMask;
 
-    protected override void Awake() => FindOwnColliders();
+    protected override void Awake()
+    {
+        _attacker = Transform.Root.GameObject.GetComponent<Attacker>();
+        FindOwnColliders();
+    }
 
     /// <summary>Collects every collider under the fighter's root (the fighter's own).</summary>
     public void FindOwnColliders() => _colliders = Transform.Root.GameObject.GetComponentsInChildren<Collider>(includeInactive: true).ToArray();
+
+    protected override void FixedUpdate()
+    {
+        if (!_isEnabled || _isHit || _attacker is null) return;
+        var position = Transform.Position;
+        var count = PhysicsQueries.OverlapSphereNonAlloc(position, _radius, _hitColliders, _layerMask);
+        Collider? other = null;
+        for (var i = 0; i < count; i++)
+        {
+            if (CheckIsMine(_hitColliders[i])) continue;
+            other = _hitColliders[i];
+            break;
+        }
+        if (other is null) return;
+        var target = other.Root.GameObject.GetComponentInChildren<Damagable>(includeInactive: true);
+        if (target is null) return;
+        var delta = target.Transform.Position - _attacker.Transform.Root.Position;
+        var length = delta.Length();
+        var direction = length <= 1e-5f ? Vector3.Zero : delta / length;
+        _attacker.Hit(target, position, direction);
+        _isHit = true;
+    }
 
     /// <summary>Opens or closes the trigger's window; an opening may hit again.</summary>
     public void Activate(bool activate)

@@ -1,3 +1,4 @@
+using IronYard.Game.Battle.Moves;
 using IronYard.Platform.Animation;
 using IronYard.Platform.Scenes;
 
