@@ -117,52 +117,52 @@ clip("CLIP_TAG_THROWN", 45, [(0, GUARD), (10, lift), (24, lift), (34, lying), (4
      root=[(0, 0, 0, None), (10, 0, 0.35, [-20, 0, 0]), (24, -0.3, 0.6, [-140, 0, 0]), (30, -0.6, 0.25, [-175, 0, 0]), (34, -0.8, 0.18, [-268, 0, 0]), (45, -0.8, 0.18, [-268, 0, 0])])
 
 # ---------------------------------------------------------------- attacks
-jab_out = pose(UpperChest=[0, 26, 0], Chest=[3, 10, 0], Spine=[10, 0, 0], LeftUpperArm=[-86, 0, 4], LeftLowerArm=[-6, 0, 0], LeftHand=[0, 0, 0], Head=[-8, -20, 0])
+jab_out = pose(UpperChest=[0, 26, 0], Chest=[3, 12, 0], Spine=[14, 0, 0], LeftUpperArm=[-88, -16, 0], LeftLowerArm=[-4, 0, 0], LeftHand=[0, 0, 0], Head=[-8, -20, 0])
 jab_load = pose(LeftUpperArm=[-60, 0, 10], LeftLowerArm=[-80, 0, 0])
 attack("CLIP_JAB", 15, [(0, GUARD), (2, jab_load), (5, jab_out), (8, jab_out), (15, GUARD)],
-       [("LEFT_HAND", 4, 8)], root=[(0, 0, 0, None), (5, 0.14, 0, None), (15, 0.04, 0, None)], title="lead-hand jab to the head")
+       [("LEFT_HAND", 4, 8)], root=[(0, 0, 0, None), (5, 0.22, 0, None), (15, 0.05, 0, None)], title="lead-hand jab to the head")
 
-cross_out = pose(UpperChest=[0, -22, 0], Chest=[4, -16, 0], Spine=[12, -8, 0], RightUpperArm=[-86, 0, -4], RightLowerArm=[-6, 0, 0], RightHand=[0, 0, 0],
+cross_out = pose(UpperChest=[0, -26, 0], Chest=[4, -14, 0], Spine=[14, -6, 0], RightUpperArm=[-88, 16, 0], RightLowerArm=[-4, 0, 0], RightHand=[0, 0, 0],
                  RightUpperLeg=[14, 0, 4], RightLowerLeg=[16, 0, 0], RightFoot=[-30, 0, 0], Head=[-6, 14, 0])
 cross_load = pose(UpperChest=[0, 16, 0], RightUpperArm=[-40, 0, -14], RightLowerArm=[-120, 0, 0])
 attack("CLIP_CROSS", 18, [(0, GUARD), (3, cross_load), (7, cross_out), (10, cross_out), (18, GUARD)],
-       [("RIGHT_HAND", 6, 10)], root=[(0, 0, 0, None), (7, 0.2, 0, None), (18, 0.05, 0, None)], title="rear straight to the head")
+       [("RIGHT_HAND", 6, 10)], root=[(0, 0, 0, None), (7, 0.27, 0, None), (18, 0.06, 0, None)], title="rear straight to the head")
 
 onetwo = [(0, GUARD), (2, jab_load), (5, jab_out), (7, jab_out), (10, pose(UpperChest=[0, 14, 0])), (14, cross_out), (17, cross_out), (24, GUARD)]
 attack("CLIP_ONE_TWO", 24, onetwo, [("LEFT_HAND", 4, 7), ("RIGHT_HAND", 13, 17)],
-       root=[(0, 0, 0, None), (5, 0.12, 0, None), (14, 0.24, 0, None), (24, 0.06, 0, None)], title="jab then straight")
+       root=[(0, 0, 0, None), (5, 0.22, 0, None), (14, 0.3, 0, None), (24, 0.08, 0, None)], title="jab then straight")
 
-hook_wind = pose(UpperChest=[0, -14, 0], LeftUpperArm=[-70, 0, 40], LeftLowerArm=[-90, 0, 0])
-hook_hit = pose(UpperChest=[0, 40, 0], Chest=[3, 18, 0], Spine=[10, 10, 0], LeftUpperArm=[-88, 20, 55], LeftLowerArm=[-80, 0, 0], LeftHand=[0, 0, 0], Head=[-8, -30, 0],
+hook_wind = pose(UpperChest=[0, -14, 0], LeftUpperArm=[-80, -70, 0], LeftLowerArm=[0, 0, 90])
+hook_hit = pose(UpperChest=[0, 40, 0], Chest=[3, 15, 0], Spine=[12, 0, 0], LeftUpperArm=[-94, -50, 0], LeftLowerArm=[0, 0, 50], LeftHand=[0, 0, 0], Head=[-8, -30, 0],
                 LeftUpperLeg=[-26, 10, -3])
 attack("CLIP_HOOK_LEFT", 18, [(0, GUARD), (3, hook_wind), (7, hook_hit), (10, hook_hit), (18, GUARD)],
-       [("LEFT_HAND", 6, 10)], root=[(0, 0, 0, None), (7, 0.18, 0, None), (18, 0.04, 0, None)], title="lead hook to the jaw")
+       [("LEFT_HAND", 6, 10)], root=[(0, 0, 0, None), (7, 0.28, 0, None), (18, 0.06, 0, None)], title="lead hook to the jaw")
 
-rhook_wind = pose(UpperChest=[0, 20, 0], RightUpperArm=[-60, 0, -40], RightLowerArm=[-100, 0, 0])
-rhook_hit = pose(UpperChest=[0, -40, 0], Chest=[4, -18, 0], Spine=[12, -10, 0], RightUpperArm=[-90, -20, -55], RightLowerArm=[-78, 0, 0], RightHand=[0, 0, 0], Head=[-6, 24, 0],
+rhook_wind = pose(UpperChest=[0, 20, 0], RightUpperArm=[-80, 70, 0], RightLowerArm=[0, 0, -90])
+rhook_hit = pose(UpperChest=[0, -40, 0], Chest=[4, -15, 0], Spine=[12, 0, 0], RightUpperArm=[-94, 50, 0], RightLowerArm=[0, 0, -50], RightHand=[0, 0, 0], Head=[-6, 24, 0],
                  RightUpperLeg=[12, -10, 4], RightFoot=[-34, 0, 0])
 attack("CLIP_HOOK_RIGHT", 21, [(0, GUARD), (4, rhook_wind), (9, rhook_hit), (12, rhook_hit), (21, GUARD)],
-       [("RIGHT_HAND", 8, 12)], root=[(0, 0, 0, None), (9, 0.24, 0, None), (21, 0.05, 0, None)], title="rear hook to the jaw")
+       [("RIGHT_HAND", 8, 12)], root=[(0, 0, 0, None), (9, 0.3, 0, None), (21, 0.06, 0, None)], title="rear hook to the jaw")
 
 upper_load = pose(Spine=[18, -10, 0], UpperChest=[0, 18, 0], RightUpperArm=[-10, 0, -10], RightLowerArm=[-100, 0, 0], LeftLowerLeg=[44, 0, 0], RightLowerLeg=[34, 0, 0])
-upper_hit = pose(Spine=[-2, 0, 0], UpperChest=[0, -30, 0], Chest=[0, -12, 0], RightUpperArm=[-110, 0, -10], RightLowerArm=[-70, 0, 0], RightHand=[-20, 0, 0], Head=[-14, 16, 0],
+upper_hit = pose(Spine=[-2, 0, 0], UpperChest=[0, -30, 0], Chest=[0, -12, 0], RightUpperArm=[-70, 10, -5], RightLowerArm=[-60, 0, 0], RightHand=[-20, 0, 0], Head=[-14, 16, 0],
                  RightUpperLeg=[2, 0, 4], RightLowerLeg=[12, 0, 0], RightFoot=[-14, 0, 0])
 attack("CLIP_UPPERCUT", 21, [(0, GUARD), (5, upper_load), (9, upper_hit), (12, upper_hit), (21, GUARD)],
-       [("RIGHT_HAND", 8, 12)], root=[(0, 0, 0, None), (9, 0.26, 0, None), (21, 0.06, 0, None)], title="rear uppercut to the chin")
+       [("RIGHT_HAND", 8, 12)], root=[(0, 0, 0, None), (9, 0.3, 0, None), (21, 0.07, 0, None)], title="rear uppercut to the chin")
 
-body_hit = pose(Spine=[26, 0, 0], Chest=[8, 16, 0], UpperChest=[0, 20, 0], LeftUpperArm=[-62, 0, 10], LeftLowerArm=[-10, 0, 0], Head=[-26, -18, 0],
+body_hit = pose(Spine=[26, 0, 0], Chest=[8, 16, 0], UpperChest=[0, 20, 0], LeftUpperArm=[-72, -14, 0], LeftLowerArm=[-5, 0, 0], Head=[-26, -18, 0],
                 LeftUpperLeg=[-34, 0, -3], LeftLowerLeg=[46, 0, 0], RightLowerLeg=[34, 0, 0])
 attack("CLIP_BODY_BLOW", 18, [(0, GUARD), (3, pose(Spine=[18, 0, 0], LeftLowerArm=[-70, 0, 0])), (7, body_hit), (10, body_hit), (18, GUARD)],
-       [("LEFT_HAND", 6, 10)], root=[(0, 0, 0, None), (7, 0.24, 0, None), (18, 0.05, 0, None)], title="lead punch to the body")
+       [("LEFT_HAND", 6, 10)], root=[(0, 0, 0, None), (7, 0.3, 0, None), (18, 0.06, 0, None)], title="lead punch to the body")
 
-elbow_hit = pose(UpperChest=[0, -46, 0], Chest=[4, -20, 0], Spine=[12, -10, 0], RightUpperArm=[-90, -10, -80], RightLowerArm=[-150, 0, 0], RightHand=[-20, 0, 0], Head=[-6, 30, 0])
+elbow_hit = pose(UpperChest=[0, -46, 0], Chest=[4, -20, 0], Spine=[12, -10, 0], RightUpperArm=[-95, 34, 0], RightLowerArm=[0, 0, -95], RightHand=[-20, 0, 0], Head=[-6, 30, 0])
 attack("CLIP_ELBOW", 18, [(0, GUARD), (3, rhook_wind), (7, elbow_hit), (10, elbow_hit), (18, GUARD)],
-       [("RIGHT_HAND", 6, 10)], root=[(0, 0, 0, None), (7, 0.3, 0, None), (18, 0.08, 0, None)], title="rear elbow across the face")
+       [("RIGHT_HAND", 6, 10)], root=[(0, 0, 0, None), (7, 0.42, 0, None), (18, 0.1, 0, None)], title="rear elbow across the face")
 
 hammer_up = pose(Spine=[0, 0, 0], RightUpperArm=[-170, 0, -10], RightLowerArm=[-60, 0, 0], Head=[-14, 0, 0])
 hammer_down = pose(Spine=[24, 0, 0], UpperChest=[0, -10, 0], RightUpperArm=[-80, 0, -6], RightLowerArm=[-20, 0, 0], RightHand=[20, 0, 0], Head=[-10, 0, 0])
 attack("CLIP_HAMMER_FIST", 21, [(0, GUARD), (6, hammer_up), (10, hammer_down), (12, hammer_down), (21, GUARD)],
-       [("RIGHT_HAND", 9, 13)], root=[(0, 0, 0, None), (10, 0.22, 0, None), (21, 0.05, 0, None)], title="overhead hammer fist")
+       [("RIGHT_HAND", 9, 13)], root=[(0, 0, 0, None), (10, 0.26, 0, None), (21, 0.06, 0, None)], title="overhead hammer fist")
 
 head_back = pose(Spine=[-8, 0, 0], Head=[-24, 0, 0], LeftUpperArm=[-80, 0, 30], LeftLowerArm=[-50, 0, 0], RightUpperArm=[-80, 0, -30], RightLowerArm=[-50, 0, 0])
 head_hit = pose(Spine=[34, 0, 0], Chest=[10, 0, 0], Head=[20, 0, 0], LeftUpperArm=[-90, 0, 30], LeftLowerArm=[-60, 0, 0], RightUpperArm=[-90, 0, -30], RightLowerArm=[-60, 0, 0],
@@ -176,28 +176,28 @@ fk_out = pose(Spine=[-14, 0, 0], Head=[-2, -8, 0], RightUpperLeg=[-88, 0, 4], Ri
 attack("CLIP_FRONT_KICK", 24, [(0, GUARD), (5, fk_chamber), (9, fk_out), (13, fk_out), (17, fk_chamber), (24, GUARD)],
        [("RIGHT_FOOT", 8, 13)], root=[(0, 0, 0, None), (9, 0.12, 0, None), (24, 0.04, 0, None)], title="rear push kick to the belly")
 
-sk_chamber = pose(Hips=[0, -60, 0], Spine=[0, 30, 0], Head=[-6, 30, 0], LeftUpperLeg=[-80, 0, -10], LeftLowerLeg=[110, 0, 0], RightUpperLeg=[-10, 0, 4], RightLowerLeg=[16, 0, 0])
-sk_out = pose(Hips=[0, -70, -10], Spine=[-6, 40, 6], Head=[-10, 40, 0], LeftUpperLeg=[-86, 0, -10], LeftLowerLeg=[4, 0, 0], LeftFoot=[-40, 0, 0], RightUpperLeg=[-6, 0, 4], RightLowerLeg=[10, 0, 0], RightFoot=[-6, 0, 0])
+sk_chamber = pose(Hips=[0, -50, 0], Spine=[0, 30, 0], Head=[-6, 30, 0], LeftUpperLeg=[-80, 50, 0], LeftLowerLeg=[110, 0, 0], RightUpperLeg=[-10, 0, 4], RightLowerLeg=[16, 0, 0])
+sk_out = pose(Hips=[0, -50, 0], Spine=[-10, 36, 6], Head=[-10, 40, 0], LeftUpperLeg=[-86, 50, 0], LeftLowerLeg=[4, 0, 0], LeftFoot=[-40, 0, 0], RightUpperLeg=[-6, 0, 4], RightLowerLeg=[10, 0, 0], RightFoot=[-6, 0, 0])
 attack("CLIP_SIDE_KICK", 27, [(0, GUARD), (6, sk_chamber), (10, sk_out), (14, sk_out), (19, sk_chamber), (27, GUARD)],
        [("LEFT_FOOT", 9, 14)], root=[(0, 0, 0, None), (10, 0.18, 0, None), (27, 0.05, 0, None)], title="lead side kick to the ribs")
 
 lk_wind = pose(Spine=[6, 20, 0], RightUpperLeg=[-30, 0, 30], RightLowerLeg=[70, 0, 0])
-lk_hit = pose(Hips=[0, 30, 0], Spine=[10, -20, 0], RightUpperLeg=[-46, -20, 20], RightLowerLeg=[14, 0, 0], RightFoot=[-20, 0, 0], LeftUpperLeg=[-18, -30, -3], LeftLowerLeg=[20, 0, 0],
+lk_hit = pose(Hips=[0, 30, 0], Spine=[10, -20, 0], RightUpperLeg=[-58, -34, 0], RightLowerLeg=[10, 0, 0], RightFoot=[-20, 0, 0], LeftUpperLeg=[-18, -30, -3], LeftLowerLeg=[20, 0, 0],
               RightUpperArm=[-20, 0, -40], RightLowerArm=[-60, 0, 0])
 attack("CLIP_LOW_KICK", 21, [(0, GUARD), (4, lk_wind), (8, lk_hit), (11, lk_hit), (21, GUARD)],
        [("RIGHT_FOOT", 7, 11)], root=[(0, 0, 0, None), (8, 0.2, 0, None), (21, 0.05, 0, None)], title="rear low kick to the thigh")
 
-rh_wind = pose(Hips=[0, 20, 0], RightUpperLeg=[-40, 0, 40], RightLowerLeg=[100, 0, 0], LeftUpperLeg=[-12, 0, -3], LeftLowerLeg=[16, 0, 0])
-rh_hit = pose(Hips=[0, 70, -20], Spine=[-10, -30, -10], Head=[-6, -40, 0], RightUpperLeg=[-70, -10, 60], RightLowerLeg=[10, 0, 0], RightFoot=[-40, 0, 0],
+rh_wind = pose(Hips=[0, 30, 0], RightUpperLeg=[-60, -10, 30], RightLowerLeg=[100, 0, 0], LeftUpperLeg=[-12, 0, -3], LeftLowerLeg=[16, 0, 0])
+rh_hit = pose(Hips=[0, 60, -10], Spine=[-10, -30, -10], Head=[-6, -40, 0], RightUpperLeg=[-82, -64, 0], RightLowerLeg=[8, 0, 0], RightFoot=[-40, 0, 0],
               LeftUpperLeg=[-10, -60, -3], LeftLowerLeg=[12, 0, 0], RightUpperArm=[-10, 0, -30], RightLowerArm=[-40, 0, 0])
 attack("CLIP_ROUNDHOUSE", 27, [(0, GUARD), (6, rh_wind), (10, rh_hit), (13, rh_hit), (19, rh_wind), (27, GUARD)],
        [("RIGHT_FOOT", 9, 13)], root=[(0, 0, 0, None), (10, 0.16, 0, None), (27, 0.05, 0, None)], title="rear roundhouse to the body")
 
 knee_pull = pose(Spine=[20, 0, 0], LeftUpperArm=[-100, 0, 20], LeftLowerArm=[-40, 0, 0], RightUpperArm=[-100, 0, -20], RightLowerArm=[-40, 0, 0])
-knee_hit = pose(Spine=[-6, 0, 0], Head=[6, 0, 0], RightUpperLeg=[-100, 0, 4], RightLowerLeg=[120, 0, 0], RightFoot=[30, 0, 0], LeftUpperLeg=[-6, 0, -3], LeftLowerLeg=[10, 0, 0],
+knee_hit = pose(Spine=[-6, 0, 0], Head=[6, 0, 0], RightUpperLeg=[-100, 0, 4], RightLowerLeg=[80, 0, 0], RightFoot=[30, 0, 0], LeftUpperLeg=[-6, 0, -3], LeftLowerLeg=[10, 0, 0],
                 LeftUpperArm=[-100, 0, 16], LeftLowerArm=[-50, 0, 0], RightUpperArm=[-100, 0, -16], RightLowerArm=[-50, 0, 0])
 attack("CLIP_KNEE", 21, [(0, GUARD), (4, knee_pull), (9, knee_hit), (12, knee_hit), (21, GUARD)],
-       [("RIGHT_FOOT", 8, 12)], root=[(0, 0, 0, None), (9, 0.34, 0, None), (21, 0.06, 0, None)], title="clinch and knee to the body")
+       [("RIGHT_FOOT", 8, 12)], root=[(0, 0, 0, None), (9, 0.32, 0, None), (21, 0.07, 0, None)], title="clinch and knee to the body")
 
 # finishing throw: grab, lift, turn and slam (the victim plays CLIP_TAG_THROWN)
 grab = pose(Spine=[26, 0, 0], LeftUpperArm=[-90, 0, 20], LeftLowerArm=[-40, 0, 0], RightUpperArm=[-90, 0, -20], RightLowerArm=[-40, 0, 0], LeftLowerLeg=[50, 0, 0], RightLowerLeg=[40, 0, 0])
@@ -214,5 +214,5 @@ with open(os.path.join(OUT, "CLIP_TIMING.md"), "w") as fh:
     fh.write("| clip | frames | limb | contact frames | time window | what it is |\n|---|---|---|---|---|---|\n")
     for key, frames, contacts, title in TIMING:
         for limb, a, b in contacts:
-            fh.write(f"| {key} | {frames} | {limb} | {a}-{b} | {a/frames:.3f}-{b/frames:.3f} | {title} |\n")
+            fh.write(f"| {key} | {frames} | {limb.replace('|', ' + ')} | {a}-{b} | {a/frames:.3f}-{b/frames:.3f} | {title} |\n")
 print("wrote", len(os.listdir(OUT)), "files to", OUT)

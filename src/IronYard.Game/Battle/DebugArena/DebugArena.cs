@@ -23,15 +23,15 @@ namespace IronYard.Game.Battle.DebugArena;
 public static class DebugArenaScene
 {
     public const string SCENE = "DEBUG_ARENA";
-    public const float SpawnDistance = 1.25f;
+    public const float SpawnDistance = 1.1f;
 
     public static void Build()
     {
         BuildRoom();
         var moves = DebugMoves.Load();
         var controller = DebugMoves.Controller(moves);
-        var left = Spawn("LeftFighter", -SpawnDistance / 2, 90, 2, controller, LayerMask.LeftHitbox, 1 << LayerMask.RightHitbox, 0);
-        var right = Spawn("RightFighter", SpawnDistance / 2, -90, 3, controller, LayerMask.RightHitbox, 1 << LayerMask.LeftHitbox, 1);
+        var left = Spawn("LeftFighter", -SpawnDistance / 2, 90, 2, moves, controller, LayerMask.LeftHitbox, 1 << LayerMask.RightHitbox, 0);
+        var right = Spawn("RightFighter", SpawnDistance / 2, -90, 3, moves, controller, LayerMask.RightHitbox, 1 << LayerMask.LeftHitbox, 1);
         left.actor.localPlayer = true;
         left.actor.data!.opponent = right.actor.data;
         right.actor.data!.opponent = left.actor.data;
@@ -39,7 +39,7 @@ public static class DebugArenaScene
         director.Setup(left, right, moves);
     }
 
-    private static CharacterShared Spawn(string name, float x, float yaw, int skinId, AnimatorController controller, int hurtLayer, int hitMask, int channel)
+    private static CharacterShared Spawn(string name, float x, float yaw, int skinId, List<Move> moves, AnimatorController controller, int hurtLayer, int hitMask, int channel)
     {
         var root = FighterTemplates.BuildBattle(name);
         root.Transform.Position = new Vector3(x, 0, 0);
@@ -52,6 +52,17 @@ public static class DebugArenaScene
         shared.hitColliderManager.SetCollidersLayer(hurtLayer);
         shared.hitColliderManager.SetHitTriggersLayer(hitMask);
         var data = new BattleCharacter { id = 1, channel = channel, shared = shared, maxHealth = 400, currentHealth = 400 };
+        for (var c = 0; c < 2; c++)
+        {
+            var combo = new BattleCombo();
+            for (var m = 0; m < 4; m++)
+            {
+                combo.moves.Add(moves[(c * 4 + m) % moves.Count]);
+                combo.evolutions.Add(c * 4 + m + 1);
+                combo.levels.Add(0);
+            }
+            data.combos.Add(combo);
+        }
         shared.actor.data = data;
         return shared;
     }

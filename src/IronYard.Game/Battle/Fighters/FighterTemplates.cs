@@ -15,6 +15,9 @@ public static class FighterTemplates
     public const string LOBBY = "FIGHTER_PRISONER_LOBBY";
     public const string DEFAULT_CONTROLLER = "ANIMATOR_FIGHTER";
 
+    /// <summary>Reach of a fist or foot around its bone (the bone sits at the wrist or ankle).</summary>
+    public const float LimbRadius = 0.2f;
+
     public static void Register(AssetCatalog assets)
     {
         assets.RegisterTemplate(BATTLE, () => BuildBattle());
@@ -48,7 +51,9 @@ public static class FighterTemplates
         rigidbody.Drag = 4f;
 
         var shared = root.AddComponent<CharacterShared>();
-        root.AddComponent<Skeleton>().Setup();
+        var skeleton = root.AddComponent<Skeleton>();
+        skeleton.Setup();
+        foreach (var limb in root.GetComponentsInChildren<HitTrigger>(includeInactive: true)) limb._radius = LimbRadius;
         root.AddComponent<AnimationController>();
         root.AddComponent<Attacker>();
         root.AddComponent<Damagable>();

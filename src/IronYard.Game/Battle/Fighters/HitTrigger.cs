@@ -51,8 +51,9 @@ public sealed class HitTrigger : Behaviour
         var delta = target.Transform.Position - _attacker.Transform.Root.Position;
         var length = delta.Length();
         var direction = length <= 1e-5f ? Vector3.Zero : delta / length;
-        _attacker.Hit(target, position, direction);
+        // marked first, so a failing listener further down cannot make the limb hit again next step
         _isHit = true;
+        _attacker.Hit(target, position, direction);
     }
 
     /// <summary>Opens or closes the trigger's window; an opening may hit again.</summary>
