@@ -22,8 +22,7 @@ public sealed class ProjectInstaller : IInstaller
         b.Bind<LoadMatchCommand>().AsSelf().Single();
         b.Bind<EventSystemProvider>().AsSelf().Single();
         b.Bind<LocalizationProvider>().AsSelf().Single();
-        // stand-in until the stored statistics exist
-        b.Bind<TemporaryLaunchCounter>().As<IStatisticsService>().Single();
+        b.Bind<StatisticsServiceSql>().As<IStatisticsService>().Single().NonLazy();
         b.Bind<LocalDateTimeService>().As<IDateTimeService>().Single();
         b.Bind<TimerServiceSql>().As<ITimerService, IFixedTickable>().Single().NonLazy();
     }
