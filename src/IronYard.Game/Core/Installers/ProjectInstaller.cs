@@ -1,6 +1,7 @@
 using IronYard.Game.Battle.Match;
 using IronYard.Game.Core.Assets;
 using IronYard.Game.Core.SceneLoading;
+using IronYard.Game.Progress.Account;
 using IronYard.Game.Progress.Statistics;
 using IronYard.Game.Progress.Timers;
 using IronYard.Platform.DI;
@@ -23,6 +24,7 @@ public sealed class ProjectInstaller : IInstaller
         b.Bind<EventSystemProvider>().AsSelf().Single();
         b.Bind<LocalizationProvider>().AsSelf().Single();
         b.Bind<StatisticsServiceSql>().As<IStatisticsService>().Single().NonLazy();
+        b.Bind<SqlAccountManager>().As<IAccountManager, ICurrencyBroker, IFreeFightExperienceBroker>().Single();
         b.Bind<LocalDateTimeService>().As<IDateTimeService>().Single();
         b.Bind<TimerServiceSql>().As<ITimerService, IFixedTickable>().Single().NonLazy();
     }
