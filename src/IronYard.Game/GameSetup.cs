@@ -44,5 +44,7 @@ public static class GameSetup
     {
         LevelListProvider.Reset();
         Core.Configuration.SettingsProvider.Reset();
+        Progress.Database.DatabaseProvider.Close();
+        Progress.Database.DefaultDataProvider.Reset();
     }
 }

@@ -69,9 +69,12 @@ public static class GameProcess
         get
         {
             // the tests and the game are built with the same configuration into sibling trees
-            var dir = new DirectoryInfo(AppContext.BaseDirectory);
-            var configuration = dir.Parent!.Parent!.Name; // .../bin/<Configuration>/net10.0/
-            var root = dir;
+#if DEBUG
+            const string configuration = "Debug";
+#else
+            const string configuration = "Release";
+#endif
+            var root = new DirectoryInfo(AppContext.BaseDirectory);
             while (root is not null && !File.Exists(Path.Combine(root.FullName, "IronYard.sln"))) root = root.Parent;
             if (root is null) throw new InvalidOperationException("Cannot find the solution folder.");
             var dll = Path.Combine(root.FullName, "src", "IronYard", "bin", configuration, "net10.0", "IronYard.dll");

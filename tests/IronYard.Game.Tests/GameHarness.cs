@@ -13,9 +13,13 @@ namespace IronYard.Game.Tests;
 /// </summary>
 public sealed class GameHarness : IDisposable
 {
-    public GameHarness(params IInstaller[] overrides)
+    public GameHarness(params IInstaller[] overrides) : this(null, overrides) { }
+
+    /// <summary>A run on an existing data folder (a restart); the folder is then kept.</summary>
+    public GameHarness(string? dataDirectory, params IInstaller[] overrides)
     {
-        DataDirectory = Path.Combine(Path.GetTempPath(), "ironyard-tests", Guid.NewGuid().ToString("N"));
+        _ownsData = dataDirectory is null;
+        DataDirectory = dataDirectory ?? Path.Combine(Path.GetTempPath(), "ironyard-tests", Guid.NewGuid().ToString("N"));
         Directory.CreateDirectory(DataDirectory);
         AppPaths.DataDirectory = DataDirectory;
         GameSetup.ResetStatics();
@@ -24,6 +28,8 @@ public sealed class GameHarness : IDisposable
         GameSetup.Install(Engine);
         ProjectContext.InstallerFactory = () => new IInstaller[] { new ProjectInstaller() }.Concat(overrides);
     }
+
+    private readonly bool _ownsData;
 
     public static string ContentDirectory => Path.Combine(AppContext.BaseDirectory, "content");
 
@@ -60,6 +66,7 @@ public sealed class GameHarness : IDisposable
         Engine.Dispose();
         ProjectContext.InstallerFactory = null;
         GameSetup.ResetStatics();
+        if (!_ownsData) return;
         try { Directory.Delete(DataDirectory, recursive: true); }
         catch (IOException) { }
         catch (UnauthorizedAccessException) { }

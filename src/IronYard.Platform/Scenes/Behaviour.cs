@@ -44,17 +44,53 @@ public abstract class Behaviour : Component
     protected virtual void OnDestroy() { }
     protected internal virtual void OnApplicationFocus(bool hasFocus) { }
 
-    internal void InvokeAwake() => Guard(Awake, nameof(Awake));
-    internal void InvokeOnEnable() => Guard(OnEnable, nameof(OnEnable));
-    internal void InvokeOnDisable() => Guard(OnDisable, nameof(OnDisable));
-    internal void InvokeStart() => Guard(Start, nameof(Start));
-    internal void InvokeUpdate() => Guard(Update, nameof(Update));
-    internal void InvokeFixedUpdate() => Guard(FixedUpdate, nameof(FixedUpdate));
-    internal void InvokeLateUpdate() => Guard(LateUpdate, nameof(LateUpdate));
+    // each callback is called directly (no delegate per call), so a frame allocates nothing
+    internal void InvokeAwake()
+    {
+        try { Awake(); }
+        catch (Exception e) { Report(e, nameof(Awake)); }
+    }
+
+    internal void InvokeOnEnable()
+    {
+        try { OnEnable(); }
+        catch (Exception e) { Report(e, nameof(OnEnable)); }
+    }
+
+    internal void InvokeOnDisable()
+    {
+        try { OnDisable(); }
+        catch (Exception e) { Report(e, nameof(OnDisable)); }
+    }
+
+    internal void InvokeStart()
+    {
+        try { Start(); }
+        catch (Exception e) { Report(e, nameof(Start)); }
+    }
+
+    internal void InvokeUpdate()
+    {
+        try { Update(); }
+        catch (Exception e) { Report(e, nameof(Update)); }
+    }
+
+    internal void InvokeFixedUpdate()
+    {
+        try { FixedUpdate(); }
+        catch (Exception e) { Report(e, nameof(FixedUpdate)); }
+    }
+
+    internal void InvokeLateUpdate()
+    {
+        try { LateUpdate(); }
+        catch (Exception e) { Report(e, nameof(LateUpdate)); }
+    }
 
     internal void InvokeOnDestroy()
     {
-        Guard(OnDestroy, nameof(OnDestroy));
+        try { OnDestroy(); }
+        catch (Exception e) { Report(e, nameof(OnDestroy)); }
         if (_destroyCts is not null)
         {
             try { _destroyCts.Cancel(); }
@@ -62,11 +98,7 @@ public abstract class Behaviour : Component
         }
     }
 
-    private void Guard(Action callback, string name)
-    {
-        try { callback(); }
-        catch (Exception e) { Log.Exception(e, $"{name} of {this}"); }
-    }
+    private void Report(Exception e, string callback) => Log.Exception(e, $"{callback} of {this}");
 
     internal override void DestroyComponent()
     {

@@ -1,3 +1,5 @@
+using IronYard.Game.Core.Assets;
+using IronYard.Game.Progress.Account;
 using IronYard.Platform.DI;
 
 namespace IronYard.Game.Core.Installers;
@@ -7,6 +9,9 @@ public sealed class BattleInstaller : MonoInstaller
 {
     public override void InstallBindings(DiBindings b)
     {
+        b.Bind<GameEventProvider>().AsSelf().Transient();
+        b.Bind<AvatarListProvider>().AsSelf().Single();
+        b.Bind<AvatarServiceBase>().As<IAvatarService>().Single();
     }
 
     // leaving an arena stops every running tween without completing it, so no arena callback

@@ -1,4 +1,5 @@
 using IronYard.Game.Core.Dialogs;
+using IronYard.Game.Progress.Account;
 using IronYard.Platform.DI;
 
 namespace IronYard.Game.Core.Installers;
@@ -11,5 +12,9 @@ public sealed class LobbyInstaller : MonoInstaller
         b.Bind<AlertService>().AsSelf().Single();
         b.Bind<MessageService>().AsInterfacesAndSelf().Single().NonLazy();
         b.Bind<ConfirmationService>().AsSelf().Single();
+        b.Bind<AvatarListProvider>().AsSelf().Single();
+        b.Bind<AvatarServiceBase>().As<IAvatarService>().Single();
+        // the project's account manager, as the scene would have it injected before installing
+        ProjectContext.Get(Engine)?.Resolve<IAccountManager>().Initialize();
     }
 }

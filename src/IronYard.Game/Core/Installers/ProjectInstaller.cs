@@ -1,8 +1,11 @@
 using IronYard.Game.Battle.Match;
 using IronYard.Game.Core.Assets;
 using IronYard.Game.Core.SceneLoading;
+using IronYard.Game.Progress.Account;
 using IronYard.Game.Progress.Statistics;
+using IronYard.Game.Progress.Timers;
 using IronYard.Platform.DI;
+using IronYard.Platform.Loop;
 
 namespace IronYard.Game.Core.Installers;
 
@@ -22,5 +25,8 @@ public sealed class ProjectInstaller : IInstaller
         b.Bind<LocalizationProvider>().AsSelf().Single();
         // stand-in until the stored statistics exist
         b.Bind<TemporaryLaunchCounter>().As<IStatisticsService>().Single();
+        b.Bind<SqlAccountManager>().As<IAccountManager, ICurrencyBroker, IFreeFightExperienceBroker>().Single();
+        b.Bind<LocalDateTimeService>().As<IDateTimeService>().Single();
+        b.Bind<TimerServiceSql>().As<ITimerService, IFixedTickable>().Single().NonLazy();
     }
 }

@@ -43,7 +43,9 @@ public static class LoadingCanvas
         view._progressValueLabel.RectTransform.Anchors(new Vector2(0.6f, 0.16f), new Vector2(0.92f, 0.24f));
 
         view._progressSlider = UiBuilder.Slider(panel, "Progress");
-        view._progressSlider.RectTransform().Anchors(new Vector2(0.08f, 0.11f), new Vector2(0.92f, 0.15f));
+        var bar = view._progressSlider.RectTransform().Anchors(new Vector2(0.08f, 0.125f), new Vector2(0.92f, 0.145f));
+        bar.SizeDelta = Vector2.Zero;
+        bar.AnchoredPosition = Vector2.Zero;
         view._progressSlider.Interactable = false;
 
         view._versionLabel = UiBuilder.Label(panel, "Version", "", 18, new Color(0.75f, 0.75f, 0.75f), TextAlignment.Right);

@@ -117,3 +117,55 @@ public sealed class SceneLoaderTests : IDisposable
         provider.Release();
     }
 }
+
+public sealed class LoadingTipsTests : IDisposable
+{
+    private readonly GameHarness _game = new();
+
+    public LoadingTipsTests() => _game.StartToLobby();
+
+    public void Dispose() => _game.Dispose();
+
+    [Fact]
+    public void Tips_rotate_in_real_time_and_keep_rotating_while_time_stands_still()
+    {
+        var settings = IronYard.Game.Core.Configuration.SettingsProvider.Get();
+        var loading = settings.loadingSettings;
+        loading.enableTrip = true;
+        loading.tripKeys = new[] { "View/Loading/Tips/Block", "View/Loading/Tips/Combo", "View/Loading/Tips/Exercises" };
+        loading.tripChangeDuration = 2f;
+        settings.loadingSettings = loading;
+        var view = _game.Resolve<LoadingCanvasProvider>().GetSceneLoaderView();
+        var texts = loading.tripKeys.Select(k => IronYard.Platform.Localization.Localization.Translate(k)).ToArray();
+        _game.Engine.Frame(20);
+        _game.Engine.Time.TimeScale = 0f;
+        view.Show();
+        var seen = new List<string>();
+        for (var i = 0; i < 9 * 50; i++)
+        {
+            if (seen.Count == 0 || seen[^1] != view._tipLabel.Value) seen.Add(view._tipLabel.Value);
+            _game.Engine.Frame(20);
+        }
+        Assert.Equal(new[] { texts[0], texts[1], texts[2], texts[0], texts[1] }, seen.Take(5));
+        _game.Engine.Time.TimeScale = 1f;
+        _game.Resolve<LoadingCanvasProvider>().Release();
+    }
+}
+
+public sealed class InvariantKeyTests
+{
+    [Fact]
+    public void Per_id_keys_are_written_the_same_under_any_culture()
+    {
+        var previous = System.Globalization.CultureInfo.CurrentCulture;
+        try
+        {
+            System.Globalization.CultureInfo.CurrentCulture = new System.Globalization.CultureInfo("sv-SE");
+            Assert.Equal("LEVEL_-5", LevelRepository.Key(-5));
+        }
+        finally
+        {
+            System.Globalization.CultureInfo.CurrentCulture = previous;
+        }
+    }
+}

@@ -1,0 +1,9 @@
+using IronYard.Game.Core.Assets;
+
+namespace IronYard.Game.Progress.Account;
+
+/// <summary>The avatar list ("AVATAR_LIST"), loaded on first request and kept.</summary>
+public sealed class AvatarListProvider : AssetProviderBase<AvatarList>
+{
+    public override string Key => AvatarList.KEY;
+}

@@ -1,0 +1,113 @@
+using SQLite;
+
+namespace IronYard.Game.Progress.Database;
+
+/// <summary>
+/// The one handle on the player's database: a thin layer over sqlite-net that turns record types
+/// into tables by one convention and runs statements with bound values only.
+/// </summary>
+/// <remarks>
+/// Table per record type, named as the type; columns are the public read-write properties in
+/// declaration order, named as the properties; see <see cref="TableSchema"/> for the types.
+/// Date-times are stored as local-time text in <see cref="DateFormat"/>.
+/// </remarks>
+public sealed class SqlDatabase : IDisposable
+{
+    /// <summary>How a date-time cell is written and read (local time).</summary>
+    public const string DateFormat = "yyyy-MM-dd HH:mm:ss";
+
+    /// <summary>The database's own "now" in local time; it yields the same text form as <see cref="DateFormat"/>.</summary>
+    public const string LocalNowExpression = "datetime('now','localtime')";
+
+    private readonly SQLiteConnection _connection;
+
+    public SqlDatabase(string path)
+    {
+        Path = path;
+        var options = new SQLiteConnectionString(
+            path,
+            SQLiteOpenFlags.ReadWrite | SQLiteOpenFlags.Create | SQLiteOpenFlags.FullMutex,
+            storeDateTimeAsTicks: false,
+            dateTimeStringFormat: "yyyy'-'MM'-'dd' 'HH':'mm':'ss");
+        _connection = new SQLiteConnection(options);
+        try
+        {
+            // The game is the only user of its file: holding it exclusively saves the lock
+            // round trips of every statement (and keeps the write-ahead index in memory).
+            _connection.ExecuteScalar<string>("PRAGMA locking_mode=EXCLUSIVE");
+            // Write-ahead log: a commit is one append, and a process killed at any point leaves
+            // the last committed state. NORMAL sync keeps commits cheap; only a power cut can
+            // drop the newest commits, never corrupt the file.
+            _connection.ExecuteScalar<string>("PRAGMA journal_mode=WAL");
+            _connection.Execute("PRAGMA synchronous=NORMAL");
+        }
+        catch
+        {
+            _connection.Dispose();
+            throw;
+        }
+    }
+
+    public string Path { get; }
+
+    public bool IsOpen { get; private set; } = true;
+
+    /// <summary>The underlying sqlite-net connection (tests and diagnostics).</summary>
+    internal SQLiteConnection Connection => _connection;
+
+    /// <summary>
+    /// Creates the table of <typeparamref name="T"/> when missing. When the table exists, adds
+    /// every column the record has and the table lacks, keeps the rows and returns false.
+    /// </summary>
+    public bool CreateTable<T>() where T : new() => CreateTable<T>(null);
+
+    /// <summary>
+    /// As <see cref="CreateTable{T}()"/>; when the table is new, <paramref name="seedWhenNew"/> runs
+    /// in the same transaction, so the table never exists without its first rows.
+    /// </summary>
+    public bool CreateTable<T>(Action? seedWhenNew) where T : new()
+    {
+        var created = false;
+        RunInTransaction(() =>
+        {
+            created = TableSchema.CreateOrExtend(_connection, _connection.GetMapping<T>());
+            if (created) seedWhenNew?.Invoke();
+        });
+        return created;
+    }
+
+    /// <summary>Runs a statement with bound values; returns the rows changed.</summary>
+    public int Execute(string statement, params object?[] values) => _connection.Execute(statement, values);
+
+    /// <summary>Runs a query; every row becomes a new record, columns set onto properties by name.</summary>
+    public List<T> Query<T>(string statement, params object?[] values) where T : new() => _connection.Query<T>(statement, values);
+
+    /// <summary>Runs a query whose first column is one value per row.</summary>
+    public List<T> QueryScalars<T>(string statement, params object?[] values) => _connection.QueryScalars<T>(statement, values);
+
+    public T ExecuteScalar<T>(string statement, params object?[] values) => _connection.ExecuteScalar<T>(statement, values);
+
+    /// <summary>Inserts a whole record (every column but an auto-increment key); returns the rows inserted.</summary>
+    public int Insert(object record) => _connection.Insert(record);
+
+    /// <summary>Inserts a whole record and returns the rows inserted and the new row's id.</summary>
+    public (int Rows, long Id) InsertWithNewId(object record)
+    {
+        var rows = _connection.Insert(record);
+        return (rows, SQLite3.LastInsertRowid(_connection.Handle));
+    }
+
+    /// <summary>Deletes the row whose primary key equals the record's; returns the rows deleted.</summary>
+    public int Delete(object record) => _connection.Delete(record);
+
+    /// <summary>Runs <paramref name="work"/> as one transaction (a savepoint when nested); an
+    /// exception rolls it back and passes on.</summary>
+    public void RunInTransaction(Action work) => _connection.RunInTransaction(work);
+
+    public void Dispose()
+    {
+        if (!IsOpen) return;
+        IsOpen = false;
+        _connection.Dispose();
+    }
+}
