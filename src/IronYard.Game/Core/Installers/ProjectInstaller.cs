@@ -1,4 +1,6 @@
 using IronYard.Game.Battle.Match;
+using IronYard.Game.Battle.Opponents;
+using IronYard.Game.Progress.Mastery;
 using IronYard.Game.Core.Assets;
 using IronYard.Game.Core.SceneLoading;
 using IronYard.Game.Progress.Account;
@@ -23,10 +25,13 @@ public sealed class ProjectInstaller : IInstaller
         b.Bind<LoadMatchCommand>().AsSelf().Single();
         b.Bind<EventSystemProvider>().AsSelf().Single();
         b.Bind<LocalizationProvider>().AsSelf().Single();
+        b.Bind<MasteryConfigurationProvider>().AsSelf().Single();
+        b.Bind<BalancerSql>().As<IBalancer>().Single();
         // stand-in until the stored statistics exist
         b.Bind<TemporaryLaunchCounter>().As<IStatisticsService>().Single();
         b.Bind<SqlAccountManager>().As<IAccountManager, ICurrencyBroker, IFreeFightExperienceBroker>().Single();
         b.Bind<LocalDateTimeService>().As<IDateTimeService>().Single();
         b.Bind<TimerServiceSql>().As<ITimerService, IFixedTickable>().Single().NonLazy();
+        b.Bind<MasteryServiceSql>().As<IMasteryService, IInitializable>().Single().NonLazy();
     }
 }
