@@ -16,4 +16,12 @@ public sealed partial class BattleManager
 
     /// <summary>Raises <see cref="OnEndBattle"/>.</summary>
     public static void RaiseEndBattle(FightRecord battle) => OnEndBattle?.Invoke(battle);
+
+    /// <summary>Drops every listener of the static events. Project services listen for the whole
+    /// run; a process that starts the game several times (tests) forgets the old run's listeners.</summary>
+    public static void ClearStaticListeners()
+    {
+        OnStartBattle = null;
+        OnEndBattle = null;
+    }
 }
