@@ -50,5 +50,6 @@ public static class GameSetup
         Core.Configuration.SettingsProvider.Reset();
         Progress.Database.DatabaseProvider.Close();
         Progress.Database.DefaultDataProvider.Reset();
+        Battle.Flow.BattleManager.ClearStaticListeners();
     }
 }

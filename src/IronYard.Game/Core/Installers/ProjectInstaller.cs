@@ -1,7 +1,10 @@
 using IronYard.Game.Battle.Match;
+using IronYard.Game.Battle.Opponents;
+using IronYard.Game.Progress.Mastery;
 using IronYard.Game.Core.Assets;
 using IronYard.Game.Core.SceneLoading;
 using IronYard.Game.Progress.Account;
+using IronYard.Game.Progress.Inventory;
 using IronYard.Game.Progress.Statistics;
 using IronYard.Game.Progress.Timers;
 using IronYard.Platform.DI;
@@ -23,10 +26,16 @@ public sealed class ProjectInstaller : IInstaller
         b.Bind<LoadMatchCommand>().AsSelf().Single();
         b.Bind<EventSystemProvider>().AsSelf().Single();
         b.Bind<LocalizationProvider>().AsSelf().Single();
-        // stand-in until the stored statistics exist
-        b.Bind<TemporaryLaunchCounter>().As<IStatisticsService>().Single();
+        b.Bind<MasteryConfigurationProvider>().AsSelf().Single();
+        b.Bind<BalancerSql>().As<IBalancer>().Single();
+        b.Bind<StatisticsServiceSql>().As<IStatisticsService>().Single().NonLazy();
         b.Bind<SqlAccountManager>().As<IAccountManager, ICurrencyBroker, IFreeFightExperienceBroker>().Single();
         b.Bind<LocalDateTimeService>().As<IDateTimeService>().Single();
+        b.Bind<InventoryServiceSql>().As<IInventoryService, IInitializable>().Single();
+        b.Bind<BattleItemServiceSql>().As<IBattleItemService>().Single();
         b.Bind<TimerServiceSql>().As<ITimerService, IFixedTickable>().Single().NonLazy();
+        b.Bind<UpgradeItemTimerHandler>().As<TimerCallbackHandlerBase>().Single().NonLazy();
+        b.Bind<ExploreItemTimerHandler>().As<TimerCallbackHandlerBase>().Single().NonLazy();
+        b.Bind<MasteryServiceSql>().As<IMasteryService, IInitializable>().Single().NonLazy();
     }
 }
