@@ -1,7 +1,10 @@
 using System.Globalization;
 using System.Numerics;
 using IronYard.Game.Battle.Fighters;
-using IronYard.Game.Battle.Fighters.Interim;
+using IronYard.Game.Battle.Fight;
+using IronYard.Game.Battle.Match;
+using IronYard.Game.Core.Values;
+using IronYard.Game.Progress.Specifications;
 using IronYard.Game.Battle.Moves;
 using IronYard.Game.Core.Configuration;
 using IronYard.Game.Core.Events;
@@ -51,18 +54,21 @@ public static class DebugArenaScene
         skin.Release();
         shared.hitColliderManager.SetCollidersLayer(hurtLayer);
         shared.hitColliderManager.SetHitTriggersLayer(hitMask);
-        var data = new BattleCharacter { id = 1, channel = channel, shared = shared, maxHealth = 400, currentHealth = 400 };
+        var combos = new List<BattleCombo>();
         for (var c = 0; c < 2; c++)
         {
             var combo = new BattleCombo();
-            for (var m = 0; m < 4; m++)
+            for (var m = 0; m < Math.Max(4, SettingsProvider.Get().main.maxCombo); m++)
             {
                 combo.moves.Add(moves[(c * 4 + m) % moves.Count]);
                 combo.evolutions.Add(c * 4 + m + 1);
                 combo.levels.Add(0);
             }
-            data.combos.Add(combo);
+            combos.Add(combo);
         }
+        var maxCombo = SettingsProvider.Get().main.maxCombo;
+        var data = new BattleCharacter(1, 1, 0, new Stats(6, 4, 4), combos, name, 1, channel, new List<RuntimeSpecificationsData>(), maxCombo) { shared = shared };
+        data.maxHealth = data.currentHealth = (int)MathF.Ceiling(data.CreateModificators().Health);
         shared.actor.data = data;
         return shared;
     }

@@ -1,4 +1,5 @@
-using IronYard.Game.Battle.Fighters.Interim;
+using IronYard.Game.Battle.Fight;
+using IronYard.Game.Battle.Match;
 using IronYard.Game.Battle.Hits;
 using IronYard.Game.Battle.Moves;
 using IronYard.Game.Core.Configuration;

@@ -1,5 +1,6 @@
 using System.Numerics;
-using IronYard.Game.Battle.Fighters.Interim;
+using IronYard.Game.Battle.Fight;
+using IronYard.Game.Battle.Formulas;
 using IronYard.Game.Battle.Hits;
 using IronYard.Game.Battle.Moves;
 using IronYard.Game.Core.Configuration;
@@ -299,7 +300,7 @@ public sealed class Attacker : Behaviour
         var own = Data;
         var other = target.GetActor()?.data;
         if (own is null || other is null) return;
-        var hit = InterimHitResolver.Hit(own, move, other, target.IsBlocking, target.IsCanNotDodge, _activeFrame);
+        var hit = ModificatorsUtility.Hit(own, move, other, target.IsBlocking, target.IsCanNotDodge, _activeFrame);
         HitStatus = hit.IsSuccess ? HitStatusType.HitSuccess : HitStatusType.HitPrevented;
         if (hit.IsDodge) SetStun(SettingsProvider.Get().battleSettings.selfStunOnDodge, false);
         target.TakeDamage(this, _evolutionId, move.id, hit, _activeFrame);
