@@ -12,6 +12,9 @@ namespace IronYard.Game;
 /// <summary>The composition root: templates, scenes and the project installers of the game.</summary>
 public static class GameSetup
 {
+    /// <summary>The titles of moves, items and trees.</summary>
+    public const string ContentTermTable = "TERMS_EN_CONTENT";
+
     /// <summary>Registers everything the game loads by key. Content errors surface here.</summary>
     public static void Install(Engine engine)
     {
@@ -32,7 +35,8 @@ public static class GameSetup
             go.AddComponent<EventSystem>();
             return go;
         });
-        engine.Assets.RegisterTemplate(LocalizationProvider.KEY, () => Platform.Localization.LocalizationTemplate.Create(engine));
+        engine.Assets.RegisterTemplate(LocalizationProvider.KEY, () => Platform.Localization.LocalizationTemplate.Create(engine,
+            Platform.Localization.LocalizationTemplate.DefaultTermTable, ContentTermTable));
     }
 
     /// <summary>Forgets the static caches of one run (tests start many runs in one process).</summary>
