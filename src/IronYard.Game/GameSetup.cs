@@ -1,4 +1,5 @@
 using IronYard.Game.Core.Assets;
+using IronYard.Game.Core.Dialogs;
 using IronYard.Game.Core.Installers;
 using IronYard.Game.Core.SceneLoading;
 using IronYard.Game.Core.Scenes;
@@ -37,6 +38,9 @@ public static class GameSetup
         });
         engine.Assets.RegisterTemplate(LocalizationProvider.KEY, () => Platform.Localization.LocalizationTemplate.Create(engine,
             Platform.Localization.LocalizationTemplate.DefaultTermTable, ContentTermTable));
+        engine.Assets.RegisterTemplate(AlertView.KEY, DialogTemplates.CreateAlert);
+        engine.Assets.RegisterTemplate(ConfirmView.KEY, DialogTemplates.CreateConfirmation);
+        engine.Assets.RegisterTemplate(MessageView.KEY, DialogTemplates.CreateMessage);
     }
 
     /// <summary>Forgets the static caches of one run (tests start many runs in one process).</summary>

@@ -1,3 +1,4 @@
+using IronYard.Game.Core.Assets;
 using IronYard.Game.Progress.Account;
 using IronYard.Platform.DI;
 
@@ -8,6 +9,7 @@ public sealed class BattleInstaller : MonoInstaller
 {
     public override void InstallBindings(DiBindings b)
     {
+        b.Bind<GameEventProvider>().AsSelf().Transient();
         b.Bind<AvatarListProvider>().AsSelf().Single();
         b.Bind<AvatarServiceBase>().As<IAvatarService>().Single();
     }

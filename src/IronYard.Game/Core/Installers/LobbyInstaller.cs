@@ -1,3 +1,4 @@
+using IronYard.Game.Core.Dialogs;
 using IronYard.Game.Progress.Account;
 using IronYard.Platform.DI;
 
@@ -8,6 +9,9 @@ public sealed class LobbyInstaller : MonoInstaller
 {
     public override void InstallBindings(DiBindings b)
     {
+        b.Bind<AlertService>().AsSelf().Single();
+        b.Bind<MessageService>().AsInterfacesAndSelf().Single().NonLazy();
+        b.Bind<ConfirmationService>().AsSelf().Single();
         b.Bind<AvatarListProvider>().AsSelf().Single();
         b.Bind<AvatarServiceBase>().As<IAvatarService>().Single();
         // the project's account manager, as the scene would have it injected before installing

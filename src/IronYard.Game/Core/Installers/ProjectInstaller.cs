@@ -3,7 +3,9 @@ using IronYard.Game.Core.Assets;
 using IronYard.Game.Core.SceneLoading;
 using IronYard.Game.Progress.Account;
 using IronYard.Game.Progress.Statistics;
+using IronYard.Game.Progress.Timers;
 using IronYard.Platform.DI;
+using IronYard.Platform.Loop;
 
 namespace IronYard.Game.Core.Installers;
 
@@ -24,5 +26,7 @@ public sealed class ProjectInstaller : IInstaller
         // stand-in until the stored statistics exist
         b.Bind<TemporaryLaunchCounter>().As<IStatisticsService>().Single();
         b.Bind<SqlAccountManager>().As<IAccountManager, ICurrencyBroker, IFreeFightExperienceBroker>().Single();
+        b.Bind<LocalDateTimeService>().As<IDateTimeService>().Single();
+        b.Bind<TimerServiceSql>().As<ITimerService, IFixedTickable>().Single().NonLazy();
     }
 }

@@ -69,6 +69,20 @@ public sealed class ProviderTests : IDisposable
     }
 
     [Fact]
+    public void Each_event_channel_provider_holds_the_channels_for_its_owner()
+    {
+        using var engine = new Engine(new HeadlessBackend(), new AssetCatalog(GameHarness.ContentDirectory));
+        var a = new GameEventProvider();
+        var b = new GameEventProvider();
+        var first = a.GetAsset()!;
+        Assert.Same(first, b.GetAsset());
+        a.Release();
+        Assert.True(EngineObject.IsAlive(b.GetAsset()));
+        b.Release();
+        Assert.False(EngineObject.IsAlive(first));
+    }
+
+    [Fact]
     public void Instantiating_provider_makes_a_new_instance_after_release_or_destruction()
     {
         var made = 0;

@@ -1,0 +1,11 @@
+using IronYard.Game.Core.Events;
+
+namespace IronYard.Game.Core.Assets;
+
+/// <summary>The battle's event channels; each owner gets a provider of its own.</summary>
+public sealed class GameEventProvider : AssetProviderBase<GameEventDatabase>
+{
+    public const string KEY = "GAME_EVENTS";
+
+    public override string Key => KEY;
+}

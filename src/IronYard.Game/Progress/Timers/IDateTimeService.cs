@@ -1,0 +1,13 @@
+namespace IronYard.Game.Progress.Timers;
+
+/// <summary>The wall clock of timers and pass regeneration.</summary>
+public interface IDateTimeService
+{
+    DateTime GetDateTime();
+}
+
+/// <summary>The device's local time.</summary>
+public sealed class LocalDateTimeService : IDateTimeService
+{
+    public DateTime GetDateTime() => DateTime.Now;
+}

@@ -1,0 +1,34 @@
+using IronYard.Game.Core.Values;
+using IronYard.Platform.Scenes;
+
+namespace IronYard.Game.Progress.Timers;
+
+/// <summary>Shows the remaining seconds of one timer, refreshed on the physics step whenever the
+/// rounded elapsed time changes.</summary>
+public abstract class TimerHandlerViewBase : Behaviour
+{
+    private int? _shownElapsed;
+
+    public ITimerData? Timer { get; private set; }
+
+    public void SetTimer(ITimerData? timer)
+    {
+        Timer = timer;
+        _shownElapsed = null;
+    }
+
+    protected abstract IDateTimeService GetDateTimeService();
+
+    /// <summary>Shows a number of seconds; it goes below 0 while a timer that ran out is still held.</summary>
+    protected abstract void SetSeconds(int seconds);
+
+    protected override void FixedUpdate()
+    {
+        if (Timer is not { } timer) return;
+        var elapsedSeconds = (GetDateTimeService().GetDateTime() - timer.StartDateTime).TotalSeconds;
+        var elapsed = GameMath.RoundToInt((float)elapsedSeconds);
+        if (elapsed == _shownElapsed) return;
+        _shownElapsed = elapsed;
+        SetSeconds(timer.Seconds - elapsed);
+    }
+}

@@ -1,0 +1,148 @@
+using IronYard.Game.Progress.Database;
+using IronYard.Platform.Logging;
+using IronYard.Platform.Loop;
+
+namespace IronYard.Game.Progress.Timers;
+
+/// <summary>
+/// Keeps every running timer in the TimerDataSql table and in memory, and on every physics step
+/// completes those whose time has run out: the row is deleted, the completion handlers apply
+/// the result (<see cref="PreComplete"/>), then screens hear <see cref="OnComplete"/>.
+/// </summary>
+/// <remarks>
+/// The delete and the handlers' writes form one transaction. When a handler fails, the
+/// transaction is rolled back, so the row (and with it the paid-for result) stays in the table
+/// and completes at the next start; in this run the timer is held back from further checks so
+/// the failure is logged once and the other timers go on completing.
+/// </remarks>
+public sealed class TimerServiceSql : ITimerService, IFixedTickable
+{
+    private static readonly string DeleteById =
+        $"DELETE FROM {TimerDataSql.SQL_ENTITY} WHERE {TimerDataSql.SQL_PROPERTY_ID} = ?";
+
+    private readonly IDateTimeService _dateTimeService;
+    private readonly List<TimerDataSql> _timers;
+    private readonly List<TimerDataSql> _expired = new();
+    private readonly HashSet<TimerDataSql> _heldBack = new();
+    private readonly List<TimerDataSql> _registeredWhileCompleting = new();
+    private bool _completing;
+
+    public TimerServiceSql(IDateTimeService dateTimeService)
+    {
+        _dateTimeService = dateTimeService;
+        var database = DatabaseProvider.Get();
+        database.CreateTable<TimerDataSql>();
+        _timers = database.Query<TimerDataSql>(
+            $"SELECT * FROM {TimerDataSql.SQL_ENTITY} ORDER BY {TimerDataSql.SQL_PROPERTY_ID}");
+    }
+
+    public event Action<ITimerData>? PreComplete;
+
+    public event Action<ITimerData>? OnComplete;
+
+    public IReadOnlyList<ITimerData> GetAllTimers() => _timers;
+
+    public ITimerData? GetTimer(string system, string command, params string[] values)
+    {
+        var key = TimerType.Compose(system, command, values);
+        foreach (var timer in _timers)
+            if (string.Equals(timer.Type, key, StringComparison.Ordinal)) return timer;
+        return null;
+    }
+
+    public ITimerData Register(string system, string command, int seconds, params string[] values)
+    {
+        var timer = new TimerDataSql
+        {
+            StartDateTime = _dateTimeService.GetDateTime(),
+            Seconds = seconds,
+            Type = TimerType.Compose(system, command, values),
+        };
+        var (_, id) = DatabaseProvider.Get().InsertWithNewId(timer);
+        timer.Id = checked((int)id);
+        _timers.Add(timer);
+        if (_completing) _registeredWhileCompleting.Add(timer);
+        return timer;
+    }
+
+    public void Unregister(ITimerData? timer)
+    {
+        if (timer is not TimerDataSql record || !_timers.Contains(record)) return;
+        TryComplete(record);
+    }
+
+    public void FixedTick()
+    {
+        foreach (var timer in _timers)
+        {
+            if (_heldBack.Contains(timer)) continue;
+            var elapsed = (_dateTimeService.GetDateTime() - timer.StartDateTime).TotalSeconds;
+            if (elapsed >= timer.Seconds) _expired.Add(timer);
+        }
+        if (_expired.Count == 0) return;
+        try
+        {
+            foreach (var timer in _expired)
+            {
+                if (TryComplete(timer)) RaiseOnComplete(timer);
+            }
+        }
+        finally
+        {
+            _expired.Clear();
+        }
+    }
+
+    // Deletes the row and runs the completion handlers in one transaction; false (and the timer
+    // kept, held back until the next start) when anything in it failed.
+    private bool TryComplete(TimerDataSql timer)
+    {
+        var index = _timers.IndexOf(timer);
+        // Already ended earlier in this step (a handler unregistered it): never complete twice.
+        if (index < 0) return false;
+        _timers.RemoveAt(index);
+        _completing = true;
+        try
+        {
+            DatabaseProvider.Get().RunInTransaction(() =>
+            {
+                DatabaseProvider.Get().Execute(DeleteById, timer.Id);
+                PreComplete?.Invoke(timer);
+            });
+            return true;
+        }
+        catch (Exception e)
+        {
+            // The rollback took back the delete and whatever the handlers wrote, timers they
+            // started included.
+            foreach (var started in _registeredWhileCompleting) _timers.Remove(started);
+            _timers.Insert(Math.Min(index, _timers.Count), timer);
+            _heldBack.Add(timer);
+            Log.Exception(e, $"Completing the timer '{timer.Type}' (id {timer.Id}) failed; it stays stored and is retried at the next start");
+            return false;
+        }
+        finally
+        {
+            _completing = false;
+            _registeredWhileCompleting.Clear();
+        }
+    }
+
+    // A failing screen must not keep the other timers of this step from completing.
+    private void RaiseOnComplete(ITimerData timer)
+    {
+        var listeners = OnComplete;
+        if (listeners is null) return;
+        foreach (var listener in listeners.GetInvocationList())
+        {
+            try
+            {
+                ((Action<ITimerData>)listener)(timer);
+            }
+            catch (Exception e)
+            {
+                Log.Exception(e, $"A listener of the completion of timer '{timer.Type}' failed");
+            }
+        }
+    }
+}

@@ -1,0 +1,1 @@
+global using Timer = IronYard.Game.Core.Events.Timer;
