@@ -2,6 +2,9 @@ using IronYard.Game.Battle.Match;
 using IronYard.Game.Core.Assets;
 using IronYard.Game.Core.SceneLoading;
 using IronYard.Game.Progress.Account;
+using IronYard.Game.Progress.Combos;
+using IronYard.Game.Progress.Evolutions;
+using IronYard.Game.Progress.Specifications;
 using IronYard.Game.Progress.Statistics;
 using IronYard.Game.Progress.Timers;
 using IronYard.Platform.DI;
@@ -23,10 +26,16 @@ public sealed class ProjectInstaller : IInstaller
         b.Bind<LoadMatchCommand>().AsSelf().Single();
         b.Bind<EventSystemProvider>().AsSelf().Single();
         b.Bind<LocalizationProvider>().AsSelf().Single();
+        b.Bind<SpecificationsServiceSql>().As<ISpecificationsService>().Single().NonLazy();
+        b.Bind<SpecificationParamServiceSql>().As<ISpecificationParamService>().Single();
         // stand-in until the stored statistics exist
         b.Bind<TemporaryLaunchCounter>().As<IStatisticsService>().Single();
         b.Bind<SqlAccountManager>().As<IAccountManager, ICurrencyBroker, IFreeFightExperienceBroker>().Single();
         b.Bind<LocalDateTimeService>().As<IDateTimeService>().Single();
+        b.Bind<EvolutionServiceSql>().As<IEvolutionService, IInitializable>().Single();
+        b.Bind<ComboServiceSql>().As<IComboService, IInitializable>().Single().NonLazy();
         b.Bind<TimerServiceSql>().As<ITimerService, IFixedTickable>().Single().NonLazy();
+        b.Bind<UpgradeEvolutionTimerHandler>().As<TimerCallbackHandlerBase>().Single().NonLazy();
+        b.Bind<ExploreEvolutionTimerHandler>().As<TimerCallbackHandlerBase>().Single().NonLazy();
     }
 }

@@ -1,0 +1,15 @@
+using IronYard.Game.Core.Values;
+
+namespace IronYard.Game.Progress.Specifications;
+
+/// <summary>One equipped piece as a battle sees it.</summary>
+public struct RuntimeSpecificationsData
+{
+    public int inventoryId;
+    public int itemId;
+    public int itemLevel;
+    public int stars;
+    public RarityType rarity;
+    public Stats stats;
+    public Modificators modificators;
+}
