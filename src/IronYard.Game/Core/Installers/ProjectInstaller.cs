@@ -4,6 +4,7 @@ using IronYard.Game.Core.SceneLoading;
 using IronYard.Game.Progress.Account;
 using IronYard.Game.Progress.Combos;
 using IronYard.Game.Progress.Evolutions;
+using IronYard.Game.Progress.Inventory;
 using IronYard.Game.Progress.Specifications;
 using IronYard.Game.Progress.Statistics;
 using IronYard.Game.Progress.Timers;
@@ -28,14 +29,17 @@ public sealed class ProjectInstaller : IInstaller
         b.Bind<LocalizationProvider>().AsSelf().Single();
         b.Bind<SpecificationsServiceSql>().As<ISpecificationsService>().Single().NonLazy();
         b.Bind<SpecificationParamServiceSql>().As<ISpecificationParamService>().Single();
-        // stand-in until the stored statistics exist
-        b.Bind<TemporaryLaunchCounter>().As<IStatisticsService>().Single();
+        b.Bind<StatisticsServiceSql>().As<IStatisticsService>().Single().NonLazy();
         b.Bind<SqlAccountManager>().As<IAccountManager, ICurrencyBroker, IFreeFightExperienceBroker>().Single();
         b.Bind<LocalDateTimeService>().As<IDateTimeService>().Single();
+        b.Bind<InventoryServiceSql>().As<IInventoryService, IInitializable>().Single();
+        b.Bind<BattleItemServiceSql>().As<IBattleItemService>().Single();
         b.Bind<EvolutionServiceSql>().As<IEvolutionService, IInitializable>().Single();
         b.Bind<ComboServiceSql>().As<IComboService, IInitializable>().Single().NonLazy();
         b.Bind<TimerServiceSql>().As<ITimerService, IFixedTickable>().Single().NonLazy();
         b.Bind<UpgradeEvolutionTimerHandler>().As<TimerCallbackHandlerBase>().Single().NonLazy();
         b.Bind<ExploreEvolutionTimerHandler>().As<TimerCallbackHandlerBase>().Single().NonLazy();
+        b.Bind<UpgradeItemTimerHandler>().As<TimerCallbackHandlerBase>().Single().NonLazy();
+        b.Bind<ExploreItemTimerHandler>().As<TimerCallbackHandlerBase>().Single().NonLazy();
     }
 }

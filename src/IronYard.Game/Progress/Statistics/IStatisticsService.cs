@@ -1,8 +1,19 @@
 namespace IronYard.Game.Progress.Statistics;
 
-/// <summary>The player's lifetime statistics.</summary>
+/// <summary>The player's lifetime totals and the median tables of battle values.</summary>
 public interface IStatisticsService
 {
+    ITotalStatisticData GetTotalStatisticData();
+
+    /// <summary>Rows in the median table of <typeparamref name="T"/>.</summary>
+    int GetMedianValueCount<T>() where T : IMedianValue, new();
+
+    /// <summary>Records a value; a full table replaces its oldest value.</summary>
+    void AddMedianValue<T>(int value) where T : IMedianValue, new();
+
+    /// <summary>The middle value (the upper middle for an even count); 0 when the table is empty.</summary>
+    int GetMedianValue<T>() where T : IMedianValue, new();
+
     /// <summary>Counts one start of the game.</summary>
     void IncLaunch();
 }

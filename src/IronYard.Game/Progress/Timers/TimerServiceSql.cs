@@ -25,7 +25,7 @@ public sealed class TimerServiceSql : ITimerService, IFixedTickable
     private readonly List<TimerDataSql> _expired = new();
     private readonly HashSet<TimerDataSql> _heldBack = new();
     private readonly List<TimerDataSql> _registeredWhileCompleting = new();
-    private bool _completing;
+    private int _completing;
 
     public TimerServiceSql(IDateTimeService dateTimeService)
     {
@@ -61,7 +61,7 @@ public sealed class TimerServiceSql : ITimerService, IFixedTickable
         var (_, id) = DatabaseProvider.Get().InsertWithNewId(timer);
         timer.Id = checked((int)id);
         _timers.Add(timer);
-        if (_completing) _registeredWhileCompleting.Add(timer);
+        if (_completing > 0) _registeredWhileCompleting.Add(timer);
         return timer;
     }
 
@@ -101,7 +101,8 @@ public sealed class TimerServiceSql : ITimerService, IFixedTickable
         // Already ended earlier in this step (a handler unregistered it): never complete twice.
         if (index < 0) return false;
         _timers.RemoveAt(index);
-        _completing = true;
+        _completing++;
+        var registeredBefore = _registeredWhileCompleting.Count;
         try
         {
             DatabaseProvider.Get().RunInTransaction(() =>
@@ -115,7 +116,7 @@ public sealed class TimerServiceSql : ITimerService, IFixedTickable
         {
             // The rollback took back the delete and whatever the handlers wrote, timers they
             // started included.
-            foreach (var started in _registeredWhileCompleting) _timers.Remove(started);
+            for (var i = registeredBefore; i < _registeredWhileCompleting.Count; i++) _timers.Remove(_registeredWhileCompleting[i]);
             _timers.Insert(Math.Min(index, _timers.Count), timer);
             _heldBack.Add(timer);
             Log.Exception(e, $"Completing the timer '{timer.Type}' (id {timer.Id}) failed; it stays stored and is retried at the next start");
@@ -123,8 +124,8 @@ public sealed class TimerServiceSql : ITimerService, IFixedTickable
         }
         finally
         {
-            _completing = false;
-            _registeredWhileCompleting.Clear();
+            _completing--;
+            if (_completing == 0) _registeredWhileCompleting.Clear();
         }
     }
 

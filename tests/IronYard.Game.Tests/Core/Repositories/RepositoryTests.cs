@@ -63,7 +63,7 @@ public sealed class RepositoryTests : IDisposable
     [Fact]
     public void Lookups_release_what_they_load_and_guard_level_ranges()
     {
-        Assert.Equal("Items/StreetStyle", ItemRepository.GetLocalizationKey(6001));
+        Assert.Equal("Items/YardBrawlerTree", ItemRepository.GetLocalizationKey(6001));
         Assert.Equal(0, Held("ITEM_6001"));
         Assert.Null(ItemRepository.GetLevelInfo(4001, -1));
         Assert.Null(ItemRepository.GetLevelInfo(4001, 0));

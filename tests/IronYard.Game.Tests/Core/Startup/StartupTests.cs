@@ -62,12 +62,12 @@ public sealed class SceneReadyTests : IDisposable
 
 public sealed class ApplicationStarterTests
 {
-    private sealed class RecordingStatistics : IStatisticsService
+    private sealed class RecordingStatistics : LaunchOnlyStatistics
     {
         public readonly List<(double Time, bool LoadStarted)> Launches = new();
         public Func<bool> LoadStarted = () => false;
 
-        public void IncLaunch() => Launches.Add((Engine.Current.Time.RealtimeSinceStartup, LoadStarted()));
+        public override void IncLaunch() => Launches.Add((Engine.Current.Time.RealtimeSinceStartup, LoadStarted()));
     }
 
     [Fact]
@@ -115,8 +115,22 @@ public sealed class ApplicationStarterTests
         StartupFailure.Clear();
     }
 
-    private sealed class BrokenStatistics : IStatisticsService
+    private sealed class BrokenStatistics : LaunchOnlyStatistics
     {
-        public void IncLaunch() => throw new IOException("database is gone");
+        public override void IncLaunch() => throw new IOException("database is gone");
+    }
+
+    // The start-up sequence only counts the launch.
+    private abstract class LaunchOnlyStatistics : IStatisticsService
+    {
+        public abstract void IncLaunch();
+
+        public ITotalStatisticData GetTotalStatisticData() => throw new NotSupportedException();
+
+        public int GetMedianValueCount<T>() where T : IMedianValue, new() => throw new NotSupportedException();
+
+        public void AddMedianValue<T>(int value) where T : IMedianValue, new() => throw new NotSupportedException();
+
+        public int GetMedianValue<T>() where T : IMedianValue, new() => throw new NotSupportedException();
     }
 }

@@ -1,0 +1,53 @@
+using IronYard.Game.Progress.Account;
+using IronYard.Game.Progress.Evolutions;
+
+namespace IronYard.Game.Progress.Inventory;
+
+/// <summary>What the player owns: adding, finding, using, equipping and upgrading rows, and
+/// purchases that complete on a timer.</summary>
+public interface IInventoryService
+{
+    event Action<int, int>? OnEquip;
+
+    event Action<int>? OnUnequip;
+
+    /// <summary>Raised once a purchase is paid for and its timer runs.</summary>
+    event Action<int>? OnStartBuy;
+
+    /// <summary>Adds one copy; returns the id of the row that received it.</summary>
+    int Add(Item item);
+
+    /// <summary>Adds copies of an item known by id: one stack when grouped, else a row per copy.</summary>
+    void Add(int itemId, int count, bool group);
+
+    IInventoryData? GetByReferanceId(int itemId);
+
+    IInventoryData? GetById(int inventoryId);
+
+    IInventoryData? GetByItemTypeSlot(ItemTypeEnum itemType, int slot);
+
+    IInventoryData? GetBySlot(int slot);
+
+    void Use(int inventoryId);
+
+    void Use(IInventoryData row);
+
+    void Remove(IInventoryData row, int count);
+
+    void Equip(int inventoryId, int slot);
+
+    void Unequip(int inventoryId);
+
+    bool LevelUp(int inventoryId, int levels);
+
+    List<IInventoryData> GetByType(params ItemTypeEnum[] types);
+
+    List<IInventoryData> GetEquipped();
+
+    int GetAmountByType(params ItemTypeEnum[] types);
+
+    /// <summary>Starts the purchase of an item: both prices are charged and its timer starts.</summary>
+    ExploreResultEnum TryExplore(int itemId, ICurrencyBroker broker);
+
+    void MarkAsOld(params ItemTypeEnum[] types);
+}

@@ -1,0 +1,45 @@
+using SQLite;
+
+namespace IronYard.Game.Progress.Inventory;
+
+/// <summary>A read-only view of one inventory row (also the payload of item drags).</summary>
+public interface IInventoryData
+{
+    int Id { get; }
+    /// <summary>The item id.</summary>
+    int ReferanceId { get; }
+    int Amount { get; }
+    /// <summary>Upgrade level, from 0.</summary>
+    int Level { get; }
+    /// <summary>-1 when not equipped, else the slot the row is equipped in.</summary>
+    int Slot { get; }
+    ItemTypeEnum ItemType { get; }
+    long UserId { get; }
+    bool IsNew { get; }
+}
+
+/// <summary>One owned stack or piece.</summary>
+public sealed class InventoryDataSql : IInventoryData
+{
+    public const string SQL_ENTITY = "InventoryDataSql";
+    public const string SQL_PROPERTY_ID = "Id";
+    public const string SQL_PROPERTY_REFERANCE_ID = "ReferanceId";
+    public const string SQL_PROPERTY_AMOUNT = "Amount";
+    public const string SQL_PROPERTY_LEVEL = "Level";
+    public const string SQL_PROPERTY_ITEM_TYPE = "ItemType";
+    public const string SQL_PROPERTY_SLOT = "Slot";
+    public const string SQL_PROPERTY_IS_NEW = "IsNew";
+
+    /// <summary>The slot value of a row that is not equipped.</summary>
+    public const int NO_SLOT = -1;
+
+    [PrimaryKey, AutoIncrement]
+    public int Id { get; set; }
+    public int ReferanceId { get; set; }
+    public int Amount { get; set; }
+    public int Level { get; set; }
+    public long UserId { get; set; }
+    public ItemTypeEnum ItemType { get; set; }
+    public int Slot { get; set; } = NO_SLOT;
+    public bool IsNew { get; set; } = true;
+}

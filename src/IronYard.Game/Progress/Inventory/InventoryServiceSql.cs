@@ -1,0 +1,244 @@
+using System.Globalization;
+using IronYard.Game.Core.Assets;
+using IronYard.Game.Core.Repositories;
+using IronYard.Game.Progress.Account;
+using IronYard.Game.Progress.Database;
+using IronYard.Game.Progress.Evolutions;
+using IronYard.Game.Progress.Timers;
+using IronYard.Platform.Loop;
+
+namespace IronYard.Game.Progress.Inventory;
+
+/// <summary>
+/// Keeps what the player owns in the InventoryDataSql table: one row per stack of a grouped item
+/// or per piece of any other. New players get the starting items of the default data.
+/// </summary>
+public sealed class InventoryServiceSql : IInventoryService, IInitializable
+{
+    private const string Table = InventoryDataSql.SQL_ENTITY;
+    private const string Id = InventoryDataSql.SQL_PROPERTY_ID;
+    private const string ReferanceId = InventoryDataSql.SQL_PROPERTY_REFERANCE_ID;
+    private const string Amount = InventoryDataSql.SQL_PROPERTY_AMOUNT;
+    private const string Level = InventoryDataSql.SQL_PROPERTY_LEVEL;
+    private const string ItemType = InventoryDataSql.SQL_PROPERTY_ITEM_TYPE;
+    private const string Slot = InventoryDataSql.SQL_PROPERTY_SLOT;
+    private const string IsNew = InventoryDataSql.SQL_PROPERTY_IS_NEW;
+
+    private static readonly string SelectById = $"SELECT * FROM {Table} WHERE {Id} = ?";
+    private static readonly string SelectByReferance = $"SELECT * FROM {Table} WHERE {ReferanceId} = ? ORDER BY {Id} LIMIT 1";
+    private static readonly string SelectByTypeSlot = $"SELECT * FROM {Table} WHERE {Slot} = ? AND {ItemType} = ? ORDER BY {Id} LIMIT 1";
+    private static readonly string SelectBySlot = $"SELECT * FROM {Table} WHERE {Slot} = ? ORDER BY {Id} LIMIT 1";
+    private static readonly string SelectEquipped = $"SELECT * FROM {Table} WHERE {Slot} >= 0 ORDER BY {Id}";
+    private static readonly string AddAmount = $"UPDATE {Table} SET {Amount} = {Amount} + ? WHERE {Id} = ?";
+    private static readonly string SetSlot = $"UPDATE {Table} SET {Slot} = ? WHERE {Id} = ?";
+    private static readonly string AddLevels = $"UPDATE {Table} SET {Level} = {Level} + ? WHERE {Id} = ?";
+    private static readonly string DeleteById = $"DELETE FROM {Table} WHERE {Id} = ?";
+
+    private readonly IAccountManager _accountManager;
+    private readonly ITimerService _timerService;
+
+    public InventoryServiceSql(IAccountManager accountManager, ITimerService timerService)
+    {
+        _accountManager = accountManager;
+        _timerService = timerService;
+    }
+
+    public event Action<int, int>? OnEquip;
+
+    public event Action<int>? OnUnequip;
+
+    public event Action<int>? OnStartBuy;
+
+    private static SqlDatabase Database => DatabaseProvider.Get();
+
+    private ICurrencyBroker CurrencyBroker => _accountManager as ICurrencyBroker
+        ?? throw new InvalidOperationException($"The account manager {_accountManager.GetType().Name} keeps no currencies.");
+
+    /// <summary>Creates the table; a new table receives the starting items, in the same transaction.</summary>
+    public void Initialize()
+    {
+        Database.CreateTable<InventoryDataSql>(AddStartingItems);
+    }
+
+    private void AddStartingItems()
+    {
+        var defaults = DefaultDataProvider.Get();
+        for (var i = 0; i < defaults.items.Length; i++)
+        {
+            var reference = defaults.items[i]
+                ?? throw new InvalidOperationException($"Asset '{DefaultData.KEY}', field 'items[{i}]': no item is named.");
+            using var loader = AdressableUtility.LoadThenRelease<Item>.Load(reference);
+            Add(loader.Value);
+        }
+    }
+
+    public int Add(Item item)
+    {
+        ArgumentNullException.ThrowIfNull(item);
+        var existing = Find(SelectByReferance, item.id);
+        int inventoryId;
+        if (existing is not null && item.group)
+        {
+            Database.Execute(AddAmount, 1, existing.Id);
+            inventoryId = existing.Id;
+        }
+        else
+        {
+            inventoryId = Insert(item.id, 1, item.type);
+        }
+        if (item is IItemEquip equip) equip.OnEquip(_accountManager);
+        return inventoryId;
+    }
+
+    public void Add(int itemId, int count, bool group)
+    {
+        var existing = Find(SelectByReferance, itemId);
+        if (existing is not null && group)
+        {
+            Database.Execute(AddAmount, count, existing.Id);
+            return;
+        }
+        var type = ItemRepository.GetItemType(itemId);
+        Database.RunInTransaction(() =>
+        {
+            if (group)
+            {
+                Insert(itemId, count, type);
+                return;
+            }
+            for (var i = 0; i < count; i++) Insert(itemId, 1, type);
+        });
+    }
+
+    public IInventoryData? GetByReferanceId(int itemId) => Find(SelectByReferance, itemId);
+
+    public IInventoryData? GetById(int inventoryId) => Find(SelectById, inventoryId);
+
+    public IInventoryData? GetByItemTypeSlot(ItemTypeEnum itemType, int slot) => Find(SelectByTypeSlot, slot, (int)itemType);
+
+    public IInventoryData? GetBySlot(int slot) => Find(SelectBySlot, slot);
+
+    public void Use(int inventoryId)
+    {
+        if (GetById(inventoryId) is { } row) Use(row);
+    }
+
+    /// <summary>Runs the item's use and takes one copy away, as one change: a use that fails
+    /// keeps its copy, and a copy is never taken without its use.</summary>
+    public void Use(IInventoryData row)
+    {
+        ArgumentNullException.ThrowIfNull(row);
+        var broker = CurrencyBroker;
+        Database.RunInTransaction(() =>
+        {
+            ItemRepository.Execute(row.ReferanceId, item => item.Use(_accountManager, this, broker));
+            if (row.Amount < 2) Database.Execute(DeleteById, row.Id);
+            else Database.Execute(AddAmount, -1, row.Id);
+        });
+    }
+
+    public void Remove(IInventoryData row, int count)
+    {
+        ArgumentNullException.ThrowIfNull(row);
+        if (count >= row.Amount) Database.Execute(DeleteById, row.Id);
+        else Database.Execute(AddAmount, -count, row.Id);
+    }
+
+    public void Equip(int inventoryId, int slot)
+    {
+        Database.Execute(SetSlot, slot, inventoryId);
+        OnEquip?.Invoke(inventoryId, slot);
+    }
+
+    public void Unequip(int inventoryId)
+    {
+        Database.Execute(SetSlot, InventoryDataSql.NO_SLOT, inventoryId);
+        OnUnequip?.Invoke(inventoryId);
+    }
+
+    public bool LevelUp(int inventoryId, int levels) => Database.Execute(AddLevels, levels, inventoryId) > 0;
+
+    public List<IInventoryData> GetByType(params ItemTypeEnum[] types)
+    {
+        if (types is not { Length: > 0 }) return new List<IInventoryData>();
+        var rows = Database.Query<InventoryDataSql>(
+            $"SELECT * FROM {Table} WHERE {ItemType} IN ({Placeholders(types.Length)}) ORDER BY {Id}", TypeValues(types));
+        return rows.ConvertAll(r => (IInventoryData)r);
+    }
+
+    public List<IInventoryData> GetEquipped() => Database.Query<InventoryDataSql>(SelectEquipped).ConvertAll(r => (IInventoryData)r);
+
+    public int GetAmountByType(params ItemTypeEnum[] types) => GetByType(types).Sum(r => r.Amount);
+
+    /// <summary>
+    /// Starts the purchase of an item. A purchase of the same item that is still running is
+    /// refused before anything is charged; the two charges and the timer are one change, so a
+    /// failing hard-currency charge gives the soft currency back.
+    /// </summary>
+    public ExploreResultEnum TryExplore(int itemId, ICurrencyBroker broker)
+    {
+        ArgumentNullException.ThrowIfNull(broker);
+        var (currencyPrice, donatePrice) = ItemRepository.GetCurrencyAndDonate(itemId);
+        var value = itemId.ToString(CultureInfo.InvariantCulture);
+        if (_timerService.GetTimer(ItemConstants.SYS, ItemConstants.CMD_EXPLORE, value) is not null) return ExploreResultEnum.AlreadyExist;
+        if (broker.GetCurrency() < currencyPrice) return ExploreResultEnum.NotEnoughCurrency;
+        if (broker.GetDonate() < donatePrice) return ExploreResultEnum.NotEnoughDonate;
+        var seconds = ItemRepository.GetWaitSecondsOnExplore(itemId);
+
+        try
+        {
+            Database.RunInTransaction(() =>
+            {
+                if (!broker.TrySubstractCurrency(currencyPrice) || !broker.TrySubstractDonate(donatePrice))
+                    throw new OperationCanceledException("a charge failed");
+                _timerService.Register(ItemConstants.SYS, ItemConstants.CMD_EXPLORE, seconds, value);
+            });
+        }
+        catch (Exception e)
+        {
+            // Any charge made was taken back with the transaction; a zero change tells the
+            // listeners that heard the charge to read the balance again.
+            broker.TryAddCurrency(0);
+            if (e is OperationCanceledException) return ExploreResultEnum.UnknownError;
+            throw;
+        }
+        OnStartBuy?.Invoke(itemId);
+        return ExploreResultEnum.Ok;
+    }
+
+    public void MarkAsOld(params ItemTypeEnum[] types)
+    {
+        if (types is not { Length: > 0 }) return;
+        var values = new object?[types.Length + 1];
+        values[0] = false;
+        TypeValues(types).CopyTo(values, 1);
+        Database.Execute($"UPDATE {Table} SET {IsNew} = ? WHERE {ItemType} IN ({Placeholders(types.Length)})", values);
+    }
+
+    private int Insert(int itemId, int amount, ItemTypeEnum type)
+    {
+        var account = _accountManager.GetAccount() ?? throw new InvalidOperationException("There is no active account to own the item.");
+        var row = new InventoryDataSql
+        {
+            ReferanceId = itemId,
+            UserId = account.Id,
+            Amount = amount,
+            Level = 0,
+            ItemType = type,
+            Slot = InventoryDataSql.NO_SLOT,
+            IsNew = true,
+        };
+        var (_, id) = Database.InsertWithNewId(row);
+        return checked((int)id);
+    }
+
+    private static InventoryDataSql? Find(string statement, params object?[] values)
+    {
+        var rows = Database.Query<InventoryDataSql>(statement, values);
+        return rows.Count > 0 ? rows[0] : null;
+    }
+
+    private static string Placeholders(int count) => string.Join(", ", Enumerable.Repeat("?", count));
+
+    private static object?[] TypeValues(ItemTypeEnum[] types) => Array.ConvertAll(types, t => (object?)(int)t);
+}
