@@ -153,3 +153,24 @@ public sealed class RepositoryTests : IDisposable
         Assert.Throws<InvalidOperationException>(() => EvolutionTreeRepository.GetRandomFinishing(98));
     }
 }
+
+public sealed class ItemActionTests : IDisposable
+{
+    private readonly IronYard.Game.Tests.Progress.ProgressTestBed _bed = new();
+
+    public void Dispose() => _bed.Dispose();
+
+    [Fact]
+    public void The_add_action_gives_the_copies_and_reports_id_and_count()
+    {
+        var account = new IronYard.Game.Progress.Account.SqlAccountManager();
+        var timers = new IronYard.Game.Progress.Timers.TimerServiceSql(new IronYard.Game.Tests.Progress.ManualDateTimeService());
+        var inventory = new InventoryServiceSql(account, timers);
+        inventory.Initialize();
+        var (type, add) = ItemRepository.GetAddToInventoryAction(4001);
+        Assert.Equal(ItemTypeEnum.PowerupItem, type);
+        Assert.Equal([4001, 3], add(account, inventory, account, new IronYard.Game.Progress.Specifications.SpecificationsServiceSql(), 3));
+        Assert.Equal(3, inventory.GetByReferanceId(4001)!.Amount);
+        Assert.Equal(0, _bed.Assets.ReferenceCount("ITEM_4001"));
+    }
+}
