@@ -56,9 +56,13 @@ public sealed class DamageCalculationFactors
     /// <summary>The largest of 0 and the twelve factors of the dodge and critical chance groups.</summary>
     public float FindMaxFactor()
     {
-        var max = 0f;
-        foreach (var group in new[] { Dodge, AntiDodge, Crit, AntiCrit })
-            max = Math.Max(max, Math.Max(group.Power, Math.Max(group.Dodge, group.Critical)));
-        return max;
+        // asked on every resolved hit, so it walks the groups without building a list
+        var max = Max(0f, Dodge);
+        max = Max(max, AntiDodge);
+        max = Max(max, Crit);
+        return Max(max, AntiCrit);
     }
+
+    private static float Max(float max, StatFactors group) =>
+        Math.Max(max, Math.Max(group.Power, Math.Max(group.Dodge, group.Critical)));
 }

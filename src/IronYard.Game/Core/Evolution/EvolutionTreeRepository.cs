@@ -1,4 +1,5 @@
 using System.Numerics;
+using IronYard.Game.Battle.Formulas;
 using IronYard.Game.Core.Configuration;
 using IronYard.Game.Core.Repositories;
 using IronYard.Game.Core.Values;
@@ -46,7 +47,7 @@ public static class EvolutionTreeRepository
     /// <summary>Four distinct nodes drawn from the neutral pool or the pool of the class of <paramref name="stats"/>.</summary>
     public static List<Evolution> GetRandomCombos(int treeId, Stats stats, bool useNeutralMoves) => Read(treeId, t =>
     {
-        var source = useNeutralMoves ? t.neutralEvolutions : DetectClass(stats) switch
+        var source = useNeutralMoves ? t.neutralEvolutions : ClassTypeUtility.DetectClass(stats) switch
         {
             ClassType.Critical => t.criticalEvolutions,
             ClassType.Dodge => t.dodgeEvolutions,
@@ -64,12 +65,4 @@ public static class EvolutionTreeRepository
         }
         return result;
     });
-
-    // The fighter-class rule of the hit formulas: Critical over both others, else Dodge over both, else Power.
-    private static ClassType DetectClass(Stats stats)
-    {
-        if (stats.Critical > stats.Power && stats.Critical > stats.Dodge) return ClassType.Critical;
-        if (stats.Dodge > stats.Critical && stats.Dodge > stats.Power) return ClassType.Dodge;
-        return ClassType.Power;
-    }
 }

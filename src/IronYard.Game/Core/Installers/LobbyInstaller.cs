@@ -1,3 +1,4 @@
+using IronYard.Game.Battle.Opponents;
 using IronYard.Game.Core.Dialogs;
 using IronYard.Game.Progress.Account;
 using IronYard.Platform.DI;
@@ -9,6 +10,7 @@ public sealed class LobbyInstaller : MonoInstaller
 {
     public override void InstallBindings(DiBindings b)
     {
+        b.Bind<OpponentManager>().AsSelf().Single();
         b.Bind<AlertService>().AsSelf().Single();
         b.Bind<MessageService>().AsInterfacesAndSelf().Single().NonLazy();
         b.Bind<ConfirmationService>().AsSelf().Single();

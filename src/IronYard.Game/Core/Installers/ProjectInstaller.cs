@@ -1,4 +1,6 @@
 using IronYard.Game.Battle.Match;
+using IronYard.Game.Battle.Opponents;
+using IronYard.Game.Progress.Mastery;
 using IronYard.Game.Core.Assets;
 using IronYard.Game.Core.SceneLoading;
 using IronYard.Game.Progress.Account;
@@ -27,8 +29,10 @@ public sealed class ProjectInstaller : IInstaller
         b.Bind<LoadMatchCommand>().AsSelf().Single();
         b.Bind<EventSystemProvider>().AsSelf().Single();
         b.Bind<LocalizationProvider>().AsSelf().Single();
+        b.Bind<MasteryConfigurationProvider>().AsSelf().Single();
         b.Bind<SpecificationsServiceSql>().As<ISpecificationsService>().Single().NonLazy();
         b.Bind<SpecificationParamServiceSql>().As<ISpecificationParamService>().Single();
+        b.Bind<BalancerSql>().As<IBalancer>().Single();
         b.Bind<StatisticsServiceSql>().As<IStatisticsService>().Single().NonLazy();
         b.Bind<SqlAccountManager>().As<IAccountManager, ICurrencyBroker, IFreeFightExperienceBroker>().Single();
         b.Bind<LocalDateTimeService>().As<IDateTimeService>().Single();
@@ -41,5 +45,6 @@ public sealed class ProjectInstaller : IInstaller
         b.Bind<ExploreEvolutionTimerHandler>().As<TimerCallbackHandlerBase>().Single().NonLazy();
         b.Bind<UpgradeItemTimerHandler>().As<TimerCallbackHandlerBase>().Single().NonLazy();
         b.Bind<ExploreItemTimerHandler>().As<TimerCallbackHandlerBase>().Single().NonLazy();
+        b.Bind<MasteryServiceSql>().As<IMasteryService, IInitializable>().Single().NonLazy();
     }
 }

@@ -2,7 +2,7 @@ using IronYard.Game.Core.Values;
 
 namespace IronYard.Game.Progress.Specifications;
 
-/// <summary>One equipped piece as a battle sees it.</summary>
+/// <summary>One equipped piece as the battle sees it: its rolled stats and modificators.</summary>
 public struct RuntimeSpecificationsData
 {
     public int inventoryId;
