@@ -21,11 +21,15 @@ public static class GameSetup
     {
         ProjectContext.InstallerFactory = () => new IInstaller[] { new ProjectInstaller() };
         RegisterTemplates(engine);
+        Battle.Fighters.FighterSetup.Install(engine.Assets);
         GameScenes.Register(engine);
     }
 
     /// <summary>Opens the first scene.</summary>
     public static void Start(Engine engine) => engine.Scenes.LoadImmediately(GameScenes.Bootstrap);
+
+    /// <summary>Opens the diagnostic fighter arena instead of the game.</summary>
+    public static void StartDebugArena(Engine engine) => engine.Scenes.LoadImmediately(GameScenes.DebugArena);
 
     private static void RegisterTemplates(Engine engine)
     {

@@ -12,6 +12,7 @@ public sealed record CommandLine
           --exit-when-scene KEY   exit 0 once scene KEY is ready and the loading view is gone
           --screenshot PATH       write a PNG of the last frame at exit
           --timeout SECONDS       exit with code 3 when not done in time
+          --debug-arena           open the fighter test arena instead of the game
           --help                  show this text
         """;
 
@@ -26,6 +27,8 @@ public sealed record CommandLine
     public double? TimeoutSeconds { get; init; }
 
     public bool Help { get; init; }
+
+    public bool DebugArena { get; init; }
 
     /// <summary>Parses the arguments; an error text instead when they are not understood.</summary>
     public static (CommandLine? Options, string? Error) Parse(IReadOnlyList<string> args)
@@ -49,6 +52,7 @@ public sealed record CommandLine
                     "--exit-when-scene" => options with { ExitWhenScene = Value() },
                     "--screenshot" => options with { ScreenshotPath = Value() },
                     "--timeout" => options with { TimeoutSeconds = ParseSeconds(arg, Value()) },
+                    "--debug-arena" => options with { DebugArena = true },
                     "--help" or "-h" => options with { Help = true },
                     _ => throw new FormatException($"unknown option '{arg}'"),
                 };

@@ -36,7 +36,8 @@ using (backend)
     var engine = new Engine(backend, new AssetCatalog(AppPaths.ContentDirectory));
     var automation = new Automation(engine, options);
     GameSetup.Install(engine);
-    GameSetup.Start(engine);
+    if (options.DebugArena) GameSetup.StartDebugArena(engine);
+    else GameSetup.Start(engine);
     while (!engine.QuitRequested && !backend.CloseRequested)
     {
         if (backend is HeadlessBackend headless) headless.Clock.Advance(1.0 / 60.0);

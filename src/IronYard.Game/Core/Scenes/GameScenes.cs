@@ -16,12 +16,15 @@ public static class GameScenes
 {
     public const string Bootstrap = "BOOTSTRAP";
     public const string Lobby = LoadLobbyCommand.LOBBY;
+    /// <summary>The diagnostic fighter arena (command line only).</summary>
+    public const string DebugArena = Battle.DebugArena.DebugArenaScene.SCENE;
 
     /// <summary>Registers every scene; arena scenes under the scene keys of the arena list.</summary>
     public static void Register(Engine engine)
     {
         engine.Scenes.Register(Bootstrap, _ => BuildBootstrap());
         engine.Scenes.Register(Lobby, _ => LobbyYard.Build());
+        engine.Scenes.Register(DebugArena, _ => Battle.DebugArena.DebugArenaScene.Build());
         foreach (var level in LevelListProvider.Get().levels)
         {
             var sceneKey = level.scene.RuntimeKey;

@@ -1,0 +1,103 @@
+using System.Numerics;
+using IronYard.Game.Progress.Cosmetics;
+using IronYard.Platform.Animation;
+using IronYard.Platform.Assets;
+using IronYard.Platform.Loop;
+using IronYard.Platform.Physics;
+using IronYard.Platform.Scenes;
+
+namespace IronYard.Game.Battle.Fighters;
+
+/// <summary>The fighter templates made in code: the battle fighter and the lobby model.</summary>
+public static class FighterTemplates
+{
+    public const string BATTLE = "FIGHTER_PRISONER";
+    public const string LOBBY = "FIGHTER_PRISONER_LOBBY";
+    public const string DEFAULT_CONTROLLER = "ANIMATOR_FIGHTER";
+
+    /// <summary>Reach of a fist or foot around its bone (the bone sits at the wrist or ankle).</summary>
+    public const float LimbRadius = 0.2f;
+
+    public static void Register(AssetCatalog assets)
+    {
+        assets.RegisterTemplate(BATTLE, () => BuildBattle());
+        assets.RegisterTemplate(LOBBY, () => BuildLobby());
+    }
+
+    /// <summary>The model with its animator, for the lobby.</summary>
+    public static GameObject BuildLobby(string name = "LobbyFighter")
+    {
+        var root = FighterBody.Build(name);
+        root.SetActive(false);
+        AddAnimator(root, applyRootMotion: false);
+        root.SetActive(true);
+        return root;
+    }
+
+    /// <summary>The battle fighter: the model, its body, the hub with the seven fighter
+    /// components, limb triggers and hurtboxes.</summary>
+    public static GameObject BuildBattle(string name = "Fighter")
+    {
+        var root = FighterBody.Build(name);
+        root.SetActive(false);
+        AddAnimator(root, applyRootMotion: true);
+
+        var body = root.AddComponent<CapsuleCollider>();
+        body.Center = new Vector3(0, 0.9f, 0);
+        body.Radius = 0.3f;
+        body.Height = 1.8f;
+        var rigidbody = root.AddComponent<Rigidbody>();
+        rigidbody.Mass = 75f;
+        rigidbody.Drag = 4f;
+
+        var shared = root.AddComponent<CharacterShared>();
+        var skeleton = root.AddComponent<Skeleton>();
+        skeleton.Setup();
+        foreach (var limb in root.GetComponentsInChildren<HitTrigger>(includeInactive: true)) limb._radius = LimbRadius;
+        root.AddComponent<AnimationController>();
+        root.AddComponent<Attacker>();
+        root.AddComponent<Damagable>();
+        root.AddComponent<Locomotion>();
+        root.AddComponent<Actor>();
+        var hits = root.AddComponent<HitColliderManager>();
+        hits.Generate();
+        hits.SetupHitTriggers();
+        shared.Setup();
+        root.SetActive(true);
+        return root;
+    }
+
+    private static void AddAnimator(GameObject root, bool applyRootMotion)
+    {
+        var animator = root.AddComponent<Animator>();
+        animator.ApplyRootMotion = applyRootMotion;
+        var lease = root.AddComponent<AssetLease>();
+        var controller = lease.Load<AnimatorController>(DEFAULT_CONTROLLER);
+        if (controller is not null) animator.Controller = controller;
+    }
+}
+
+/// <summary>Holds asset loads for as long as its object lives.</summary>
+public sealed class AssetLease : Behaviour
+{
+    private readonly List<IDisposable> _releases = new();
+
+    public T? Load<T>(string key) where T : Asset
+    {
+        var handle = Engine.Current.Assets.LoadAsset<T>(key);
+        handle.WaitForCompletion();
+        _releases.Add(new Release(handle.Release));
+        return handle.Result;
+    }
+
+    protected override void OnDestroy()
+    {
+        foreach (var release in _releases) release.Dispose();
+        _releases.Clear();
+    }
+
+    private sealed class Release(Action release) : IDisposable
+    {
+        public void Dispose() => release();
+    }
+}

@@ -1,0 +1,86 @@
+using System.Numerics;
+using IronYard.Platform.Rendering;
+using IronYard.Platform.Scenes;
+
+namespace IronYard.Game.Progress.Cosmetics;
+
+/// <summary>
+/// A renderer's own material: a shader name, a base colour and texture, and named properties
+/// that the shader reads. Changing a property marks the material for the next draw.
+/// </summary>
+public sealed class FighterMaterial
+{
+    private readonly Dictionary<string, TextureData?> _textures = new(StringComparer.Ordinal);
+    private readonly Dictionary<string, float> _floats = new(StringComparer.Ordinal);
+    private readonly Dictionary<string, Vector4> _vectors = new(StringComparer.Ordinal);
+    private readonly Dictionary<string, Color> _colors = new(StringComparer.Ordinal);
+
+    public FighterMaterial(string shader, Color color)
+    {
+        Shader = shader;
+        Color = color;
+    }
+
+    public string Shader { get; }
+
+    public Color Color { get; set; }
+
+    public TextureData? MainTexture { get; set; }
+
+    /// <summary>Bumped on every change.</summary>
+    public int Version { get; private set; }
+
+    public void SetTexture(string name, TextureData? value) { _textures[name] = value; Version++; }
+    public void SetFloat(string name, float value) { _floats[name] = value; Version++; }
+    public void SetVector(string name, Vector4 value) { _vectors[name] = value; Version++; }
+    public void SetColor(string name, Color value) { _colors[name] = value; Version++; }
+
+    public TextureData? GetTexture(string name) => _textures.GetValueOrDefault(name);
+    public float GetFloat(string name) => _floats.GetValueOrDefault(name);
+    public Vector4 GetVector(string name) => _vectors.GetValueOrDefault(name);
+    public Color GetColor(string name) => _colors.TryGetValue(name, out var c) ? c : Color.White;
+    public bool HasProperty(string name) => _textures.ContainsKey(name) || _floats.ContainsKey(name) || _vectors.ContainsKey(name) || _colors.ContainsKey(name);
+}
+
+/// <summary>Which part of the body a renderer of the modular body shader draws.</summary>
+public enum BodyRegion { Skin, TattooSkin, Pants }
+
+/// <summary>Gives a <see cref="MeshRenderer"/> on the same object its <see cref="FighterMaterial"/>
+/// and shades it whenever the material changed.</summary>
+public sealed class MaterialSlot : Behaviour
+{
+    private int _shadedVersion = -1;
+    private MeshRenderer? _renderer;
+
+    public FighterMaterial Material { get; set; } = new("IronYard/Lit", Color.White);
+
+    public BodyRegion Region { get; set; }
+
+    public MeshRenderer? Renderer => _renderer ??= GameObject.GetComponent<MeshRenderer>();
+
+    protected override void OnEnable() => Shade();
+
+    protected override void LateUpdate()
+    {
+        if (_shadedVersion != Material.Version) Shade();
+    }
+
+    /// <summary>Writes the material into the renderer now.</summary>
+    public void Shade()
+    {
+        var renderer = Renderer;
+        if (renderer is null) return;
+        _shadedVersion = Material.Version;
+        if (Material.Shader == BodyMaterialData.SHADER)
+        {
+            ModularBodyShader.Shade(Material, Region, out var color, out var texture);
+            renderer.Color = color;
+            renderer.Texture = texture;
+        }
+        else
+        {
+            renderer.Color = Material.Color;
+            renderer.Texture = Material.MainTexture;
+        }
+    }
+}

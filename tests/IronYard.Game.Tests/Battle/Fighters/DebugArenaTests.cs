@@ -1,0 +1,47 @@
+using IronYard.Game.Battle.DebugArena;
+using IronYard.Game.Battle.Fighters;
+using IronYard.Game.Battle.Hits;
+using IronYard.Platform.Headless;
+using IronYard.Platform.Scenes;
+
+namespace IronYard.Game.Tests.Battle.Fighters;
+
+public sealed class DebugArenaTests
+{
+    [Fact]
+    public void Two_fighters_walk_dash_block_and_land_hits_inside_their_windows()
+    {
+        using var game = new GameHarness();
+        game.Engine.OnMainThread();
+        GameSetup.StartDebugArena(game.Engine);
+        game.Engine.Frames(2, 16);
+        var director = FindDirector(game);
+        var outside = new List<string>();
+        var hits = 0;
+        void OnHit(Actor attacker, Actor target, Hit hit, System.Numerics.Vector3 position, System.Numerics.Vector3 direction)
+        {
+            hits++;
+            var controller = attacker.Shared!.animationController;
+            if (controller.ActiveHitIndex < 0) outside.Add($"{attacker.GameObject.Name} hit with no window open");
+        }
+        Attacker.OnHit += OnHit;
+        try
+        {
+            game.Engine.RunFor(14, 16);
+        }
+        finally
+        {
+            Attacker.OnHit -= OnHit;
+        }
+        Assert.Empty(outside);
+        Assert.True(hits >= 4, $"only {hits} hits landed");
+        Assert.True(director.StepsDone >= 10, $"the script ran only {director.StepsDone} steps");
+    }
+
+    private static DebugArenaDirector FindDirector(GameHarness game)
+    {
+        foreach (var root in game.Engine.Scenes.ActiveScene.Roots)
+            if (root.GetComponent<DebugArenaDirector>() is { } director) return director;
+        throw new InvalidOperationException("the arena has no director");
+    }
+}

@@ -1,0 +1,218 @@
+#!/usr/bin/env python3
+"""Authors the fighter's keyframe clips (content/clips/CLIP_*.json).
+
+Poses are Euler degrees per bone of the humanoid rig (local rotations, applied Z, X, Y). The
+fighter faces +Z; a negative X turn lifts an arm or a thigh forward, a positive X turn bends a
+knee or leans the spine forward; a positive Y turn brings the left shoulder forward. Root motion
+keys are metres along +Z (forward) and +Y. Frame rate 30. Contact frames are written to
+content/clips/CLIP_TIMING.md so hit windows can be set on them.
+"""
+import json, os, copy
+
+FPS = 30
+HERE = os.path.dirname(os.path.abspath(__file__))
+OUT = os.path.normpath(os.path.join(HERE, "..", "..", "content", "clips"))
+
+GUARD = {
+    "Hips": [0, 0, 0], "Spine": [7, 0, 0], "Chest": [3, 6, 0], "UpperChest": [0, 8, 0], "Neck": [0, -6, 0], "Head": [-8, -8, 0],
+    "LeftUpperLeg": [-28, 0, -3], "LeftLowerLeg": [30, 0, 0], "LeftFoot": [-2, 0, 0],
+    "RightUpperLeg": [8, 0, 4], "RightLowerLeg": [20, 0, 0], "RightFoot": [-28, 0, 0],
+    "LeftUpperArm": [-52, 0, 12], "LeftLowerArm": [-95, 0, 0], "LeftHand": [-10, 0, 0],
+    "RightUpperArm": [-38, 0, -14], "RightLowerArm": [-118, 0, 0], "RightHand": [-10, 0, 0],
+}
+
+def pose(**over):
+    p = copy.deepcopy(GUARD)
+    for k, v in over.items():
+        p[k] = v
+    return p
+
+def clip(key, frames, keys, loop=False, root=None, events=None):
+    bones = sorted({b for _, p in keys for b in p})
+    tracks = []
+    for b in bones:
+        tk = []
+        for f, p in keys:
+            if b in p:
+                tk.append({"frame": f, "rotation": p[b]})
+        tracks.append({"bone": b, "keys": tk})
+    data = {"frameRate": FPS, "frames": frames, "loop": loop, "tracks": tracks}
+    if root:
+        data["rootMotion"] = [{"frame": f, "position": [0, y, z], "rotation": r or [0, 0, 0]} for f, z, y, r in root]
+    if events:
+        data["events"] = events
+    with open(os.path.join(OUT, key + ".json"), "w") as fh:
+        json.dump(data, fh, indent=1)
+        fh.write("\n")
+
+TIMING = []
+
+def attack(key, frames, keys, contacts, root=None, title=""):
+    """contacts: list of (limb, first frame, end frame exclusive)"""
+    clip(key, frames, keys, root=root)
+    TIMING.append((key, frames, contacts, title))
+
+# ---------------------------------------------------------------- locomotion and idle
+breath = pose(Spine=[9, 0, 0], LeftUpperArm=[-54, 0, 12], RightUpperArm=[-40, 0, -14], Head=[-9, -8, 0])
+clip("CLIP_IDLE", 36, [(0, GUARD), (18, breath), (36, GUARD)], loop=True)
+look = pose(Head=[-6, -25, 0], Neck=[0, -12, 0], UpperChest=[0, 4, 0])
+clip("CLIP_IDLE_LOOK", 60, [(0, GUARD), (20, look), (40, look), (60, GUARD)], loop=True)
+
+step_lead = pose(LeftUpperLeg=[-40, 0, -3], LeftLowerLeg=[40, 0, 0], LeftFoot=[0, 0, 0], Spine=[9, 0, 0])
+step_rear = pose(RightUpperLeg=[-8, 0, 4], RightLowerLeg=[34, 0, 0], RightFoot=[-26, 0, 0], LeftUpperLeg=[-24, 0, -3], LeftLowerLeg=[26, 0, 0])
+clip("CLIP_WALK_FORWARD", 24, [(0, GUARD), (6, step_lead), (12, GUARD), (18, step_rear), (24, GUARD)], loop=True,
+     root=[(0, 0, 0, None), (12, 0.22, 0, None), (24, 0.44, 0, None)])
+back_rear = pose(RightUpperLeg=[22, 0, 4], RightLowerLeg=[30, 0, 0], RightFoot=[-40, 0, 0], Spine=[4, 0, 0])
+back_lead = pose(LeftUpperLeg=[-14, 0, -3], LeftLowerLeg=[34, 0, 0], LeftFoot=[-14, 0, 0])
+clip("CLIP_WALK_BACK", 24, [(0, GUARD), (6, back_rear), (12, GUARD), (18, back_lead), (24, GUARD)], loop=True,
+     root=[(0, 0, 0, None), (12, -0.18, 0, None), (24, -0.36, 0, None)])
+
+dash_f = pose(Spine=[18, 0, 0], LeftUpperLeg=[-45, 0, -3], LeftLowerLeg=[30, 0, 0], RightUpperLeg=[20, 0, 4], RightLowerLeg=[40, 0, 0], RightFoot=[-50, 0, 0])
+clip("CLIP_DASH_FORWARD", 12, [(0, GUARD), (4, dash_f), (12, GUARD)],
+     root=[(0, 0, 0, None), (3, 0.15, 0.04, None), (8, 0.55, 0, None), (12, 0.62, 0, None)])
+dash_b = pose(Spine=[-6, 0, 0], RightUpperLeg=[30, 0, 4], RightLowerLeg=[36, 0, 0], RightFoot=[-60, 0, 0], LeftUpperLeg=[-12, 0, -3], LeftLowerLeg=[40, 0, 0], Head=[-2, -8, 0])
+clip("CLIP_DASH_BACK", 12, [(0, GUARD), (4, dash_b), (12, GUARD)],
+     root=[(0, 0, 0, None), (3, -0.12, 0.04, None), (8, -0.5, 0, None), (12, -0.56, 0, None)])
+
+# ---------------------------------------------------------------- defence and reactions
+cover = pose(Spine=[12, 0, 0], Head=[6, -4, 0], UpperChest=[0, 2, 0],
+             LeftUpperArm=[-60, 0, 24], LeftLowerArm=[-128, 0, 0], LeftHand=[-20, 0, 0],
+             RightUpperArm=[-58, 0, -24], RightLowerArm=[-130, 0, 0], RightHand=[-20, 0, 0])
+clip("CLIP_BLOCK_ENTER", 6, [(0, GUARD), (6, cover)])
+cover2 = pose(**{k: v for k, v in cover.items()}); cover2["Spine"] = [14, 0, 0]
+clip("CLIP_BLOCK_IDLE", 30, [(0, cover), (15, cover2), (30, cover)], loop=True)
+clip("CLIP_BLOCK_EXIT", 6, [(0, cover), (6, GUARD)])
+blocked = pose(**cover); blocked["Spine"] = [2, 0, 0]; blocked["Head"] = [0, -4, 0]
+clip("CLIP_BLOCK_HIT", 9, [(0, cover), (2, blocked), (9, cover)], root=[(0, 0, 0, None), (3, -0.08, 0, None), (9, -0.1, 0, None)])
+
+snap = pose(Spine=[-12, 0, 0], Chest=[-6, 10, 0], Head=[-26, 14, 0], Neck=[-8, 0, 0],
+            LeftUpperArm=[-30, 0, 30], LeftLowerArm=[-60, 0, 0], RightUpperArm=[-20, 0, -34], RightLowerArm=[-70, 0, 0],
+            LeftUpperLeg=[-20, 0, -3], RightUpperLeg=[16, 0, 4])
+clip("CLIP_HIT_REACTION", 14, [(0, GUARD), (3, snap), (14, GUARD)], root=[(0, 0, 0, None), (4, -0.12, 0, None), (14, -0.16, 0, None)])
+fold = pose(Spine=[30, 0, 0], Chest=[14, 0, 0], Head=[10, 0, 0], LeftUpperArm=[-20, 0, 20], LeftLowerArm=[-100, 0, 0], RightUpperArm=[-22, 0, -20], RightLowerArm=[-100, 0, 0],
+            LeftLowerLeg=[40, 0, 0], RightLowerLeg=[30, 0, 0])
+clip("CLIP_HIT_REACTION_BODY", 16, [(0, GUARD), (4, fold), (16, GUARD)], root=[(0, 0, 0, None), (5, -0.1, 0, None), (16, -0.12, 0, None)])
+
+slip = pose(Spine=[-16, 0, 14], Chest=[-4, 0, 8], Head=[-6, -8, 6], LeftUpperLeg=[-18, 0, -3], LeftLowerLeg=[22, 0, 0], RightUpperLeg=[20, 0, 4], RightLowerLeg=[32, 0, 0], RightFoot=[-44, 0, 0])
+clip("CLIP_DODGE", 15, [(0, GUARD), (4, slip), (9, slip), (15, GUARD)], root=[(0, 0, 0, None), (4, -0.2, 0, None), (10, -0.2, 0, None), (15, -0.08, 0, None)])
+
+sway = pose(Spine=[24, 0, 0], Chest=[8, 0, 6], Head=[16, 10, 0], LeftUpperArm=[-10, 0, 10], LeftLowerArm=[-30, 0, 0], RightUpperArm=[-8, 0, -12], RightLowerArm=[-24, 0, 0],
+            LeftUpperLeg=[-10, 0, -3], LeftLowerLeg=[36, 0, 0], RightUpperLeg=[4, 0, 4], RightLowerLeg=[34, 0, 0])
+sway2 = copy.deepcopy(sway); sway2["Spine"] = [20, 0, -4]; sway2["Head"] = [20, -12, 0]
+clip("CLIP_FINISHING_STUN", 40, [(0, sway), (20, sway2), (40, sway)], loop=True)
+
+fall1 = pose(Spine=[-20, 0, 0], Head=[-30, 0, 0], LeftUpperArm=[-60, 0, 50], LeftLowerArm=[-30, 0, 0], RightUpperArm=[-70, 0, -50], RightLowerArm=[-30, 0, 0],
+             LeftUpperLeg=[-30, 0, -6], LeftLowerLeg=[20, 0, 0], RightUpperLeg=[-10, 0, 6], RightLowerLeg=[10, 0, 0])
+lying = {"Hips": [0, 0, 0], "Spine": [-4, 0, 0], "Chest": [0, 0, 0], "UpperChest": [0, 0, 0], "Neck": [0, 0, 0], "Head": [-10, 30, 0],
+         "LeftUpperArm": [-10, 0, 70], "LeftLowerArm": [-20, 0, 0], "RightUpperArm": [-20, 0, -80], "RightLowerArm": [-10, 0, 0],
+         "LeftUpperLeg": [-8, 0, -10], "LeftLowerLeg": [6, 0, 0], "RightUpperLeg": [-20, 0, 8], "RightLowerLeg": [30, 0, 0],
+         "LeftFoot": [20, 0, 0], "RightFoot": [10, 0, 0], "LeftHand": [0, 0, 0], "RightHand": [0, 0, 0]}
+clip("CLIP_DIE", 36, [(0, GUARD), (8, fall1), (22, lying), (36, lying)],
+     root=[(0, 0, 0, None), (8, -0.15, 0, [-10, 0, 0]), (22, -0.35, 0.12, [-88, 0, 0]), (36, -0.35, 0.12, [-88, 0, 0])])
+
+# victim of the finishing throw: lifted, turned over and slammed (played through a move tag)
+lift = pose(Spine=[-20, 0, 0], Head=[-20, 0, 0], LeftUpperLeg=[-40, 0, -6], LeftLowerLeg=[60, 0, 0], RightUpperLeg=[-30, 0, 6], RightLowerLeg=[70, 0, 0],
+            LeftUpperArm=[-100, 0, 40], RightUpperArm=[-100, 0, -40], LeftLowerArm=[-20, 0, 0], RightLowerArm=[-20, 0, 0])
+clip("CLIP_TAG_THROWN", 45, [(0, GUARD), (10, lift), (24, lift), (34, lying), (45, lying)],
+     root=[(0, 0, 0, None), (10, 0, 0.35, [-20, 0, 0]), (24, -0.3, 0.6, [-140, 0, 0]), (30, -0.6, 0.25, [-175, 0, 0]), (34, -0.8, 0.18, [-268, 0, 0]), (45, -0.8, 0.18, [-268, 0, 0])])
+
+# ---------------------------------------------------------------- attacks
+jab_out = pose(UpperChest=[0, 26, 0], Chest=[3, 12, 0], Spine=[14, 0, 0], LeftUpperArm=[-88, -16, 0], LeftLowerArm=[-4, 0, 0], LeftHand=[0, 0, 0], Head=[-8, -20, 0])
+jab_load = pose(LeftUpperArm=[-60, 0, 10], LeftLowerArm=[-80, 0, 0])
+attack("CLIP_JAB", 15, [(0, GUARD), (2, jab_load), (5, jab_out), (8, jab_out), (15, GUARD)],
+       [("LEFT_HAND", 4, 8)], root=[(0, 0, 0, None), (5, 0.22, 0, None), (15, 0.05, 0, None)], title="lead-hand jab to the head")
+
+cross_out = pose(UpperChest=[0, -26, 0], Chest=[4, -14, 0], Spine=[14, -6, 0], RightUpperArm=[-88, 16, 0], RightLowerArm=[-4, 0, 0], RightHand=[0, 0, 0],
+                 RightUpperLeg=[14, 0, 4], RightLowerLeg=[16, 0, 0], RightFoot=[-30, 0, 0], Head=[-6, 14, 0])
+cross_load = pose(UpperChest=[0, 16, 0], RightUpperArm=[-40, 0, -14], RightLowerArm=[-120, 0, 0])
+attack("CLIP_CROSS", 18, [(0, GUARD), (3, cross_load), (7, cross_out), (10, cross_out), (18, GUARD)],
+       [("RIGHT_HAND", 6, 10)], root=[(0, 0, 0, None), (7, 0.27, 0, None), (18, 0.06, 0, None)], title="rear straight to the head")
+
+onetwo = [(0, GUARD), (2, jab_load), (5, jab_out), (7, jab_out), (10, pose(UpperChest=[0, 14, 0])), (14, cross_out), (17, cross_out), (24, GUARD)]
+attack("CLIP_ONE_TWO", 24, onetwo, [("LEFT_HAND", 4, 7), ("RIGHT_HAND", 13, 17)],
+       root=[(0, 0, 0, None), (5, 0.22, 0, None), (14, 0.3, 0, None), (24, 0.08, 0, None)], title="jab then straight")
+
+hook_wind = pose(UpperChest=[0, -14, 0], LeftUpperArm=[-80, -70, 0], LeftLowerArm=[0, 0, 90])
+hook_hit = pose(UpperChest=[0, 40, 0], Chest=[3, 15, 0], Spine=[12, 0, 0], LeftUpperArm=[-94, -50, 0], LeftLowerArm=[0, 0, 50], LeftHand=[0, 0, 0], Head=[-8, -30, 0],
+                LeftUpperLeg=[-26, 10, -3])
+attack("CLIP_HOOK_LEFT", 18, [(0, GUARD), (3, hook_wind), (7, hook_hit), (10, hook_hit), (18, GUARD)],
+       [("LEFT_HAND", 6, 10)], root=[(0, 0, 0, None), (7, 0.28, 0, None), (18, 0.06, 0, None)], title="lead hook to the jaw")
+
+rhook_wind = pose(UpperChest=[0, 20, 0], RightUpperArm=[-80, 70, 0], RightLowerArm=[0, 0, -90])
+rhook_hit = pose(UpperChest=[0, -40, 0], Chest=[4, -15, 0], Spine=[12, 0, 0], RightUpperArm=[-94, 50, 0], RightLowerArm=[0, 0, -50], RightHand=[0, 0, 0], Head=[-6, 24, 0],
+                 RightUpperLeg=[12, -10, 4], RightFoot=[-34, 0, 0])
+attack("CLIP_HOOK_RIGHT", 21, [(0, GUARD), (4, rhook_wind), (9, rhook_hit), (12, rhook_hit), (21, GUARD)],
+       [("RIGHT_HAND", 8, 12)], root=[(0, 0, 0, None), (9, 0.3, 0, None), (21, 0.06, 0, None)], title="rear hook to the jaw")
+
+upper_load = pose(Spine=[18, -10, 0], UpperChest=[0, 18, 0], RightUpperArm=[-10, 0, -10], RightLowerArm=[-100, 0, 0], LeftLowerLeg=[44, 0, 0], RightLowerLeg=[34, 0, 0])
+upper_hit = pose(Spine=[-2, 0, 0], UpperChest=[0, -30, 0], Chest=[0, -12, 0], RightUpperArm=[-70, 10, -5], RightLowerArm=[-60, 0, 0], RightHand=[-20, 0, 0], Head=[-14, 16, 0],
+                 RightUpperLeg=[2, 0, 4], RightLowerLeg=[12, 0, 0], RightFoot=[-14, 0, 0])
+attack("CLIP_UPPERCUT", 21, [(0, GUARD), (5, upper_load), (9, upper_hit), (12, upper_hit), (21, GUARD)],
+       [("RIGHT_HAND", 8, 12)], root=[(0, 0, 0, None), (9, 0.3, 0, None), (21, 0.07, 0, None)], title="rear uppercut to the chin")
+
+body_hit = pose(Spine=[26, 0, 0], Chest=[8, 16, 0], UpperChest=[0, 20, 0], LeftUpperArm=[-72, -14, 0], LeftLowerArm=[-5, 0, 0], Head=[-26, -18, 0],
+                LeftUpperLeg=[-34, 0, -3], LeftLowerLeg=[46, 0, 0], RightLowerLeg=[34, 0, 0])
+attack("CLIP_BODY_BLOW", 18, [(0, GUARD), (3, pose(Spine=[18, 0, 0], LeftLowerArm=[-70, 0, 0])), (7, body_hit), (10, body_hit), (18, GUARD)],
+       [("LEFT_HAND", 6, 10)], root=[(0, 0, 0, None), (7, 0.3, 0, None), (18, 0.06, 0, None)], title="lead punch to the body")
+
+elbow_hit = pose(UpperChest=[0, -46, 0], Chest=[4, -20, 0], Spine=[12, -10, 0], RightUpperArm=[-95, 34, 0], RightLowerArm=[0, 0, -95], RightHand=[-20, 0, 0], Head=[-6, 30, 0])
+attack("CLIP_ELBOW", 18, [(0, GUARD), (3, rhook_wind), (7, elbow_hit), (10, elbow_hit), (18, GUARD)],
+       [("RIGHT_HAND", 6, 10)], root=[(0, 0, 0, None), (7, 0.42, 0, None), (18, 0.1, 0, None)], title="rear elbow across the face")
+
+hammer_up = pose(Spine=[0, 0, 0], RightUpperArm=[-170, 0, -10], RightLowerArm=[-60, 0, 0], Head=[-14, 0, 0])
+hammer_down = pose(Spine=[24, 0, 0], UpperChest=[0, -10, 0], RightUpperArm=[-80, 0, -6], RightLowerArm=[-20, 0, 0], RightHand=[20, 0, 0], Head=[-10, 0, 0])
+attack("CLIP_HAMMER_FIST", 21, [(0, GUARD), (6, hammer_up), (10, hammer_down), (12, hammer_down), (21, GUARD)],
+       [("RIGHT_HAND", 9, 13)], root=[(0, 0, 0, None), (10, 0.26, 0, None), (21, 0.06, 0, None)], title="overhead hammer fist")
+
+head_back = pose(Spine=[-8, 0, 0], Head=[-24, 0, 0], LeftUpperArm=[-80, 0, 30], LeftLowerArm=[-50, 0, 0], RightUpperArm=[-80, 0, -30], RightLowerArm=[-50, 0, 0])
+head_hit = pose(Spine=[34, 0, 0], Chest=[10, 0, 0], Head=[20, 0, 0], LeftUpperArm=[-90, 0, 30], LeftLowerArm=[-60, 0, 0], RightUpperArm=[-90, 0, -30], RightLowerArm=[-60, 0, 0],
+                LeftUpperLeg=[-36, 0, -3], LeftLowerLeg=[36, 0, 0])
+attack("CLIP_HEADBUTT", 20, [(0, GUARD), (5, head_back), (9, head_hit), (12, head_hit), (20, GUARD)],
+       [("LEFT_HAND|RIGHT_HAND", 8, 12)], root=[(0, 0, 0, None), (9, 0.35, 0, None), (20, 0.08, 0, None)], title="grab and headbutt")
+
+fk_chamber = pose(Spine=[-4, 0, 0], RightUpperLeg=[-80, 0, 4], RightLowerLeg=[100, 0, 0], RightFoot=[-10, 0, 0], LeftUpperLeg=[-10, 0, -3], LeftLowerLeg=[14, 0, 0], LeftFoot=[-4, 0, 0])
+fk_out = pose(Spine=[-14, 0, 0], Head=[-2, -8, 0], RightUpperLeg=[-88, 0, 4], RightLowerLeg=[4, 0, 0], RightFoot=[-50, 0, 0], LeftUpperLeg=[-4, 0, -3], LeftLowerLeg=[8, 0, 0], LeftFoot=[-4, 0, 0],
+              LeftUpperArm=[-40, 0, 20], RightUpperArm=[-20, 0, -24])
+attack("CLIP_FRONT_KICK", 24, [(0, GUARD), (5, fk_chamber), (9, fk_out), (13, fk_out), (17, fk_chamber), (24, GUARD)],
+       [("RIGHT_FOOT", 8, 13)], root=[(0, 0, 0, None), (9, 0.12, 0, None), (24, 0.04, 0, None)], title="rear push kick to the belly")
+
+sk_chamber = pose(Hips=[0, -50, 0], Spine=[0, 30, 0], Head=[-6, 30, 0], LeftUpperLeg=[-80, 50, 0], LeftLowerLeg=[110, 0, 0], RightUpperLeg=[-10, 0, 4], RightLowerLeg=[16, 0, 0])
+sk_out = pose(Hips=[0, -50, 0], Spine=[-10, 36, 6], Head=[-10, 40, 0], LeftUpperLeg=[-86, 50, 0], LeftLowerLeg=[4, 0, 0], LeftFoot=[-40, 0, 0], RightUpperLeg=[-6, 0, 4], RightLowerLeg=[10, 0, 0], RightFoot=[-6, 0, 0])
+attack("CLIP_SIDE_KICK", 27, [(0, GUARD), (6, sk_chamber), (10, sk_out), (14, sk_out), (19, sk_chamber), (27, GUARD)],
+       [("LEFT_FOOT", 9, 14)], root=[(0, 0, 0, None), (10, 0.18, 0, None), (27, 0.05, 0, None)], title="lead side kick to the ribs")
+
+lk_wind = pose(Spine=[6, 20, 0], RightUpperLeg=[-30, 0, 30], RightLowerLeg=[70, 0, 0])
+lk_hit = pose(Hips=[0, 30, 0], Spine=[10, -20, 0], RightUpperLeg=[-58, -34, 0], RightLowerLeg=[10, 0, 0], RightFoot=[-20, 0, 0], LeftUpperLeg=[-18, -30, -3], LeftLowerLeg=[20, 0, 0],
+              RightUpperArm=[-20, 0, -40], RightLowerArm=[-60, 0, 0])
+attack("CLIP_LOW_KICK", 21, [(0, GUARD), (4, lk_wind), (8, lk_hit), (11, lk_hit), (21, GUARD)],
+       [("RIGHT_FOOT", 7, 11)], root=[(0, 0, 0, None), (8, 0.2, 0, None), (21, 0.05, 0, None)], title="rear low kick to the thigh")
+
+rh_wind = pose(Hips=[0, 30, 0], RightUpperLeg=[-60, -10, 30], RightLowerLeg=[100, 0, 0], LeftUpperLeg=[-12, 0, -3], LeftLowerLeg=[16, 0, 0])
+rh_hit = pose(Hips=[0, 60, -10], Spine=[-10, -30, -10], Head=[-6, -40, 0], RightUpperLeg=[-82, -64, 0], RightLowerLeg=[8, 0, 0], RightFoot=[-40, 0, 0],
+              LeftUpperLeg=[-10, -60, -3], LeftLowerLeg=[12, 0, 0], RightUpperArm=[-10, 0, -30], RightLowerArm=[-40, 0, 0])
+attack("CLIP_ROUNDHOUSE", 27, [(0, GUARD), (6, rh_wind), (10, rh_hit), (13, rh_hit), (19, rh_wind), (27, GUARD)],
+       [("RIGHT_FOOT", 9, 13)], root=[(0, 0, 0, None), (10, 0.16, 0, None), (27, 0.05, 0, None)], title="rear roundhouse to the body")
+
+knee_pull = pose(Spine=[20, 0, 0], LeftUpperArm=[-100, 0, 20], LeftLowerArm=[-40, 0, 0], RightUpperArm=[-100, 0, -20], RightLowerArm=[-40, 0, 0])
+knee_hit = pose(Spine=[-6, 0, 0], Head=[6, 0, 0], RightUpperLeg=[-100, 0, 4], RightLowerLeg=[80, 0, 0], RightFoot=[30, 0, 0], LeftUpperLeg=[-6, 0, -3], LeftLowerLeg=[10, 0, 0],
+                LeftUpperArm=[-100, 0, 16], LeftLowerArm=[-50, 0, 0], RightUpperArm=[-100, 0, -16], RightLowerArm=[-50, 0, 0])
+attack("CLIP_KNEE", 21, [(0, GUARD), (4, knee_pull), (9, knee_hit), (12, knee_hit), (21, GUARD)],
+       [("RIGHT_FOOT", 8, 12)], root=[(0, 0, 0, None), (9, 0.32, 0, None), (21, 0.07, 0, None)], title="clinch and knee to the body")
+
+# finishing throw: grab, lift, turn and slam (the victim plays CLIP_TAG_THROWN)
+grab = pose(Spine=[26, 0, 0], LeftUpperArm=[-90, 0, 20], LeftLowerArm=[-40, 0, 0], RightUpperArm=[-90, 0, -20], RightLowerArm=[-40, 0, 0], LeftLowerLeg=[50, 0, 0], RightLowerLeg=[40, 0, 0])
+heave = pose(Spine=[-24, 0, 0], Chest=[-10, 0, 0], Head=[-20, 0, 0], LeftUpperArm=[-160, 0, 20], LeftLowerArm=[-30, 0, 0], RightUpperArm=[-160, 0, -20], RightLowerArm=[-30, 0, 0])
+slam = pose(Spine=[50, 0, 0], Chest=[12, 0, 0], Head=[10, 0, 0], LeftUpperArm=[-60, 0, 20], LeftLowerArm=[-20, 0, 0], RightUpperArm=[-60, 0, -20], RightLowerArm=[-20, 0, 0],
+            LeftLowerLeg=[60, 0, 0], RightLowerLeg=[60, 0, 0], RightFoot=[-40, 0, 0])
+attack("CLIP_THROW_SLAM", 60, [(0, GUARD), (10, grab), (24, heave), (34, slam), (48, slam), (60, GUARD)],
+       [("RIGHT_HAND", 33, 36)], title="finishing throw: grab, heave, slam")
+
+with open(os.path.join(OUT, "CLIP_TIMING.md"), "w") as fh:
+    fh.write("# Attack clips and their contact frames\n\n")
+    fh.write("Frame rate 30. A hit window should open on the first contact frame and close on the end frame\n")
+    fh.write("(end exclusive); time-mode windows are the same frames divided by the clip's frame count.\n\n")
+    fh.write("| clip | frames | limb | contact frames | time window | what it is |\n|---|---|---|---|---|---|\n")
+    for key, frames, contacts, title in TIMING:
+        for limb, a, b in contacts:
+            fh.write(f"| {key} | {frames} | {limb.replace('|', ' + ')} | {a}-{b} | {a/frames:.3f}-{b/frames:.3f} | {title} |\n")
+print("wrote", len(os.listdir(OUT)), "files to", OUT)
