@@ -13,6 +13,9 @@ namespace IronYard.Game;
 /// <summary>The composition root: templates, scenes and the project installers of the game.</summary>
 public static class GameSetup
 {
+    /// <summary>The titles of moves, items and trees.</summary>
+    public const string ContentTermTable = "TERMS_EN_CONTENT";
+
     /// <summary>Registers everything the game loads by key. Content errors surface here.</summary>
     public static void Install(Engine engine)
     {
@@ -37,7 +40,8 @@ public static class GameSetup
             go.AddComponent<EventSystem>();
             return go;
         });
-        engine.Assets.RegisterTemplate(LocalizationProvider.KEY, () => Platform.Localization.LocalizationTemplate.Create(engine));
+        engine.Assets.RegisterTemplate(LocalizationProvider.KEY, () => Platform.Localization.LocalizationTemplate.Create(engine,
+            Platform.Localization.LocalizationTemplate.DefaultTermTable, ContentTermTable));
         engine.Assets.RegisterTemplate(AlertView.KEY, DialogTemplates.CreateAlert);
         engine.Assets.RegisterTemplate(ConfirmView.KEY, DialogTemplates.CreateConfirmation);
         engine.Assets.RegisterTemplate(MessageView.KEY, DialogTemplates.CreateMessage);

@@ -3,6 +3,7 @@ using System.Text;
 using IronYard.Game.Core.Configuration;
 using IronYard.Game.Core.Texts;
 using IronYard.Game.Core.Values;
+using IronYard.Game.Progress.Account;
 using IronYard.Game.Progress.Inventory;
 using IronYard.Platform.Assets;
 using IronYard.Platform.Localization;
@@ -54,6 +55,10 @@ public sealed partial class Move : Asset, IContentChecked
     public string GetLocalizationKey() => LOCALIZATION_KEY + "/" + titleKey;
 
     public static string GetColor(bool red) => red ? "red" : "black";
+
+    /// <summary>Damage, the required stats (red where the account falls short) and the effects of one level.</summary>
+    public string GetDescriptionWithRequiredStats(IAccount account, int level) =>
+        GetDescriptionWithRequiredStats(account.GetStats(), level);
 
     /// <summary>Damage, the required stats (red where <paramref name="accountStats"/> fall short) and the effects of one level.</summary>
     public string GetDescriptionWithRequiredStats(Stats accountStats, int level)
