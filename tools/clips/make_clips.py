@@ -207,6 +207,36 @@ slam = pose(Spine=[50, 0, 0], Chest=[12, 0, 0], Head=[10, 0, 0], LeftUpperArm=[-
 attack("CLIP_THROW_SLAM", 60, [(0, GUARD), (10, grab), (24, heave), (34, slam), (48, slam), (60, GUARD)],
        [("RIGHT_HAND", 33, 36)], title="finishing throw: grab, heave, slam")
 
+# clips the moves name that share the motion of an authored one, stretched to their own length
+ALIASES = {
+    "CLIP_AXE_KICK": ("CLIP_HAMMER_FIST", 28), "CLIP_BODY_HOOK": ("CLIP_BODY_BLOW", 22), "CLIP_BODY_KICK": ("CLIP_ROUNDHOUSE", 24),
+    "CLIP_CALF_KICK": ("CLIP_LOW_KICK", 18), "CLIP_CARTWHEEL_KICK": ("CLIP_ROUNDHOUSE", 32), "CLIP_CHECK_HOOK": ("CLIP_HOOK_LEFT", 20),
+    "CLIP_CLINCH_KNEE": ("CLIP_KNEE", 24), "CLIP_DOUBLE_JAB": ("CLIP_ONE_TWO", 20), "CLIP_DOUBLE_KNEE": ("CLIP_KNEE", 30),
+    "CLIP_ELBOW_DOWN": ("CLIP_HAMMER_FIST", 20), "CLIP_FLYING_KNEE": ("CLIP_KNEE", 28), "CLIP_HAYMAKER": ("CLIP_HOOK_RIGHT", 30),
+    "CLIP_HIGH_KICK": ("CLIP_ROUNDHOUSE", 26), "CLIP_JUMPING_SWITCH_KICK": ("CLIP_SIDE_KICK", 28), "CLIP_LEG_SWEEP": ("CLIP_LOW_KICK", 28),
+    "CLIP_OVERHAND": ("CLIP_HOOK_RIGHT", 24), "CLIP_QUESTION_MARK_KICK": ("CLIP_ROUNDHOUSE", 28), "CLIP_ROUNDHOUSE_KICK": ("CLIP_ROUNDHOUSE", 26),
+    "CLIP_SHOVEL_HOOK": ("CLIP_UPPERCUT", 20), "CLIP_SLIP_JAB": ("CLIP_JAB", 20), "CLIP_SPINNING_BACKFIST": ("CLIP_HOOK_RIGHT", 26),
+    "CLIP_SPINNING_BACK_KICK": ("CLIP_FRONT_KICK", 28), "CLIP_SPINNING_ELBOW": ("CLIP_ELBOW", 24), "CLIP_SUPERMAN_PUNCH": ("CLIP_CROSS", 28),
+    "CLIP_SWITCH_KICK": ("CLIP_SIDE_KICK", 26), "CLIP_TEEP": ("CLIP_FRONT_KICK", 22), "CLIP_THROW_CLINCH": ("CLIP_THROW_SLAM", 60),
+    "CLIP_THROW_HIP": ("CLIP_THROW_SLAM", 60), "CLIP_THROW_SUPLEX": ("CLIP_THROW_SLAM", 66), "CLIP_TORNADO_KICK": ("CLIP_ROUNDHOUSE", 32),
+}
+for alias, (base, frames) in ALIASES.items():
+    with open(os.path.join(OUT, base + ".json")) as fh:
+        data = json.load(fh)
+    k = frames / data["frames"]
+    data["frames"] = frames
+    for track in data["tracks"]:
+        for key in track["keys"]:
+            key["frame"] = round(key["frame"] * k, 3)
+    for key in data.get("rootMotion", []):
+        key["frame"] = round(key["frame"] * k, 3)
+    with open(os.path.join(OUT, alias + ".json"), "w") as fh:
+        json.dump(data, fh, indent=1)
+        fh.write("\n")
+    for key, f, contacts, title in list(TIMING):
+        if key == base:
+            TIMING.append((alias, frames, [(l, round(a * k), round(b * k)) for l, a, b in contacts], "like " + base))
+
 with open(os.path.join(OUT, "CLIP_TIMING.md"), "w") as fh:
     fh.write("# Attack clips and their contact frames\n\n")
     fh.write("Frame rate 30. A hit window should open on the first contact frame and close on the end frame\n")

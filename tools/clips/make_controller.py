@@ -1,5 +1,5 @@
 #!/usr/bin/env python3
-"""Writes the fighter's animator controller (content/animators/ANIMATOR_FIGHTER.json).
+"""Writes the fighter's animator controller (content/animators/CONTROLLER_*.json).
 
 One state per move, tagged "MOVE_" + the move id and entered from any state on "move_change"
 with "move_id"; the move's clip comes from its asset in content/moves/ (field "clip"), or from
@@ -70,7 +70,7 @@ states = [
     {"name": "Dodge", "clip": "CLIP_DODGE", "transitions": [to_idle(0.1)]},
     {"name": "Die", "clip": "CLIP_DIE"},
     {"name": "FinishingStun", "clip": "CLIP_FINISHING_STUN"},
-    {"name": "Tag_1", "clip": "CLIP_TAG_THROWN", "tag": "TAG_1"},
+    {"name": "Tag_90", "clip": "CLIP_TAG_THROWN", "tag": "TAG_90", "transitions": []},
 ]
 any_state = [
     {"destination": "HitReaction", "conditions": [trig("hit_trigger")], "duration": 0.05, "canTransitionToSelf": True},
@@ -81,7 +81,7 @@ any_state = [
     {"destination": "DashForward", "conditions": [trig("dash_forward_trigger")], "duration": 0.05},
     {"destination": "DashBack", "conditions": [trig("dash_backward_trigger")], "duration": 0.05},
     {"destination": "BlockEnter", "conditions": [trig("block_trigger")], "duration": 0.05},
-    {"destination": "Tag_1", "conditions": [trig("tag_trigger"), eq("tag_id", 1)], "duration": 0.1},
+    {"destination": "Tag_90", "conditions": [trig("tag_trigger"), eq("tag_id", 90)], "duration": 0.1},
 ]
 for move_id, (clip, is_throw) in sorted(moves().items()):
     tag = f"MOVE_{move_id}"
@@ -93,7 +93,9 @@ for move_id, (clip, is_throw) in sorted(moves().items()):
                       "conditions": [trig("move_change"), eq("move_id", move_id)], "duration": 0.06, "canTransitionToSelf": True})
 
 controller = {"defaultState": "Idle", "parameters": params, "states": states, "anyStateTransitions": any_state}
-with open(os.path.join(OUT, "ANIMATOR_FIGHTER.json"), "w") as fh:
-    json.dump(controller, fh, indent=1)
-    fh.write("\n")
+# one controller per fighting style; both styles share the fighter's states
+for key in ("CONTROLLER_STREET", "CONTROLLER_KICKBOXING"):
+    with open(os.path.join(OUT, key + ".json"), "w") as fh:
+        json.dump(controller, fh, indent=1)
+        fh.write("\n")
 print("controller with", len(states), "states")

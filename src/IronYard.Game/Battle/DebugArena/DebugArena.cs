@@ -116,7 +116,7 @@ public static class DebugMoves
     public static List<Move> Load()
     {
         var catalog = Engine.Current.Assets;
-        var keys = catalog.AssetKeys.Where(k => k.StartsWith(Move.PREFIX, StringComparison.Ordinal)).OrderBy(k => k, StringComparer.Ordinal).ToList();
+        var keys = catalog.AssetKeys.Where(k => k.StartsWith(Move.PREFIX, StringComparison.Ordinal) && int.TryParse(k.AsSpan(Move.PREFIX.Length), NumberStyles.None, CultureInfo.InvariantCulture, out _)).OrderBy(k => k, StringComparer.Ordinal).ToList();
         var moves = new List<Move>();
         foreach (var key in keys)
         {

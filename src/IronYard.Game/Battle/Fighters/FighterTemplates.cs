@@ -11,9 +11,9 @@ namespace IronYard.Game.Battle.Fighters;
 /// <summary>The fighter templates made in code: the battle fighter and the lobby model.</summary>
 public static class FighterTemplates
 {
-    public const string BATTLE = "FIGHTER_PRISONER";
-    public const string LOBBY = "FIGHTER_PRISONER_LOBBY";
-    public const string DEFAULT_CONTROLLER = "ANIMATOR_FIGHTER";
+    public const string BATTLE = "FIGHTER_1";
+    public const string LOBBY = "FIGHTER_LOBBY_1";
+    public const string DEFAULT_CONTROLLER = "CONTROLLER_STREET";
 
     /// <summary>Reach of a fist or foot around its bone (the bone sits at the wrist or ankle).</summary>
     public const float LimbRadius = 0.2f;
@@ -51,6 +51,10 @@ public static class FighterTemplates
         rigidbody.Drag = 4f;
 
         var shared = root.AddComponent<CharacterShared>();
+        // elbows, knees and the head strike too; hands and feet get theirs from the skeleton
+        var rig = root.GetComponent<SkeletonRig>()!;
+        foreach (var bone in new[] { HumanBone.Head, HumanBone.LeftLowerArm, HumanBone.RightLowerArm, HumanBone.LeftLowerLeg, HumanBone.RightLowerLeg })
+            rig.GetBone(bone)!.GameObject.AddComponent<HitTrigger>();
         var skeleton = root.AddComponent<Skeleton>();
         skeleton.Setup();
         foreach (var limb in root.GetComponentsInChildren<HitTrigger>(includeInactive: true)) limb._radius = LimbRadius;
