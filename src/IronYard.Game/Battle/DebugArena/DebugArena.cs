@@ -31,6 +31,14 @@ public static class DebugArenaScene
     public static void Build()
     {
         BuildRoom();
+        var (left, right, moves) = SpawnFighters();
+        var director = new GameObject("Director").AddComponent<DebugArenaDirector>();
+        director.Setup(left, right, moves);
+    }
+
+    /// <summary>The two arena fighters, facing each other at their spawn points, with the moves they play.</summary>
+    public static (CharacterShared Left, CharacterShared Right, List<Move> Moves) SpawnFighters()
+    {
         var moves = DebugMoves.Load();
         var controller = DebugMoves.Controller(moves);
         var left = Spawn("LeftFighter", -SpawnDistance / 2, 90, 2, moves, controller, LayerMask.LeftHitbox, 1 << LayerMask.RightHitbox, 0);
@@ -38,8 +46,7 @@ public static class DebugArenaScene
         left.actor.localPlayer = true;
         left.actor.data!.opponent = right.actor.data;
         right.actor.data!.opponent = left.actor.data;
-        var director = new GameObject("Director").AddComponent<DebugArenaDirector>();
-        director.Setup(left, right, moves);
+        return (left, right, moves);
     }
 
     private static CharacterShared Spawn(string name, float x, float yaw, int skinId, List<Move> moves, AnimatorController controller, int hurtLayer, int hitMask, int channel)

@@ -44,6 +44,8 @@ public sealed class AnimationController : Behaviour
     private Move? _move;
     private AnimationClip? _clip;
     private string _anyStateName = "";
+    private string _moveTag = "";
+    private readonly Dictionary<int, (string Tag, string AnyState)> _names = new();
     private int _lastFrame = int.MinValue;
     private int _activeHitIndex = -1;
     private int _activeBlockIndex = -1;
@@ -108,8 +110,15 @@ public sealed class AnimationController : Behaviour
         // of the old move stays switched on and the new move's windows open with their own data
         if (_move is not null) CloseWindows(_move);
         _move = move;
-        _clip = FindClip(move);
-        _anyStateName = ANY_STATE_PREFIX + move.GetTag();
+        // the timeline compares these names on every frame; they are made once per move id
+        if (!_names.TryGetValue(move.id, out var names))
+        {
+            var tag = move.GetTag();
+            names = (tag, ANY_STATE_PREFIX + tag);
+            _names[move.id] = names;
+        }
+        (_moveTag, _anyStateName) = names;
+        _clip = FindClip(move, _moveTag);
         _animator?.SetInteger(MOVE_ID, move.id);
         _nexttrigger = MOVE_CHANGE;
         IsPlaying = true;
@@ -209,13 +218,16 @@ public sealed class AnimationController : Behaviour
         if (_move is null || _animator is null) return;
         var length = _clip?.Length ?? 0f;
         var layer = _animator.ReadLayer();
+        // an animator read for the first time enters its default state, whose exit behaviour may
+        // already have ended the move
+        if (_move is null) return;
         float normalized;
         if (layer.InTransition && layer.TransitionName == _anyStateName)
         {
             var share = Math.Clamp(Fraction(layer.TransitionNormalizedTime), 0f, 1f);
             normalized = length <= 0 ? 0f : Math.Clamp(share * layer.TransitionDuration / length, 0f, 1f);
         }
-        else if (layer.StateTag == _move.GetTag())
+        else if (layer.StateTag == _moveTag)
         {
             normalized = Fraction(layer.StateNormalizedTime);
         }
@@ -442,11 +454,10 @@ public sealed class AnimationController : Behaviour
         _animator?.SetTrigger(trigger);
     }
 
-    private AnimationClip? FindClip(Move move)
+    private AnimationClip? FindClip(Move move, string tag)
     {
         if (_animator?.Controller is { } controller)
         {
-            var tag = move.GetTag();
             foreach (var state in controller.States)
                 if (state.Tag == tag && state.Clip is not null) return state.Clip;
         }

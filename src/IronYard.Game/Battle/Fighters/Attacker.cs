@@ -275,8 +275,10 @@ public sealed class Attacker : Behaviour
         var skeleton = _shared?._skeleton;
         if (skeleton is not null)
         {
-            foreach (var limb in Limbs(_activeFrame.attackTriggers))
+            var flags = _activeFrame.attackTriggers;
+            foreach (var limb in LimbMembers)
             {
+                if ((flags & limb) == 0) continue;
                 var bone = skeleton.GetBone(limb);
                 bone?.GameObject.GetComponent<HitTrigger>()?.Activate(activate);
             }
@@ -285,11 +287,8 @@ public sealed class Attacker : Behaviour
         IsLastHitArea = activate && index == move.activeFrames.Length - 1;
     }
 
-    private static IEnumerable<SKELETON> Limbs(SKELETON flags)
-    {
-        foreach (var member in Enum.GetValues<SKELETON>())
-            if ((flags & member) != 0) yield return member;
-    }
+    // read once: a window opening or closing walks it without allocating
+    private static readonly SKELETON[] LimbMembers = Enum.GetValues<SKELETON>();
 
     /// <summary>A limb touched the other fighter: resolve the hit and hand it to the target.</summary>
     public void Hit(Damagable target, Vector3 position, Vector3 direction)
