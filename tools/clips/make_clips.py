@@ -207,35 +207,62 @@ slam = pose(Spine=[50, 0, 0], Chest=[12, 0, 0], Head=[10, 0, 0], LeftUpperArm=[-
 attack("CLIP_THROW_SLAM", 60, [(0, GUARD), (10, grab), (24, heave), (34, slam), (48, slam), (60, GUARD)],
        [("RIGHT_HAND", 33, 36)], title="finishing throw: grab, heave, slam")
 
-# clips the moves name that share the motion of an authored one, stretched to their own length
+# two lead jabs, the second from a half-drawn hand
+attack("CLIP_DOUBLE_JAB", 20, [(0, GUARD), (2, jab_load), (5, jab_out), (7, jab_out), (9, jab_load), (12, jab_out), (14, jab_out), (20, GUARD)],
+       [("LEFT_HAND", 4, 8), ("LEFT_HAND", 11, 15)], root=[(0, 0, 0, None), (5, 0.2, 0, None), (12, 0.3, 0, None), (20, 0.08, 0, None)], title="two lead jabs")
+
+# clinch, lead knee, rear knee
+lknee_hit = pose(Spine=[-6, 0, 0], Head=[6, 0, 0], LeftUpperLeg=[-100, 0, -3], LeftLowerLeg=[80, 0, 0], LeftFoot=[30, 0, 0], RightUpperLeg=[10, 0, 4], RightLowerLeg=[12, 0, 0],
+                 LeftUpperArm=[-100, 0, 16], LeftLowerArm=[-50, 0, 0], RightUpperArm=[-100, 0, -16], RightLowerArm=[-50, 0, 0])
+attack("CLIP_DOUBLE_KNEE", 30, [(0, GUARD), (4, knee_pull), (11, lknee_hit), (14, lknee_hit), (17, knee_pull), (20, knee_hit), (23, knee_hit), (30, GUARD)],
+       [("LEFT_KNEE", 10, 15), ("RIGHT_KNEE", 19, 24)], root=[(0, 0, 0, None), (11, 0.25, 0, None), (20, 0.34, 0, None), (30, 0.08, 0, None)], title="lead knee then rear knee from the clinch")
+
+# rear leg swung up high and chopped straight down
+axe_up = pose(Spine=[-10, 0, 0], RightUpperLeg=[-150, 0, 10], RightLowerLeg=[10, 0, 0], RightFoot=[-20, 0, 0], LeftUpperLeg=[-6, 0, -3], LeftLowerLeg=[12, 0, 0],
+              LeftUpperArm=[-40, 0, 24], RightUpperArm=[-30, 0, -30])
+axe_down = pose(Spine=[12, 0, 0], RightUpperLeg=[-82, 0, 4], RightLowerLeg=[6, 0, 0], RightFoot=[-40, 0, 0], LeftUpperLeg=[-6, 0, -3], LeftLowerLeg=[16, 0, 0])
+attack("CLIP_AXE_KICK", 28, [(0, GUARD), (6, fk_chamber), (12, axe_up), (17, axe_down), (21, axe_down), (28, GUARD)],
+       [("RIGHT_FOOT", 15, 21)], root=[(0, 0, 0, None), (12, 0.1, 0, None), (17, 0.2, 0, None), (28, 0.05, 0, None)], title="axe kick chopped down on the head")
+
+# clips the moves name that share the motion of an authored one, stretched to their own length;
+# a third value puts the base clip's first contact frame on that frame (a longer wind-up)
 ALIASES = {
-    "CLIP_AXE_KICK": ("CLIP_HAMMER_FIST", 28), "CLIP_BODY_HOOK": ("CLIP_BODY_BLOW", 22), "CLIP_BODY_KICK": ("CLIP_ROUNDHOUSE", 24),
-    "CLIP_CALF_KICK": ("CLIP_LOW_KICK", 18), "CLIP_CARTWHEEL_KICK": ("CLIP_ROUNDHOUSE", 32), "CLIP_CHECK_HOOK": ("CLIP_HOOK_LEFT", 20),
-    "CLIP_CLINCH_KNEE": ("CLIP_KNEE", 24), "CLIP_DOUBLE_JAB": ("CLIP_ONE_TWO", 20), "CLIP_DOUBLE_KNEE": ("CLIP_KNEE", 30),
+    "CLIP_BODY_HOOK": ("CLIP_BODY_BLOW", 22), "CLIP_BODY_KICK": ("CLIP_ROUNDHOUSE", 24),
+    "CLIP_CALF_KICK": ("CLIP_LOW_KICK", 18), "CLIP_CARTWHEEL_KICK": ("CLIP_ROUNDHOUSE", 32, 20), "CLIP_CHECK_HOOK": ("CLIP_HOOK_LEFT", 20),
+    "CLIP_CLINCH_KNEE": ("CLIP_KNEE", 24), 
     "CLIP_ELBOW_DOWN": ("CLIP_HAMMER_FIST", 20), "CLIP_FLYING_KNEE": ("CLIP_KNEE", 28), "CLIP_HAYMAKER": ("CLIP_HOOK_RIGHT", 30),
-    "CLIP_HIGH_KICK": ("CLIP_ROUNDHOUSE", 26), "CLIP_JUMPING_SWITCH_KICK": ("CLIP_SIDE_KICK", 28), "CLIP_LEG_SWEEP": ("CLIP_LOW_KICK", 28),
-    "CLIP_OVERHAND": ("CLIP_HOOK_RIGHT", 24), "CLIP_QUESTION_MARK_KICK": ("CLIP_ROUNDHOUSE", 28), "CLIP_ROUNDHOUSE_KICK": ("CLIP_ROUNDHOUSE", 26),
+    "CLIP_HIGH_KICK": ("CLIP_ROUNDHOUSE", 26), "CLIP_JUMPING_SWITCH_KICK": ("CLIP_SIDE_KICK", 28, 16), "CLIP_LEG_SWEEP": ("CLIP_LOW_KICK", 28),
+    "CLIP_OVERHAND": ("CLIP_HOOK_RIGHT", 24), "CLIP_QUESTION_MARK_KICK": ("CLIP_ROUNDHOUSE", 28, 16), "CLIP_ROUNDHOUSE_KICK": ("CLIP_ROUNDHOUSE", 26),
     "CLIP_SHOVEL_HOOK": ("CLIP_UPPERCUT", 20), "CLIP_SLIP_JAB": ("CLIP_JAB", 20), "CLIP_SPINNING_BACKFIST": ("CLIP_HOOK_RIGHT", 26),
     "CLIP_SPINNING_BACK_KICK": ("CLIP_FRONT_KICK", 28), "CLIP_SPINNING_ELBOW": ("CLIP_ELBOW", 24), "CLIP_SUPERMAN_PUNCH": ("CLIP_CROSS", 28),
     "CLIP_SWITCH_KICK": ("CLIP_SIDE_KICK", 26), "CLIP_TEEP": ("CLIP_FRONT_KICK", 22), "CLIP_THROW_CLINCH": ("CLIP_THROW_SLAM", 60),
-    "CLIP_THROW_HIP": ("CLIP_THROW_SLAM", 60), "CLIP_THROW_SUPLEX": ("CLIP_THROW_SLAM", 66), "CLIP_TORNADO_KICK": ("CLIP_ROUNDHOUSE", 32),
+    "CLIP_THROW_HIP": ("CLIP_THROW_SLAM", 60), "CLIP_THROW_SUPLEX": ("CLIP_THROW_SLAM", 66), "CLIP_TORNADO_KICK": ("CLIP_ROUNDHOUSE", 32, 20),
 }
-for alias, (base, frames) in ALIASES.items():
+def retime(base_frames, frames, contact=None, at=None):
+    """Maps a frame of the base clip to the alias: uniformly, or in two pieces that put the base's
+    contact frame on frame `at`."""
+    if at is None:
+        return lambda f: f * frames / base_frames
+    return lambda f: f * at / contact if f <= contact else at + (f - contact) * (frames - at) / (base_frames - contact)
+
+for alias, spec in ALIASES.items():
+    base, frames = spec[0], spec[1]
     with open(os.path.join(OUT, base + ".json")) as fh:
         data = json.load(fh)
-    k = frames / data["frames"]
+    first = next(c for k_, _, cs, _ in TIMING if k_ == base for c in cs)[1]
+    remap = retime(data["frames"], frames, first, spec[2] if len(spec) > 2 else None)
     data["frames"] = frames
     for track in data["tracks"]:
         for key in track["keys"]:
-            key["frame"] = round(key["frame"] * k, 3)
+            key["frame"] = round(remap(key["frame"]), 3)
     for key in data.get("rootMotion", []):
-        key["frame"] = round(key["frame"] * k, 3)
+        key["frame"] = round(remap(key["frame"]), 3)
     with open(os.path.join(OUT, alias + ".json"), "w") as fh:
         json.dump(data, fh, indent=1)
         fh.write("\n")
     for key, f, contacts, title in list(TIMING):
         if key == base:
-            TIMING.append((alias, frames, [(l, round(a * k), round(b * k)) for l, a, b in contacts], "like " + base))
+            TIMING.append((alias, frames, [(l, round(remap(a)), round(remap(b))) for l, a, b in contacts], "like " + base))
 
 with open(os.path.join(OUT, "CLIP_TIMING.md"), "w") as fh:
     fh.write("# Attack clips and their contact frames\n\n")
