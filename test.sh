@@ -10,4 +10,14 @@ if ! command -v Xvfb >/dev/null 2>&1; then
     sudo apt-get update -qq && sudo apt-get install -y -qq xvfb libgl1-mesa-dri libglx-mesa0 >/dev/null || echo "warning: could not install Xvfb"
   fi
 fi
-dotnet test IronYard.sln -c Release "$@"
+log=$(mktemp)
+set +e
+dotnet test IronYard.sln -c Release "$@" 2>&1 | tee "$log"
+status=${PIPESTATUS[0]}
+set -e
+# one closing line for the whole run, summed over the test projects
+passed=$(grep -oE 'Passed: +[0-9]+' "$log" | awk '{s+=$2} END {print s+0}')
+failed=$(grep -oE 'Failed: +[0-9]+' "$log" | awk '{s+=$2} END {print s+0}')
+rm -f "$log"
+echo "$passed passed, $failed failed"
+exit "$status"

@@ -19,6 +19,8 @@ if (options.DataDirectory is not null) AppPaths.DataDirectory = Path.GetFullPath
 Log.OpenFile(Path.Combine(AppPaths.DataDirectory, "ironyard.log"));
 Log.Info($"Iron Yard {AppPaths.Version} starting; data in {AppPaths.DataDirectory}");
 
+// the window takes a while to open; warm the runtime meanwhile (it shares no state with the game)
+_ = IronYard.Game.Core.Startup.StartupWarmUp.Start(AppPaths.ContentDirectory);
 IBackend backend;
 try
 {
