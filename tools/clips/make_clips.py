@@ -224,19 +224,66 @@ axe_down = pose(Spine=[12, 0, 0], RightUpperLeg=[-82, 0, 4], RightLowerLeg=[6, 0
 attack("CLIP_AXE_KICK", 28, [(0, GUARD), (6, fk_chamber), (12, axe_up), (17, axe_down), (21, axe_down), (28, GUARD)],
        [("RIGHT_FOOT", 15, 21)], root=[(0, 0, 0, None), (12, 0.1, 0, None), (17, 0.2, 0, None), (28, 0.05, 0, None)], title="axe kick chopped down on the head")
 
+# ---------------------------------------------------------------- spinning and jumping kicks
+def wrap(a):
+    """An angle in (-180, 180], so keys a spin passes through interpolate the short way round."""
+    a = (a + 180) % 360 - 180
+    return 180 if a == -180 else a
+
+def turned(base, hips_y, **over):
+    """`base` with the hips turned to `hips_y` degrees (any number of turns) and bones overridden."""
+    p = pose(**base)
+    for k, v in over.items():
+        p[k] = v
+    h = list(p.get("Hips", [0, 0, 0]))
+    h[1] = wrap(hips_y)
+    p["Hips"] = h
+    return p
+
+# tornado: step across, turn the back to the opponent, leave the ground with the legs tucked and
+# come round a full turn into the roundhouse; keys never more than 120 degrees apart
+tk_step = turned(GUARD, -25, Spine=[16, 0, 0], LeftLowerLeg=[46, 0, 0], RightLowerLeg=[40, 0, 0], RightFoot=[-40, 0, 0],
+                 LeftUpperArm=[-40, 0, 40], RightUpperArm=[-40, 0, -40], Head=[-8, 20, 0])
+tk_back = turned(GUARD, 95, Spine=[6, -20, 0], Head=[-8, -60, 0], LeftUpperLeg=[-70, 0, -6], LeftLowerLeg=[90, 0, 0], LeftFoot=[-20, 0, 0],
+                 RightUpperLeg=[-14, 0, 4], RightLowerLeg=[30, 0, 0], LeftUpperArm=[-70, 0, 60], LeftLowerArm=[-40, 0, 0], RightUpperArm=[-60, 0, -60], RightLowerArm=[-40, 0, 0])
+tk_air = turned(GUARD, 210, Spine=[10, -10, 0], Head=[-8, -70, 0], LeftUpperLeg=[-80, 0, -6], LeftLowerLeg=[110, 0, 0], LeftFoot=[-20, 0, 0],
+                RightUpperLeg=[-70, -10, 20], RightLowerLeg=[110, 0, 0], LeftUpperArm=[-80, 0, 40], LeftLowerArm=[-70, 0, 0], RightUpperArm=[-80, 0, -40], RightLowerArm=[-70, 0, 0])
+tk_chamber = turned(rh_wind, 345, Spine=[-6, -20, 0], Head=[-6, -30, 0], LeftUpperLeg=[-60, 0, -6], LeftLowerLeg=[100, 0, 0])
+tk_hit = turned(rh_hit, 420, LeftUpperLeg=[-40, -60, -3], LeftLowerLeg=[70, 0, 0])
+tk_land = turned(rh_wind, 380, LeftUpperLeg=[-20, 0, -3], LeftLowerLeg=[40, 0, 0], RightUpperLeg=[-40, -10, 20], RightLowerLeg=[90, 0, 0])
+attack("CLIP_TORNADO_KICK", 32, [(0, GUARD), (5, tk_step), (10, tk_back), (14, tk_air), (18, tk_chamber), (21, tk_hit), (23, tk_hit), (28, tk_land), (32, GUARD)],
+       [("RIGHT_FOOT", 20, 24)], root=[(0, 0, 0, None), (5, 0.04, -0.04, None), (10, 0.1, 0.08, None), (14, 0.16, 0.3, None), (18, 0.2, 0.34, None),
+                                       (21, 0.24, 0.26, None), (25, 0.22, 0.1, None), (28, 0.18, 0, None), (32, 0.08, 0, None)],
+       title="tornado kick: a full turn off the ground into a roundhouse")
+
+# flying knee: two quick steps, a take-off from the lead leg, the rear knee driven up and forward
+# with the hands pulling the head down, and the landing
+fkn_load = pose(Spine=[18, 0, 0], LeftUpperLeg=[-40, 0, -3], LeftLowerLeg=[56, 0, 0], RightUpperLeg=[20, 0, 4], RightLowerLeg=[50, 0, 0], RightFoot=[-50, 0, 0],
+                LeftUpperArm=[-20, 0, 30], RightUpperArm=[10, 0, -30], RightLowerArm=[-60, 0, 0])
+fkn_rise = pose(Spine=[-4, 0, 0], Head=[-4, 0, 0], LeftUpperLeg=[-30, 0, -3], LeftLowerLeg=[70, 0, 0], LeftFoot=[20, 0, 0], RightUpperLeg=[-60, 0, 4], RightLowerLeg=[110, 0, 0],
+                RightFoot=[30, 0, 0], LeftUpperArm=[-130, 0, 20], LeftLowerArm=[-40, 0, 0], RightUpperArm=[-130, 0, -20], RightLowerArm=[-40, 0, 0])
+fkn_hit = pose(Spine=[-14, 0, 0], Head=[10, 0, 0], RightUpperLeg=[-112, 0, 4], RightLowerLeg=[120, 0, 0], RightFoot=[30, 0, 0],
+               LeftUpperLeg=[-10, 0, -3], LeftLowerLeg=[90, 0, 0], LeftFoot=[30, 0, 0],
+               LeftUpperArm=[-100, 0, 16], LeftLowerArm=[-50, 0, 0], RightUpperArm=[-100, 0, -16], RightLowerArm=[-50, 0, 0])
+fkn_land = pose(Spine=[20, 0, 0], LeftUpperLeg=[-40, 0, -3], LeftLowerLeg=[60, 0, 0], RightUpperLeg=[-50, 0, 4], RightLowerLeg=[80, 0, 0], RightFoot=[-10, 0, 0])
+attack("CLIP_FLYING_KNEE", 28, [(0, GUARD), (7, fkn_load), (12, fkn_rise), (16, fkn_hit), (19, fkn_hit), (23, fkn_land), (28, GUARD)],
+       [("RIGHT_KNEE", 15, 20)], root=[(0, 0, 0, None), (7, 0.14, -0.06, None), (12, 0.34, 0.2, None), (16, 0.5, 0.36, None), (19, 0.56, 0.32, None),
+                                       (23, 0.5, 0, None), (28, 0.4, 0, None)],
+       title="flying knee: a jump off the lead leg, rear knee driven into the head")
+
 # clips the moves name that share the motion of an authored one, stretched to their own length;
 # a third value puts the base clip's first contact frame on that frame (a longer wind-up)
 ALIASES = {
     "CLIP_BODY_HOOK": ("CLIP_BODY_BLOW", 22), "CLIP_BODY_KICK": ("CLIP_ROUNDHOUSE", 24),
     "CLIP_CALF_KICK": ("CLIP_LOW_KICK", 18), "CLIP_CARTWHEEL_KICK": ("CLIP_ROUNDHOUSE", 32, 20), "CLIP_CHECK_HOOK": ("CLIP_HOOK_LEFT", 20),
     "CLIP_CLINCH_KNEE": ("CLIP_KNEE", 24), 
-    "CLIP_ELBOW_DOWN": ("CLIP_HAMMER_FIST", 20), "CLIP_FLYING_KNEE": ("CLIP_KNEE", 28), "CLIP_HAYMAKER": ("CLIP_HOOK_RIGHT", 30),
+    "CLIP_ELBOW_DOWN": ("CLIP_HAMMER_FIST", 20), "CLIP_HAYMAKER": ("CLIP_HOOK_RIGHT", 30),
     "CLIP_HIGH_KICK": ("CLIP_ROUNDHOUSE", 26), "CLIP_JUMPING_SWITCH_KICK": ("CLIP_SIDE_KICK", 28, 16), "CLIP_LEG_SWEEP": ("CLIP_LOW_KICK", 28),
     "CLIP_OVERHAND": ("CLIP_HOOK_RIGHT", 24), "CLIP_QUESTION_MARK_KICK": ("CLIP_ROUNDHOUSE", 28, 16), "CLIP_ROUNDHOUSE_KICK": ("CLIP_ROUNDHOUSE", 26),
     "CLIP_SHOVEL_HOOK": ("CLIP_UPPERCUT", 20), "CLIP_SLIP_JAB": ("CLIP_JAB", 20), "CLIP_SPINNING_BACKFIST": ("CLIP_HOOK_RIGHT", 26),
     "CLIP_SPINNING_BACK_KICK": ("CLIP_FRONT_KICK", 28), "CLIP_SPINNING_ELBOW": ("CLIP_ELBOW", 24), "CLIP_SUPERMAN_PUNCH": ("CLIP_CROSS", 28),
     "CLIP_SWITCH_KICK": ("CLIP_SIDE_KICK", 26), "CLIP_TEEP": ("CLIP_FRONT_KICK", 22), "CLIP_THROW_CLINCH": ("CLIP_THROW_SLAM", 60),
-    "CLIP_THROW_HIP": ("CLIP_THROW_SLAM", 60), "CLIP_THROW_SUPLEX": ("CLIP_THROW_SLAM", 66), "CLIP_TORNADO_KICK": ("CLIP_ROUNDHOUSE", 32, 20),
+    "CLIP_THROW_HIP": ("CLIP_THROW_SLAM", 60), "CLIP_THROW_SUPLEX": ("CLIP_THROW_SLAM", 66),
 }
 def retime(base_frames, frames, contact=None, at=None):
     """Maps a frame of the base clip to the alias: uniformly, or in two pieces that put the base's
