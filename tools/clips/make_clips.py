@@ -271,6 +271,30 @@ attack("CLIP_FLYING_KNEE", 28, [(0, GUARD), (7, fkn_load), (12, fkn_rise), (16, 
                                        (23, 0.5, 0, None), (28, 0.4, 0, None)],
        title="flying knee: a jump off the lead leg, rear knee driven into the head")
 
+# jumping switch kick: a small hop in which the feet change places in the air, then the lead leg
+# snaps out into the side kick before landing
+sw_load = pose(Spine=[16, 0, 0], LeftLowerLeg=[50, 0, 0], RightLowerLeg=[46, 0, 0], RightFoot=[-40, 0, 0], LeftUpperArm=[-40, 0, 24], RightUpperArm=[-30, 0, -24])
+sw_air = pose(Spine=[0, 10, 0], LeftUpperLeg=[24, 0, -3], LeftLowerLeg=[70, 0, 0], LeftFoot=[-30, 0, 0], RightUpperLeg=[-60, 0, 4], RightLowerLeg=[90, 0, 0],
+              LeftUpperArm=[-70, 0, 30], RightUpperArm=[-60, 0, -30])
+sw_chamber = turned(sk_chamber, -50, RightUpperLeg=[-50, 0, 4], RightLowerLeg=[100, 0, 0], RightFoot=[-10, 0, 0])
+sw_hit = turned(sk_out, -50, RightUpperLeg=[-40, 0, 4], RightLowerLeg=[96, 0, 0], RightFoot=[-10, 0, 0])
+sw_land = turned(sk_chamber, -30, RightUpperLeg=[-14, 0, 4], RightLowerLeg=[40, 0, 0])
+attack("CLIP_JUMPING_SWITCH_KICK", 28, [(0, GUARD), (5, sw_load), (9, sw_air), (13, sw_chamber), (16, sw_hit), (19, sw_hit), (23, sw_land), (28, GUARD)],
+       [("LEFT_FOOT", 15, 20)], root=[(0, 0, 0, None), (5, 0.02, -0.05, None), (9, 0.08, 0.22, None), (13, 0.14, 0.32, None), (17, 0.2, 0.3, None),
+                                      (20, 0.2, 0.2, None), (23, 0.16, 0, None), (28, 0.06, 0, None)],
+       title="jumping switch kick: the feet change in a hop, the lead leg kicks from the air")
+
+# question mark kick: the knee comes up as if for a low or body kick, then the hips turn over and
+# the shin whips down onto the head
+qm_fake = turned(GUARD, 15, Spine=[-4, 0, 0], RightUpperLeg=[-76, 0, 10], RightLowerLeg=[110, 0, 0], RightFoot=[-20, 0, 0], LeftUpperLeg=[-14, 0, -3], LeftLowerLeg=[18, 0, 0])
+qm_turn = turned(GUARD, 70, Spine=[-10, -20, -14], Head=[-6, -40, 0], RightUpperLeg=[-104, -40, 20], RightLowerLeg=[120, 0, 0], RightFoot=[-30, 0, 0],
+                 LeftUpperLeg=[-10, -50, -3], LeftLowerLeg=[14, 0, 0], RightUpperArm=[-20, 0, -40], RightLowerArm=[-60, 0, 0])
+qm_hit = turned(rh_hit, 95, Spine=[-16, -34, -20], Head=[-4, -50, 0], RightUpperLeg=[-104, -64, 10], RightLowerLeg=[10, 0, 0], RightFoot=[-40, 0, 0],
+                LeftUpperLeg=[-10, -60, -3])
+attack("CLIP_QUESTION_MARK_KICK", 28, [(0, GUARD), (6, qm_fake), (11, qm_fake), (15, qm_turn), (17, qm_hit), (19, qm_hit), (23, rh_wind), (28, GUARD)],
+       [("RIGHT_FOOT", 16, 20)], root=[(0, 0, 0, None), (6, 0.06, 0, None), (11, 0.1, 0, None), (17, 0.18, 0, None), (28, 0.05, 0, None)],
+       title="question mark kick: a feinted low kick turned over onto the head")
+
 # clips the moves name that share the motion of an authored one, stretched to their own length;
 # a third value puts the base clip's first contact frame on that frame (a longer wind-up)
 ALIASES = {
@@ -278,8 +302,8 @@ ALIASES = {
     "CLIP_CALF_KICK": ("CLIP_LOW_KICK", 18), "CLIP_CARTWHEEL_KICK": ("CLIP_ROUNDHOUSE", 32, 20), "CLIP_CHECK_HOOK": ("CLIP_HOOK_LEFT", 20),
     "CLIP_CLINCH_KNEE": ("CLIP_KNEE", 24), 
     "CLIP_ELBOW_DOWN": ("CLIP_HAMMER_FIST", 20), "CLIP_HAYMAKER": ("CLIP_HOOK_RIGHT", 30),
-    "CLIP_HIGH_KICK": ("CLIP_ROUNDHOUSE", 26), "CLIP_JUMPING_SWITCH_KICK": ("CLIP_SIDE_KICK", 28, 16), "CLIP_LEG_SWEEP": ("CLIP_LOW_KICK", 28),
-    "CLIP_OVERHAND": ("CLIP_HOOK_RIGHT", 24), "CLIP_QUESTION_MARK_KICK": ("CLIP_ROUNDHOUSE", 28, 16), "CLIP_ROUNDHOUSE_KICK": ("CLIP_ROUNDHOUSE", 26),
+    "CLIP_HIGH_KICK": ("CLIP_ROUNDHOUSE", 26), "CLIP_LEG_SWEEP": ("CLIP_LOW_KICK", 28),
+    "CLIP_OVERHAND": ("CLIP_HOOK_RIGHT", 24), "CLIP_ROUNDHOUSE_KICK": ("CLIP_ROUNDHOUSE", 26),
     "CLIP_SHOVEL_HOOK": ("CLIP_UPPERCUT", 20), "CLIP_SLIP_JAB": ("CLIP_JAB", 20), "CLIP_SPINNING_BACKFIST": ("CLIP_HOOK_RIGHT", 26),
     "CLIP_SPINNING_BACK_KICK": ("CLIP_FRONT_KICK", 28), "CLIP_SPINNING_ELBOW": ("CLIP_ELBOW", 24), "CLIP_SUPERMAN_PUNCH": ("CLIP_CROSS", 28),
     "CLIP_SWITCH_KICK": ("CLIP_SIDE_KICK", 26), "CLIP_TEEP": ("CLIP_FRONT_KICK", 22), "CLIP_THROW_CLINCH": ("CLIP_THROW_SLAM", 60),
