@@ -295,17 +295,69 @@ attack("CLIP_QUESTION_MARK_KICK", 28, [(0, GUARD), (6, qm_fake), (11, qm_fake), 
        [("RIGHT_FOOT", 16, 20)], root=[(0, 0, 0, None), (6, 0.06, 0, None), (11, 0.1, 0, None), (17, 0.18, 0, None), (28, 0.05, 0, None)],
        title="question mark kick: a feinted low kick turned over onto the head")
 
+# spinning strikes: the lead foot steps across, the hips turn the back to the opponent with the
+# head snapping round to spot over the rear shoulder, and the rear limb strikes as the turn comes
+# back to the front (the hips turn left shoulder first, so the rear side comes round last)
+sp_step = turned(GUARD, 50, Spine=[12, -10, 0], Head=[-8, -40, 0], LeftUpperLeg=[-20, 30, -3], LeftLowerLeg=[40, 0, 0],
+                 RightLowerLeg=[36, 0, 0], RightFoot=[-36, 0, 0])
+sp_back = turned(GUARD, 160, Spine=[10, 10, 0], Head=[-10, 50, 0], Neck=[0, 20, 0], LeftUpperLeg=[-24, 0, -3], LeftLowerLeg=[30, 0, 0],
+                 RightUpperLeg=[-10, 0, 4], RightLowerLeg=[40, 0, 0])
+
+# spinning backfist: the rear arm unfolds out to the side as the turn comes round, the back of the
+# fist whipping across the head
+sbf_whip = turned(sp_back, 220, Head=[-8, 40, 0], RightUpperArm=[-60, 0, 50], RightLowerArm=[-90, 0, 0])
+sbf_hit = turned(sp_back, 275, Spine=[6, 10, 0], Head=[-8, 20, 0], Neck=[0, 0, 0], RightUpperArm=[-10, 0, 86], RightLowerArm=[-8, 0, 0], RightHand=[0, 0, 0])
+sbf_through = turned(sbf_hit, 305, RightUpperArm=[-30, 0, 70], RightLowerArm=[-30, 0, 0])
+sbf_back = turned(GUARD, 335, Head=[-8, 10, 0], RightUpperArm=[-40, 0, 20], RightLowerArm=[-90, 0, 0])
+attack("CLIP_SPINNING_BACKFIST", 26, [(0, GUARD), (4, sp_step), (9, sp_back), (12, sbf_whip), (15, sbf_hit), (17, sbf_through), (21, sbf_back), (26, GUARD)],
+       [("RIGHT_HAND", 14, 18)], root=[(0, 0, 0, None), (4, 0.06, 0, None), (9, 0.12, 0, None), (15, 0.2, 0, None), (18, 0.2, 0, None), (26, 0.06, 0, None)],
+       title="spinning backfist: a full turn, the back of the rear fist whipped to the head")
+
+# spinning elbow: the same turn with the rear arm raised and folded, the point of the elbow
+# leading round onto the jaw
+sel_whip = turned(sp_back, 225, Head=[-8, 40, 0], RightUpperArm=[-40, 0, 70], RightLowerArm=[-120, 0, 0])
+sel_hit = turned(sp_back, 285, Spine=[8, 10, 0], Head=[-8, 20, 0], Neck=[0, 0, 0], RightUpperArm=[-20, 0, 88], RightLowerArm=[-135, 0, 0], RightHand=[-10, 0, 0])
+sel_through = turned(sel_hit, 310, RightUpperArm=[-40, 0, 80])
+sel_back = turned(GUARD, 335, Head=[-8, 10, 0], RightUpperArm=[-50, 0, 20], RightLowerArm=[-110, 0, 0])
+attack("CLIP_SPINNING_ELBOW", 24, [(0, GUARD), (4, sp_step), (8, sp_back), (11, sel_whip), (13, sel_hit), (15, sel_through), (19, sel_back), (24, GUARD)],
+       [("RIGHT_ELBOW", 12, 16)], root=[(0, 0, 0, None), (4, 0.08, 0, None), (8, 0.16, 0, None), (13, 0.26, 0, None), (16, 0.26, 0, None), (24, 0.08, 0, None)],
+       title="spinning elbow: a full turn, the rear elbow whipped across the jaw")
+
+# spinning back kick: the turn stops with the back to the opponent, the rear knee tucks and the heel
+# is driven straight back into the stomach with the body leaning away; the turn then carries on
+# round to the guard
+sbk_tuck = turned(sp_back, 180, Spine=[24, 0, 0], Head=[-20, 40, 0], RightUpperLeg=[-40, 0, 4], RightLowerLeg=[110, 0, 0], RightFoot=[10, 0, 0],
+                  LeftUpperLeg=[-20, 0, -3], LeftLowerLeg=[30, 0, 0])
+sbk_hit = turned(sp_back, 180, Spine=[40, 0, 0], Chest=[8, 0, 0], Head=[-30, 40, 0], RightUpperLeg=[84, 0, 4], RightLowerLeg=[4, 0, 0], RightFoot=[30, 0, 0],
+                 LeftUpperLeg=[-26, 0, -3], LeftLowerLeg=[24, 0, 0], LeftUpperArm=[-40, 0, 30], RightUpperArm=[-20, 0, -30])
+sbk_recoil = turned(GUARD, 270, Spine=[16, 0, 0], RightUpperLeg=[-30, 0, 4], RightLowerLeg=[90, 0, 0], RightFoot=[0, 0, 0], Head=[-8, 20, 0])
+attack("CLIP_SPINNING_BACK_KICK", 28, [(0, GUARD), (5, sp_step), (10, sp_back), (13, sbk_tuck), (16, sbk_hit), (19, sbk_hit), (23, sbk_recoil), (28, GUARD)],
+       [("RIGHT_FOOT", 15, 20)], root=[(0, 0, 0, None), (5, 0.05, 0, None), (13, 0.08, 0, None), (16, 0.12, 0, None), (19, 0.12, 0, None), (28, 0.04, 0, None)],
+       title="spinning back kick: the back turned, the rear heel driven into the stomach")
+
+# cartwheel kick: the turn carries the body over sideways, the lead hand reaching for the floor
+# while the rear leg swings up high over the top, and the heel comes down on the opponent
+cw_over = turned(sp_back, 235, Hips=[0, 0, 40], Spine=[0, 10, 20], Head=[-10, 30, 10], LeftUpperArm=[-20, 0, -30], LeftLowerArm=[-10, 0, 0],
+                 RightUpperArm=[-30, 0, 60], RightUpperLeg=[-20, 0, 120], RightLowerLeg=[30, 0, 0], LeftUpperLeg=[-10, 0, -30], LeftLowerLeg=[30, 0, 0])
+cw_hit = turned(cw_over, 265, Hips=[0, 0, 30], RightUpperLeg=[-10, 0, 98], RightLowerLeg=[4, 0, 0], RightFoot=[20, 0, 0])
+cw_chop = turned(cw_over, 280, Hips=[0, 0, 20], RightUpperLeg=[-10, 0, 76], RightLowerLeg=[6, 0, 0], RightFoot=[20, 0, 0])
+cw_land = turned(GUARD, 320, Spine=[20, 0, 0], RightUpperLeg=[-30, 0, 20], RightLowerLeg=[60, 0, 0], LeftLowerLeg=[50, 0, 0])
+attack("CLIP_CARTWHEEL_KICK", 32, [(0, GUARD), (6, sp_step), (12, sp_back), (17, cw_over), (20, cw_hit), (23, cw_chop), (27, cw_land), (32, GUARD)],
+       [("RIGHT_FOOT", 19, 24)], root=[(0, 0, 0, None), (6, 0.06, 0, None), (12, 0.12, 0.04, None), (17, 0.2, 0.2, None), (20, 0.24, 0.16, None),
+                                       (23, 0.24, 0.1, None), (27, 0.16, 0, None), (32, 0.06, 0, None)],
+       title="cartwheel kick: a turn over sideways bringing the heel down on the head")
+
 # clips the moves name that share the motion of an authored one, stretched to their own length;
 # a third value puts the base clip's first contact frame on that frame (a longer wind-up)
 ALIASES = {
     "CLIP_BODY_HOOK": ("CLIP_BODY_BLOW", 22), "CLIP_BODY_KICK": ("CLIP_ROUNDHOUSE", 24),
-    "CLIP_CALF_KICK": ("CLIP_LOW_KICK", 18), "CLIP_CARTWHEEL_KICK": ("CLIP_ROUNDHOUSE", 32, 20), "CLIP_CHECK_HOOK": ("CLIP_HOOK_LEFT", 20),
+    "CLIP_CALF_KICK": ("CLIP_LOW_KICK", 18), "CLIP_CHECK_HOOK": ("CLIP_HOOK_LEFT", 20),
     "CLIP_CLINCH_KNEE": ("CLIP_KNEE", 24), 
     "CLIP_ELBOW_DOWN": ("CLIP_HAMMER_FIST", 20), "CLIP_HAYMAKER": ("CLIP_HOOK_RIGHT", 30),
     "CLIP_HIGH_KICK": ("CLIP_ROUNDHOUSE", 26), "CLIP_LEG_SWEEP": ("CLIP_LOW_KICK", 28),
     "CLIP_OVERHAND": ("CLIP_HOOK_RIGHT", 24), "CLIP_ROUNDHOUSE_KICK": ("CLIP_ROUNDHOUSE", 26),
-    "CLIP_SHOVEL_HOOK": ("CLIP_UPPERCUT", 20), "CLIP_SLIP_JAB": ("CLIP_JAB", 20), "CLIP_SPINNING_BACKFIST": ("CLIP_HOOK_RIGHT", 26),
-    "CLIP_SPINNING_BACK_KICK": ("CLIP_FRONT_KICK", 28), "CLIP_SPINNING_ELBOW": ("CLIP_ELBOW", 24), "CLIP_SUPERMAN_PUNCH": ("CLIP_CROSS", 28),
+    "CLIP_SHOVEL_HOOK": ("CLIP_UPPERCUT", 20), "CLIP_SLIP_JAB": ("CLIP_JAB", 20), 
+    "CLIP_SUPERMAN_PUNCH": ("CLIP_CROSS", 28),
     "CLIP_SWITCH_KICK": ("CLIP_SIDE_KICK", 26), "CLIP_TEEP": ("CLIP_FRONT_KICK", 22), "CLIP_THROW_CLINCH": ("CLIP_THROW_SLAM", 60),
     "CLIP_THROW_HIP": ("CLIP_THROW_SLAM", 60), "CLIP_THROW_SUPLEX": ("CLIP_THROW_SLAM", 66),
 }
