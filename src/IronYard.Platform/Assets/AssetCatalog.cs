@@ -87,13 +87,10 @@ public sealed class AssetCatalog
         return handle;
     }
 
-    internal void CompleteNow<T>(AssetHandle<T> handle) where T : class
-    {
-        if (handle is AssetHandle<Asset> || typeof(Asset).IsAssignableFrom(typeof(T)))
-            CompleteUntyped(handle);
-    }
+    // handles are only made for asset types, so the cast in Complete always holds
+    internal void CompleteNow<T>(AssetHandle<T> handle) where T : class => Complete(handle);
 
-    private void CompleteUntyped<T>(AssetHandle<T> handle) where T : class
+    private void Complete<T>(AssetHandle<T> handle) where T : class
     {
         try
         {
@@ -106,8 +103,6 @@ public sealed class AssetCatalog
             handle.Fail(e);
         }
     }
-
-    private void Complete<T>(AssetHandle<T> handle) where T : Asset => CompleteUntyped(handle);
 
     /// <summary>Runs the loads started with <see cref="LoadAssetAsync{T}"/>; the frame loop calls it.</summary>
     public void Pump()
