@@ -4,10 +4,15 @@ namespace IronYard.Game.Progress.Timers;
 public interface IDateTimeService
 {
     DateTime GetDateTime();
+
+    /// <summary>The same clock in UTC (exercises).</summary>
+    DateTime GetUtcDateTime() => GetDateTime().ToUniversalTime();
 }
 
 /// <summary>The device's local time.</summary>
 public sealed class LocalDateTimeService : IDateTimeService
 {
     public DateTime GetDateTime() => DateTime.Now;
+
+    public DateTime GetUtcDateTime() => DateTime.UtcNow;
 }
