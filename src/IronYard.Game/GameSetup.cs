@@ -13,6 +13,9 @@ namespace IronYard.Game;
 /// <summary>The composition root: templates, scenes and the project installers of the game.</summary>
 public static class GameSetup
 {
+    /// <summary>The game's English terms: screens, messages and dialogs.</summary>
+    public const string TermTable = "TERMS_EN";
+
     /// <summary>The titles of moves, items and trees.</summary>
     public const string ContentTermTable = "TERMS_EN_CONTENT";
 
@@ -41,7 +44,7 @@ public static class GameSetup
             return go;
         });
         engine.Assets.RegisterTemplate(LocalizationProvider.KEY, () => Platform.Localization.LocalizationTemplate.Create(engine,
-            Platform.Localization.LocalizationTemplate.DefaultTermTable, ContentTermTable));
+            TermTable, ContentTermTable));
         engine.Assets.RegisterTemplate(AlertView.KEY, DialogTemplates.CreateAlert);
         engine.Assets.RegisterTemplate(ConfirmView.KEY, DialogTemplates.CreateConfirmation);
         engine.Assets.RegisterTemplate(MessageView.KEY, DialogTemplates.CreateMessage);

@@ -41,8 +41,8 @@ public static class DebugArenaScene
     {
         var moves = DebugMoves.Load();
         var controller = DebugMoves.Controller(moves);
-        var left = Spawn("LeftFighter", -SpawnDistance / 2, 90, 2, moves, controller, LayerMask.LeftHitbox, 1 << LayerMask.RightHitbox, 0);
-        var right = Spawn("RightFighter", SpawnDistance / 2, -90, 3, moves, controller, LayerMask.RightHitbox, 1 << LayerMask.LeftHitbox, 1);
+        var left = Spawn("LeftFighter", -SpawnDistance / 2, 90, 2, moves, controller, GameLayers.LeftHitbox, 1 << GameLayers.RightHitbox, 0);
+        var right = Spawn("RightFighter", SpawnDistance / 2, -90, 3, moves, controller, GameLayers.RightHitbox, 1 << GameLayers.LeftHitbox, 1);
         left.actor.localPlayer = true;
         left.actor.data!.opponent = right.actor.data;
         right.actor.data!.opponent = left.actor.data;
