@@ -19,9 +19,11 @@ public static class GameSetup
     /// <summary>The titles of moves, items and trees.</summary>
     public const string ContentTermTable = "TERMS_EN_CONTENT";
 
-    /// <summary>Registers everything the game loads by key. Content errors surface here.</summary>
+    /// <summary>Begins a run on <paramref name="engine"/>, then registers everything the game
+    /// loads by key. Content errors surface here.</summary>
     public static void Install(Engine engine)
     {
+        BeginRun(engine);
         ProjectContext.InstallerFactory = () => new IInstaller[] { new ProjectInstaller() };
         RegisterTemplates(engine);
         Battle.Fighters.FighterSetup.Install(engine.Assets);
@@ -50,7 +52,16 @@ public static class GameSetup
         engine.Assets.RegisterTemplate(MessageView.KEY, DialogTemplates.CreateMessage);
     }
 
-    /// <summary>Forgets the static caches of one run (tests start many runs in one process).</summary>
+    /// <summary>The one reset a new run makes: forgets the previous run's static caches and
+    /// listeners, then points the static loaders at <paramref name="engine"/>'s assets.</summary>
+    public static void BeginRun(Engine engine)
+    {
+        ResetStatics();
+        GameRun.Begin(engine.Assets);
+    }
+
+    /// <summary>Forgets every static cache and static event listener of the game (a process may
+    /// start the game several times: tests do).</summary>
     public static void ResetStatics()
     {
         LevelListProvider.Reset();
@@ -58,5 +69,9 @@ public static class GameSetup
         Progress.Database.DatabaseProvider.Close();
         Progress.Database.DefaultDataProvider.Reset();
         Battle.Flow.BattleManager.ClearStaticListeners();
+        Battle.Fighters.Attacker.ClearStaticListeners();
+        Core.Startup.StartupFailure.Clear();
+        Platform.Localization.Localization.Reset();
+        GameRun.End();
     }
 }

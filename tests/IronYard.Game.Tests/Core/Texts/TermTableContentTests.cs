@@ -21,6 +21,7 @@ public sealed partial class TermTableContentTests : IDisposable
         L10n.Reset();
         SettingsProvider.Reset();
         _engine = new Engine(new HeadlessBackend(), new AssetCatalog(ContentDir));
+        GameSetup.BeginRun(_engine);
         LocalizationTemplate.Create(_engine, GameSetup.TermTable);
     }
 
