@@ -70,6 +70,7 @@ public static class GameSetup
         Progress.Database.DefaultDataProvider.Reset();
         Battle.Flow.BattleManager.ClearStaticListeners();
         Battle.Fighters.Attacker.ClearStaticListeners();
+        Battle.Moves.MoveEffect.DescriptionWriter = null;
         Core.Startup.StartupFailure.Clear();
         Platform.Localization.Localization.Reset();
         GameRun.End();
