@@ -117,7 +117,7 @@ public static class ScriptParser
     {
         var names = string.Join(", ", Enum.GetNames<Key>());
         if (rest.Length == 0) throw new FormatException($"needs a key name: {names}");
-        if (!char.IsLetter(rest[0]) || !Enum.TryParse<Key>(rest, ignoreCase: true, out var key) || !Enum.IsDefined(key))
+        if (!char.IsLetter(rest[0]) || !rest.All(char.IsLetterOrDigit) || !Enum.TryParse<Key>(rest, ignoreCase: true, out var key) || !Enum.IsDefined(key))
             throw new FormatException($"unknown key '{rest}'; the keys are {names}");
         return key;
     }
