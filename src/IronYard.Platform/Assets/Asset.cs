@@ -15,6 +15,12 @@ public abstract class Asset : EngineObject
 
     [System.Text.Json.Serialization.JsonIgnore]
     public override string Name { get => Key; set => Key = value; }
+
+    /// <summary>The header of a file a tool writes ("generated": the tool and "do not edit by
+    /// hand"); loading keeps it and nothing else reads it.</summary>
+    [System.Text.Json.Serialization.JsonPropertyName("generated")]
+    [System.Text.Json.Serialization.JsonIgnore(Condition = System.Text.Json.Serialization.JsonIgnoreCondition.WhenWritingNull)]
+    public string? Generated { get; set; }
 }
 
 /// <summary>
@@ -30,6 +36,10 @@ public interface IContentChecked
 public sealed class ContentCheck
 {
     private readonly List<string> _problems = new();
+
+    /// <summary>The catalog loading the asset, for checks that compare it with another asset
+    /// (null when a check runs outside a load).</summary>
+    public AssetCatalog? Catalog { get; init; }
 
     public IReadOnlyList<string> Problems => _problems;
 
