@@ -261,14 +261,6 @@ public sealed class AssetCatalog
     }
 }
 
-/// <summary>The key names no asset.</summary>
-public sealed class InvalidKeyException : Exception
-{
-    public InvalidKeyException(string key) : base($"No asset with key '{key}'.") => Key = key;
-
-    public string Key { get; }
-}
-
 internal sealed class AssetKeyConverter<T> : JsonConverter<T> where T : Asset
 {
     private readonly AssetCatalog _catalog;
