@@ -15,6 +15,12 @@ public abstract class Asset : EngineObject
 
     [System.Text.Json.Serialization.JsonIgnore]
     public override string Name { get => Key; set => Key = value; }
+
+    /// <summary>The header of a file a tool writes ("generated": the tool and "do not edit by
+    /// hand"); loading keeps it and nothing else reads it.</summary>
+    [System.Text.Json.Serialization.JsonPropertyName("generated")]
+    [System.Text.Json.Serialization.JsonIgnore(Condition = System.Text.Json.Serialization.JsonIgnoreCondition.WhenWritingNull)]
+    public string? Generated { get; set; }
 }
 
 internal sealed class AssetReferenceJsonConverter : System.Text.Json.Serialization.JsonConverter<AssetReference>

@@ -161,7 +161,7 @@ public sealed class AssetCatalog
         asset.Key = key;
         if (asset is IContentChecked checkedAsset)
         {
-            var check = new ContentCheck();
+            var check = new ContentCheck { Catalog = this };
             checkedAsset.Check(check);
             if (check.Problems.Count > 0)
                 throw new ContentException($"Bad content in {origin}: asset '{key}', " + string.Join("; ", check.Problems));

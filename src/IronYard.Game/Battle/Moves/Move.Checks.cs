@@ -49,6 +49,8 @@ public sealed partial class Move
             for (var e = 0; e < level.effects.Count; e++) CheckEffect(check, $"{field}.effects[{e}]", level.effects[e]);
         }
         for (var e = 0; e < effects.Count; e++) CheckEffect(check, $"{nameof(effects)}[{e}]", effects[e]);
+        // only windows that pass the checks above are compared with the clip
+        if (check.Problems.Count == 0) MoveClipTiming.Check(this, check);
     }
 
     private static void CheckWindow(ContentCheck check, string field, float startTime, float endTime, int startFrame, int endFrame)
