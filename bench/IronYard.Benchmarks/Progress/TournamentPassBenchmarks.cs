@@ -1,4 +1,5 @@
 using BenchmarkDotNet.Attributes;
+using IronYard.Game;
 using IronYard.Game.Core.Configuration;
 using IronYard.Game.Progress.Account;
 using IronYard.Game.Progress.Database;
@@ -37,9 +38,10 @@ public class TournamentPassBenchmarks
         Directory.CreateDirectory(_dataDirectory);
         AppPaths.DataDirectory = _dataDirectory;
         _engine = new Engine(new HeadlessBackend(), new AssetCatalog(ContentDirectory()));
+        GameSetup.BeginRun(_engine);
         var settings = SettingsProvider.Get().tournamentSettings;
         var clock = new LocalDateTimeService();
-        var account = new SqlAccountManager();
+        var account = new SqlAccountManager(_engine.Assets);
         var inventory = new InventoryServiceSql(account, new TimerServiceSql(clock));
         var passes = new TournamentPassServiceSql(inventory, clock);
         passes.Initialize();

@@ -5,16 +5,6 @@ using IronYard.Platform.Rendering;
 namespace IronYard.Platform.UI;
 
 /// <summary>
-/// A stretch of text with one style. Null members take the label's own style; with no
-/// <see cref="Size"/>, <see cref="Scale"/> is the share of the label's size (from &lt;size=N%&gt;).
-/// </summary>
-public readonly record struct TextRun(string Text, Color? Color, float? Size, bool Bold, float Scale = 1f)
-{
-    /// <summary>The run's font size in a label of <paramref name="baseSize"/>.</summary>
-    public float SizeFor(float baseSize) => Size ?? baseSize * Scale;
-}
-
-/// <summary>
 /// The markup labels understand: &lt;color=#RRGGBB&gt; (also #RRGGBBAA and a few colour names),
 /// &lt;size=N&gt; (also &lt;size=N%&gt;, a share of the size around it) and &lt;b&gt;, each closed by its end tag. Other tags are dropped; text that
 /// only looks a little like a tag ("&lt;3", "a &lt; b") stays as it is.

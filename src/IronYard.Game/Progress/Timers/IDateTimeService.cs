@@ -8,11 +8,3 @@ public interface IDateTimeService
     /// <summary>The same clock in UTC (exercises).</summary>
     DateTime GetUtcDateTime() => GetDateTime().ToUniversalTime();
 }
-
-/// <summary>The device's local time.</summary>
-public sealed class LocalDateTimeService : IDateTimeService
-{
-    public DateTime GetDateTime() => DateTime.Now;
-
-    public DateTime GetUtcDateTime() => DateTime.UtcNow;
-}

@@ -47,7 +47,7 @@ public sealed class ExerciseServiceTests : IDisposable
     // the project services a start makes, then the lobby's exercise service
     private void StartRun()
     {
-        _account = new SqlAccountManager();
+        _account = new SqlAccountManager(_bed.Assets);
         new InventoryServiceSql(_account, new TimerServiceSql(_clock)).Initialize();
         _service = new ExerciseServiceSql(_account, _clock);
         _service.Initialize();

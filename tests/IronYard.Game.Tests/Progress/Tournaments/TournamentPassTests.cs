@@ -31,7 +31,7 @@ public sealed class TournamentPassTests : IDisposable
         {
             tournamentSettings = new Settings.TournamentSettingsStruct { dailyPassUnlockItemId = Pass, passRewardInMinutes = rewardMinutes, passMaxCount = max },
         });
-        var account = new SqlAccountManager();
+        var account = new SqlAccountManager(_bed.Assets);
         _passes = new TournamentPassServiceSql(_inventory = new InventoryServiceSql(account, new TimerServiceSql(_clock)), _clock);
         _passes.Initialize();
         _inventory.Initialize();
@@ -106,7 +106,7 @@ public sealed class TournamentPassTests : IDisposable
     {
         Start(30, 3, 1, 0);
         _bed.Database.Execute($"DELETE FROM {TournamentPassDataSql.SQL_ENTITY}");
-        var handler = new TournamentPassHandler(_passes, new SqlAccountManager(), _clock, new InboxServiceSql(_clock));
+        var handler = new TournamentPassHandler(_passes, new SqlAccountManager(_bed.Assets), _clock, new InboxServiceSql(_clock));
         handler.Initialize();
         handler.FixedTick();
         Assert.Equal(_clock.Now, StoredDate(), TimeSpan.FromSeconds(1));

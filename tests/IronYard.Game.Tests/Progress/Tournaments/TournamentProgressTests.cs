@@ -20,15 +20,22 @@ public sealed class TournamentProgressTests : IDisposable
 
     public TournamentProgressTests()
     {
-        GameSetup.ResetStatics();
+        ClearListeners();
         var settings = FightBuilders.Settings();
         settings.statisticSettings = new Settings.StatisticSettingsStruct { medianSaveDays = 14, medianMinimumRows = 10, medianMaximumRows = 50 };
         _settings = SettingsProvider.Use(settings);
     }
 
+    // earlier runs in this test process may have left project services listening
+    private static void ClearListeners()
+    {
+        BattleManager.ClearStaticListeners();
+        IExerciseService.ClearStaticListeners();
+    }
+
     public void Dispose()
     {
-        GameSetup.ResetStatics();
+        ClearListeners();
         _settings.Dispose();
         _bed.Dispose();
     }
