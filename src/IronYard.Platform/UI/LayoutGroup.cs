@@ -8,29 +8,44 @@ public enum TextAnchor { UpperLeft, UpperCenter, UpperRight, MiddleLeft, MiddleC
 /// <summary>Space kept free inside a box's edges.</summary>
 public sealed class RectOffset
 {
+    private float _left;
+    private float _right;
+    private float _top;
+    private float _bottom;
+
     public RectOffset() { }
 
     public RectOffset(float left, float right, float top, float bottom)
     {
-        Left = left;
-        Right = right;
-        Top = top;
-        Bottom = bottom;
+        _left = left;
+        _right = right;
+        _top = top;
+        _bottom = bottom;
     }
 
-    public float Left { get; set; }
+    /// <summary>The layout group padded by this; told when a side changes.</summary>
+    internal Component? Owner { get; set; }
 
-    public float Right { get; set; }
+    public float Left { get => _left; set => Set(ref _left, value); }
 
-    public float Top { get; set; }
+    public float Right { get => _right; set => Set(ref _right, value); }
 
-    public float Bottom { get; set; }
+    public float Top { get => _top; set => Set(ref _top, value); }
+
+    public float Bottom { get => _bottom; set => Set(ref _bottom, value); }
 
     public float Horizontal => Left + Right;
 
     public float Vertical => Top + Bottom;
 
     public static RectOffset All(float padding) => new(padding, padding, padding, padding);
+
+    private void Set(ref float side, float value)
+    {
+        if (side == value) return;
+        side = value;
+        Owner?.MarkLayoutChanged();
+    }
 }
 
 /// <summary>
@@ -41,9 +56,27 @@ public abstract class LayoutGroup : Behaviour
 {
     private readonly List<RectTransform> _children = new();
 
-    public RectOffset Padding { get; set; } = new();
+    private RectOffset _padding = new();
 
-    public TextAnchor ChildAlignment { get; set; } = TextAnchor.UpperLeft;
+    public RectOffset Padding
+    {
+        get
+        {
+            _padding.Owner = this;
+            return _padding;
+        }
+        set
+        {
+            if (ReferenceEquals(_padding, value)) return;
+            _padding = value;
+            _padding.Owner = this;
+            MarkLayoutChanged();
+        }
+    }
+
+    private TextAnchor _childAlignment = TextAnchor.UpperLeft;
+
+    public TextAnchor ChildAlignment { get => _childAlignment; set => LayoutInput.Set(this, ref _childAlignment, value); }
 
     /// <summary>Preferred width or height of the laid-out children, padding included.</summary>
     public abstract float GetPreferredSize(Axis axis);
@@ -56,8 +89,10 @@ public abstract class LayoutGroup : Behaviour
     protected List<RectTransform> LayoutChildren()
     {
         _children.Clear();
-        foreach (var child in Transform.Children)
+        var children = Transform.Children;
+        for (var i = 0; i < children.Count; i++)
         {
+            var child = children[i];
             if (!child.GameObject.ActiveSelf || child.GameObject.GetComponent<RectTransform>() is not { } rt) continue;
             if (LayoutUtility.IsIgnored(rt)) continue;
             _children.Add(rt);
