@@ -108,6 +108,9 @@ internal sealed class TextLineCache
     private Dictionary<Key, BrokenLines> _previous = new();
     private readonly Stack<BrokenLines> _spare = new();
 
+    /// <summary>Texts held now.</summary>
+    public int Count => _current.Count + _previous.Count;
+
     public BrokenLines Get(string text, float maxWidth, bool wrap, float fontSize, ILineMeasure measure)
     {
         // without wrapping the width makes no difference
