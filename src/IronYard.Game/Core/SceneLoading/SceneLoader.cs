@@ -7,25 +7,6 @@ using IronYard.Platform.Scenes;
 
 namespace IronYard.Game.Core.SceneLoading;
 
-/// <summary>The loading canvas; it keeps the view component of its live instance.</summary>
-public sealed class LoadingCanvasProvider : AssetInstantiateProviderBase
-{
-    public const string KEY = "LOADING_CANVAS";
-
-    private SceneLoaderView? _sceneLoaderView;
-
-    public override string Key => KEY;
-
-    public SceneLoaderView GetSceneLoaderView()
-    {
-        if (EngineObject.IsAlive(_sceneLoaderView)) return _sceneLoaderView;
-        var instance = GetAsset() ?? throw new InvalidOperationException($"The loading canvas '{KEY}' could not be made.");
-        _sceneLoaderView = instance.GetComponent<SceneLoaderView>()
-            ?? throw new InvalidOperationException($"The loading canvas '{KEY}' has no loading view.");
-        return _sceneLoaderView;
-    }
-}
-
 /// <summary>
 /// Every scene change goes through here: the loading view is shown, the scene loads in single
 /// mode with its progress shown every frame, and once the new scene says it has built itself the
