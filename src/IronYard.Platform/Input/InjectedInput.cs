@@ -2,12 +2,6 @@ using System.Numerics;
 
 namespace IronYard.Platform.Input;
 
-/// <summary>A backend that reports injected input through its normal polling.</summary>
-public interface IInputInjection
-{
-    InjectedInput Injected { get; }
-}
-
 /// <summary>
 /// Input handed to a backend from outside (a diagnostic script): mouse moves, presses and
 /// releases, keys and typed characters. Each queued entry is reported on one frame, in order,

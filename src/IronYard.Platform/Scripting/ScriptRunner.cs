@@ -7,13 +7,6 @@ using IronYard.Platform.UI;
 
 namespace IronYard.Platform.Scripting;
 
-/// <summary>Tells the script when a scene is on screen and ready for input.</summary>
-public interface IScriptHost
-{
-    /// <summary>True when scene <paramref name="key"/> is active, has built itself and nothing covers it while it loads.</summary>
-    bool IsSceneReady(string key);
-}
-
 /// <summary>
 /// Plays an input script against a running engine, one step after another, a little of it
 /// after every frame. Pointer, key and typed input goes in through the backend's injected
