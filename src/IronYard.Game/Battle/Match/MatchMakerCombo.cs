@@ -1,5 +1,6 @@
 using IronYard.Game.Battle.Moves;
 using IronYard.Game.Core.Repositories;
+using IronYard.Game.Progress.Combos;
 using IronYard.Game.Progress.Evolutions;
 using IronYard.Platform.Assets;
 
@@ -33,10 +34,8 @@ public sealed class MatchMakerCombo
     {
         var combo = new BattleCombo();
         var context = new SlotContext(fighter, comboIndex, Id, loadEvolutionMove ?? LoadEvolutionMove);
-        Add(combo, context, 1, nameof(FirstSlotEvolutionId), FirstSlotEvolutionId, FirstSlotEvolutionLevel);
-        Add(combo, context, 2, nameof(SecondSlotEvolutionId), SecondSlotEvolutionId, SecondSlotEvolutionLevel);
-        Add(combo, context, 3, nameof(ThirdSlotEvolutionId), ThirdSlotEvolutionId, ThirdSlotEvolutionLevel);
-        Add(combo, context, 4, nameof(FourthSlotEvolutionId), FourthSlotEvolutionId, FourthSlotEvolutionLevel);
+        foreach (var slot in (ReadOnlySpan<SlotType>)[SlotType.First, SlotType.Second, SlotType.Third, SlotType.Fourth])
+            Add(combo, context, slot, this.GetSlotDate(slot), this.GetSlotLevel(slot));
         return combo;
     }
 
@@ -44,7 +43,7 @@ public sealed class MatchMakerCombo
 
     private static Move LoadEvolutionMove(int evolutionId) => ContentLookup.Read<Evolution, Move>(Evolution.PREFIX, evolutionId, evolution => evolution.Move);
 
-    private static void Add(BattleCombo combo, in SlotContext context, int slot, string field, int evolutionId, int level)
+    private static void Add(BattleCombo combo, in SlotContext context, SlotType slot, int evolutionId, int level)
     {
         if (evolutionId <= 0) return;
         Move move;
@@ -55,7 +54,7 @@ public sealed class MatchMakerCombo
         catch (Exception e) when (e is not OperationCanceledException)
         {
             throw new ContentException(FormattableString.Invariant(
-                $"Combo {context.ComboIndex} (id {context.ComboId}) of fighter '{context.Fighter}', slot {slot} ({field}): the evolution {evolutionId} ({Evolution.PREFIX}{evolutionId}) or its move does not exist or cannot be loaded: {Reason(e)}"), e);
+                $"Combo {context.ComboIndex} (id {context.ComboId}) of fighter '{context.Fighter}', slot {(int)slot} ({slot}SlotEvolutionId): the evolution {evolutionId} ({Evolution.PREFIX}{evolutionId}) or its move does not exist or cannot be loaded: {Reason(e)}"), e);
         }
         combo.moves.Add(move);
         combo.evolutions.Add(evolutionId);
