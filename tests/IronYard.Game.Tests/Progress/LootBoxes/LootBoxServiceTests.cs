@@ -113,8 +113,9 @@ public sealed class LootBoxServiceTests : IDisposable
         var inventoryId = (int)reward[2];
         var row = _inventory.GetById(inventoryId)!;
         Assert.Equal((int)reward[1], row.ReferanceId);
-        Assert.Equal(row.ItemType, reward[0]);
-        Assert.True(((ItemTypeEnum)reward[0]).IsAmmunition());
+        // the list leads with the rewarder's own (equipment) type; the piece has the type of the item made
+        Assert.Equal(ItemTypeEnum.Armour, reward[0]);
+        Assert.True(row.ItemType.IsAmmunition());
         Assert.Single(_bed.Database.Query<InventoryDataSql>($"SELECT * FROM {InventoryDataSql.SQL_ENTITY} WHERE {InventoryDataSql.SQL_PROPERTY_ITEM_TYPE} BETWEEN 1001 AND 1006"));
         var specification = _specifications.GetByInventoryId(inventoryId)!;
         Assert.Contains(specification.Rarity, new[] { RarityType.Simple, RarityType.Epic, RarityType.Legendary });
