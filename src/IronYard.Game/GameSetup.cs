@@ -50,6 +50,7 @@ public static class GameSetup
         engine.Assets.RegisterTemplate(AlertView.KEY, DialogTemplates.CreateAlert);
         engine.Assets.RegisterTemplate(ConfirmView.KEY, DialogTemplates.CreateConfirmation);
         engine.Assets.RegisterTemplate(MessageView.KEY, DialogTemplates.CreateMessage);
+        engine.Assets.RegisterTemplate(Lobby.LootBoxes.LootBoxViewTemplates.KEY, Lobby.LootBoxes.LootBoxViewTemplates.Create);
     }
 
     /// <summary>The one reset a new run makes: forgets the previous run's static caches and
