@@ -55,5 +55,6 @@ public static class GameSetup
         Progress.Database.DatabaseProvider.Close();
         Progress.Database.DefaultDataProvider.Reset();
         Battle.Flow.BattleManager.ClearStaticListeners();
+        Progress.Exercises.IExerciseService.ClearStaticListeners();
     }
 }

@@ -58,7 +58,7 @@ public sealed class Text : Graphic
         if (IsSingleStyle(runs))
         {
             var text = runs.Count == 1 ? runs[0].Text : string.Concat(runs.Select(r => r.Text));
-            commands.Add(TextCommand(context.ScreenRect, text, Styled(runs[0].Color, baseColor), (runs[0].Size ?? FontSize) * scale, Alignment, VerticalAlignment, Wrap));
+            commands.Add(TextCommand(context.ScreenRect, text, Styled(runs[0].Color, baseColor), runs[0].SizeFor(FontSize) * scale, Alignment, VerticalAlignment, Wrap));
             return;
         }
         EmitLaidOut(commands, context.ScreenRect, runs, scale, baseColor);
@@ -66,7 +66,7 @@ public sealed class Text : Graphic
 
     private void EmitLaidOut(List<UiCommand> commands, Rect box, IReadOnlyList<TextRun> runs, float scale, Color baseColor)
     {
-        var scaled = runs.Select(r => r with { Size = (r.Size ?? FontSize) * scale }).ToList();
+        var scaled = runs.Select(r => r with { Size = r.SizeFor(FontSize) * scale, Scale = 1f }).ToList();
         var lines = TextLayout.Lay(scaled, FontSize * scale, Wrap ? box.Width : float.PositiveInfinity, Engine.Backend.MeasureText);
         var total = lines.Sum(l => l.Height);
         var y = VerticalAlignment switch
@@ -99,7 +99,7 @@ public sealed class Text : Graphic
     private static bool IsSingleStyle(IReadOnlyList<TextRun> runs)
     {
         for (var i = 1; i < runs.Count; i++)
-            if (runs[i].Color != runs[0].Color || runs[i].Size != runs[0].Size) return false;
+            if (runs[i].Color != runs[0].Color || runs[i].Size != runs[0].Size || runs[i].Scale != runs[0].Scale) return false;
         return true;
     }
 

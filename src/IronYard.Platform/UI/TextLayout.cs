@@ -28,7 +28,7 @@ internal static class TextLayout
 
         foreach (var run in runs)
         {
-            var size = run.Size ?? baseSize;
+            var size = run.SizeFor(baseSize);
             var parts = run.Text.Split('\n');
             for (var p = 0; p < parts.Length; p++)
             {

@@ -19,12 +19,37 @@ public static class ContentLookup
     public static TResult Read<TAsset, TResult>(string key, Func<TAsset, TResult> read) where TAsset : Asset
     {
         using var loader = AdressableUtility.LoadThenRelease<TAsset>.Load(key);
-        return read(loader.Value);
+        var asset = loader.Value;
+        try
+        {
+            return read(asset);
+        }
+        catch (Exception e) when (e is not ContentReadException)
+        {
+            throw new ContentReadException(key, e);
+        }
     }
 
     public static void Use<TAsset>(string key, Action<TAsset> use) where TAsset : Asset
     {
         using var loader = AdressableUtility.LoadThenRelease<TAsset>.Load(key);
-        use(loader.Value);
+        var asset = loader.Value;
+        try
+        {
+            use(asset);
+        }
+        catch (Exception e) when (e is not ContentReadException)
+        {
+            throw new ContentReadException(key, e);
+        }
     }
+}
+
+/// <summary>A lookup loaded its asset but could not read what it asked for; names the asset's key.</summary>
+public sealed class ContentReadException : InvalidOperationException
+{
+    public ContentReadException(string key, Exception inner)
+        : base($"Reading the asset '{key}' failed: {inner.Message}", inner) => Key = key;
+
+    public string Key { get; }
 }
