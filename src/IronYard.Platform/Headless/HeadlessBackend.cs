@@ -9,7 +9,7 @@ namespace IronYard.Platform.Headless;
 /// No window: a manual clock, a fixed screen size and scripted pointer input. Frames are
 /// collected but not drawn; the last one is kept for inspection.
 /// </summary>
-public sealed class HeadlessBackend : IBackend
+public sealed class HeadlessBackend : IBackend, IInputInjection
 {
     private readonly Queue<Action<InputState>> _script = new();
 
@@ -19,6 +19,8 @@ public sealed class HeadlessBackend : IBackend
     }
 
     public ManualClock Clock { get; } = new();
+
+    public InjectedInput Injected { get; } = new();
 
     public bool IsHeadless => true;
 
@@ -38,9 +40,11 @@ public sealed class HeadlessBackend : IBackend
 
     public void PollInput(InputState input)
     {
+        var before = PointerPosition;
         if (_script.Count > 0) _script.Dequeue()(input);
         input.PointerPosition = PointerPosition;
         input.PointerHeld = PointerHeld;
+        Injected.ApplyTo(input, deviceMoved: PointerPosition != before);
     }
 
     /// <summary>Presses the mouse at a point on the next frame.</summary>

@@ -1,3 +1,5 @@
+using System.Globalization;
+using System.Text;
 using IronYard.Platform.Rendering;
 
 namespace IronYard.Platform.UI;

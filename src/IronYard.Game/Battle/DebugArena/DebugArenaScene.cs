@@ -28,21 +28,21 @@ public static class DebugArenaScene
     public const string SCENE = "DEBUG_ARENA";
     public const float SpawnDistance = 1.1f;
 
-    public static void Build()
+    public static void Build(AssetCatalog assets)
     {
         BuildRoom();
-        var (left, right, moves) = SpawnFighters();
+        var (left, right, moves) = SpawnFighters(assets);
         var director = new GameObject("Director").AddComponent<DebugArenaDirector>();
         director.Setup(left, right, moves);
     }
 
     /// <summary>The two arena fighters, facing each other at their spawn points, with the moves they play.</summary>
-    public static (CharacterShared Left, CharacterShared Right, List<Move> Moves) SpawnFighters()
+    public static (CharacterShared Left, CharacterShared Right, List<Move> Moves) SpawnFighters(AssetCatalog assets)
     {
-        var moves = DebugMoves.Load();
-        var controller = DebugMoves.Controller(moves);
-        var left = Spawn("LeftFighter", -SpawnDistance / 2, 90, 2, moves, controller, LayerMask.LeftHitbox, 1 << LayerMask.RightHitbox, 0);
-        var right = Spawn("RightFighter", SpawnDistance / 2, -90, 3, moves, controller, LayerMask.RightHitbox, 1 << LayerMask.LeftHitbox, 1);
+        var moves = DebugMoves.Load(assets);
+        var controller = DebugMoves.Controller(assets, moves);
+        var left = Spawn("LeftFighter", -SpawnDistance / 2, 90, 2, moves, controller, GameLayers.LeftHitbox, 1 << GameLayers.RightHitbox, 0);
+        var right = Spawn("RightFighter", SpawnDistance / 2, -90, 3, moves, controller, GameLayers.RightHitbox, 1 << GameLayers.LeftHitbox, 1);
         left.actor.localPlayer = true;
         left.actor.data!.opponent = right.actor.data;
         right.actor.data!.opponent = left.actor.data;
@@ -56,7 +56,7 @@ public static class DebugArenaScene
         root.Transform.Rotation = Transform.Euler(0, yaw, 0);
         var shared = root.GetComponent<CharacterShared>()!;
         shared.animationController.Init(controller);
-        var skin = Engine.Current.Assets.LoadAsset<Skin>(Skin.PREFIX + skinId.ToString(CultureInfo.InvariantCulture));
+        var skin = root.Engine.Assets.LoadAsset<Skin>(Skin.PREFIX + skinId.ToString(CultureInfo.InvariantCulture));
         if (skin.Result is { } loaded) root.GetComponent<SkinHandler>()?.SetData(loaded.GetSkinData());
         skin.Release();
         shared.hitColliderManager.SetCollidersLayer(hurtLayer);

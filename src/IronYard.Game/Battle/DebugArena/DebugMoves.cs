@@ -42,9 +42,8 @@ public static class DebugMoves
         (9015, "CLIP_HEADBUTT", 20, new[] { (SKELETON.LEFT_HAND | SKELETON.RIGHT_HAND, 8, 12) }, 12),
     };
 
-    public static List<Move> Load()
+    public static List<Move> Load(AssetCatalog catalog)
     {
-        var catalog = Engine.Current.Assets;
         var keys = catalog.AssetKeys.Where(k => k.StartsWith(Move.PREFIX, StringComparison.Ordinal) && int.TryParse(k.AsSpan(Move.PREFIX.Length), NumberStyles.None, CultureInfo.InvariantCulture, out _)).OrderBy(k => k, StringComparer.Ordinal).ToList();
         var moves = new List<Move>();
         foreach (var key in keys)
@@ -73,9 +72,9 @@ public static class DebugMoves
     };
 
     /// <summary>The fighter controller with a state for every arena move that it lacks.</summary>
-    public static AnimatorController Controller(List<Move> moves)
+    public static AnimatorController Controller(AssetCatalog assets, List<Move> moves)
     {
-        var handle = Engine.Current.Assets.LoadAsset<AnimatorController>(FighterTemplates.DEFAULT_CONTROLLER);
+        var handle = assets.LoadAsset<AnimatorController>(FighterTemplates.DEFAULT_CONTROLLER);
         var source = handle.Result ?? throw new InvalidOperationException($"The controller '{FighterTemplates.DEFAULT_CONTROLLER}' could not be loaded.", handle.OperationException);
         var controller = new AnimatorController
         {
@@ -88,7 +87,7 @@ public static class DebugMoves
         {
             var tag = move.GetTag();
             if (controller.States.Any(s => s.Tag == tag)) continue;
-            var clip = Engine.Current.Assets.LoadAsset<AnimationClip>(move.clip).Result;
+            var clip = assets.LoadAsset<AnimationClip>(move.clip).Result;
             controller.States.Add(new AnimatorStateData
             {
                 Name = tag, Tag = tag, Clip = clip,

@@ -15,7 +15,7 @@ public sealed class AssetLease : Behaviour
 
     public T? Load<T>(string key) where T : Asset
     {
-        var handle = Engine.Current.Assets.LoadAsset<T>(key);
+        var handle = GameObject.Engine.Assets.LoadAsset<T>(key);
         handle.WaitForCompletion();
         _releases.Add(new Release(handle.Release));
         return handle.Result;

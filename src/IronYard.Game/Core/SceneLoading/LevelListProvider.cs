@@ -13,7 +13,7 @@ public static class LevelListProvider
     public static LevelList Get()
     {
         if (Platform.Core.EngineObject.IsAlive(_levelList)) return _levelList;
-        var handle = Engine.Current.Assets.LoadAsset<LevelList>(LevelList.KEY);
+        var handle = GameRun.Assets.LoadAsset<LevelList>(LevelList.KEY);
         _levelList = handle.Result
             ?? throw new InvalidOperationException($"The arena list '{LevelList.KEY}' could not be loaded.", handle.OperationException);
         return _levelList;

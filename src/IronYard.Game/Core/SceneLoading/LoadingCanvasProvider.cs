@@ -1,3 +1,4 @@
+using IronYard.Platform.Assets;
 using IronYard.Game.Core.Assets;
 using IronYard.Platform.Async;
 using IronYard.Platform.Core;
@@ -8,7 +9,7 @@ using IronYard.Platform.Scenes;
 namespace IronYard.Game.Core.SceneLoading;
 
 /// <summary>The loading canvas; it keeps the view component of its live instance.</summary>
-public sealed class LoadingCanvasProvider : AssetInstantiateProviderBase
+public sealed class LoadingCanvasProvider(AssetCatalog assets) : AssetInstantiateProviderBase(assets)
 {
     public const string KEY = "LOADING_CANVAS";
 

@@ -21,6 +21,7 @@ public sealed class SceneLoader
 
     private readonly LoadingCanvasProvider _loadingCanvasProvider;
     private readonly SceneLoadingHandler _sceneLoadingHandler;
+    private readonly SceneManager _scenes;
     private bool _touchToHide;
     private bool _listeningForReady;
     private bool _listeningForTap;
@@ -28,8 +29,9 @@ public sealed class SceneLoader
     private SceneLoaderView? _view;
     private int _generation;
 
-    public SceneLoader(LoadingCanvasProvider loadingCanvasProvider, SceneLoadingHandler sceneLoadingHandler)
+    public SceneLoader(LoadingCanvasProvider loadingCanvasProvider, SceneLoadingHandler sceneLoadingHandler, Engine engine)
     {
+        _scenes = engine.Scenes;
         _loadingCanvasProvider = loadingCanvasProvider;
         _sceneLoadingHandler = sceneLoadingHandler;
     }
@@ -53,7 +55,7 @@ public sealed class SceneLoader
         _touchToHide = touchToHide;
         _view = _loadingCanvasProvider.GetSceneLoaderView();
         _view.Show();
-        var operation = Engine.Current.Scenes.LoadSceneAsync(key, mode);
+        var operation = _scenes.LoadSceneAsync(key, mode);
         _view.SetProgressTitle(Localization.Translate(LoadingTitleTerm));
         while (!operation.IsDone)
         {

@@ -44,30 +44,3 @@ public sealed class Exercise : Asset, IContentChecked
                 FormattableString.Invariant($"{nameof(exerciseItems)}[{i}]"), "a prop names its template and a fighter bone");
     }
 }
-
-/// <summary>What one level of an exercise takes and gives.</summary>
-public sealed class ExerciseLevel
-{
-    public RewardStatsStruct[] stats = [];
-    /// <summary>Seconds.</summary>
-    public int duration;
-    /// <summary>Kept in the asset, not read by the game.</summary>
-    public int cooldown;
-}
-
-/// <summary>Stat points a completed level adds: <see cref="count"/> to every stat set in <see cref="stats"/>.</summary>
-public struct RewardStatsStruct
-{
-    public StatType stats;
-    public int count;
-}
-
-/// <summary>A gym prop held on a fighter bone while the exercise runs.</summary>
-public struct ExerciseItemStruct
-{
-    public SKELETON bone;
-    /// <summary>The prop's template key.</summary>
-    public AssetReference? prefab;
-    public Vector3 position;
-    public Vector3 rotation;
-}

@@ -2,20 +2,6 @@ using SQLite;
 
 namespace IronYard.Game.Progress.Exercises;
 
-/// <summary>A read-only view of one started exercise.</summary>
-public interface IExerciseData
-{
-    bool Active { get; }
-
-    /// <summary>The exercise id.</summary>
-    int ReferanceId { get; }
-
-    /// <summary>When the exercise was last started, in UTC.</summary>
-    DateTime StartDate { get; }
-
-    int Seconds { get; }
-}
-
 /// <summary>One exercise the player has started.</summary>
 public sealed class ExerciseDataSql : IExerciseData
 {
@@ -46,29 +32,4 @@ public sealed class ExerciseDataSql : IExerciseData
     }
 
     public int Seconds { get; set; }
-}
-
-/// <summary>The stored level of one exercise group.</summary>
-public interface IExerciseGroupData
-{
-    int Id { get; }
-
-    /// <summary>From 0: the index into each exercise's levels.</summary>
-    int Level { get; }
-
-    /// <summary>The exercise group id.</summary>
-    int ReferenceId { get; }
-}
-
-public sealed class ExerciseGroupDataSql : IExerciseGroupData
-{
-    public const string SQL_ENTITY = "ExerciseGroupDataSql";
-    public const string SQL_PROPERTY_ID = "Id";
-    public const string SQL_PROPERTY_LEVEL = "Level";
-    public const string SQL_PROPERTY_REFERENCE_ID = "ReferenceId";
-
-    [PrimaryKey, AutoIncrement]
-    public int Id { get; set; }
-    public int Level { get; set; }
-    public int ReferenceId { get; set; }
 }

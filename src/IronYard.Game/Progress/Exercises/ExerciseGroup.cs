@@ -18,11 +18,3 @@ public sealed class ExerciseGroup : Asset, IContentChecked
         check.Require(exercises.Count > 0, nameof(exercises), "a group needs at least one exercise");
     }
 }
-
-/// <summary>An authoring list of exercises; the game does not read it.</summary>
-public sealed class ExerciseList : Asset
-{
-    public string controllerName = "Lobby";
-    public string idle = "";
-    public List<Exercise> exercises = new();
-}

@@ -7,6 +7,9 @@ public sealed class ExerciseHandler : IFixedTickable
 {
     public const float CHECK_INTERVAL = 1f;
 
+    // fifty steps of 0.02 s add up to a hair under 1 in single precision
+    private const float Tolerance = 1e-4f;
+
     private readonly IExerciseService _exerciseService;
     private readonly Engine _engine;
     private float _accumulated;
@@ -23,7 +26,7 @@ public sealed class ExerciseHandler : IFixedTickable
     public void FixedTick()
     {
         _accumulated += _engine.Time.FixedDeltaTime;
-        if (_accumulated < CHECK_INTERVAL) return;
+        if (_accumulated + Tolerance < CHECK_INTERVAL) return;
         // the excess is dropped: the check runs about once a second, never in bursts
         _accumulated = 0;
         if (_exerciseService.CompleteExercise()) OnCompleteExercise?.Invoke();

@@ -15,15 +15,3 @@ public static class ExerciseTime
     public static TimeSpan Remaining(IExerciseData data, DateTime utcNow) =>
         AsUtc(data.StartDate).AddSeconds(data.Seconds) - AsUtc(utcNow);
 }
-
-public static class ExerciseExtensions
-{
-    /// <summary>The exercise still runs at <paramref name="utcNow"/>.</summary>
-    public static bool IsNotExpired(this IExerciseData data, DateTime utcNow) => ExerciseTime.Remaining(data, utcNow) > TimeSpan.Zero;
-
-    /// <summary>The exercise still runs now.</summary>
-    public static bool IsNotExpired(this IExerciseData data) => data.IsNotExpired(DateTime.UtcNow);
-
-    /// <summary>Its time is over: strictly past the start plus the duration.</summary>
-    public static bool IsCompleted(this IExerciseData data, DateTime utcNow) => ExerciseTime.Remaining(data, utcNow) < TimeSpan.Zero;
-}

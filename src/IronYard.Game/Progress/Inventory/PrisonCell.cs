@@ -1,4 +1,5 @@
 using System.Text.Json.Serialization;
+using IronYard.Game.Progress.Account;
 using IronYard.Game.Battle.Moves;
 using IronYard.Game.Core.Values;
 using IronYard.Platform.Assets;
@@ -15,5 +16,5 @@ public class PrisonCell : Item, IItemEquip
     public AssetReference? scene;
 
     /// <summary>Receiving a cell makes it the account's cell at once, and with it its exercise group.</summary>
-    public void OnEquip(Account.IAccountManager accountManager) => accountManager.SetPrisonCellId(id);
+    public void OnEquip(IAccountManager accountManager) => accountManager.SetPrisonCellId(id);
 }

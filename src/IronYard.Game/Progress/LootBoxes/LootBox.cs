@@ -45,29 +45,3 @@ public sealed class LootBox : Asset, IContentChecked
         }
     }
 }
-
-/// <summary>One entry of a loot box: a chance and either one item or a weighted choice.</summary>
-public sealed class LootBoxItem
-{
-    public enum ItemType
-    {
-        Single = 0,
-        Random = 1,
-    }
-
-    /// <summary>Chance from 0 to 1 that the entry drops.</summary>
-    public float probability;
-    public ItemType type;
-    public AssetReference? singleItem;
-    public MinMax count = MinMax.One;
-    public LootBoxRandomItem[] randomItems = [];
-}
-
-/// <summary>One option of a random entry.</summary>
-public sealed class LootBoxRandomItem
-{
-    /// <summary>Weight among the entry's options.</summary>
-    public int probability;
-    public AssetReference? item;
-    public MinMax count = MinMax.One;
-}

@@ -19,8 +19,3 @@ public sealed class FreeFightTournament : Tournament
         check.Require(raundCount >= 1, nameof(raundCount), FormattableString.Invariant($"at least one round win is needed, not {raundCount}"));
     }
 }
-
-/// <summary>A configuration asset with no fields; nothing reads it.</summary>
-public sealed class TournamentDifficultyObject : Asset
-{
-}

@@ -4,12 +4,6 @@ using IronYard.Platform.Assets;
 
 namespace IronYard.Game.Progress.Tournaments;
 
-public enum TournamentType
-{
-    Basic = 0,
-    FreeFight = 1,
-}
-
 /// <summary>A tournament ("TOURNAMENT_" + id). The JSON names its kind in "kind".</summary>
 [JsonPolymorphic(TypeDiscriminatorPropertyName = "kind")]
 [JsonDerivedType(typeof(BasicTournament), nameof(TournamentType.Basic))]
