@@ -5,9 +5,8 @@ namespace IronYard.Platform.Rendering;
 
 /// <summary>
 /// Places the camera on its object after animation each frame: the body keeps
-/// <see cref="FollowOffset"/> from the followed object (turned with the object's heading, so the
-/// offset stays behind or in front of it), and the aim looks at the looked-at object moved by
-/// <see cref="TrackedObjectOffset"/> in world space. With nothing to follow or look at, that part
+/// <see cref="FollowOffset"/> from the followed object and the aim looks at the looked-at object
+/// moved by <see cref="TrackedObjectOffset"/>, both in world space. With nothing to follow or look at, that part
 /// of the camera stays where it is.
 /// </summary>
 public sealed class VirtualCamera : Behaviour
@@ -29,9 +28,7 @@ public sealed class VirtualCamera : Behaviour
         get
         {
             if (!IsAlive(Follow)) return null;
-            var forward = Follow!.Forward;
-            var yaw = MathF.Atan2(forward.X, forward.Z);
-            return Follow.Position + Vector3.Transform(FollowOffset, Quaternion.CreateFromAxisAngle(Vector3.UnitY, yaw));
+            return Follow.Position + FollowOffset;
         }
     }
 

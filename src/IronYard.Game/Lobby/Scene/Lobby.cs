@@ -114,7 +114,7 @@ public sealed class Lobby : IInitializable, IDisposable
         var template = CharacterRepository.LoadCharacterLobbyPrefab(account.CharacterId)
             ?? throw new InvalidOperationException($"The character {account.CharacterId} names no lobby template (field 'lobbyPrefab').");
         var spawn = _lobbySpawnPointManager.idleSpawnpoint;
-        var character = Engine.Current.Assets.Instantiate(template.RuntimeKey)
+        var character = GameRun.Assets.Instantiate(template.RuntimeKey)
             ?? throw new InvalidOperationException($"The lobby template '{template.RuntimeKey}' of character {account.CharacterId} could not be made.");
         character.Transform.Position = spawn.Position;
         character.Transform.Rotation = spawn.Rotation;
