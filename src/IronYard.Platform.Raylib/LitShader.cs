@@ -12,7 +12,7 @@ internal static class LitShader
         in vec2 vertexTexCoord;
         in vec3 vertexNormal;
 
-        uniform mat4 mvp;
+        uniform mat4 viewProj;
         uniform mat4 matModel;
         uniform mat4 matNormal;
 
@@ -25,7 +25,7 @@ internal static class LitShader
             fragPosition = vec3(matModel * vec4(vertexPosition, 1.0));
             fragTexCoord = vertexTexCoord;
             fragNormal = normalize(vec3(matNormal * vec4(vertexNormal, 0.0)));
-            gl_Position = mvp * vec4(vertexPosition, 1.0);
+            gl_Position = viewProj * vec4(fragPosition, 1.0);
         }
         """;
 

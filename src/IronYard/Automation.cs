@@ -37,6 +37,12 @@ public sealed class Automation
             _engine.Quit(0);
             return;
         }
+        if (_options.FrameLimit is { } frames && _engine.Time.FrameCount >= frames)
+        {
+            Log.Info($"{frames} frames drawn; exiting.");
+            _engine.Quit(0);
+            return;
+        }
         if (_options.TimeoutSeconds is { } limit && _clock.Elapsed.TotalSeconds > limit)
         {
             Log.Error($"Timed out after {limit} s in scene '{_engine.Scenes.ActiveScene.Key}'.");

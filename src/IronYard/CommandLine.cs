@@ -1,4 +1,5 @@
 using System.Globalization;
+using IronYard.Platform.Raylib;
 
 namespace IronYard;
 
@@ -13,6 +14,9 @@ public sealed record CommandLine
           --screenshot PATH       write a PNG of the last frame at exit
           --timeout SECONDS       exit with code 3 when not done in time
           --debug-arena           open the fighter test arena instead of the game
+          --frames N              exit 0 after N frames
+          --frame-report PATH     write frame times (p50, p99, mean, fps) of the last scene at exit
+          --multisampling MODE    auto (default: off on software renderers), on or off
           --help                  show this text
         """;
 
@@ -29,6 +33,12 @@ public sealed record CommandLine
     public bool Help { get; init; }
 
     public bool DebugArena { get; init; }
+
+    public int? FrameLimit { get; init; }
+
+    public string? FrameReportPath { get; init; }
+
+    public Multisampling Multisampling { get; init; } = Multisampling.Auto;
 
     /// <summary>Parses the arguments; an error text instead when they are not understood.</summary>
     public static (CommandLine? Options, string? Error) Parse(IReadOnlyList<string> args)
@@ -53,6 +63,9 @@ public sealed record CommandLine
                     "--screenshot" => options with { ScreenshotPath = Value() },
                     "--timeout" => options with { TimeoutSeconds = ParseSeconds(arg, Value()) },
                     "--debug-arena" => options with { DebugArena = true },
+                    "--frames" => options with { FrameLimit = ParseCount(arg, Value()) },
+                    "--frame-report" => options with { FrameReportPath = Value() },
+                    "--multisampling" => options with { Multisampling = ParseMultisampling(arg, Value()) },
                     "--help" or "-h" => options with { Help = true },
                     _ => throw new FormatException($"unknown option '{arg}'"),
                 };
@@ -63,6 +76,21 @@ public sealed record CommandLine
             }
         }
         return (options, null);
+    }
+
+    private static Multisampling ParseMultisampling(string flag, string text) => text switch
+    {
+        "auto" => Multisampling.Auto,
+        "on" => Multisampling.On,
+        "off" => Multisampling.Off,
+        _ => throw new FormatException($"{flag} needs auto, on or off, not '{text}'"),
+    };
+
+    private static int ParseCount(string flag, string text)
+    {
+        if (!int.TryParse(text, NumberStyles.None, CultureInfo.InvariantCulture, out var count) || count <= 0)
+            throw new FormatException($"{flag} needs a positive whole number, not '{text}'");
+        return count;
     }
 
     private static double ParseSeconds(string flag, string text)

@@ -24,7 +24,7 @@ _ = IronYard.Game.Core.Startup.StartupWarmUp.Start(AppPaths.ContentDirectory);
 IBackend backend;
 try
 {
-    backend = options.Headless ? new HeadlessBackend() : new RaylibBackend();
+    backend = options.Headless ? new HeadlessBackend() : new RaylibBackend(new RaylibOptions { Multisampling = options.Multisampling });
 }
 catch (Exception e)
 {
@@ -37,6 +37,7 @@ using (backend)
 {
     var engine = new Engine(backend, new AssetCatalog(AppPaths.ContentDirectory));
     var automation = new Automation(engine, options);
+    var frameReport = options.FrameReportPath is null ? null : new FrameReport(engine);
     GameSetup.Install(engine);
     if (options.DebugArena) GameSetup.StartDebugArena(engine);
     else GameSetup.Start(engine);
@@ -44,9 +45,11 @@ using (backend)
     {
         if (backend is HeadlessBackend headless) headless.Clock.Advance(1.0 / 60.0);
         engine.Step();
+        frameReport?.AfterFrame();
         automation.AfterFrame();
     }
     exitCode = engine.QuitRequested ? engine.ExitCode : 0;
+    if (options.FrameReportPath is { } report) frameReport!.Write(report);
     if (options.ScreenshotPath is { } shot)
     {
         var path = Path.GetFullPath(shot);

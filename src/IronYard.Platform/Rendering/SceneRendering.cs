@@ -18,6 +18,9 @@ public sealed class RenderRegistry
     private readonly List<Camera> _cameras = new();
     private readonly List<Light> _lights = new();
     private readonly List<MeshRenderer> _meshes = new();
+    private readonly List<MeshRenderer> _static = new();
+    private IReadOnlyList<StaticBatch> _staticBatches = Array.Empty<StaticBatch>();
+    private bool _staticDirty;
     private readonly List<IUiLayer> _layers = new();
     private readonly List<IUiLayer> _sortedLayers = new();
     private bool _layersDirty;
@@ -28,8 +31,21 @@ public sealed class RenderRegistry
     internal void Remove(Camera c) => _cameras.Remove(c);
     internal void Add(Light l) => _lights.Add(l);
     internal void Remove(Light l) => _lights.Remove(l);
-    internal void Add(MeshRenderer m) => _meshes.Add(m);
-    internal void Remove(MeshRenderer m) => _meshes.Remove(m);
+    internal void Add(MeshRenderer m)
+    {
+        if (m.Static)
+        {
+            _static.Add(m);
+            _staticDirty = true;
+        }
+        else _meshes.Add(m);
+    }
+
+    internal void Remove(MeshRenderer m)
+    {
+        if (_static.Remove(m)) _staticDirty = true;
+        else _meshes.Remove(m);
+    }
 
     public void AddLayer(IUiLayer layer)
     {
@@ -68,6 +84,11 @@ public sealed class RenderRegistry
                 if (!mesh.Visible) continue;
                 frame.Meshes.Add(mesh.ToDraw());
             }
+            if (_staticDirty) MergeStatic();
+            frame.StaticBatches = _staticBatches;
+            // see-through static meshes are sorted by distance with the others every frame
+            foreach (var mesh in _static)
+                if (mesh.Visible && mesh.Color.A is > 0 and < 1) frame.Meshes.Add(mesh.ToDraw());
         }
         if (_layersDirty)
         {
@@ -78,6 +99,15 @@ public sealed class RenderRegistry
         }
         var size = engine.Backend.ScreenSize;
         foreach (var layer in _sortedLayers) layer.Emit(frame, size);
+    }
+
+    private void MergeStatic()
+    {
+        var opaque = new List<MeshDraw>();
+        foreach (var mesh in _static)
+            if (mesh.Visible && mesh.Color.A >= 1) opaque.Add(mesh.ToDraw());
+        _staticBatches = StaticMeshMerger.Merge(opaque);
+        _staticDirty = false;
     }
 
     /// <summary>Call after changing a layer's sorting order.</summary>
@@ -149,11 +179,40 @@ public sealed class MeshRenderer : Behaviour
 
     public bool Unlit { get; set; }
 
+    /// <summary>
+    /// Marks scenery that stays where it is with the look it has: while enabled, its triangles
+    /// are merged with the other static meshes of the same look and drawn in one call. Moving it
+    /// or changing its look shows only after it is disabled and enabled again.
+    /// </summary>
+    public bool Static
+    {
+        get => _static;
+        set
+        {
+            if (_static == value) return;
+            var registered = _registered;
+            if (registered) Engine.Render.Remove(this);
+            _static = value;
+            if (registered) Engine.Render.Add(this);
+        }
+    }
+
+    private bool _static;
+    private bool _registered;
+
     public bool Visible => IsActiveAndEnabled;
 
-    protected override void OnEnable() => Engine.Render.Add(this);
+    protected override void OnEnable()
+    {
+        Engine.Render.Add(this);
+        _registered = true;
+    }
 
-    protected override void OnDisable() => Engine.Render.Remove(this);
+    protected override void OnDisable()
+    {
+        Engine.Render.Remove(this);
+        _registered = false;
+    }
 
     internal MeshDraw ToDraw() => new()
     {
