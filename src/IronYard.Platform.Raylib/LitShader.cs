@@ -84,7 +84,10 @@ internal static class LitShader
                 if (ndl > 0.0)
                 {
                     vec3 h = normalize(l + toEye);
-                    specular += lightColor[i] * pow(max(dot(n, h), 0.0), 32.0) * 0.2 * attenuation;
+                    // the 32nd power by five squarings: a software renderer pays dearly for pow()
+                    float s = max(dot(n, h), 0.0);
+                    s *= s; s *= s; s *= s; s *= s; s *= s;
+                    specular += lightColor[i] * s * 0.2 * attenuation;
                 }
             }
             finalColor = vec4(base.rgb * diffuse + specular, base.a);
