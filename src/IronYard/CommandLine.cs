@@ -17,6 +17,7 @@ public sealed record CommandLine
           --frames N              exit 0 after N frames
           --frame-report PATH     write frame times (p50, p99, mean, fps) of the last scene at exit
           --multisampling MODE    auto (default: off on software renderers), on or off
+          --script FILE           play the input steps in FILE (see the README); exit code 4 when one fails
           --help                  show this text
         """;
 
@@ -39,6 +40,8 @@ public sealed record CommandLine
     public string? FrameReportPath { get; init; }
 
     public Multisampling Multisampling { get; init; } = Multisampling.Auto;
+
+    public string? ScriptPath { get; init; }
 
     /// <summary>Parses the arguments; an error text instead when they are not understood.</summary>
     public static (CommandLine? Options, string? Error) Parse(IReadOnlyList<string> args)
@@ -66,6 +69,7 @@ public sealed record CommandLine
                     "--frames" => options with { FrameLimit = ParseCount(arg, Value()) },
                     "--frame-report" => options with { FrameReportPath = Value() },
                     "--multisampling" => options with { Multisampling = ParseMultisampling(arg, Value()) },
+                    "--script" => options with { ScriptPath = Value() },
                     "--help" or "-h" => options with { Help = true },
                     _ => throw new FormatException($"unknown option '{arg}'"),
                 };

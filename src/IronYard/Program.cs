@@ -6,6 +6,8 @@ using IronYard.Platform.Headless;
 using IronYard.Platform.Logging;
 using IronYard.Platform.Loop;
 using IronYard.Platform.Raylib;
+using IronYard.Platform.Scripting;
+using IronYard.Scripting;
 
 var (options, error) = CommandLine.Parse(args);
 if (options is null || options.Help)
@@ -18,6 +20,7 @@ if (options is null || options.Help)
 if (options.DataDirectory is not null) AppPaths.DataDirectory = Path.GetFullPath(options.DataDirectory);
 Log.OpenFile(Path.Combine(AppPaths.DataDirectory, "ironyard.log"));
 Log.Info($"Iron Yard {AppPaths.Version} starting; data in {AppPaths.DataDirectory}");
+if (!ScriptHook.TryLoad(options, out var script)) return ScriptRunner.FailedExitCode;
 
 // the window takes a while to open; warm the runtime meanwhile (it shares no state with the game)
 _ = IronYard.Game.Core.Startup.StartupWarmUp.Start(AppPaths.ContentDirectory);
@@ -38,6 +41,7 @@ using (backend)
     var engine = new Engine(backend, new AssetCatalog(AppPaths.ContentDirectory));
     var automation = new Automation(engine, options);
     var frameReport = options.FrameReportPath is null ? null : new FrameReport(engine);
+    using var scriptRunner = ScriptHook.Start(engine, script);
     GameSetup.Install(engine);
     if (options.DebugArena) GameSetup.StartDebugArena(engine);
     else GameSetup.Start(engine);
@@ -47,6 +51,7 @@ using (backend)
         engine.Step();
         frameReport?.AfterFrame();
         automation.AfterFrame();
+        scriptRunner?.AfterFrame();
     }
     exitCode = engine.QuitRequested ? engine.ExitCode : 0;
     if (options.FrameReportPath is { } report) frameReport!.Write(report);

@@ -2,15 +2,17 @@ using IronYard.Platform.Scenes;
 
 namespace IronYard.Platform.UI;
 
-public enum FitMode { Unconstrained, MinSize, PreferredSize }
-
 /// <summary>Sizes its object to the preferred (or min) size of its content: a text, an image
 /// or a layout group on the same object.</summary>
 public sealed class ContentSizeFitter : Behaviour
 {
-    public FitMode HorizontalFit { get; set; }
+    private FitMode _horizontalFit;
 
-    public FitMode VerticalFit { get; set; }
+    public FitMode HorizontalFit { get => _horizontalFit; set => LayoutInput.Set(this, ref _horizontalFit, value); }
+
+    private FitMode _verticalFit;
+
+    public FitMode VerticalFit { get => _verticalFit; set => LayoutInput.Set(this, ref _verticalFit, value); }
 
     public void SetLayoutHorizontal() => Fit(Axis.Horizontal, HorizontalFit);
 

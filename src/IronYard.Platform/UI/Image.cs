@@ -2,15 +2,15 @@ using IronYard.Platform.Rendering;
 
 namespace IronYard.Platform.UI;
 
-public enum FillMethod { None, Horizontal, Vertical }
-
 /// <summary>A filled box: a solid colour or a picture tinted by the colour, with rounded corners
 /// and an optional partial fill for bars.</summary>
 public sealed class Image : Graphic
 {
     private float _fillAmount = 1f;
 
-    public TextureData? Sprite { get; set; }
+    private TextureData? _sprite;
+
+    public TextureData? Sprite { get => _sprite; set => LayoutInput.Set(this, ref _sprite, value); }
 
     public float CornerRadius { get; set; }
 

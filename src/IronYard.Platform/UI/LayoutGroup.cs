@@ -3,36 +3,6 @@ using IronYard.Platform.Scenes;
 
 namespace IronYard.Platform.UI;
 
-public enum TextAnchor { UpperLeft, UpperCenter, UpperRight, MiddleLeft, MiddleCenter, MiddleRight, LowerLeft, LowerCenter, LowerRight }
-
-/// <summary>Space kept free inside a box's edges.</summary>
-public sealed class RectOffset
-{
-    public RectOffset() { }
-
-    public RectOffset(float left, float right, float top, float bottom)
-    {
-        Left = left;
-        Right = right;
-        Top = top;
-        Bottom = bottom;
-    }
-
-    public float Left { get; set; }
-
-    public float Right { get; set; }
-
-    public float Top { get; set; }
-
-    public float Bottom { get; set; }
-
-    public float Horizontal => Left + Right;
-
-    public float Vertical => Top + Bottom;
-
-    public static RectOffset All(float padding) => new(padding, padding, padding, padding);
-}
-
 /// <summary>
 /// Places the active children of its object. Children are anchored to the top-left corner and
 /// placed from there; their scale does not take part (a scale tween grows a child in its slot).
@@ -41,9 +11,27 @@ public abstract class LayoutGroup : Behaviour
 {
     private readonly List<RectTransform> _children = new();
 
-    public RectOffset Padding { get; set; } = new();
+    private RectOffset _padding = new();
 
-    public TextAnchor ChildAlignment { get; set; } = TextAnchor.UpperLeft;
+    public RectOffset Padding
+    {
+        get
+        {
+            _padding.Owner = this;
+            return _padding;
+        }
+        set
+        {
+            if (ReferenceEquals(_padding, value)) return;
+            _padding = value;
+            _padding.Owner = this;
+            MarkLayoutChanged();
+        }
+    }
+
+    private TextAnchor _childAlignment = TextAnchor.UpperLeft;
+
+    public TextAnchor ChildAlignment { get => _childAlignment; set => LayoutInput.Set(this, ref _childAlignment, value); }
 
     /// <summary>Preferred width or height of the laid-out children, padding included.</summary>
     public abstract float GetPreferredSize(Axis axis);
@@ -56,8 +44,10 @@ public abstract class LayoutGroup : Behaviour
     protected List<RectTransform> LayoutChildren()
     {
         _children.Clear();
-        foreach (var child in Transform.Children)
+        var children = Transform.Children;
+        for (var i = 0; i < children.Count; i++)
         {
+            var child = children[i];
             if (!child.GameObject.ActiveSelf || child.GameObject.GetComponent<RectTransform>() is not { } rt) continue;
             if (LayoutUtility.IsIgnored(rt)) continue;
             _children.Add(rt);

@@ -36,6 +36,34 @@ public sealed class AssetCatalogTests : IDisposable
     }
 
     [Fact]
+    public void A_released_asset_loads_again_from_memory_as_a_fresh_copy()
+    {
+        var folder = Directory.CreateTempSubdirectory("ironyard-assets").FullName;
+        try
+        {
+            var file = Path.Combine(folder, "S.json");
+            File.WriteAllText(file, "\uFEFF{ \"count\": 2, \"title\": \"x\", \"children\": [ { \"count\": 1 } ] }");
+            var catalog = new AssetCatalog(folder);
+            var first = catalog.LoadAsset<Sample>("S");
+            first.Result!.title = "changed by a caller";
+            first.Result.children.Clear();
+            first.Release();
+            File.Delete(file);
+
+            var second = catalog.LoadAsset<Sample>("S");
+            Assert.Equal(AssetStatus.Succeeded, second.Status);
+            Assert.NotSame(first.Result, second.Result);
+            Assert.Equal("x", second.Result!.title);
+            Assert.Single(second.Result.children);
+            Assert.Equal(1, catalog.FileReads);
+        }
+        finally
+        {
+            Directory.Delete(folder, recursive: true);
+        }
+    }
+
+    [Fact]
     public void Members_typed_as_assets_may_name_other_assets_by_key()
     {
         _t.Assets.AddJson("CHILD", """{ "count": 1, "title": "child" }""");
@@ -71,6 +99,17 @@ public sealed class AssetCatalogTests : IDisposable
         Assert.Contains("content/bad/BAD.json", message);
         Assert.Contains("'BAD'", message);
         Assert.Contains(expected, message);
+    }
+
+    [Fact]
+    public void A_generated_header_is_kept_while_other_unknown_fields_stay_refused()
+    {
+        _t.Assets.AddJson("GEN", """{ "generated": "a tool - do not edit by hand", "count": 4 }""");
+        var loaded = _t.Assets.LoadAsset<Sample>("GEN").Result!;
+        Assert.Equal(4, loaded.count);
+        Assert.Equal("a tool - do not edit by hand", loaded.Generated);
+        _t.Assets.AddJson("GEN_TYPO", """{ "genrated": "a tool", "count": 4 }""");
+        Assert.Contains("genrated", _t.Assets.LoadAsset<Sample>("GEN_TYPO").OperationException!.Message);
     }
 
     [Fact]

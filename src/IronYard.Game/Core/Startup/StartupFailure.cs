@@ -33,11 +33,11 @@ public static class StartupFailure
 
     public static string? LastMessage { get; private set; }
 
-    public static void Report(Exception error)
+    public static void Report(Engine engine, Exception error)
     {
         var log = Platform.Logging.Log.FilePath is { } path ? $"\n\nDetails are in {path}" : "";
         LastMessage = $"Iron Yard could not start.\n\n{error.GetType().Name}: {error.Message}{log}";
-        if (Engine.HasCurrent) Engine.Current.Render.AddLayer(new Overlay { Message = LastMessage });
+        engine.Render.AddLayer(new Overlay { Message = LastMessage });
     }
 
     public static void Clear() => LastMessage = null;
