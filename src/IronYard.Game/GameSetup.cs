@@ -47,6 +47,9 @@ public static class GameSetup
         engine.Assets.RegisterTemplate(MessageView.KEY, DialogTemplates.CreateMessage);
     }
 
+    /// <summary>Ends the run's hold on the player's files: the database is written out and closed.</summary>
+    public static void Shutdown() => Progress.Database.DatabaseProvider.Close();
+
     /// <summary>Forgets the static caches of one run (tests start many runs in one process).</summary>
     public static void ResetStatics()
     {

@@ -37,6 +37,10 @@ public sealed class AssetCatalog
 
     public string? ContentRoot { get; }
 
+    /// <summary>The folder the content's author edits, when <see cref="ContentRoot"/> is a copy of it
+    /// (the build output): content errors name the file there.</summary>
+    public string? SourceRoot { get; set; }
+
     /// <summary>Called for every new template instance (the DI layer injects into it).</summary>
     public Action<GameObject>? InstanceCreated { get; set; }
 
@@ -141,7 +145,7 @@ public sealed class AssetCatalog
         string origin;
         string json;
         if (_inline.TryGetValue(key, out var inline)) (origin, json) = inline;
-        else if (_files.TryGetValue(key, out var path)) (origin, json) = (path, File.ReadAllText(path));
+        else if (_files.TryGetValue(key, out var path)) (origin, json) = (SourcePath(path), File.ReadAllText(path));
         else throw new InvalidKeyException(key);
 
         object? value;
@@ -151,7 +155,8 @@ public sealed class AssetCatalog
         }
         catch (JsonException e)
         {
-            throw ContentException.For(origin, key, string.IsNullOrEmpty(e.Path) ? "$" : e.Path, FirstSentence(e.Message), e);
+            var where = e.LineNumber is { } line ? $"{origin}, line {line + 1}" : origin;
+            throw ContentException.For(where, key, string.IsNullOrEmpty(e.Path) ? "$" : e.Path, FirstSentence(e.Message), e);
         }
         catch (InvalidOperationException e)
         {
@@ -168,6 +173,9 @@ public sealed class AssetCatalog
         }
         return asset;
     }
+
+    private string SourcePath(string path) =>
+        SourceRoot is null || ContentRoot is null ? path : Path.Combine(SourceRoot, Path.GetRelativePath(ContentRoot, path));
 
     private static string FirstSentence(string message)
     {

@@ -1,4 +1,5 @@
 using IronYard.Platform.DI;
+using IronYard.Platform.Logging;
 using IronYard.Platform.Scenes;
 
 namespace IronYard.Game.Core.Startup;
@@ -11,5 +12,18 @@ public sealed class ApplicationRunner : Behaviour
 
     protected override void Awake() => _sceneReady.AddCallback(Ready);
 
-    private void Ready() => _context.Run();
+    // The project scope opens the database and reads the content; whatever fails there must
+    // reach the screen, not stop in a log line behind a black window.
+    private void Ready()
+    {
+        try
+        {
+            _context.Run();
+        }
+        catch (Exception e)
+        {
+            Log.Exception(e, "Start-up failed");
+            StartupFailure.Report(e);
+        }
+    }
 }
