@@ -14,8 +14,10 @@ public sealed class DataFolder : IDisposable
     public const string LogFileName = "ironyard.log";
     public const string PreviousLogFileName = "ironyard.previous.log";
 
-    // the lock call fails with this when another process holds the file
-    private const int SharingViolation = 32;
+    // How opening the lock file fails while another process holds it: the would-block error of
+    // the lock call on Linux (11) and macOS (35), the sharing or lock violation on Windows.
+    private static bool IsHeldElsewhere(IOException e) =>
+        OperatingSystem.IsWindows() ? (e.HResult & 0xFFFF) is 32 or 33 : e.HResult is 11 or 35;
 
     private readonly FileStream _lock;
 
@@ -58,7 +60,7 @@ public sealed class DataFolder : IDisposable
         {
             return new DataFolder(full, new FileStream(lockPath, FileMode.OpenOrCreate, FileAccess.ReadWrite, FileShare.None));
         }
-        catch (IOException e) when ((e.HResult & 0xFFFF) == SharingViolation)
+        catch (IOException e) when (IsHeldElsewhere(e))
         {
             throw new DataFolderException($"Iron Yard is already running on the data folder '{full}'. Close the other game first (or give this one another folder with --data-dir DIR).", e);
         }

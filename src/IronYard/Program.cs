@@ -18,6 +18,13 @@ if (options is null || options.Help)
     return options?.Help == true ? 0 : 2;
 }
 
+// without any display the window library would crash; say what is needed instead
+if (!options.Headless && DisplayCheck.Problem() is { } noDisplay)
+{
+    Log.Error(noDisplay);
+    return Automation.FailureExitCode;
+}
+
 // Failures before the engine runs are kept here and shown in the window like any other start-up
 // failure; without a window they are only printed.
 string? failure = null;
@@ -40,14 +47,6 @@ catch (Exception e) when (e is IOException or UnauthorizedAccessException)
     Log.Error(failure);
 }
 if (options.ContentDirectory is { } contentDirectory) AppPaths.ContentDirectory = Path.GetFullPath(contentDirectory);
-
-if (!options.Headless && DisplayCheck.Problem() is { } noDisplay)
-{
-    Log.Error(noDisplay);
-    if (failure is not null) Console.Error.WriteLine(failure);
-    dataFolder?.Dispose();
-    return Automation.FailureExitCode;
-}
 
 // the window takes a while to open; warm the runtime meanwhile (it shares no state with the game)
 if (failure is null) _ = StartupWarmUp.Start(AppPaths.ContentDirectory);

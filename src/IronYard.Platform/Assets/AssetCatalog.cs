@@ -262,7 +262,7 @@ public sealed class AssetCatalog
             var key = reader.GetString()!;
             var handle = LoadAsset<T>(key);
             if (handle.Result is null)
-                throw new JsonException($"the referenced asset '{key}' could not be loaded: {handle.OperationException?.Message}");
+                throw new JsonException($"the referenced asset '{key}' could not be loaded: {handle.OperationException?.Message}", handle.OperationException);
             return handle.Result;
         }
         return JsonSerializer.Deserialize<T>(ref reader, options) ?? throw new JsonException("an asset may not be null here");

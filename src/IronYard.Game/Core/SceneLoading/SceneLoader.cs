@@ -80,6 +80,8 @@ public sealed class SceneLoader
             if (EngineObject.IsAlive(_view)) _view.SetProgress(operation.Progress);
             await Wait.NextFrame();
         }
+        // a scene that cannot be built would leave the loading view up for good
+        if (operation.Error is { } error) Startup.StartupFailure.Report(error);
     }
 
     private void OnLoadedSceneReady() => Ready().Forget("Finishing a scene load");

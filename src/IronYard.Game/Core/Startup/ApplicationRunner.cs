@@ -1,3 +1,4 @@
+using IronYard.Game.Progress.Database;
 using IronYard.Platform.DI;
 using IronYard.Platform.Logging;
 using IronYard.Platform.Scenes;
@@ -13,12 +14,15 @@ public sealed class ApplicationRunner : Behaviour
     protected override void Awake() => _sceneReady.AddCallback(Ready);
 
     // The project scope opens the database and reads the content; whatever fails there must
-    // reach the screen, not stop in a log line behind a black window.
+    // reach the screen, not stop in a log line behind a black window. The services make and
+    // seed their tables in one transaction: a start that fails leaves the file as it was, never
+    // a new account without its moves and combos.
     private void Ready()
     {
         try
         {
-            _context.Run();
+            var database = DatabaseProvider.Get();
+            database.RunInTransaction(_context.Run);
         }
         catch (Exception e)
         {

@@ -38,22 +38,20 @@ public static class StartupFailure
 
     public static bool HasFailed => LastMessage is not null;
 
-    /// <summary>Shows <paramref name="error"/>. Wrappers (the scope that failed to make a service)
-    /// are looked through to the error that says what is wrong; its message is written for the
-    /// player, so the type name is added only for errors nobody expected.</summary>
+    /// <summary>Shows <paramref name="error"/>. Wrappers (the scope that failed to make a service,
+    /// the asset that names a broken one) are looked through to the innermost error that says
+    /// what is wrong; its message is written for the player, so the type name is added only for
+    /// errors nobody expected.</summary>
     public static void Report(Exception error)
     {
-        var cause = error;
+        Exception? explained = null;
+        var innermost = error;
         for (var e = error; e is not null; e = e.InnerException)
         {
-            if (IsExplained(e))
-            {
-                Report(e.Message);
-                return;
-            }
-            cause = e;
+            if (IsExplained(e)) explained = e;
+            innermost = e;
         }
-        Report($"{cause.GetType().Name}: {cause.Message}");
+        Report(explained is not null ? explained.Message : $"{innermost.GetType().Name}: {innermost.Message}");
     }
 
     private static bool IsExplained(Exception e) =>
