@@ -58,5 +58,6 @@ public static class GameSetup
         Progress.Database.DatabaseProvider.Close();
         Progress.Database.DefaultDataProvider.Reset();
         Battle.Flow.BattleManager.ClearStaticListeners();
+        Core.Startup.StartupFailure.Clear();
     }
 }
