@@ -1,5 +1,6 @@
 using System.Numerics;
 using BenchmarkDotNet.Attributes;
+using IronYard.Game.Core.Configuration;
 using IronYard.Platform.Animation;
 using IronYard.Platform.Assets;
 using IronYard.Platform.Headless;
@@ -49,8 +50,8 @@ public class MotionBenchmarks
         _animation = AnimationSystem.Of(_engine);
         _physics = PhysicsWorld.Of(_engine);
         var controller = assets.LoadAsset<AnimatorController>("CTRL_FIGHTER").Result!;
-        Fighter(controller, -0.6f, LayerMask.LeftHitbox, 1 << LayerMask.RightHitbox);
-        Fighter(controller, 0.6f, LayerMask.RightHitbox, 1 << LayerMask.LeftHitbox);
+        Fighter(controller, -0.6f, GameLayers.LeftHitbox, 1 << GameLayers.RightHitbox);
+        Fighter(controller, 0.6f, GameLayers.RightHitbox, 1 << GameLayers.LeftHitbox);
         for (var i = 0; i < 1000; i++) OneStep(); // reach the steady state
     }
 
@@ -68,7 +69,7 @@ public class MotionBenchmarks
 
     private void Fighter(AnimatorController controller, float x, int hurtLayer, int hitMask)
     {
-        var root = new GameObject(_engine, "Fighter") { Layer = LayerMask.Fighter };
+        var root = new GameObject(_engine, "Fighter") { Layer = GameLayers.Fighter };
         root.Transform.Position = new Vector3(x, 0, 0);
         root.Transform.Rotation = Transform.Euler(0, x < 0 ? 90 : -90, 0);
         var body = root.AddComponent<Rigidbody>();

@@ -13,12 +13,17 @@ namespace IronYard.Game;
 /// <summary>The composition root: templates, scenes and the project installers of the game.</summary>
 public static class GameSetup
 {
+    /// <summary>The game's English terms: screens, messages and dialogs.</summary>
+    public const string TermTable = "TERMS_EN";
+
     /// <summary>The titles of moves, items and trees.</summary>
     public const string ContentTermTable = "TERMS_EN_CONTENT";
 
-    /// <summary>Registers everything the game loads by key. Content errors surface here.</summary>
+    /// <summary>Begins a run on <paramref name="engine"/>, then registers everything the game
+    /// loads by key. Content errors surface here.</summary>
     public static void Install(Engine engine)
     {
+        BeginRun(engine);
         ProjectContext.InstallerFactory = () => new IInstaller[] { new ProjectInstaller() };
         RegisterTemplates(engine);
         Battle.Fighters.FighterSetup.Install(engine.Assets);
@@ -41,7 +46,7 @@ public static class GameSetup
             return go;
         });
         engine.Assets.RegisterTemplate(LocalizationProvider.KEY, () => Platform.Localization.LocalizationTemplate.Create(engine,
-            Platform.Localization.LocalizationTemplate.DefaultTermTable, ContentTermTable));
+            TermTable, ContentTermTable));
         engine.Assets.RegisterTemplate(AlertView.KEY, DialogTemplates.CreateAlert);
         engine.Assets.RegisterTemplate(ConfirmView.KEY, DialogTemplates.CreateConfirmation);
         engine.Assets.RegisterTemplate(MessageView.KEY, DialogTemplates.CreateMessage);
@@ -50,7 +55,16 @@ public static class GameSetup
     /// <summary>Ends the run's hold on the player's files: the database is written out and closed.</summary>
     public static void Shutdown() => Progress.Database.DatabaseProvider.Close();
 
-    /// <summary>Forgets the static caches of one run (tests start many runs in one process).</summary>
+    /// <summary>The one reset a new run makes: forgets the previous run's static caches and
+    /// listeners, then points the static loaders at <paramref name="engine"/>'s assets.</summary>
+    public static void BeginRun(Engine engine)
+    {
+        ResetStatics();
+        GameRun.Begin(engine.Assets);
+    }
+
+    /// <summary>Forgets every static cache and static event listener of the game (a process may
+    /// start the game several times: tests do).</summary>
     public static void ResetStatics()
     {
         LevelListProvider.Reset();
@@ -58,6 +72,10 @@ public static class GameSetup
         Progress.Database.DatabaseProvider.Close();
         Progress.Database.DefaultDataProvider.Reset();
         Battle.Flow.BattleManager.ClearStaticListeners();
+        Battle.Fighters.Attacker.ClearStaticListeners();
+        Battle.Moves.MoveEffect.DescriptionWriter = null;
         Core.Startup.StartupFailure.Clear();
+        Platform.Localization.Localization.Reset();
+        GameRun.End();
     }
 }

@@ -13,7 +13,7 @@ namespace IronYard.Platform.Raylib;
 /// The desktop backend: one raylib window with a wall clock, mouse and keyboard input, the lit
 /// 3D pass, the UI pass and screenshots. Escape never closes the window; it is the back key.
 /// </summary>
-public sealed class RaylibBackend : IBackend
+public sealed class RaylibBackend : IBackend, IInputInjection
 {
     private readonly Stopwatch _clock = Stopwatch.StartNew();
     private readonly (Key Key, KeyboardKey[] Native)[] _keys = KeyMap.Build();
@@ -44,6 +44,8 @@ public sealed class RaylibBackend : IBackend
     }
 
     public RaylibOptions Options { get; }
+
+    public InjectedInput Injected { get; } = new();
 
     public bool IsHeadless => false;
 
@@ -83,7 +85,8 @@ public sealed class RaylibBackend : IBackend
     {
         // raylib gathers events at the end of each drawn frame; this reads that state.
         var position = RL.GetMousePosition();
-        if (position != _lastPointer)
+        var moved = position != _lastPointer;
+        if (moved)
         {
             input.PointerEvents.Add(new PointerEvent(InputState.MousePointerId, position, PointerPhase.Move));
             _lastPointer = position;
@@ -104,6 +107,10 @@ public sealed class RaylibBackend : IBackend
                 if (RL.IsKeyDown(native)) input.KeysHeld.Add(key);
             }
         }
+        // typed characters, already translated by the keyboard layout
+        for (var ch = RL.GetCharPressed(); ch > 0; ch = RL.GetCharPressed())
+            if (ch >= 0x20 && ch <= 0x10FFFF && ch is not (>= 0xD800 and <= 0xDFFF) and not 0x7F) input.TypedText += char.ConvertFromUtf32(ch);
+        Injected.ApplyTo(input, moved);
     }
 
     public void Present(DrawList frame)

@@ -33,7 +33,8 @@ public sealed class Automation
     }
 
     /// <summary>True when the run is watched by a script or a test rather than played.</summary>
-    public bool Unattended => _options.ExitWhenScene is not null || _options.TimeoutSeconds is not null || _options.Headless;
+    public bool Unattended =>
+        _options.ExitWhenScene is not null || _options.TimeoutSeconds is not null || _options.ScriptPath is not null || _options.Headless;
 
     /// <summary>Warns when the awaited scene key names no scene (the run would only ever time out).</summary>
     public void CheckSceneKey()

@@ -14,6 +14,7 @@ public sealed record CommandLine
           --screenshot PATH       write a PNG of the last frame at exit
           --timeout SECONDS       exit with code 3 when not done in time
           --debug-arena           open the fighter test arena instead of the game
+          --script FILE           play the input steps in FILE (see the README); exit code 4 when one fails
           --help                  show this text
         """;
 
@@ -32,6 +33,8 @@ public sealed record CommandLine
     public bool Help { get; init; }
 
     public bool DebugArena { get; init; }
+
+    public string? ScriptPath { get; init; }
 
     /// <summary>Parses the arguments; an error text instead when they are not understood.</summary>
     public static (CommandLine? Options, string? Error) Parse(IReadOnlyList<string> args)
@@ -57,6 +60,7 @@ public sealed record CommandLine
                     "--screenshot" => options with { ScreenshotPath = Value() },
                     "--timeout" => options with { TimeoutSeconds = ParseSeconds(arg, Value()) },
                     "--debug-arena" => options with { DebugArena = true },
+                    "--script" => options with { ScriptPath = Value() },
                     "--help" or "-h" => options with { Help = true },
                     _ => throw new FormatException($"unknown option '{arg}'"),
                 };

@@ -9,6 +9,8 @@ using IronYard.Platform.Headless;
 using IronYard.Platform.Logging;
 using IronYard.Platform.Loop;
 using IronYard.Platform.Raylib;
+using IronYard.Platform.Scripting;
+using IronYard.Scripting;
 
 var (options, error) = CommandLine.Parse(args);
 if (options is null || options.Help)
@@ -47,6 +49,11 @@ catch (Exception e) when (e is IOException or UnauthorizedAccessException)
     Log.Error(failure);
 }
 if (options.ContentDirectory is { } contentDirectory) AppPaths.ContentDirectory = Path.GetFullPath(contentDirectory);
+if (!ScriptHook.TryLoad(options, out var script))
+{
+    dataFolder?.Dispose();
+    return ScriptRunner.FailedExitCode;
+}
 
 // the window takes a while to open; warm the runtime meanwhile (it shares no state with the game)
 if (failure is null) _ = StartupWarmUp.Start(AppPaths.ContentDirectory);
@@ -69,6 +76,7 @@ using (backend)
     var engine = new Engine(backend, catalog);
     var startScene = options.DebugArena ? GameScenes.DebugArena : GameScenes.Bootstrap;
     var automation = new Automation(engine, options, startScene);
+    using var scriptRunner = ScriptHook.Start(engine, script);
     if (failure is null)
     {
         try
@@ -81,18 +89,19 @@ using (backend)
         catch (Exception e)
         {
             Log.Exception(e, "Start-up failed");
-            StartupFailure.Report(e);
+            StartupFailure.Report(engine, e);
         }
     }
     else
     {
-        StartupFailure.Report(failure);
+        StartupFailure.Report(engine, failure);
     }
     while (!engine.QuitRequested && !backend.CloseRequested)
     {
         if (backend is HeadlessBackend headless) headless.Clock.Advance(1.0 / 60.0);
         engine.Step();
         automation.AfterFrame();
+        scriptRunner?.AfterFrame();
     }
     exitCode = engine.QuitRequested ? engine.ExitCode : 0;
     if (exitCode == 0 && StartupFailure.HasFailed) exitCode = Automation.FailureExitCode;

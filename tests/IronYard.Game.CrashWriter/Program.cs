@@ -1,3 +1,4 @@
+using IronYard.Game;
 using System.Diagnostics;
 using System.Globalization;
 using IronYard.Game.Progress.Account;
@@ -19,7 +20,8 @@ if (args.Length != 2)
 Log.ConsoleEnabled = false;
 AppPaths.DataDirectory = args[0];
 using var engine = new Engine(new HeadlessBackend(), new AssetCatalog(args[1]));
-var accounts = new SqlAccountManager();
+GameSetup.BeginRun(engine);
+var accounts = new SqlAccountManager(engine.Assets);
 Console.Out.Flush();
 Console.WriteLine("ready");
 

@@ -22,7 +22,6 @@ public sealed class GameHarness : IDisposable
         DataDirectory = dataDirectory ?? Path.Combine(Path.GetTempPath(), "ironyard-tests", Guid.NewGuid().ToString("N"));
         Directory.CreateDirectory(DataDirectory);
         AppPaths.DataDirectory = DataDirectory;
-        GameSetup.ResetStatics();
         Backend = new HeadlessBackend();
         Engine = new Engine(Backend, new AssetCatalog(ContentDirectory));
         GameSetup.Install(Engine);

@@ -4,14 +4,44 @@
 Poses are Euler degrees per bone of the humanoid rig (local rotations, applied Z, X, Y). The
 fighter faces +Z; a negative X turn lifts an arm or a thigh forward, a positive X turn bends a
 knee or leans the spine forward; a positive Y turn brings the left shoulder forward. Root motion
-keys are metres along +Z (forward) and +Y. Frame rate 30. Contact frames are written to
-content/clips/CLIP_TIMING.md so hit windows can be set on them.
+keys are metres along +Z (forward) and +Y. Frame rate 30. An attack clip marks its contact frames
+with "contact_start" and "contact_end" events (end exclusive), which the moves' hit windows must
+match; the frames are also listed in content/clips/CLIP_TIMING.md.
+
+Run through tools/clips/generate.py, which writes the controllers after the clips. Usage:
+make_clips.py [--out CONTENT_DIR] (default: the repository's content/).
 """
-import json, os, copy
+import json, os, copy, sys
 
 FPS = 30
 HERE = os.path.dirname(os.path.abspath(__file__))
-OUT = os.path.normpath(os.path.join(HERE, "..", "..", "content", "clips"))
+ROOT = os.path.normpath(os.path.join(HERE, "..", ".."))
+GENERATED = "tools/clips/generate.py - do not edit by hand"
+CONTACT_START, CONTACT_END = "contact_start", "contact_end"
+
+def out_root():
+    args = sys.argv[1:]
+    if args[:1] == ["--out"] and len(args) == 2:
+        return os.path.abspath(args[1])
+    if args:
+        sys.exit("usage: make_clips.py [--out CONTENT_DIR]")
+    return os.path.join(ROOT, "content")
+
+OUT = os.path.join(out_root(), "clips")
+os.makedirs(OUT, exist_ok=True)
+
+def write(key, data):
+    with open(os.path.join(OUT, key + ".json"), "w", newline="\n") as fh:
+        json.dump(data, fh, indent=1)
+        fh.write("\n")
+
+def contact_events(contacts):
+    """The contact windows (limb, first frame, end frame exclusive) as clip events, in frame order."""
+    events = []
+    for _, a, b in contacts:
+        events.append({"frame": a, "name": CONTACT_START})
+        events.append({"frame": b, "name": CONTACT_END})
+    return sorted(events, key=lambda e: (e["frame"], e["name"] == CONTACT_START))
 
 GUARD = {
     "Hips": [0, 0, 0], "Spine": [7, 0, 0], "Chest": [3, 6, 0], "UpperChest": [0, 8, 0], "Neck": [0, -6, 0], "Head": [-8, -8, 0],
@@ -36,20 +66,19 @@ def clip(key, frames, keys, loop=False, root=None, events=None):
             if b in p:
                 tk.append({"frame": f, "rotation": p[b]})
         tracks.append({"bone": b, "keys": tk})
-    data = {"frameRate": FPS, "frames": frames, "loop": loop, "tracks": tracks}
+    data = {"generated": GENERATED, "frameRate": FPS, "frames": frames, "loop": loop, "tracks": tracks}
     if root:
         data["rootMotion"] = [{"frame": f, "position": [0, y, z], "rotation": r or [0, 0, 0]} for f, z, y, r in root]
     if events:
         data["events"] = events
-    with open(os.path.join(OUT, key + ".json"), "w") as fh:
-        json.dump(data, fh, indent=1)
-        fh.write("\n")
+    write(key, data)
 
 TIMING = []
 
-def attack(key, frames, keys, contacts, root=None, title=""):
-    """contacts: list of (limb, first frame, end frame exclusive)"""
-    clip(key, frames, keys, root=root)
+def attack(key, frames, keys, contacts, root=None, title="", marked=True):
+    """contacts: list of (limb, first frame, end frame exclusive); `marked` writes them as events
+    (a throw's hit is the victim landing, timed by the victim's clip, so throws are not marked)"""
+    clip(key, frames, keys, root=root, events=contact_events(contacts) if marked else None)
     TIMING.append((key, frames, contacts, title))
 
 # ---------------------------------------------------------------- locomotion and idle
@@ -205,7 +234,7 @@ heave = pose(Spine=[-24, 0, 0], Chest=[-10, 0, 0], Head=[-20, 0, 0], LeftUpperAr
 slam = pose(Spine=[50, 0, 0], Chest=[12, 0, 0], Head=[10, 0, 0], LeftUpperArm=[-60, 0, 20], LeftLowerArm=[-20, 0, 0], RightUpperArm=[-60, 0, -20], RightLowerArm=[-20, 0, 0],
             LeftLowerLeg=[60, 0, 0], RightLowerLeg=[60, 0, 0], RightFoot=[-40, 0, 0])
 attack("CLIP_THROW_SLAM", 60, [(0, GUARD), (10, grab), (24, heave), (34, slam), (48, slam), (60, GUARD)],
-       [("RIGHT_HAND", 33, 36)], title="finishing throw: grab, heave, slam")
+       [("RIGHT_HAND", 33, 36)], title="finishing throw: grab, heave, slam", marked=False)
 
 # two lead jabs, the second from a half-drawn hand
 attack("CLIP_DOUBLE_JAB", 20, [(0, GUARD), (2, jab_load), (5, jab_out), (7, jab_out), (9, jab_load), (12, jab_out), (14, jab_out), (20, GUARD)],
@@ -380,19 +409,19 @@ for alias, spec in ALIASES.items():
             key["frame"] = round(remap(key["frame"]), 3)
     for key in data.get("rootMotion", []):
         key["frame"] = round(remap(key["frame"]), 3)
-    with open(os.path.join(OUT, alias + ".json"), "w") as fh:
-        json.dump(data, fh, indent=1)
-        fh.write("\n")
-    for key, f, contacts, title in list(TIMING):
-        if key == base:
-            TIMING.append((alias, frames, [(l, round(remap(a)), round(remap(b))) for l, a, b in contacts], "like " + base))
+    contacts = [(l, round(remap(a)), round(remap(b))) for l, a, b in next(cs for k_, _, cs, _ in TIMING if k_ == base)]
+    if data.get("events"):
+        data["events"] = contact_events(contacts)
+    write(alias, data)
+    TIMING.append((alias, frames, contacts, "like " + base))
 
-with open(os.path.join(OUT, "CLIP_TIMING.md"), "w") as fh:
+with open(os.path.join(OUT, "CLIP_TIMING.md"), "w", newline="\n") as fh:
     fh.write("# Attack clips and their contact frames\n\n")
+    fh.write("Written by " + GENERATED + ".\n\n")
     fh.write("Frame rate 30. A hit window should open on the first contact frame and close on the end frame\n")
     fh.write("(end exclusive); time-mode windows are the same frames divided by the clip's frame count.\n\n")
     fh.write("| clip | frames | limb | contact frames | time window | what it is |\n|---|---|---|---|---|---|\n")
     for key, frames, contacts, title in TIMING:
         for limb, a, b in contacts:
             fh.write(f"| {key} | {frames} | {limb.replace('|', ' + ')} | {a}-{b} | {a/frames:.3f}-{b/frames:.3f} | {title} |\n")
-print("wrote", len(os.listdir(OUT)), "files to", OUT)
+print("clips written to", OUT)

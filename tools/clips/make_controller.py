@@ -4,12 +4,26 @@
 One state per move, tagged "MOVE_" + the move id and entered from any state on "move_change"
 with "move_id"; the move's clip comes from its asset in content/moves/ (field "clip"), or from
 the list below when the moves are not there yet.
+
+Run through tools/clips/generate.py, which writes the clips first. Usage:
+make_controller.py [--out CONTENT_DIR] (default: the repository's content/). The moves are always
+read from the repository's content/.
 """
-import json, os, glob
+import json, os, glob, sys
 
 HERE = os.path.dirname(os.path.abspath(__file__))
 ROOT = os.path.normpath(os.path.join(HERE, "..", ".."))
-OUT = os.path.join(ROOT, "content", "animators")
+GENERATED = "tools/clips/generate.py - do not edit by hand"
+
+def out_root():
+    args = sys.argv[1:]
+    if args[:1] == ["--out"] and len(args) == 2:
+        return os.path.abspath(args[1])
+    if args:
+        sys.exit("usage: make_controller.py [--out CONTENT_DIR]")
+    return os.path.join(ROOT, "content")
+
+OUT = os.path.join(out_root(), "animators")
 os.makedirs(OUT, exist_ok=True)
 
 FALLBACK_MOVES = {}
@@ -92,10 +106,10 @@ for move_id, (clip, is_throw) in sorted(moves().items()):
     any_state.append({"name": "AnyState -> " + tag, "destination": tag,
                       "conditions": [trig("move_change"), eq("move_id", move_id)], "duration": 0.06, "canTransitionToSelf": True})
 
-controller = {"defaultState": "Idle", "parameters": params, "states": states, "anyStateTransitions": any_state}
+controller = {"generated": GENERATED, "defaultState": "Idle", "parameters": params, "states": states, "anyStateTransitions": any_state}
 # one controller per fighting style; both styles share the fighter's states
 for key in ("CONTROLLER_STREET", "CONTROLLER_KICKBOXING"):
-    with open(os.path.join(OUT, key + ".json"), "w") as fh:
+    with open(os.path.join(OUT, key + ".json"), "w", newline="\n") as fh:
         json.dump(controller, fh, indent=1)
         fh.write("\n")
 print("controller with", len(states), "states")

@@ -1,3 +1,5 @@
+using IronYard.Game.Battle.Hits;
+using IronYard.Game;
 using BenchmarkDotNet.Attributes;
 using IronYard.Game.Battle.DebugArena;
 using IronYard.Game.Battle.Fighters;
@@ -35,12 +37,15 @@ public class FighterBenchmarks
     {
         _engine = new Engine(new HeadlessBackend(), new AssetCatalog(Path.Combine(AppContext.BaseDirectory, "content")));
         _engine.OnMainThread();
+        GameSetup.BeginRun(_engine);
         FighterSetup.Install(_engine.Assets);
         SettingsProvider.Get();
-        (_left, _right, _moves) = DebugArenaScene.SpawnFighters();
-        Attacker.OnHit += (_, _, _, _, _) => HitsLanded++;
+        (_left, _right, _moves) = DebugArenaScene.SpawnFighters(_engine.Assets);
+        Attacker.OnHit += CountHit;
         for (var i = 0; i < 2000; i++) OneStep(); // every move played once or more: the steady state
     }
+
+    private void CountHit(Actor attacker, Actor target, Hit hit, System.Numerics.Vector3 position, System.Numerics.Vector3 direction) => HitsLanded++;
 
     private void OneStep()
     {
@@ -80,6 +85,8 @@ public class FighterBenchmarks
     public void Cleanup()
     {
         Console.WriteLine($"// hits landed: {HitsLanded}");
+        Attacker.OnHit -= CountHit;
         _engine.Dispose();
+        GameSetup.ResetStatics();
     }
 }

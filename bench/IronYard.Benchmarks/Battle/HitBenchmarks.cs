@@ -1,3 +1,4 @@
+using IronYard.Game;
 using BenchmarkDotNet.Attributes;
 using IronYard.Game.Battle.Fight;
 using IronYard.Game.Battle.Formulas;
@@ -33,6 +34,7 @@ public class HitBenchmarks
     public void Setup()
     {
         _engine = new Engine(new HeadlessBackend(), new AssetCatalog(Path.Combine(AppContext.BaseDirectory, "content")));
+        GameSetup.BeginRun(_engine);
         SettingsProvider.Get();
         _move = new Move { id = 1, damage = 12 };
         _frame = new ActiveFrames { damageFactor = 1.2f };
@@ -63,8 +65,8 @@ public class HitBenchmarks
     [GlobalCleanup]
     public void Cleanup()
     {
-        SettingsProvider.Reset();
         _engine.Dispose();
+        GameSetup.ResetStatics();
     }
 
     [Benchmark(OperationsPerInvoke = Hits)]

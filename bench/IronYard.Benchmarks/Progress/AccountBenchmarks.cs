@@ -1,3 +1,4 @@
+using IronYard.Game;
 using BenchmarkDotNet.Attributes;
 using IronYard.Game.Progress.Account;
 using IronYard.Game.Progress.Database;
@@ -25,14 +26,14 @@ public class AccountBenchmarks
         Directory.CreateDirectory(_dataDirectory);
         AppPaths.DataDirectory = _dataDirectory;
         _engine = new Engine(new HeadlessBackend(), new AssetCatalog(ContentDirectory()));
-        _accounts = new SqlAccountManager();
+        GameSetup.BeginRun(_engine);
+        _accounts = new SqlAccountManager(_engine.Assets);
     }
 
     [GlobalCleanup]
     public void Cleanup()
     {
-        DatabaseProvider.Close();
-        DefaultDataProvider.Reset();
+        GameSetup.ResetStatics();
         _engine?.Dispose();
         Directory.Delete(_dataDirectory, recursive: true);
     }

@@ -3,10 +3,6 @@ using IronYard.Platform.Assets;
 
 namespace IronYard.Platform.Animation;
 
-public enum AnimatorParameterType { Float, Int, Bool, Trigger }
-
-public enum AnimatorConditionMode { If, IfNot, Greater, Less, Equals, NotEqual }
-
 /// <summary>
 /// A state machine of one layer: named parameters with defaults, states that play clips (with a
 /// tag, a speed and state behaviours by registered name), transitions from any state (named,
@@ -133,70 +129,4 @@ public sealed class AnimatorController : Asset, IContentChecked
     public int StateIndex(string name) => _stateIndex.TryGetValue(name, out var i) ? i : -1;
 
     public int ParameterIndex(string name) => _parameterIndex.TryGetValue(name, out var i) ? i : -1;
-}
-
-public sealed class AnimatorParameterData
-{
-    [JsonPropertyName("name")] public string Name { get; set; } = "";
-
-    [JsonPropertyName("type")] public AnimatorParameterType Type { get; set; }
-
-    [JsonPropertyName("defaultFloat")] public float DefaultFloat { get; set; }
-
-    [JsonPropertyName("defaultInt")] public int DefaultInt { get; set; }
-
-    [JsonPropertyName("defaultBool")] public bool DefaultBool { get; set; }
-}
-
-public sealed class AnimatorStateData
-{
-    [JsonPropertyName("name")] public string Name { get; set; } = "";
-
-    /// <summary>The clip the state plays, by key; a state without one stands still for a second.</summary>
-    [JsonPropertyName("clip")] public AnimationClip? Clip { get; set; }
-
-    [JsonPropertyName("tag")] public string Tag { get; set; } = "";
-
-    [JsonPropertyName("speed")] public float Speed { get; set; } = 1f;
-
-    /// <summary>State behaviours by registered name (see <see cref="StateMachineBehaviours"/>).</summary>
-    [JsonPropertyName("behaviours")] public List<string> Behaviours { get; set; } = new();
-
-    [JsonPropertyName("transitions")] public List<AnimatorTransitionData> Transitions { get; set; } = new();
-
-    /// <summary>Seconds of one pass through the state's clip.</summary>
-    [JsonIgnore] public float Length => Clip is { Length: > 0 } clip ? clip.Length : 1f;
-}
-
-public sealed class AnimatorTransitionData
-{
-    /// <summary>The transition's name; by default "From -> Destination" ("AnyState -> ..." from any state).</summary>
-    [JsonPropertyName("name")] public string Name { get; set; } = "";
-
-    [JsonPropertyName("destination")] public string Destination { get; set; } = "";
-
-    [JsonPropertyName("conditions")] public List<AnimatorConditionData> Conditions { get; set; } = new();
-
-    /// <summary>Cross-fade time in seconds.</summary>
-    [JsonPropertyName("duration")] public float Duration { get; set; }
-
-    [JsonPropertyName("canTransitionToSelf")] public bool CanTransitionToSelf { get; set; }
-
-    /// <summary>Only for transitions out of a state: fire once the state's normalized time reached <see cref="ExitTime"/>.</summary>
-    [JsonPropertyName("hasExitTime")] public bool HasExitTime { get; set; }
-
-    [JsonPropertyName("exitTime")] public float ExitTime { get; set; } = 1f;
-
-    [JsonIgnore] internal int DestinationIndex;
-}
-
-public sealed class AnimatorConditionData
-{
-    [JsonPropertyName("parameter")] public string Parameter { get; set; } = "";
-
-    [JsonPropertyName("mode")] public AnimatorConditionMode Mode { get; set; }
-
-    [JsonPropertyName("threshold")] public float Threshold { get; set; }
-
-    [JsonIgnore] internal int ParameterIndex;
 }

@@ -15,50 +15,12 @@ public abstract class Asset : EngineObject
 
     [System.Text.Json.Serialization.JsonIgnore]
     public override string Name { get => Key; set => Key = value; }
-}
 
-/// <summary>
-/// Implemented by assets that check their own values after loading. Report every bad value
-/// with <see cref="ContentCheck.Fail"/>; the catalog turns the reports into one error that names
-/// the file, the key and each field.
-/// </summary>
-public interface IContentChecked
-{
-    void Check(ContentCheck check);
-}
-
-public sealed class ContentCheck
-{
-    private readonly List<string> _problems = new();
-
-    public IReadOnlyList<string> Problems => _problems;
-
-    public void Fail(string field, string message) => _problems.Add($"field '{field}': {message}");
-
-    public void Require(bool condition, string field, string message)
-    {
-        if (!condition) Fail(field, message);
-    }
-}
-
-/// <summary>Bad content: the message names the file, the key and the field.</summary>
-public sealed class ContentException : Exception
-{
-    public ContentException(string message, Exception? inner = null) : base(message, inner) { }
-
-    public static ContentException For(string file, string key, string field, string message, Exception? inner = null) =>
-        new($"Bad content in {file}: asset '{key}', field '{field}': {message}", inner);
-}
-
-/// <summary>Reference to another asset or a scene by its key (written in JSON as the key text).</summary>
-[System.Text.Json.Serialization.JsonConverter(typeof(AssetReferenceJsonConverter))]
-public sealed class AssetReference
-{
-    public AssetReference(string runtimeKey) => RuntimeKey = runtimeKey;
-
-    public string RuntimeKey { get; }
-
-    public override string ToString() => RuntimeKey;
+    /// <summary>The header of a file a tool writes ("generated": the tool and "do not edit by
+    /// hand"); loading keeps it and nothing else reads it.</summary>
+    [System.Text.Json.Serialization.JsonPropertyName("generated")]
+    [System.Text.Json.Serialization.JsonIgnore(Condition = System.Text.Json.Serialization.JsonIgnoreCondition.WhenWritingNull)]
+    public string? Generated { get; set; }
 }
 
 internal sealed class AssetReferenceJsonConverter : System.Text.Json.Serialization.JsonConverter<AssetReference>

@@ -166,7 +166,7 @@ public sealed class AssetCatalog
         asset.Key = key;
         if (asset is IContentChecked checkedAsset)
         {
-            var check = new ContentCheck();
+            var check = new ContentCheck { Catalog = this };
             checkedAsset.Check(check);
             if (check.Problems.Count > 0)
                 throw new ContentException($"Bad content in {origin}: asset '{key}', " + string.Join("; ", check.Problems));
@@ -267,14 +267,6 @@ public sealed class AssetCatalog
         }
         return JsonSerializer.Deserialize<T>(ref reader, options) ?? throw new JsonException("an asset may not be null here");
     }
-}
-
-/// <summary>The key names no asset.</summary>
-public sealed class InvalidKeyException : Exception
-{
-    public InvalidKeyException(string key) : base($"No asset with key '{key}'.") => Key = key;
-
-    public string Key { get; }
 }
 
 internal sealed class AssetKeyConverter<T> : JsonConverter<T> where T : Asset

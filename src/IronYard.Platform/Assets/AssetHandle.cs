@@ -1,7 +1,5 @@
 namespace IronYard.Platform.Assets;
 
-public enum AssetStatus { Loading, Succeeded, Failed, Released }
-
 /// <summary>One load operation. Every handle that succeeded holds one reference on its asset
 /// until <see cref="Release"/>; the asset is freed when the last handle is released.</summary>
 public sealed class AssetHandle<T> where T : class

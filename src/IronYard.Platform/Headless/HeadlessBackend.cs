@@ -5,25 +5,11 @@ using IronYard.Platform.Rendering;
 
 namespace IronYard.Platform.Headless;
 
-/// <summary>A wall clock that moves only when told to.</summary>
-public sealed class ManualClock
-{
-    public double Seconds { get; private set; }
-
-    public void Advance(double seconds)
-    {
-        if (seconds < 0) throw new ArgumentOutOfRangeException(nameof(seconds));
-        Seconds += seconds;
-    }
-
-    public void AdvanceMilliseconds(double milliseconds) => Advance(milliseconds / 1000.0);
-}
-
 /// <summary>
 /// No window: a manual clock, a fixed screen size and scripted pointer input. Frames are
 /// collected but not drawn; the last one is kept for inspection.
 /// </summary>
-public sealed class HeadlessBackend : IBackend
+public sealed class HeadlessBackend : IBackend, IInputInjection
 {
     private readonly Queue<Action<InputState>> _script = new();
 
@@ -33,6 +19,8 @@ public sealed class HeadlessBackend : IBackend
     }
 
     public ManualClock Clock { get; } = new();
+
+    public InjectedInput Injected { get; } = new();
 
     public bool IsHeadless => true;
 
@@ -52,9 +40,11 @@ public sealed class HeadlessBackend : IBackend
 
     public void PollInput(InputState input)
     {
+        var before = PointerPosition;
         if (_script.Count > 0) _script.Dequeue()(input);
         input.PointerPosition = PointerPosition;
         input.PointerHeld = PointerHeld;
+        Injected.ApplyTo(input, deviceMoved: PointerPosition != before);
     }
 
     /// <summary>Presses the mouse at a point on the next frame.</summary>
@@ -113,48 +103,4 @@ public sealed class HeadlessBackend : IBackend
     public bool SaveScreenshot(string path) => false;
 
     public void Dispose() { }
-}
-
-/// <summary>Runs an engine on the headless backend, advancing the manual clock frame by frame.</summary>
-public static class HeadlessRunner
-{
-    /// <summary>One frame after moving the clock by <paramref name="milliseconds"/>.</summary>
-    /// <summary>Makes the engine's main-thread context current, so awaits started by the
-    /// caller (a test body, for instance) resume in the frame loop.</summary>
-    public static Engine OnMainThread(this Engine engine)
-    {
-        if (SynchronizationContext.Current != engine.Sync) SynchronizationContext.SetSynchronizationContext(engine.Sync);
-        return engine;
-    }
-
-    public static void Frame(this Engine engine, double milliseconds = 20)
-    {
-        engine.OnMainThread();
-        if (engine.Backend is not HeadlessBackend headless) throw new InvalidOperationException("Not a headless engine.");
-        headless.Clock.AdvanceMilliseconds(milliseconds);
-        engine.Step();
-    }
-
-    public static void Frames(this Engine engine, int count, double milliseconds = 20)
-    {
-        for (var i = 0; i < count; i++) engine.Frame(milliseconds);
-    }
-
-    /// <summary>Runs frames of <paramref name="frameMilliseconds"/> until <paramref name="seconds"/> of clock time passed.</summary>
-    public static void RunFor(this Engine engine, double seconds, double frameMilliseconds = 20)
-    {
-        var frames = (int)Math.Ceiling(seconds * 1000 / frameMilliseconds);
-        engine.Frames(frames, frameMilliseconds);
-    }
-
-    /// <summary>Runs frames until the condition holds; false when it did not within the frame budget.</summary>
-    public static bool RunUntil(this Engine engine, Func<bool> condition, int maxFrames = 10_000, double frameMilliseconds = 20)
-    {
-        for (var i = 0; i < maxFrames; i++)
-        {
-            if (condition()) return true;
-            engine.Frame(frameMilliseconds);
-        }
-        return condition();
-    }
 }

@@ -2,13 +2,6 @@ using System.Numerics;
 
 namespace IronYard.Platform.Input;
 
-public enum PointerPhase { Down, Move, Up }
-
-/// <summary>A pointer change; the mouse is pointer -1, touches keep their ids.</summary>
-public readonly record struct PointerEvent(int PointerId, Vector2 Position, PointerPhase Phase);
-
-public enum Key { Escape, Enter, Space, Left, Right, Up, Down, F12, Backspace, Delete, Tab }
-
 /// <summary>Input gathered for one frame by the backend.</summary>
 public sealed class InputState
 {

@@ -12,7 +12,7 @@ public sealed class LocalizationSource : Behaviour
     private readonly List<AssetHandle<TermTable>> _handles = new();
 
     /// <summary>Keys of the term tables of the current language.</summary>
-    public List<string> termTables = new() { LocalizationTemplate.DefaultTermTable };
+    public List<string> termTables = new();
 
     public LocalizationManager? Manager { get; private set; }
 

@@ -8,7 +8,6 @@ namespace IronYard.Platform.Localization;
 public static class LocalizationTemplate
 {
     public const string KEY = "LOCALIZATION";
-    public const string DefaultTermTable = "TERMS_EN";
 
     /// <summary>A new localization object with its tables loaded and installed.</summary>
     public static GameObject Create(Engine engine, params string[] termTables)

@@ -2,8 +2,6 @@ using System.Globalization;
 
 namespace IronYard.Platform.Logging;
 
-public enum LogLevel { Debug, Info, Warning, Error }
-
 /// <summary>
 /// Process-wide log: the console always, a file once <see cref="OpenFile"/> was called.
 /// Messages are written at once so a crash never loses the lines before it.

@@ -2,14 +2,6 @@ using IronYard.Platform.Logging;
 
 namespace IronYard.Platform.Loop;
 
-public interface ITickable { void Tick(); }
-
-public interface IFixedTickable { void FixedTick(); }
-
-public interface ILateTickable { void LateTick(); }
-
-public interface IInitializable { void Initialize(); }
-
 /// <summary>Per-frame, per-physics-step and late hooks of the DI scopes, in registration order.</summary>
 public sealed class HookRunner
 {

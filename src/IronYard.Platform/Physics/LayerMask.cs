@@ -1,6 +1,7 @@
 namespace IronYard.Platform.Physics;
 
-/// <summary>The named physics layers (a fixed table) and 32-bit masks of them.</summary>
+/// <summary>The platform's named physics layers and 32-bit masks of layers. Layers the table
+/// leaves unnamed (4, 6, 8, 9, 11 and up) are the game's to use.</summary>
 public static class LayerMask
 {
     public const int Default = 0;
@@ -8,10 +9,7 @@ public static class LayerMask
     public const int IgnoreRaycast = 2;
     public const int Ground = 3;
     public const int UI = 5;
-    public const int Fighter = 6;
     public const int Ragdoll = 7;
-    public const int LeftHitbox = 8;
-    public const int RightHitbox = 9;
     public const int Props = 10;
 
     public const int AllLayers = ~0;
@@ -30,10 +28,7 @@ public static class LayerMask
         names[IgnoreRaycast] = "Ignore Raycast";
         names[Ground] = "Ground";
         names[UI] = "UI";
-        names[Fighter] = "Fighter";
         names[Ragdoll] = "Ragdoll";
-        names[LeftHitbox] = "LeftHitbox";
-        names[RightHitbox] = "RightHitbox";
         names[Props] = "Props";
         return names;
     }

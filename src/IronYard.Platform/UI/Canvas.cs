@@ -135,13 +135,3 @@ public sealed class Canvas : Behaviour, IUiLayer
         return new Vector2(screen.X, ScreenSizeOrDefault().Y - screen.Y);
     }
 }
-
-/// <summary>Lets pointer events reach the graphics of the canvas on the same object.</summary>
-public sealed class GraphicRaycaster : Behaviour
-{
-}
-
-/// <summary>Clips the drawing (and the hit testing) of everything below it to its box.</summary>
-public sealed class RectMask : Behaviour
-{
-}

@@ -23,6 +23,9 @@ internal abstract class CanvasWalker
 
     protected abstract void OnGraphic(Graphic graphic, Rect screenRect, float pixelScale, in State state);
 
+    /// <summary>Every active object reached by the walk, before its graphics.</summary>
+    protected virtual void OnObject(GameObject go, Rect screenRect, in State state) { }
+
     protected virtual void OnPushClip(Rect clip) { }
 
     protected virtual void OnPopClip() { }
@@ -86,6 +89,7 @@ internal abstract class CanvasWalker
 
         var screenRect = _canvas.CanvasToScreenRect(space.ToCanvas(local));
         var pixelScale = _canvas.ScaleFactor * MathF.Abs(space.Scale.Y);
+        OnObject(go, screenRect, state);
         foreach (var component in go.Components)
             if (component is Graphic { Enabled: true, IsDestroyed: false } graphic) OnGraphic(graphic, screenRect, pixelScale, state);
 

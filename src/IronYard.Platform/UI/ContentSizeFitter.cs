@@ -2,8 +2,6 @@ using IronYard.Platform.Scenes;
 
 namespace IronYard.Platform.UI;
 
-public enum FitMode { Unconstrained, MinSize, PreferredSize }
-
 /// <summary>Sizes its object to the preferred (or min) size of its content: a text, an image
 /// or a layout group on the same object.</summary>
 public sealed class ContentSizeFitter : Behaviour

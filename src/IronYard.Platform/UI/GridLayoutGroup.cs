@@ -2,8 +2,6 @@ using System.Numerics;
 
 namespace IronYard.Platform.UI;
 
-public enum GridConstraint { Flexible, FixedColumnCount, FixedRowCount }
-
 /// <summary>Places children in cells of one size, row by row from the top-left.</summary>
 public sealed class GridLayoutGroup : LayoutGroup
 {

@@ -2,8 +2,6 @@ using IronYard.Platform.Rendering;
 
 namespace IronYard.Platform.UI;
 
-public enum FillMethod { None, Horizontal, Vertical }
-
 /// <summary>A filled box: a solid colour or a picture tinted by the colour, with rounded corners
 /// and an optional partial fill for bars.</summary>
 public sealed class Image : Graphic

@@ -3,36 +3,6 @@ using IronYard.Platform.Scenes;
 
 namespace IronYard.Platform.UI;
 
-public enum TextAnchor { UpperLeft, UpperCenter, UpperRight, MiddleLeft, MiddleCenter, MiddleRight, LowerLeft, LowerCenter, LowerRight }
-
-/// <summary>Space kept free inside a box's edges.</summary>
-public sealed class RectOffset
-{
-    public RectOffset() { }
-
-    public RectOffset(float left, float right, float top, float bottom)
-    {
-        Left = left;
-        Right = right;
-        Top = top;
-        Bottom = bottom;
-    }
-
-    public float Left { get; set; }
-
-    public float Right { get; set; }
-
-    public float Top { get; set; }
-
-    public float Bottom { get; set; }
-
-    public float Horizontal => Left + Right;
-
-    public float Vertical => Top + Bottom;
-
-    public static RectOffset All(float padding) => new(padding, padding, padding, padding);
-}
-
 /// <summary>
 /// Places the active children of its object. Children are anchored to the top-left corner and
 /// placed from there; their scale does not take part (a scale tween grows a child in its slot).

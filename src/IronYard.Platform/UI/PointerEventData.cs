@@ -3,8 +3,6 @@ using IronYard.Platform.Scenes;
 
 namespace IronYard.Platform.UI;
 
-public enum PointerButton { Left, Right, Middle }
-
 /// <summary>The state of one pointer as the event system sees it. Positions are screen pixels.</summary>
 public sealed class PointerEventData
 {

@@ -4,8 +4,6 @@ using IronYard.Platform.Scenes;
 
 namespace IronYard.Platform.UI;
 
-public enum Axis { Horizontal = 0, Vertical = 1 }
-
 /// <summary>
 /// The 2D box of a UI object, placed in its parent's box by anchors (fractions of the parent),
 /// a pivot (fraction of its own box), an anchored position (pivot offset from the anchors) and
@@ -176,12 +174,4 @@ public sealed class RectTransform : Component
             return space.ToCanvas(local);
         }
     }
-}
-
-public static class RectTransformExtensions
-{
-    /// <summary>The object's rect transform, added when it has none.</summary>
-    public static RectTransform RectTransform(this GameObject go) => go.GetComponent<RectTransform>() ?? go.AddComponent<RectTransform>();
-
-    public static RectTransform RectTransform(this Component c) => c.GameObject.RectTransform();
 }

@@ -4,9 +4,6 @@ using IronYard.Platform.Rendering;
 
 namespace IronYard.Platform.UI;
 
-/// <summary>A stretch of text with one style. Null members take the label's own style.</summary>
-public readonly record struct TextRun(string Text, Color? Color, float? Size, bool Bold);
-
 /// <summary>
 /// The markup labels understand: &lt;color=#RRGGBB&gt; (also #RRGGBBAA and a few colour names),
 /// &lt;size=N&gt; and &lt;b&gt;, each closed by its end tag. Other tags are dropped; text that

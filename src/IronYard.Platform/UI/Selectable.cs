@@ -3,21 +3,6 @@ using IronYard.Platform.Scenes;
 
 namespace IronYard.Platform.UI;
 
-/// <summary>The tints of a selectable's target graphic per state.</summary>
-public readonly record struct ColorBlock(Color NormalColor, Color HighlightedColor, Color PressedColor, Color SelectedColor, Color DisabledColor, float ColorMultiplier = 1f)
-{
-    public static readonly ColorBlock Default = new(
-        Color.White,
-        new Color(0.96f, 0.96f, 0.96f),
-        new Color(0.78f, 0.78f, 0.78f),
-        new Color(0.96f, 0.96f, 0.96f),
-        new Color(0.78f, 0.78f, 0.78f, 0.5f));
-}
-
-public enum SelectionState { Normal, Highlighted, Pressed, Selected, Disabled }
-
-public enum Transition { None, ColorTint }
-
 /// <summary>
 /// Base of the controls: interactable (also switched off by canvas groups above), and tints its
 /// target graphic by state as the pointer enters, presses and leaves.

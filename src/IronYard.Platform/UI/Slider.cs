@@ -2,8 +2,6 @@ using System.Numerics;
 
 namespace IronYard.Platform.UI;
 
-public enum SliderDirection { LeftToRight, RightToLeft, BottomToTop, TopToBottom }
-
 /// <summary>
 /// A value between <see cref="MinValue"/> and <see cref="MaxValue"/> shown by a fill and a handle
 /// (their anchors follow the value). Pressing or dragging over the slider sets the value from

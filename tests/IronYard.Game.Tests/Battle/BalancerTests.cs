@@ -84,14 +84,14 @@ public sealed class BalancerTests : IDisposable
     [Fact]
     public void The_balancer_reads_the_stage_of_the_stored_level()
     {
-        var configuration = new MasteryConfigurationProvider().GetConfiguration();
+        var configuration = new MasteryConfigurationProvider(_bed.Assets).GetConfiguration();
         var last = configuration.stages.Count - 1;
-        var balancer = new BalancerSql(new FixedMastery(last + 5), new MasteryConfigurationProvider());
+        var balancer = new BalancerSql(new FixedMastery(last + 5), new MasteryConfigurationProvider(_bed.Assets));
 
         Assert.Equal(MasteryConfiguration.BrainIdOf(configuration.stages[last]), balancer.GetBrainForFreeFight());
         Assert.Equal(balancer.GetBrainForFreeFight(), balancer.GetBrainForTournament());
         Assert.Equal(configuration.stages[last].useNeutralMovesForFreeFightOpponent, balancer.GetUseNeutralMovesForFreeFightCharacter());
-        Assert.True(new BalancerSql(new FixedMastery(0), new MasteryConfigurationProvider()).GetUseNeutralMovesForFreeFightCharacter());
+        Assert.True(new BalancerSql(new FixedMastery(0), new MasteryConfigurationProvider(_bed.Assets)).GetUseNeutralMovesForFreeFightCharacter());
     }
 
     public static TheoryData<string, string> BadPresets => new()

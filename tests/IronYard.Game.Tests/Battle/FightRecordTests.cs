@@ -1,6 +1,7 @@
 using IronYard.Game.Battle.Fight;
 using IronYard.Game.Battle.Match;
 using IronYard.Game.Core.Values;
+using IronYard.Game.Progress.Combos;
 using static IronYard.Game.Tests.Battle.FightBuilders;
 
 namespace IronYard.Game.Tests.Battle;
@@ -128,6 +129,24 @@ public sealed class FightRecordTests
         Assert.Equal([12, 14, 15], battleCombo.moves.Select(m => m.id));
         Assert.Equal([12, 14, 15], battleCombo.evolutions);
         Assert.Equal([1, 3, 4], battleCombo.levels);
+    }
+
+    [Theory]
+    [InlineData(SlotType.First, 12, 1)]
+    [InlineData(SlotType.Second, 0, 9)]
+    [InlineData(SlotType.Fourth, 15, 4)]
+    [InlineData(SlotType.None, -1, -1)]
+    [InlineData(SlotType.Talant, -1, -1)]
+    [InlineData(SlotType.Helmet, -1, -1)]
+    public void Match_combo_slots_read_their_evolution_and_level_and_other_slots_read_minus_one(SlotType slot, int evolutionId, int level)
+    {
+        var combo = new MatchMakerCombo
+        {
+            FirstSlotEvolutionId = 12, SecondSlotEvolutionId = 0, ThirdSlotEvolutionId = 14, FourthSlotEvolutionId = 15,
+            FirstSlotEvolutionLevel = 1, SecondSlotEvolutionLevel = 9, ThirdSlotEvolutionLevel = 3, FourthSlotEvolutionLevel = 4,
+        };
+        Assert.Equal(evolutionId, combo.GetSlotDate(slot));
+        Assert.Equal(level, combo.GetSlotLevel(slot));
     }
 
     [Fact]

@@ -15,7 +15,14 @@ namespace IronYard.Game.Tests.Content;
 public sealed class MoveContentTests : IDisposable
 {
     private static readonly string ContentDir = Path.Combine(AppContext.BaseDirectory, "content");
-    private readonly Engine _engine = new(new HeadlessBackend(), new AssetCatalog(ContentDir));
+    private readonly Engine _engine = NewRun();
+
+    private static Engine NewRun()
+    {
+        var engine = new Engine(new HeadlessBackend(), new AssetCatalog(ContentDir));
+        GameSetup.BeginRun(engine);
+        return engine;
+    }
 
     public void Dispose()
     {

@@ -49,13 +49,14 @@ public sealed class ProgressTestBed : IDisposable
     {
         var catalog = new AssetCatalog(ContentDirectory);
         _addContent?.Invoke(catalog);
-        return new Engine(new HeadlessBackend(), catalog);
+        var engine = new Engine(new HeadlessBackend(), catalog);
+        GameSetup.BeginRun(engine);
+        return engine;
     }
 
     private void EndRun()
     {
-        DatabaseProvider.Close();
-        DefaultDataProvider.Reset();
+        GameSetup.ResetStatics();
         _engine.Dispose();
     }
 

@@ -95,6 +95,17 @@ public sealed class AssetCatalogTests : IDisposable
     }
 
     [Fact]
+    public void A_generated_header_is_kept_while_other_unknown_fields_stay_refused()
+    {
+        _t.Assets.AddJson("GEN", """{ "generated": "a tool - do not edit by hand", "count": 4 }""");
+        var loaded = _t.Assets.LoadAsset<Sample>("GEN").Result!;
+        Assert.Equal(4, loaded.count);
+        Assert.Equal("a tool - do not edit by hand", loaded.Generated);
+        _t.Assets.AddJson("GEN_TYPO", """{ "genrated": "a tool", "count": 4 }""");
+        Assert.Contains("genrated", _t.Assets.LoadAsset<Sample>("GEN_TYPO").OperationException!.Message);
+    }
+
+    [Fact]
     public void Missing_key_fails_and_a_later_load_can_succeed()
     {
         var first = _t.Assets.LoadAsset<Sample>("LATER");

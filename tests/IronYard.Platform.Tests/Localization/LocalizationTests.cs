@@ -129,7 +129,7 @@ public sealed class LocalizationTests : IDisposable
         var catalog = new AssetCatalog();
         catalog.AddJson("TERMS_EN", json, "localization/TERMS_EN.json");
         using var test = new TestEngine(catalog);
-        var error = Assert.Throws<ContentException>(() => LocalizationTemplate.Create(test.Engine));
+        var error = Assert.Throws<ContentException>(() => LocalizationTemplate.Create(test.Engine, "TERMS_EN"));
         Assert.Contains("TERMS_EN", error.Message);
         Assert.Contains(field, error.Message);
         Assert.Equal(0, catalog.ReferenceCount("TERMS_EN"));

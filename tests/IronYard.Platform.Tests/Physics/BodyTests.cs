@@ -7,6 +7,8 @@ namespace IronYard.Platform.Tests.Physics;
 
 public sealed class BodyTests : IDisposable
 {
+    private const int BodyLayer = 6;
+
     private readonly TestEngine _t = new();
 
     public BodyTests() => World = PhysicsWorld.Of(_t.Engine);
@@ -18,7 +20,7 @@ public sealed class BodyTests : IDisposable
     // a fighter-like body: capsule 1.8 m tall, radius 0.3, standing on its root
     private Rigidbody Fighter(string name, Vector3 position, bool kinematic = false)
     {
-        var go = new GameObject(_t.Engine, name) { Layer = LayerMask.Fighter };
+        var go = new GameObject(_t.Engine, name) { Layer = BodyLayer };
         go.Transform.Position = position;
         var body = go.AddComponent<Rigidbody>();
         body.IsKinematic = kinematic;
@@ -68,12 +70,12 @@ public sealed class BodyTests : IDisposable
     [Fact]
     public void Layers_told_to_ignore_each_other_do_not_push()
     {
-        World.IgnoreLayerCollision(LayerMask.Fighter, LayerMask.Fighter);
+        World.IgnoreLayerCollision(BodyLayer, BodyLayer);
         var a = Fighter("A", Vector3.Zero);
         var b = Fighter("B", new Vector3(0.1f, 0, 0));
         World.Step(0.02f);
         Assert.Equal(0.1f, b.Transform.Position.X - a.Transform.Position.X, 4);
-        Assert.True(World.GetIgnoreLayerCollision(LayerMask.Fighter, LayerMask.Fighter));
+        Assert.True(World.GetIgnoreLayerCollision(BodyLayer, BodyLayer));
     }
 
     [Fact]

@@ -7,6 +7,9 @@ namespace IronYard.Platform.Tests.Physics;
 
 public sealed class QueryTests : IDisposable
 {
+    private const int LayerA = 8;
+    private const int LayerB = 9;
+
     private readonly TestEngine _t = new();
 
     public QueryTests() => World = PhysicsWorld.Of(_t.Engine);
@@ -32,20 +35,20 @@ public sealed class QueryTests : IDisposable
 
     [Theory]
     [InlineData(LayerMask.AllLayers, "box,capsule,far-sphere-miss-no,sphere")]
-    [InlineData(1 << LayerMask.LeftHitbox, "capsule,sphere")]
-    [InlineData(1 << LayerMask.RightHitbox, "box")]
+    [InlineData(1 << LayerA, "capsule,sphere")]
+    [InlineData(1 << LayerB, "box")]
     [InlineData(1 << LayerMask.Default, "")]
     [InlineData(0, "")]
     public void Sphere_overlaps_see_only_touching_colliders_on_the_masked_layers(int mask, string expected)
     {
-        Shape<SphereCollider>("sphere", new Vector3(0.9f, 0, 0), LayerMask.LeftHitbox).Radius = 0.45f;          // gap 0.9 - 0.45 < 0.5
-        var capsule = Shape<CapsuleCollider>("capsule", new Vector3(0, 0.9f, 0), LayerMask.LeftHitbox);     // lower cap reaches y 0.4
+        Shape<SphereCollider>("sphere", new Vector3(0.9f, 0, 0), LayerA).Radius = 0.45f;          // gap 0.9 - 0.45 < 0.5
+        var capsule = Shape<CapsuleCollider>("capsule", new Vector3(0, 0.9f, 0), LayerA);     // lower cap reaches y 0.4
         capsule.Radius = 0.2f;
         capsule.Height = 1f;
-        var box = Shape<BoxCollider>("box", new Vector3(0, 0, -0.9f), LayerMask.RightHitbox);                // near face at z -0.4
+        var box = Shape<BoxCollider>("box", new Vector3(0, 0, -0.9f), LayerB);                // near face at z -0.4
         box.Size = new Vector3(1, 1, 1);
         Shape<SphereCollider>("far-sphere-miss-no", new Vector3(-0.69f, 0, 0), LayerMask.Props).Radius = 0.2f; // just touches
-        Shape<SphereCollider>("away", new Vector3(5, 0, 0), LayerMask.LeftHitbox);
+        Shape<SphereCollider>("away", new Vector3(5, 0, 0), LayerA);
         Shape<SphereCollider>("default-far", new Vector3(0, -3, 0));
 
         var expectedNames = expected.Length == 0 ? Array.Empty<string>() : expected.Split(',').Order().ToArray();
@@ -167,7 +170,8 @@ public sealed class QueryTests : IDisposable
         Assert.Equal(LayerMask.Ground, LayerMask.NameToLayer("Ground"));
         Assert.Equal(-1, LayerMask.NameToLayer("Sky"));
         Assert.Equal("Ragdoll", LayerMask.LayerToName(7));
-        Assert.Equal((1 << 8) | (1 << 9), LayerMask.GetMask("LeftHitbox", "RightHitbox"));
+        Assert.Equal((1 << 3) | (1 << 10), LayerMask.GetMask("Ground", "Props"));
+        Assert.Equal("", LayerMask.LayerToName(LayerA));
         Assert.Throws<ArgumentException>(() => LayerMask.GetMask("Sky"));
     }
 
@@ -176,14 +180,14 @@ public sealed class QueryTests : IDisposable
     {
         for (var i = 0; i < 20; i++)
         {
-            var c = i % 3 == 0 ? (Collider)Shape<SphereCollider>("s", new Vector3(i * 0.1f, 1, 0), LayerMask.LeftHitbox)
-                : i % 3 == 1 ? Shape<CapsuleCollider>("c", new Vector3(i * 0.1f, 1, 0), LayerMask.LeftHitbox)
-                : Shape<BoxCollider>("b", new Vector3(i * 0.1f, 1, 0), LayerMask.LeftHitbox);
+            var c = i % 3 == 0 ? (Collider)Shape<SphereCollider>("s", new Vector3(i * 0.1f, 1, 0), LayerA)
+                : i % 3 == 1 ? Shape<CapsuleCollider>("c", new Vector3(i * 0.1f, 1, 0), LayerA)
+                : Shape<BoxCollider>("b", new Vector3(i * 0.1f, 1, 0), LayerA);
             c.IsTrigger = true;
         }
         var buffer = new Collider[10];
         var hits = new RaycastHit[4];
-        var mask = LayerMask.GetMask("LeftHitbox");
+        var mask = 1 << LayerA;
         void Run()
         {
             for (var i = 0; i < 1000; i++)

@@ -469,21 +469,3 @@ public sealed class AnimationController : Behaviour
         return handle.Result;
     }
 }
-
-/// <summary>On a state whose entry ends the move being played (the idle state after a move).</summary>
-public sealed class MoveExitHandler : StateMachineBehaviour
-{
-    public const string NAME = "MoveExitHandler";
-
-    public override void OnStateEnter(Animator animator, AnimatorStateInfo state) =>
-        animator.GameObject.GetComponent<AnimationController>()?.MoveEnded(false);
-}
-
-/// <summary>On a state whose exit ends the move being played.</summary>
-public sealed class TagMoveStateHandler : StateMachineBehaviour
-{
-    public const string NAME = "TagMoveStateHandler";
-
-    public override void OnStateExit(Animator animator, AnimatorStateInfo state) =>
-        animator.GameObject.GetComponent<AnimationController>()?.MoveEnded(false);
-}

@@ -2,6 +2,7 @@ using System.Numerics;
 using IronYard.Game.Progress.Cosmetics;
 using IronYard.Platform.Animation;
 using IronYard.Platform.Assets;
+using IronYard.Game.Core.Configuration;
 using IronYard.Platform.Physics;
 using IronYard.Platform.Rendering;
 using IronYard.Platform.Scenes;
@@ -36,7 +37,7 @@ public static class FighterBody
     /// <summary>The model on its own: rig, parts, skin handler and bone colliders.</summary>
     public static GameObject Build(string name = "Fighter")
     {
-        var root = new GameObject(name) { Layer = LayerMask.Fighter };
+        var root = new GameObject(name) { Layer = GameLayers.Fighter };
         var rig = SkeletonRig.Build(root);
         var builder = new PartBuilder(rig);
 

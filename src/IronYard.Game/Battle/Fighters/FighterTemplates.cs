@@ -80,28 +80,3 @@ public static class FighterTemplates
         if (controller is not null) animator.Controller = controller;
     }
 }
-
-/// <summary>Holds asset loads for as long as its object lives.</summary>
-public sealed class AssetLease : Behaviour
-{
-    private readonly List<IDisposable> _releases = new();
-
-    public T? Load<T>(string key) where T : Asset
-    {
-        var handle = Engine.Current.Assets.LoadAsset<T>(key);
-        handle.WaitForCompletion();
-        _releases.Add(new Release(handle.Release));
-        return handle.Result;
-    }
-
-    protected override void OnDestroy()
-    {
-        foreach (var release in _releases) release.Dispose();
-        _releases.Clear();
-    }
-
-    private sealed class Release(Action release) : IDisposable
-    {
-        public void Dispose() => release();
-    }
-}

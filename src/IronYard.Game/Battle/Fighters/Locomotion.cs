@@ -106,12 +106,3 @@ public sealed class Locomotion : Behaviour
         if (_moveRequire && !IsMoving && CanMove()) Move(_moveDirection);
     }
 }
-
-/// <summary>On a dash state: leaving it ends the dash.</summary>
-public sealed class DashExitHandler : StateMachineBehaviour
-{
-    public const string NAME = "DashExitHandler";
-
-    public override void OnStateExit(Animator animator, AnimatorStateInfo state) =>
-        animator.GameObject.GetComponent<Locomotion>()?.ExitDash();
-}

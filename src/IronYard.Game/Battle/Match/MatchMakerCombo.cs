@@ -1,5 +1,6 @@
 using IronYard.Game.Battle.Moves;
 using IronYard.Game.Core.Repositories;
+using IronYard.Game.Progress.Combos;
 using IronYard.Game.Progress.Evolutions;
 
 namespace IronYard.Game.Battle.Match;
@@ -29,10 +30,8 @@ public sealed class MatchMakerCombo
     public BattleCombo ToBattleCombo(Func<int, Move> loadEvolutionMove)
     {
         var combo = new BattleCombo();
-        Add(combo, FirstSlotEvolutionId, FirstSlotEvolutionLevel, loadEvolutionMove);
-        Add(combo, SecondSlotEvolutionId, SecondSlotEvolutionLevel, loadEvolutionMove);
-        Add(combo, ThirdSlotEvolutionId, ThirdSlotEvolutionLevel, loadEvolutionMove);
-        Add(combo, FourthSlotEvolutionId, FourthSlotEvolutionLevel, loadEvolutionMove);
+        foreach (var slot in (ReadOnlySpan<SlotType>)[SlotType.First, SlotType.Second, SlotType.Third, SlotType.Fourth])
+            Add(combo, this.GetSlotDate(slot), this.GetSlotLevel(slot), loadEvolutionMove);
         return combo;
     }
 

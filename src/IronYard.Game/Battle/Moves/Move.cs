@@ -112,10 +112,3 @@ public sealed partial class Move : Asset, IContentChecked
         return GameMath.RoundToInt(sum);
     }
 }
-
-/// <summary>One level of a move: its upgrade data and the effects it has.</summary>
-public sealed class MoveLevel
-{
-    public LevelInfo info = new();
-    public List<MoveEffect> effects = new();
-}

@@ -19,7 +19,7 @@ public static class AdressableUtility
         /// <summary>Loads <paramref name="key"/> (a text key or a reference's runtime key) and waits for it.</summary>
         public static LoadThenRelease<T> Load(string key)
         {
-            var loader = new LoadThenRelease<T>(Engine.Current.Assets.LoadAsset<T>(key));
+            var loader = new LoadThenRelease<T>(GameRun.Assets.LoadAsset<T>(key));
             loader.Wait();
             return loader;
         }

@@ -1,3 +1,4 @@
+using IronYard.Platform.Assets;
 using IronYard.Platform.Core;
 using IronYard.Platform.Loop;
 using IronYard.Platform.Scenes;
@@ -7,7 +8,10 @@ namespace IronYard.Game.Core.Assets;
 /// <summary>Instantiates one template by a fixed key on first request and keeps the instance until released.</summary>
 public abstract class AssetInstantiateProviderBase
 {
+    private readonly AssetCatalog _assets;
     private GameObject? _instance;
+
+    protected AssetInstantiateProviderBase(AssetCatalog assets) => _assets = assets;
 
     public abstract string Key { get; }
 
@@ -15,7 +19,7 @@ public abstract class AssetInstantiateProviderBase
     public GameObject? GetAsset()
     {
         if (EngineObject.IsAlive(_instance)) return _instance;
-        _instance = Engine.Current.Assets.Instantiate(Key);
+        _instance = _assets.Instantiate(Key);
         return _instance;
     }
 

@@ -7,8 +7,11 @@ namespace IronYard.Game.Core.Assets;
 /// <summary>Loads one configuration asset by a fixed key on first request and keeps it until released.</summary>
 public abstract class AssetProviderBase<T> where T : Asset
 {
+    private readonly AssetCatalog _assets;
     private T? _data;
     private AssetHandle<T>? _handler;
+
+    protected AssetProviderBase(AssetCatalog assets) => _assets = assets;
 
     public abstract string Key { get; }
 
@@ -16,7 +19,7 @@ public abstract class AssetProviderBase<T> where T : Asset
     public T? GetAsset()
     {
         if (EngineObject.IsAlive(_data)) return _data;
-        var handler = Engine.Current.Assets.LoadAsset<T>(Key);
+        var handler = _assets.LoadAsset<T>(Key);
         handler.WaitForCompletion();
         if (handler.Result is null)
         {

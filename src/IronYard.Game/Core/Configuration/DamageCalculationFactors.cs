@@ -1,36 +1,5 @@
 namespace IronYard.Game.Core.Configuration;
 
-/// <summary>The factor each base stat contributes to one modifier.</summary>
-public sealed class StatFactors
-{
-    public float Power;
-    public float Dodge;
-    public float Critical;
-
-    public StatFactors() { }
-
-    public StatFactors(float power, float dodge, float critical)
-    {
-        Power = power;
-        Dodge = dodge;
-        Critical = critical;
-    }
-}
-
-public sealed class MinMaxFactor
-{
-    public float MinFactor;
-    public float MaxFactor;
-
-    public MinMaxFactor() { }
-
-    public MinMaxFactor(float minFactor, float maxFactor)
-    {
-        MinFactor = minFactor;
-        MaxFactor = maxFactor;
-    }
-}
-
 /// <summary>The stat formulas' tuning: how base stats become modifiers, and the chance and damage ranges.</summary>
 public sealed class DamageCalculationFactors
 {

@@ -11,19 +11,15 @@ public static class SettingsProvider
 
     private static Settings? data;
     private static AssetHandle<Settings>? _handle;
-    private static AssetCatalog? _catalog;
 
-    /// <summary>The settings asset of the running engine; a load failure throws a
+    /// <summary>The settings asset of the running game; a load failure throws a
     /// <see cref="ContentException"/> that names the file, the key and the field.</summary>
     public static Settings Get()
     {
-        // A set-in asset (tests) has no catalog and serves without an engine.
-        if (EngineObject.IsAlive(data) && _catalog is null) return data;
-        var catalog = Engine.Current.Assets;
-        if (EngineObject.IsAlive(data) && ReferenceEquals(_catalog, catalog)) return data;
+        if (EngineObject.IsAlive(data)) return data;
 
         Reset();
-        var handle = catalog.LoadAsset<Settings>(KEY);
+        var handle = GameRun.Assets.LoadAsset<Settings>(KEY);
         if (handle.Result is null)
         {
             var error = handle.OperationException;
@@ -31,17 +27,15 @@ public static class SettingsProvider
                 ?? new ContentException($"The settings asset '{KEY}' could not be loaded: {error?.Message}", error);
         }
         _handle = handle;
-        _catalog = catalog;
         data = handle.Result;
         return data;
     }
 
-    /// <summary>Forgets the loaded asset (tests, or a new engine).</summary>
+    /// <summary>Forgets the loaded asset (a new run).</summary>
     public static void Reset()
     {
         _handle?.Release();
         _handle = null;
-        _catalog = null;
         data = null;
     }
 

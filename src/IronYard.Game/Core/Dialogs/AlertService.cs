@@ -1,3 +1,4 @@
+using IronYard.Platform.Assets;
 using IronYard.Game.Core.Assets;
 using IronYard.Platform.DI;
 
@@ -10,7 +11,7 @@ public sealed class AlertService : AssetInstantiateProviderBase
     private readonly DiScope _scope;
     private readonly DialogTurns _turns = new();
 
-    public AlertService(DiScope scope) => _scope = scope;
+    public AlertService(DiScope scope, AssetCatalog assets) : base(assets) => _scope = scope;
 
     public override string Key => AlertView.KEY;
 

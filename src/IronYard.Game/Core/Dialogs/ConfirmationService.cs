@@ -1,3 +1,4 @@
+using IronYard.Platform.Assets;
 using IronYard.Game.Core.Assets;
 using IronYard.Platform.DI;
 
@@ -11,7 +12,7 @@ public sealed class ConfirmationService : AssetInstantiateProviderBase
     private readonly DiScope _scope;
     private readonly DialogTurns _turns = new();
 
-    public ConfirmationService(DiScope scope) => _scope = scope;
+    public ConfirmationService(DiScope scope, AssetCatalog assets) : base(assets) => _scope = scope;
 
     public override string Key => ConfirmView.KEY;
 

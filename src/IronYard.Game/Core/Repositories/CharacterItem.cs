@@ -23,14 +23,3 @@ public sealed class CharacterItem : Asset, IContentChecked
         check.Require(lobbyPrefab is not null, nameof(lobbyPrefab), "a lobby template is needed");
     }
 }
-
-public static class CharacterRepository
-{
-    private static T Read<T>(int id, Func<CharacterItem, T> read) => ContentLookup.Read(CharacterItem.PREFIX, id, read);
-
-    public static AssetReference? LoadCharacterPrefab(int id) => Read(id, c => c.prefab);
-
-    public static AssetReference? LoadCharacterLobbyPrefab(int id) => Read(id, c => c.lobbyPrefab);
-
-    public static AssetReference? LoadCharacterEffects(int id) => Read(id, c => c.hitEffectsRef);
-}

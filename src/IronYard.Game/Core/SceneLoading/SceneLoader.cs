@@ -7,25 +7,6 @@ using IronYard.Platform.Scenes;
 
 namespace IronYard.Game.Core.SceneLoading;
 
-/// <summary>The loading canvas; it keeps the view component of its live instance.</summary>
-public sealed class LoadingCanvasProvider : AssetInstantiateProviderBase
-{
-    public const string KEY = "LOADING_CANVAS";
-
-    private SceneLoaderView? _sceneLoaderView;
-
-    public override string Key => KEY;
-
-    public SceneLoaderView GetSceneLoaderView()
-    {
-        if (EngineObject.IsAlive(_sceneLoaderView)) return _sceneLoaderView;
-        var instance = GetAsset() ?? throw new InvalidOperationException($"The loading canvas '{KEY}' could not be made.");
-        _sceneLoaderView = instance.GetComponent<SceneLoaderView>()
-            ?? throw new InvalidOperationException($"The loading canvas '{KEY}' has no loading view.");
-        return _sceneLoaderView;
-    }
-}
-
 /// <summary>
 /// Every scene change goes through here: the loading view is shown, the scene loads in single
 /// mode with its progress shown every frame, and once the new scene says it has built itself the
@@ -40,6 +21,8 @@ public sealed class SceneLoader
 
     private readonly LoadingCanvasProvider _loadingCanvasProvider;
     private readonly SceneLoadingHandler _sceneLoadingHandler;
+    private readonly SceneManager _scenes;
+    private readonly Engine _engine;
     private bool _touchToHide;
     private bool _listeningForReady;
     private bool _listeningForTap;
@@ -47,8 +30,10 @@ public sealed class SceneLoader
     private SceneLoaderView? _view;
     private int _generation;
 
-    public SceneLoader(LoadingCanvasProvider loadingCanvasProvider, SceneLoadingHandler sceneLoadingHandler)
+    public SceneLoader(LoadingCanvasProvider loadingCanvasProvider, SceneLoadingHandler sceneLoadingHandler, Engine engine)
     {
+        _scenes = engine.Scenes;
+        _engine = engine;
         _loadingCanvasProvider = loadingCanvasProvider;
         _sceneLoadingHandler = sceneLoadingHandler;
     }
@@ -72,7 +57,7 @@ public sealed class SceneLoader
         _touchToHide = touchToHide;
         _view = _loadingCanvasProvider.GetSceneLoaderView();
         _view.Show();
-        var operation = Engine.Current.Scenes.LoadSceneAsync(key, mode);
+        var operation = _scenes.LoadSceneAsync(key, mode);
         _view.SetProgressTitle(Localization.Translate(LoadingTitleTerm));
         while (!operation.IsDone)
         {
@@ -81,7 +66,7 @@ public sealed class SceneLoader
             await Wait.NextFrame();
         }
         // a scene that cannot be built would leave the loading view up for good
-        if (operation.Error is { } error) Startup.StartupFailure.Report(error);
+        if (operation.Error is { } error) Startup.StartupFailure.Report(_engine, error);
     }
 
     private void OnLoadedSceneReady() => Ready().Forget("Finishing a scene load");

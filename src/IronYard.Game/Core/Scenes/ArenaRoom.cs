@@ -1,3 +1,4 @@
+using IronYard.Platform.Assets;
 using System.Numerics;
 using IronYard.Game.Core.Installers;
 using IronYard.Platform.Loop;
@@ -9,9 +10,9 @@ namespace IronYard.Game.Core.Scenes;
 /// <summary>An arena scene: a prison room from its layout asset.</summary>
 public static class ArenaRoom
 {
-    public static void Build(string sceneKey)
+    public static void Build(AssetCatalog assets, string sceneKey)
     {
-        var handle = Engine.Current.Assets.LoadAsset<ArenaLayout>(sceneKey);
+        var handle = assets.LoadAsset<ArenaLayout>(sceneKey);
         var layout = handle.Result ?? throw new InvalidOperationException($"The arena layout '{sceneKey}' could not be loaded.", handle.OperationException);
         try
         {

@@ -24,13 +24,13 @@ public static class GameScenes
     {
         engine.Scenes.Register(Bootstrap, _ => BuildBootstrap());
         engine.Scenes.Register(Lobby, _ => LobbyYard.Build());
-        engine.Scenes.Register(DebugArena, _ => Battle.DebugArena.DebugArenaScene.Build());
+        engine.Scenes.Register(DebugArena, _ => Battle.DebugArena.DebugArenaScene.Build(engine.Assets));
         foreach (var level in LevelListProvider.Get().levels)
         {
             var sceneKey = level.scene.RuntimeKey;
             if (!engine.Assets.HasAsset(sceneKey))
                 throw new ContentException($"Bad content: arena {level.id} names the scene '{sceneKey}', but no arena layout has that key.");
-            engine.Scenes.Register(sceneKey, _ => ArenaRoom.Build(sceneKey));
+            engine.Scenes.Register(sceneKey, _ => ArenaRoom.Build(engine.Assets, sceneKey));
         }
     }
 

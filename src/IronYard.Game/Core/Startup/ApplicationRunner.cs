@@ -27,7 +27,7 @@ public sealed class ApplicationRunner : Behaviour
         catch (Exception e)
         {
             Log.Exception(e, "Start-up failed");
-            StartupFailure.Report(e);
+            StartupFailure.Report(Engine, e);
         }
     }
 }

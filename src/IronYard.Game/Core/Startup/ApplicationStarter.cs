@@ -23,15 +23,17 @@ public sealed class ApplicationStarter : IInitializable
     private readonly LocalizationProvider _localizationProvider;
     private readonly CanvasFade _canvasFade;
     private readonly IStatisticsService _statisticsService;
+    private readonly Engine _engine;
 
     public ApplicationStarter(LoadLobbyCommand loadLobbyCommand, EventSystemProvider eventSystemProvider,
-        LocalizationProvider localizationProvider, CanvasFade canvasFade, IStatisticsService statisticsService)
+        LocalizationProvider localizationProvider, CanvasFade canvasFade, IStatisticsService statisticsService, Engine engine)
     {
         _loadLobbyCommand = loadLobbyCommand;
         _eventSystemProvider = eventSystemProvider;
         _localizationProvider = localizationProvider;
         _canvasFade = canvasFade;
         _statisticsService = statisticsService;
+        _engine = engine;
     }
 
     public event Action? OnReady;
@@ -55,7 +57,7 @@ public sealed class ApplicationStarter : IInitializable
         {
             // the window must not sit frozen and silent: say what went wrong on screen too
             Log.Exception(e, "Start-up failed");
-            StartupFailure.Report(e);
+            StartupFailure.Report(_engine, e);
         }
     }
 

@@ -42,7 +42,7 @@ public static class StartupFailure
     /// the asset that names a broken one) are looked through to the innermost error that says
     /// what is wrong; its message is written for the player, so the type name is added only for
     /// errors nobody expected.</summary>
-    public static void Report(Exception error)
+    public static void Report(Engine engine, Exception error)
     {
         Exception? explained = null;
         var innermost = error;
@@ -51,20 +51,20 @@ public static class StartupFailure
             if (IsExplained(e)) explained = e;
             innermost = e;
         }
-        Report(explained is not null ? explained.Message : $"{innermost.GetType().Name}: {innermost.Message}");
+        Report(engine, explained is not null ? explained.Message : $"{innermost.GetType().Name}: {innermost.Message}");
     }
 
     private static bool IsExplained(Exception e) =>
         e is ContentException or DatabaseFileException or IOException or UnauthorizedAccessException;
 
     /// <summary>Shows <paramref name="message"/> over everything; the first failure of a run is the one shown.</summary>
-    public static void Report(string message)
+    public static void Report(Engine engine, string message)
     {
         if (LastMessage is not null) return;
         var log = Platform.Logging.Log.FilePath is { } path ? $"\n\nDetails are in {path}" : "";
         LastMessage = $"Iron Yard could not start.\n\n{message}{log}\n\nClose the window to quit.";
         Platform.Logging.Log.Error($"Start-up failure shown on screen: {message}");
-        if (Engine.HasCurrent) Engine.Current.Render.AddLayer(new Overlay { Message = LastMessage });
+        engine.Render.AddLayer(new Overlay { Message = LastMessage });
     }
 
     public static void Clear() => LastMessage = null;

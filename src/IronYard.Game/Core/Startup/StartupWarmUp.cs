@@ -27,7 +27,7 @@ public static class StartupWarmUp
             }
             var catalog = new AssetCatalog(contentDirectory);
             Warm<Settings>(catalog, SettingsProvider.KEY);
-            Warm<TermTable>(catalog, LocalizationTemplate.DefaultTermTable);
+            Warm<TermTable>(catalog, GameSetup.TermTable);
             foreach (var key in catalog.AssetKeys)
             {
                 if (key.StartsWith("MOVE_", StringComparison.Ordinal)) { Warm<Move>(catalog, key); break; }

@@ -24,7 +24,7 @@ public static partial class LocalizationConstants
         public const string FreeFightExpiriance_U = CATEGORY + "/FreeFightExpiriance_U";
         public const string Currency_U = CATEGORY + "/Currency_U";
 
-        public static partial class Stats
+        public static class Stats
         {
             public const string CATEGORY = "Core/Stats";
             public const string Power = CATEGORY + "/Power";
@@ -54,12 +54,12 @@ public static partial class LocalizationConstants
         }
     }
 
-    public static partial class Lobby
+    public static class Lobby
     {
         public const string CATEGORY = "View/Lobby";
         public const string ExitConfirmation = CATEGORY + "/ExitConfirmation";
 
-        public static partial class Exercises
+        public static class Exercises
         {
             public const string CATEGORY = "View/Lobby/Exercises";
             public const string Duration = CATEGORY + "/Duration";
@@ -68,12 +68,12 @@ public static partial class LocalizationConstants
         }
     }
 
-    public static partial class MessagesView
+    public static class MessagesView
     {
         public const string CATEGORY = "View/Messages";
         public const string Ok = CATEGORY + "/Ok";
 
-        public static partial class Confirmation
+        public static class Confirmation
         {
             public const string CATEGORY = "View/Messages/Confirmation";
             public const string Accept = CATEGORY + "/Accept";
@@ -81,7 +81,7 @@ public static partial class LocalizationConstants
         }
     }
 
-    public static partial class EvolutionStore
+    public static class EvolutionStore
     {
         public const string CATEGORY = "View/Evolution/Store";
         public const string ExploreConfirmation = CATEGORY + "/ExploreConfirmation";
@@ -97,7 +97,7 @@ public static partial class LocalizationConstants
         public const string NotEnoughDonateForUpgrade = CATEGORY + "/NotEnoughDonateForUpgrade";
     }
 
-    public static partial class BattleItemStore
+    public static class BattleItemStore
     {
         public const string CATEGORY = "View/BattleItem/Store";
         public const string Amount = CATEGORY + "/Amount";
@@ -108,7 +108,7 @@ public static partial class LocalizationConstants
         public const string CanNotBuyInStore = CATEGORY + "/CanNotBuyInStore";
     }
 
-    public static partial class Tournaments
+    public static class Tournaments
     {
         public const string CATEGORY = "View/Tournaments";
         public const string Tournament = CATEGORY + "/Tournament";
@@ -122,20 +122,20 @@ public static partial class LocalizationConstants
         public const string ReceivePass = CATEGORY + "/ReceivePass";
     }
 
-    public static partial class Inbox
+    public static class Inbox
     {
         public const string CATEGORY = "View/Inbox";
         public const string DeleteConfirmation = CATEGORY + "/DeleteConfirmation";
     }
 
-    public static partial class Rename
+    public static class Rename
     {
         public const string CATEGORY = "View/Rename";
         public const string InvalidNickname = CATEGORY + "/InvalidNickname";
         public const string Renamed = CATEGORY + "/Renamed";
     }
 
-    public static partial class BattleResults
+    public static class BattleResults
     {
         public const string CATEGORY = "BattleResults";
         public const string WonResults = CATEGORY + "/WonResults";
@@ -148,7 +148,7 @@ public static partial class LocalizationConstants
         public const string MoveExpInView = CATEGORY + "/MoveExpInView";
     }
 
-    public static partial class MoveDescription
+    public static class MoveDescription
     {
         public const string CATEGORY = "MoveDescription";
         public const string Effects = CATEGORY + "/Effects";
@@ -156,12 +156,12 @@ public static partial class LocalizationConstants
         public const string RepeatDuration = CATEGORY + "/RepeatDuration";
         public const string Damage = CATEGORY + "/Damage";
 
-        public static partial class Conditions
+        public static class Conditions
         {
             public const string CATEGORY_CONDITIONS = "MoveDescription/Conditions";
             public const string MaxParallelCount = CATEGORY_CONDITIONS + "/MaxParallelCount";
 
-            public static partial class SkillActivateType
+            public static class SkillActivateType
             {
                 public const string CATEGORY_SKILL_ACTIVATE = "MoveDescription/Conditions/ActivateType";
                 public const string OnInit = CATEGORY_SKILL_ACTIVATE + "/OnInit";
@@ -182,14 +182,14 @@ public static partial class LocalizationConstants
                 public const string OnOpponentStartAttack = CATEGORY_SKILL_ACTIVATE + "/OnOpponentStartAttack";
             }
 
-            public static partial class SkillTargetType
+            public static class SkillTargetType
             {
                 public const string CATEGORY_SKILL_TARGET = "MoveDescription/Conditions/TargetType";
                 public const string Self = CATEGORY_SKILL_TARGET + "/Self";
                 public const string Target = CATEGORY_SKILL_TARGET + "/Target";
             }
 
-            public static partial class SkillType
+            public static class SkillType
             {
                 public const string CATEGORY_SKILL_TYPE = "MoveDescription/Conditions/Type";
                 public const string Active = CATEGORY_SKILL_TYPE + "/Active";
@@ -198,7 +198,7 @@ public static partial class LocalizationConstants
             }
         }
 
-        public static partial class SkillDestroyConditions
+        public static class SkillDestroyConditions
         {
             public const string CATEGORY_DESTROY_CONDITIONS = "MoveDescription/DestroyConditions";
             public const string DontDestroy = CATEGORY_DESTROY_CONDITIONS + "/DontDestroy";
@@ -206,7 +206,7 @@ public static partial class LocalizationConstants
             public const string Move = CATEGORY_DESTROY_CONDITIONS + "/Move";
         }
 
-        public static partial class PassiveSkill
+        public static class PassiveSkill
         {
             public const string CATEGORY_PASSIVE_SKILL = "MoveDescription/PassiveSkill";
             public const string AdditiveDamage = CATEGORY_PASSIVE_SKILL + "/AdditiveDamage";
@@ -217,13 +217,13 @@ public static partial class LocalizationConstants
             public const string Armor = CATEGORY_PASSIVE_SKILL + "/Armor";
         }
 
-        public static partial class MomentumSkill
+        public static class MomentumSkill
         {
             public const string CATEGORY_MOMENTUM_SKILL = "MoveDescription/MomentumSkill";
             public const string ComboBreaker = CATEGORY_MOMENTUM_SKILL + "/ComboBreaker";
         }
 
-        public static partial class SkillDamageApplyType
+        public static class SkillDamageApplyType
         {
             public const string CATEGORY_DAMAGE_APPLY = "MoveDescription/DamageApply";
             public const string FixedDamage = CATEGORY_DAMAGE_APPLY + "/FixedDamage";
@@ -240,7 +240,7 @@ public static partial class LocalizationConstants
             public const string TargetCurrentHealthPercentInversed = CATEGORY_DAMAGE_APPLY + "/TargetCurrentHealthPercentInversed";
         }
 
-        public static partial class Recovery
+        public static class Recovery
         {
             public const string CATEGORY_RECOVERY = "MoveDescription/Recovery";
             public const string NoRecovery = CATEGORY_RECOVERY + "/NoRecovery";
@@ -249,7 +249,7 @@ public static partial class LocalizationConstants
             public const string InstantActive = CATEGORY_RECOVERY + "/InstantActive";
         }
 
-        public static partial class RequiredStats
+        public static class RequiredStats
         {
             public const string CATEGORY_RQUIRED_STATS = "MoveDescription/RequiredStats";
             public const string Power = CATEGORY_RQUIRED_STATS + "/Power";
@@ -258,13 +258,13 @@ public static partial class LocalizationConstants
         }
     }
 
-    public static partial class LoadingView
+    public static class LoadingView
     {
         public const string CATEGORY = "View/Loading";
         public const string Loading = CATEGORY + "/Loading";
     }
 
-    public static partial class Messages
+    public static class Messages
     {
         public const string CATEGORY = "Messages";
         public const string RequireItem = CATEGORY + "/RequireItem";
@@ -275,7 +275,7 @@ public static partial class LocalizationConstants
         public const string CATEGORY = "Items";
     }
 
-    public static partial class Confirmation
+    public static class Confirmation
     {
         public const string CATEGORY = "Confirmation";
         public const string Sell = CATEGORY + "/Sell";

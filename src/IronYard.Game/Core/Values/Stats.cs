@@ -2,7 +2,7 @@ namespace IronYard.Game.Core.Values;
 
 /// <summary>The three base stats of a fighter or an item. (The copy from a stored account lives
 /// with the account types.)</summary>
-public partial struct Stats : IEquatable<Stats>
+public struct Stats : IEquatable<Stats>
 {
     public int Power;
     public int Dodge;

@@ -4,10 +4,6 @@ using IronYard.Platform.Rendering;
 
 namespace IronYard.Game.Progress.Account;
 
-public enum AvatarHair { Bald, Shaved, Short, Mohawk, Long }
-
-public enum AvatarBeard { None, Stubble, Goatee, Full }
-
 /// <summary>
 /// A player picture. The asset holds only the look of the face; <see cref="sprite"/> is drawn in
 /// code from it the first time it is asked for.
@@ -61,8 +57,3 @@ public sealed class Avatar : Asset, IContentChecked
         }
     }
 }
-
-/// <summary>The look of one avatar face: what the painter needs.</summary>
-public readonly record struct AvatarPortrait(
-    Color Skin, Color HairColor, AvatarHair Hair, AvatarBeard Beard,
-    Color EyeColor, Color Shirt, Color Background, bool Scar);

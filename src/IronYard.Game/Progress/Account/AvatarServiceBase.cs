@@ -1,3 +1,4 @@
+using IronYard.Platform.Assets;
 using IronYard.Platform.Loop;
 using IronYard.Platform.Rendering;
 
@@ -7,13 +8,18 @@ namespace IronYard.Game.Progress.Account;
 public class AvatarServiceBase : IAvatarService
 {
     private readonly IAccountManager _accountManager;
+    private readonly AssetCatalog _assets;
 
-    public AvatarServiceBase(IAccountManager accountManager) => _accountManager = accountManager;
+    public AvatarServiceBase(IAccountManager accountManager, AssetCatalog assets)
+    {
+        _accountManager = accountManager;
+        _assets = assets;
+    }
 
     public TextureData GetAvatarSprite(int id)
     {
         var key = Avatar.PREFIX + id.ToString(System.Globalization.CultureInfo.InvariantCulture);
-        var handle = Engine.Current.Assets.LoadAsset<Avatar>(key);
+        var handle = _assets.LoadAsset<Avatar>(key);
         try
         {
             if (handle.Result is not { } avatar)

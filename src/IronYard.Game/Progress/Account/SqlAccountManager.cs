@@ -1,3 +1,4 @@
+using IronYard.Platform.Assets;
 using IronYard.Game.Core.Values;
 using IronYard.Game.Progress.Database;
 using IronYard.Platform.Logging;
@@ -23,14 +24,14 @@ public sealed class SqlAccountManager : IAccountManager, ICurrencyBroker, IFreeF
     private static readonly string ActiveId =
         $"(SELECT {Id} FROM {Table} WHERE {SqlAccount.SQL_PROPERTY_ACTIVE} = ? LIMIT 1)";
 
-    public SqlAccountManager()
+    public SqlAccountManager(AssetCatalog assets)
     {
         var database = DatabaseProvider.Get();
         // One transaction: a crash can never leave the table without its account.
         database.RunInTransaction(() =>
         {
             database.CreateTable<SqlAccount>();
-            if (ReadActive(database) is null) database.Insert(CreateDefaultAccount());
+            if (ReadActive(database) is null) database.Insert(CreateDefaultAccount(assets));
         });
     }
 
@@ -151,12 +152,12 @@ public sealed class SqlAccountManager : IAccountManager, ICurrencyBroker, IFreeF
         return rows.Count > 0 ? rows[0] : null;
     }
 
-    private static SqlAccount CreateDefaultAccount()
+    private static SqlAccount CreateDefaultAccount(AssetCatalog assets)
     {
         var defaults = DefaultDataProvider.Get();
         var avatarKey = defaults.avatar?.RuntimeKey
             ?? throw new InvalidOperationException($"Asset '{DefaultData.KEY}' names no default avatar.");
-        var handle = Engine.Current.Assets.LoadAsset<Avatar>(avatarKey);
+        var handle = assets.LoadAsset<Avatar>(avatarKey);
         int avatarId;
         try
         {

@@ -7,24 +7,6 @@ using IronYard.Platform.Loop;
 
 namespace IronYard.Game.Progress.Combos;
 
-/// <summary>The player's combos.</summary>
-public interface IComboService
-{
-    event Action<int, int, SlotType>? OnEquip;
-
-    event Action<int, SlotType>? OnUnequip;
-
-    IComboData? GetCombo(int treeId, SlotNumberType number);
-
-    void Equip(int comboId, int evolutionId, SlotType slot);
-
-    void Unequip(int comboId, SlotType slot);
-
-    IReadOnlyList<IComboData> GetCombos(int treeId);
-
-    bool TryGetEquipmentInfo(int treeId, int evolutionId, out int comboId, out SlotType slot);
-}
-
 /// <summary>Keeps the combos in the ComboDataSql table and seeds the default combos of a tree.</summary>
 public sealed class ComboServiceSql : IComboService, IInitializable
 {

@@ -19,10 +19,3 @@ public enum SlotType
     Ring = 1006,
     CraftItem = 2000,
 }
-
-/// <summary>The number of a combo.</summary>
-public enum SlotNumberType
-{
-    First = 1,
-    Second = 2,
-}

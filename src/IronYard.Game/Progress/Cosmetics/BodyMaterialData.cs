@@ -28,11 +28,3 @@ public struct BodyMaterialData
         check.Require(tatoCoordinates.X >= 0 && tatoCoordinates.Y >= 0 && tatoCoordinates.X <= 1 && tatoCoordinates.Y <= 1, $"{field}.tatoCoordinates", "both parts must be from 0 to 1");
     }
 }
-
-/// <summary>What a fighter wears: the skin id, its clothing part ids and the body material.</summary>
-public struct SkinData
-{
-    public int id;
-    public int[] fashinIds;
-    public BodyMaterialData materialSettings;
-}

@@ -17,7 +17,7 @@ public static class DatabaseProvider
     {
         if (_database is { IsOpen: true }) return _database;
         // The asset stays loaded for the run: the handle is never released.
-        var assets = Engine.Current.Assets;
+        var assets = GameRun.Assets;
         var handle = assets.LoadAsset<DatabaseConfiguration>(DATABASE_KEY);
         if (handle.Result is not { } configuration)
         {

@@ -13,7 +13,7 @@ public static class DefaultDataProvider
     {
         if (EngineObject.IsAlive(_data)) return _data;
         // Never released: the defaults are kept for the run.
-        var handle = Engine.Current.Assets.LoadAsset<DefaultData>(DefaultData.KEY);
+        var handle = GameRun.Assets.LoadAsset<DefaultData>(DefaultData.KEY);
         if (handle.Result is not { } data)
         {
             ExceptionDispatchInfo.Throw(handle.OperationException!);

@@ -1,9 +1,10 @@
+using IronYard.Platform.Assets;
 using IronYard.Game.Core.Assets;
 
 namespace IronYard.Game.Progress.Mastery;
 
 /// <summary>The mastery stages, loaded once and kept for the run.</summary>
-public sealed class MasteryConfigurationProvider : AssetProviderBase<MasteryConfiguration>
+public sealed class MasteryConfigurationProvider(AssetCatalog assets) : AssetProviderBase<MasteryConfiguration>(assets)
 {
     public override string Key => MasteryConfiguration.KEY;
 

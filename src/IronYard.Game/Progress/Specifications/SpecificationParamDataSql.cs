@@ -2,13 +2,6 @@ using SQLite;
 
 namespace IronYard.Game.Progress.Specifications;
 
-public interface ISpecificationParamData
-{
-    int SpecificationId { get; }
-    int GenParamId { get; }
-    int Amount { get; }
-}
-
 /// <summary>How many times one generation parameter was applied to a specification.</summary>
 public sealed class SpecificationParamDataSql : ISpecificationParamData
 {

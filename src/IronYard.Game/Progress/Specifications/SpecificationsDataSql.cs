@@ -7,20 +7,6 @@ using SQLite;
 
 namespace IronYard.Game.Progress.Specifications;
 
-/// <summary>A read-only view of the rolled values of one equipment piece.</summary>
-public interface ISpecificationsData
-{
-    int Id { get; }
-    int InventoryId { get; }
-    int Stars { get; }
-    RarityType Rarity { get; }
-    Stats Stats { get; }
-    Modificators Modificators { get; }
-
-    /// <summary>One translated line per value above 0: "title: value".</summary>
-    string GetDescription() => SpecificationDescription.Write(Stats, Modificators);
-}
-
 /// <summary>The rolled values of one equipment piece, one row per inventory row.</summary>
 public sealed class SpecificationsDataSql : ISpecificationsData
 {
@@ -117,39 +103,4 @@ public sealed class SpecificationsDataSql : ISpecificationsData
     };
 
     public string GetDescription() => SpecificationDescription.Write(Stats, Modificators);
-}
-
-/// <summary>The text of a specification: one line per value above 0, in a fixed order.</summary>
-public static class SpecificationDescription
-{
-    public const string LINE_END = "\r\n";
-
-    public static string Write(Stats stats, Modificators m)
-    {
-        var text = new StringBuilder();
-        Line(text, LocalizationConstants.Core.Stats.Power_u, stats.Power);
-        Line(text, LocalizationConstants.Core.Stats.Dodge_u, stats.Dodge);
-        Line(text, LocalizationConstants.Core.Stats.Crit_u, stats.Critical);
-        Line(text, LocalizationConstants.Core.Modificators.Damage, m.Damage);
-        Line(text, LocalizationConstants.Core.Modificators.Protection, m.Protection);
-        Line(text, LocalizationConstants.Core.Modificators.Dodge, m.Dodge);
-        Line(text, LocalizationConstants.Core.Modificators.AntiDodge, m.AntiDodge);
-        Line(text, LocalizationConstants.Core.Modificators.Crit, m.Crit);
-        Line(text, LocalizationConstants.Core.Modificators.AntiCrit, m.AntiCrit);
-        Line(text, LocalizationConstants.Core.Modificators.CritPower, m.CritPower);
-        Line(text, LocalizationConstants.Core.Modificators.CritProtection, m.CritProtection);
-        Line(text, LocalizationConstants.Core.Modificators.AbsolutDodge, m.AbsolutDodge);
-        Line(text, LocalizationConstants.Core.Modificators.AbsolutCrit, m.AbsolutCrit);
-        Line(text, LocalizationConstants.Core.Modificators.AbsolutAntiDodge, m.AbsolutAntiDodge);
-        Line(text, LocalizationConstants.Core.Modificators.AbsolutAntiCrit, m.AbsolutAntiCrit);
-        Line(text, LocalizationConstants.Core.Modificators.Health, m.Health);
-        return text.ToString();
-    }
-
-    // Numbers in the invariant culture, whatever the device's language.
-    private static void Line(StringBuilder text, string term, float value)
-    {
-        if (!(value > 0)) return;
-        text.Append(Localization.Translate(term)).Append(": ").Append(value.ToString(CultureInfo.InvariantCulture)).Append(LINE_END);
-    }
 }

@@ -5,9 +5,3 @@ public interface IDateTimeService
 {
     DateTime GetDateTime();
 }
-
-/// <summary>The device's local time.</summary>
-public sealed class LocalDateTimeService : IDateTimeService
-{
-    public DateTime GetDateTime() => DateTime.Now;
-}

@@ -2,22 +2,6 @@ using SQLite;
 
 namespace IronYard.Game.Progress.Timers;
 
-/// <summary>A read-only view of one running timer.</summary>
-public interface ITimerData
-{
-    int Id { get; }
-
-    /// <summary>When the timer was registered (local time).</summary>
-    DateTime StartDateTime { get; }
-
-    int Seconds { get; }
-
-    /// <summary>The whole key; see <see cref="TimerType"/>.</summary>
-    string Type { get; }
-
-    TimerType GetTimerType() => new(Type);
-}
-
 /// <summary>One stored timer.</summary>
 public sealed class TimerDataSql : ITimerData
 {

@@ -43,8 +43,8 @@ public sealed class FighterTestBed : IDisposable
         var settings = Game.Engine.Assets.LoadAsset<Settings>(SettingsProvider.KEY).Result!;
         tune?.Invoke(settings);
         _settings = SettingsProvider.Use(settings);
-        Left = Make("Left", -0.55f, 90, LayerMask.LeftHitbox, 1 << LayerMask.RightHitbox, 0);
-        Right = Make("Right", 0.55f, -90, LayerMask.RightHitbox, 1 << LayerMask.LeftHitbox, 1);
+        Left = Make("Left", -0.55f, 90, GameLayers.LeftHitbox, 1 << GameLayers.RightHitbox, 0);
+        Right = Make("Right", 0.55f, -90, GameLayers.RightHitbox, 1 << GameLayers.LeftHitbox, 1);
         Left.actor.data!.Init(Right.actor.data!);
         Right.actor.data!.Init(Left.actor.data!);
         Left.actor.localPlayer = true;

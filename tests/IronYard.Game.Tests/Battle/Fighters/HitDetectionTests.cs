@@ -67,7 +67,7 @@ public sealed class HitDetectionTests
         var hits = 0;
         bed.Left.attacker.OnHitLocal += (_, _) => hits++;
         // the left limbs see both hurtbox layers, but only the left fighter's own are near
-        bed.Left.hitColliderManager.SetHitTriggersLayer((1 << LayerMask.LeftHitbox) | (1 << LayerMask.RightHitbox));
+        bed.Left.hitColliderManager.SetHitTriggersLayer((1 << GameLayers.LeftHitbox) | (1 << GameLayers.RightHitbox));
         bed.Right.Transform.Position = new System.Numerics.Vector3(8, 0, 0);
         bed.Left.attacker.Attack(move, 1);
         var ownChest = bed.Left.hitColliderManager.Colliders.First(c => c.GameObject.Name.StartsWith("UpperChest", StringComparison.Ordinal));

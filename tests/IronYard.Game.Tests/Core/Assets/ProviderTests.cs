@@ -12,14 +12,20 @@ public sealed class ProviderTests : IDisposable
 {
     private readonly Engine _engine = new(new HeadlessBackend(), new AssetCatalog());
 
-    public void Dispose() => _engine.Dispose();
+    public ProviderTests() => GameSetup.BeginRun(_engine);
 
-    private sealed class LevelProvider : AssetProviderBase<Level>
+    public void Dispose()
+    {
+        _engine.Dispose();
+        GameSetup.ResetStatics();
+    }
+
+    private sealed class LevelProvider(AssetCatalog assets) : AssetProviderBase<Level>(assets)
     {
         public override string Key => "LEVEL_9";
     }
 
-    private sealed class ThingProvider : AssetInstantiateProviderBase
+    private sealed class ThingProvider(AssetCatalog assets) : AssetInstantiateProviderBase(assets)
     {
         public override string Key => "THING";
     }
@@ -28,7 +34,7 @@ public sealed class ProviderTests : IDisposable
     public void Two_requests_load_once_and_share_the_asset()
     {
         _engine.Assets.AddJson("LEVEL_9", """{ "id": 9, "scene": "S" }""");
-        var provider = new LevelProvider();
+        var provider = new LevelProvider(_engine.Assets);
         Assert.Same(provider.GetAsset(), provider.GetAsset());
         Assert.Equal(1, _engine.Assets.ReferenceCount("LEVEL_9"));
     }
@@ -36,7 +42,7 @@ public sealed class ProviderTests : IDisposable
     [Fact]
     public void A_failed_load_leaves_the_provider_empty_and_the_next_request_tries_again()
     {
-        var provider = new LevelProvider();
+        var provider = new LevelProvider(_engine.Assets);
         Assert.Null(provider.GetAsset());
         _engine.Assets.AddJson("LEVEL_9", """{ "id": 9, "scene": "S" }""");
         Assert.Equal(9, provider.GetAsset()!.id);
@@ -46,7 +52,7 @@ public sealed class ProviderTests : IDisposable
     public void Release_frees_the_asset_and_a_later_request_loads_again()
     {
         _engine.Assets.AddJson("LEVEL_9", """{ "id": 9, "scene": "S" }""");
-        var provider = new LevelProvider();
+        var provider = new LevelProvider(_engine.Assets);
         provider.Release();
         var first = provider.GetAsset()!;
         provider.Release();
@@ -59,8 +65,8 @@ public sealed class ProviderTests : IDisposable
     public void Two_providers_hold_the_asset_independently()
     {
         _engine.Assets.AddJson("LEVEL_9", """{ "id": 9, "scene": "S" }""");
-        var a = new LevelProvider();
-        var b = new LevelProvider();
+        var a = new LevelProvider(_engine.Assets);
+        var b = new LevelProvider(_engine.Assets);
         var asset = a.GetAsset();
         b.GetAsset();
         a.Release();
@@ -72,8 +78,9 @@ public sealed class ProviderTests : IDisposable
     public void Each_event_channel_provider_holds_the_channels_for_its_owner()
     {
         using var engine = new Engine(new HeadlessBackend(), new AssetCatalog(GameHarness.ContentDirectory));
-        var a = new GameEventProvider();
-        var b = new GameEventProvider();
+        GameSetup.BeginRun(engine);
+        var a = new GameEventProvider(engine.Assets);
+        var b = new GameEventProvider(engine.Assets);
         var first = a.GetAsset()!;
         Assert.Same(first, b.GetAsset());
         a.Release();
@@ -87,7 +94,7 @@ public sealed class ProviderTests : IDisposable
     {
         var made = 0;
         _engine.Assets.RegisterTemplate("THING", () => { made++; return new GameObject("thing"); });
-        var provider = new ThingProvider();
+        var provider = new ThingProvider(_engine.Assets);
         var first = provider.GetAsset()!;
         Assert.Same(first, provider.GetAsset());
         provider.Release();

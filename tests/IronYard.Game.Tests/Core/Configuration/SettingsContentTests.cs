@@ -16,6 +16,7 @@ public sealed class SettingsContentTests : IDisposable
     {
         SettingsProvider.Reset();
         _engine = new Engine(new HeadlessBackend(), new AssetCatalog(ContentDir));
+        GameSetup.BeginRun(_engine);
     }
 
     public void Dispose()
@@ -54,11 +55,12 @@ public sealed class SettingsContentTests : IDisposable
     }
 
     [Fact]
-    public void A_new_engine_gets_its_own_settings()
+    public void A_new_run_gets_its_own_settings()
     {
         var first = SettingsProvider.Get();
         _engine.Dispose();
         using var other = new Engine(new HeadlessBackend(), new AssetCatalog(ContentDir));
+        GameSetup.BeginRun(other);
         Assert.NotSame(first, SettingsProvider.Get());
     }
 
@@ -98,6 +100,7 @@ public sealed class SettingsContentTests : IDisposable
     public void Missing_settings_asset_is_reported_by_key()
     {
         using var bare = new Engine(new HeadlessBackend(), new AssetCatalog());
+        GameSetup.BeginRun(bare);
         var error = Assert.Throws<ContentException>(() => SettingsProvider.Get());
         Assert.Contains("SETTINGS", error.Message);
     }

@@ -33,6 +33,7 @@ public sealed class RepositoryTests : IDisposable
               "defaultComboAB2": { "comboNumber": "Second", "defaultFirstSlot": "EVOLUTION_104" } }
             """);
         _engine = new Engine(new HeadlessBackend(), catalog);
+        GameSetup.BeginRun(_engine);
     }
 
     public void Dispose()
@@ -163,7 +164,7 @@ public sealed class ItemActionTests : IDisposable
     [Fact]
     public void The_add_action_gives_the_copies_and_reports_id_and_count()
     {
-        var account = new IronYard.Game.Progress.Account.SqlAccountManager();
+        var account = new IronYard.Game.Progress.Account.SqlAccountManager(_bed.Assets);
         var timers = new IronYard.Game.Progress.Timers.TimerServiceSql(new IronYard.Game.Tests.Progress.ManualDateTimeService());
         var inventory = new InventoryServiceSql(account, timers);
         inventory.Initialize();

@@ -21,7 +21,8 @@ public sealed partial class TermTableContentTests : IDisposable
         L10n.Reset();
         SettingsProvider.Reset();
         _engine = new Engine(new HeadlessBackend(), new AssetCatalog(ContentDir));
-        LocalizationTemplate.Create(_engine);
+        GameSetup.BeginRun(_engine);
+        LocalizationTemplate.Create(_engine, GameSetup.TermTable);
     }
 
     public void Dispose()

@@ -84,7 +84,7 @@ public sealed class AccountCrashTests
         Assert.Contains(account.Nickname, expected);
 
         // And the game carries on with it.
-        var manager = new SqlAccountManager();
+        var manager = new SqlAccountManager(bed.Assets);
         Assert.True(manager.TryAddCurrency(1));
         Assert.Equal(account.Currency + 1, manager.GetCurrency());
     }

@@ -73,8 +73,8 @@ public sealed class AvatarTests : IDisposable
     [Fact]
     public void The_avatar_service_gives_the_picture_of_an_id_and_of_the_account()
     {
-        var manager = new SqlAccountManager();
-        var service = new AvatarServiceBase(manager);
+        var manager = new SqlAccountManager(_bed.Assets);
+        var service = new AvatarServiceBase(manager, _bed.Assets);
         var handle = _bed.Assets.LoadAsset<Avatar>("AVATAR_5");
         manager.ChangeAvatar(handle.Result!);
 
@@ -91,7 +91,7 @@ public sealed class AvatarTests : IDisposable
     [Fact]
     public void The_avatar_list_provider_loads_the_list_once()
     {
-        var provider = new AvatarListProvider();
+        var provider = new AvatarListProvider(_bed.Assets);
 
         var list = provider.GetAsset();
 

@@ -14,7 +14,7 @@ public sealed class SqlAccountManagerTests : IDisposable
 
     public SqlAccountManagerTests()
     {
-        _manager = new SqlAccountManager();
+        _manager = new SqlAccountManager(_bed.Assets);
         _manager.OnChangeCurrency += () => _currencyEvents++;
     }
 
@@ -50,7 +50,7 @@ public sealed class SqlAccountManagerTests : IDisposable
         var schema = _bed.Database.QueryScalars<string>("SELECT sql FROM sqlite_master ORDER BY name");
 
         _bed.Restart();
-        var again = new SqlAccountManager();
+        var again = new SqlAccountManager(_bed.Assets);
 
         Assert.Equal(before, Rows().Select(Describe));
         Assert.Equal(schema, _bed.Database.QueryScalars<string>("SELECT sql FROM sqlite_master ORDER BY name"));
@@ -69,7 +69,7 @@ public sealed class SqlAccountManagerTests : IDisposable
         db.Execute("CREATE TABLE SqlAccount (Id bigint primary key not null, Active integer, Nickname varchar(140), Currency integer)");
         db.Execute("INSERT INTO SqlAccount (Id, Active, Nickname, Currency) VALUES (1, 1, ?, 950)", "Veteran");
 
-        var manager = new SqlAccountManager();
+        var manager = new SqlAccountManager(_bed.Assets);
 
         var account = manager.GetAccount()!;
         Assert.Equal(("Veteran", 950, 0), (account.Nickname, account.Currency, account.FreeFightExperience));

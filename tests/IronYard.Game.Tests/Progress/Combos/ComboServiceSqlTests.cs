@@ -16,7 +16,7 @@ public sealed class ComboServiceSqlTests : IDisposable
     private void Start(InputType input = InputType.IndividualButtons)
     {
         SettingsProvider.Get().main.inputType = input;
-        _account = new SqlAccountManager();
+        _account = new SqlAccountManager(_bed.Assets);
         _service = new ComboServiceSql(_account);
         _service.OnEquip += (combo, evolution, slot) => _events.Add($"equip {combo} {evolution} {slot}");
         _service.OnUnequip += (combo, slot) => _events.Add($"unequip {combo} {slot}");

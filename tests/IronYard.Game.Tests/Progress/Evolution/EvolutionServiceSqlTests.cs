@@ -24,7 +24,7 @@ public sealed class EvolutionServiceSqlTests : IDisposable
     private void Start(InputType input = InputType.IndividualButtons)
     {
         SettingsProvider.Get().main.inputType = input;
-        _account = new SqlAccountManager();
+        _account = new SqlAccountManager(_bed.Assets);
         _timers = new TimerServiceSql(_clock);
         _service = new EvolutionServiceSql(_account, _timers);
         _service.OnStartExplore += id => _events.Add($"start {id}");

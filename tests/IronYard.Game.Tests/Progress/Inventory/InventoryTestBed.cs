@@ -28,7 +28,7 @@ public sealed class InventoryTestBed : IDisposable
     /// <summary>Builds the services the way the project scope does at start.</summary>
     public InventoryTestBed Start()
     {
-        Account = new SqlAccountManager();
+        Account = new SqlAccountManager(Bed.Assets);
         Timers = new TimerServiceSql(Clock);
         Inventory = new InventoryServiceSql(Account, Timers);
         Inventory.Initialize();

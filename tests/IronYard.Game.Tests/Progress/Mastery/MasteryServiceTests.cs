@@ -25,7 +25,7 @@ public sealed class MasteryServiceTests : IDisposable
     {
         // recorded directly: services of earlier game runs in this test process stay subscribed to
         // the static battle-end event (the project scope never disposes them) and would count too
-        var service = new MasteryServiceSql(new MasteryConfigurationProvider());
+        var service = new MasteryServiceSql(new MasteryConfigurationProvider(_bed.Assets));
         Assert.Equal(0, service.GetMasteryLevel());
         for (var i = 0; i < 5; i++) service.Record(won: true);
 
@@ -37,7 +37,7 @@ public sealed class MasteryServiceTests : IDisposable
         Assert.True(service.GetMastery().Experience < row.Experience);
 
         // a second service on the same database finds the one row
-        var again = new MasteryServiceSql(new MasteryConfigurationProvider());
+        var again = new MasteryServiceSql(new MasteryConfigurationProvider(_bed.Assets));
         Assert.Equal(row.Id, again.GetMastery().Id);
         Assert.Single(_bed.Database.Query<MasteryDataSql>($"SELECT * FROM {MasteryDataSql.SQL_ENTITY}"));
     }

@@ -1,0 +1,7 @@
+namespace IronYard.Game.Core.Configuration;
+
+public enum LocomotionModeType
+{
+    NoLocomotion = 0,
+    SimpleLocomotion = 1,
+}

@@ -1,0 +1,7 @@
+namespace IronYard.Game.Core.Configuration;
+
+public enum RecoveryType
+{
+    Recovery = 0,
+    NonRecovery = 1,
+}

@@ -1,0 +1,26 @@
+using IronYard.Game.Core.Configuration;
+using IronYard.Game.Core.Evolutions;
+using IronYard.Game.Core.Repositories;
+using IronYard.Game.Progress.Account;
+using IronYard.Game.Progress.Database;
+using IronYard.Platform.Loop;
+
+namespace IronYard.Game.Progress.Combos;
+
+/// <summary>The player's combos.</summary>
+public interface IComboService
+{
+    event Action<int, int, SlotType>? OnEquip;
+
+    event Action<int, SlotType>? OnUnequip;
+
+    IComboData? GetCombo(int treeId, SlotNumberType number);
+
+    void Equip(int comboId, int evolutionId, SlotType slot);
+
+    void Unequip(int comboId, SlotType slot);
+
+    IReadOnlyList<IComboData> GetCombos(int treeId);
+
+    bool TryGetEquipmentInfo(int treeId, int evolutionId, out int comboId, out SlotType slot);
+}

@@ -1,0 +1,27 @@
+using System.Text.Json.Serialization;
+using IronYard.Game.Battle.Moves;
+using IronYard.Game.Core.Values;
+using IronYard.Platform.Assets;
+
+namespace IronYard.Game.Progress.Inventory;
+
+// Every kind also names itself as its own derived type (so it cannot be sealed), so that it can be loaded directly as
+// its kind as well as through Item (the "kind" field is read in both cases).
+
+/// <summary>A power-up used in battle.</summary>
+[JsonPolymorphic(TypeDiscriminatorPropertyName = ItemKinds.DISCRIMINATOR)]
+[JsonDerivedType(typeof(BattleItem), ItemKinds.Battle)]
+public class BattleItem : Item
+{
+    public const string LOCALIZATION_CATEGORY = "BattleItems";
+
+    public int price;
+    public PowerupData effect = new();
+    public int maxCount;
+    public bool canBuyInStore;
+
+    public override string GetLocalizationKey() => LOCALIZATION_CATEGORY + "/" + titleKey;
+
+    /// <summary>The id under which a battle tracks the power-up's skill.</summary>
+    public string GetSkillId() => string.Format(System.Globalization.CultureInfo.InvariantCulture, "{0}_0_{1}", id, "BattleItem");
+}

@@ -1,0 +1,12 @@
+using System.Text.Json.Serialization;
+using IronYard.Game.Battle.Moves;
+using IronYard.Game.Core.Values;
+using IronYard.Platform.Assets;
+
+namespace IronYard.Game.Progress.Inventory;
+
+public struct ClassTypeProbabilityStruct
+{
+    public ClassType classType;
+    public int probability;
+}

@@ -1,0 +1,24 @@
+using System.Globalization;
+using IronYard.Game.Core.Repositories;
+using IronYard.Game.Progress.Timers;
+using IronYard.Platform.Logging;
+
+namespace IronYard.Game.Progress.Inventory;
+
+/// <summary>Completes an item or talent upgrade: the row gains a level.</summary>
+public sealed class UpgradeItemTimerHandler : TimerCallbackHandlerBase
+{
+    private readonly IInventoryService _inventoryService;
+
+    public UpgradeItemTimerHandler(ITimerService timerService, IInventoryService inventoryService) : base(timerService) =>
+        _inventoryService = inventoryService;
+
+    public override string SystemName => ItemConstants.SYS;
+
+    public override string Command => ItemConstants.CMD_UPGRADE;
+
+    public override void Execute(TimerType timerType)
+    {
+        if (ItemTimerValue.TryParse(timerType, out var inventoryId)) _inventoryService.LevelUp(inventoryId, 1);
+    }
+}

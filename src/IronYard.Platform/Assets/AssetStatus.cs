@@ -1,0 +1,3 @@
+namespace IronYard.Platform.Assets;
+
+public enum AssetStatus { Loading, Succeeded, Failed, Released }

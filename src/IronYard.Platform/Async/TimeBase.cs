@@ -1,0 +1,5 @@
+using IronYard.Platform.Loop;
+
+namespace IronYard.Platform.Async;
+
+public enum TimeBase { Scaled, Unscaled, Wall }

@@ -1,0 +1,3 @@
+namespace IronYard.Platform.DI;
+
+public enum Lifetime { Single, Transient }

@@ -1,0 +1,5 @@
+using System.Numerics;
+
+namespace IronYard.Platform.Input;
+
+public enum PointerPhase { Down, Move, Up }

@@ -1,0 +1,5 @@
+using System.Globalization;
+
+namespace IronYard.Platform.Logging;
+
+public enum LogLevel { Debug, Info, Warning, Error }

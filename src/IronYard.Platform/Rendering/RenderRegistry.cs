@@ -1,0 +1,77 @@
+using System.Numerics;
+using IronYard.Platform.Loop;
+using IronYard.Platform.Scenes;
+
+namespace IronYard.Platform.Rendering;
+
+/// <summary>Live cameras, lights, meshes and UI layers; components register while enabled.</summary>
+public sealed class RenderRegistry
+{
+    private readonly List<Camera> _cameras = new();
+    private readonly List<Light> _lights = new();
+    private readonly List<MeshRenderer> _meshes = new();
+    private readonly List<IUiLayer> _layers = new();
+    private readonly List<IUiLayer> _sortedLayers = new();
+    private bool _layersDirty;
+
+    public IReadOnlyList<MeshRenderer> Meshes => _meshes;
+
+    internal void Add(Camera c) => _cameras.Add(c);
+    internal void Remove(Camera c) => _cameras.Remove(c);
+    internal void Add(Light l) => _lights.Add(l);
+    internal void Remove(Light l) => _lights.Remove(l);
+    internal void Add(MeshRenderer m) => _meshes.Add(m);
+    internal void Remove(MeshRenderer m) => _meshes.Remove(m);
+
+    public void AddLayer(IUiLayer layer)
+    {
+        _layers.Add(layer);
+        _layersDirty = true;
+    }
+
+    public void RemoveLayer(IUiLayer layer)
+    {
+        _layers.Remove(layer);
+        _layersDirty = true;
+    }
+
+    /// <summary>The camera that draws: the enabled one with the highest priority.</summary>
+    public Camera? MainCamera
+    {
+        get
+        {
+            Camera? best = null;
+            foreach (var camera in _cameras)
+                if (best is null || camera.Priority > best.Priority) best = camera;
+            return best;
+        }
+    }
+
+    internal void Collect(Engine engine, DrawList frame)
+    {
+        var camera = MainCamera;
+        if (camera is not null)
+        {
+            frame.HasCamera = true;
+            frame.Camera = camera.ToDraw();
+            foreach (var light in _lights) frame.Lights.Add(light.ToDraw());
+            foreach (var mesh in _meshes)
+            {
+                if (!mesh.Visible) continue;
+                frame.Meshes.Add(mesh.ToDraw());
+            }
+        }
+        if (_layersDirty)
+        {
+            _sortedLayers.Clear();
+            _sortedLayers.AddRange(_layers);
+            _sortedLayers.Sort(static (a, b) => a.SortingOrder.CompareTo(b.SortingOrder));
+            _layersDirty = false;
+        }
+        var size = engine.Backend.ScreenSize;
+        foreach (var layer in _sortedLayers) layer.Emit(frame, size);
+    }
+
+    /// <summary>Call after changing a layer's sorting order.</summary>
+    public void SortLayers() => _layersDirty = true;
+}

@@ -1,0 +1,5 @@
+using IronYard.Platform.Input;
+
+namespace IronYard.Platform.Scripting;
+
+public enum StepKind { WaitScene, Click, Hold, Drag, Key, KeyDown, KeyUp, Type, WaitMs, WaitLog, Screenshot, DumpUi, Exit }

@@ -1,0 +1,3 @@
+namespace IronYard.Platform.UI;
+
+public interface IBeginDragHandler : IEventSystemHandler { void OnBeginDrag(PointerEventData eventData); }

@@ -1,0 +1,3 @@
+namespace IronYard.Platform.UI;
+
+public interface IDeselectHandler : IEventSystemHandler { void OnDeselect(); }

@@ -1,0 +1,3 @@
+namespace IronYard.Platform.UI;
+
+public interface IDragHandler : IEventSystemHandler { void OnDrag(PointerEventData eventData); }

@@ -1,0 +1,3 @@
+namespace IronYard.Platform.UI;
+
+public interface IDropHandler : IEventSystemHandler { void OnDrop(PointerEventData eventData); }

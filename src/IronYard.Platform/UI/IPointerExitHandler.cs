@@ -1,0 +1,3 @@
+namespace IronYard.Platform.UI;
+
+public interface IPointerExitHandler : IEventSystemHandler { void OnPointerExit(PointerEventData eventData); }

@@ -1,0 +1,3 @@
+namespace IronYard.Platform.UI;
+
+public interface IScrollHandler : IEventSystemHandler { void OnScroll(PointerEventData eventData); }

@@ -1,0 +1,3 @@
+namespace IronYard.Platform.UI;
+
+public interface ISelectHandler : IEventSystemHandler { void OnSelect(); }

@@ -1,0 +1,5 @@
+using System.Numerics;
+
+namespace IronYard.Platform.UI;
+
+public enum SliderDirection { LeftToRight, RightToLeft, BottomToTop, TopToBottom }

@@ -1,0 +1,6 @@
+using IronYard.Platform.Rendering;
+using IronYard.Platform.Scenes;
+
+namespace IronYard.Platform.UI;
+
+public enum Transition { None, ColorTint }

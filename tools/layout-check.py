@@ -1,0 +1,31 @@
+#!/usr/bin/env python3
+"""Checks that every file under src/ holds one public type named like the file (a generic and
+its non-generic twin count as one; Name.Part.cs holds a part of Name) and that its namespace
+follows its folder. Prints each mismatch; exits 1 when there is one."""
+import os, re, sys
+
+root = os.path.join(os.path.dirname(os.path.abspath(__file__)), '..', 'src')
+decl = re.compile(r'^public (?:(?:static|sealed|abstract|partial|readonly|ref) )*'
+                  r'(?:class|struct|interface|enum|record(?: struct| class)?|delegate [\w<>?,\[\]. ]+?)\s+(\w+)', re.M)
+problems = []
+for folder, dirs, files in os.walk(root):
+    dirs[:] = [d for d in dirs if d not in ('bin', 'obj')]
+    for name in files:
+        if not name.endswith('.cs'):
+            continue
+        path = os.path.join(folder, name)
+        text = open(path, encoding='utf-8').read()
+        ns = re.search(r'^namespace ([\w.]+);', text, re.M)
+        if ns is None:
+            continue  # top-level statements and global usings
+        parts = os.path.relpath(folder, root).split(os.sep)
+        if ns.group(1) != '.'.join(parts):
+            problems.append(f'{path}: namespace {ns.group(1)} in folder {"/".join(parts)}')
+        types = sorted(set(decl.findall(text)))
+        if len(types) > 1:
+            problems.append(f'{path}: several public types {", ".join(types)}')
+        elif types and types[0] != name.split('.')[0]:
+            problems.append(f'{path}: holds {types[0]}')
+for p in problems:
+    print(p)
+sys.exit(1 if problems else 0)
