@@ -20,13 +20,6 @@ if (options is null || options.Help)
     return options?.Help == true ? 0 : 2;
 }
 
-// without any display the window library would crash; say what is needed instead
-if (!options.Headless && DisplayCheck.Problem() is { } noDisplay)
-{
-    Log.Error(noDisplay);
-    return Automation.FailureExitCode;
-}
-
 // Failures before the engine runs are kept here and shown in the window like any other start-up
 // failure; without a window they are only printed.
 string? failure = null;
@@ -53,6 +46,15 @@ if (!ScriptHook.TryLoad(options, out var script))
 {
     dataFolder?.Dispose();
     return ScriptRunner.FailedExitCode;
+}
+
+// without any display the window library would crash; say what is needed instead
+if (!options.Headless && DisplayCheck.Problem() is { } noDisplay)
+{
+    Log.Error(noDisplay);
+    Log.CloseFile();
+    dataFolder?.Dispose();
+    return Automation.FailureExitCode;
 }
 
 // the window takes a while to open; warm the runtime meanwhile (it shares no state with the game)
