@@ -1,12 +1,13 @@
 using System.Diagnostics;
 using System.Numerics;
 using IronYard.Platform.Logging;
+using IronYard.Platform.Rendering;
 using Raylib_cs;
 
 namespace IronYard.Platform.Raylib;
 
 /// <summary>The one UI font: a system TrueType face found through fontconfig, else raylib's own.</summary>
-internal sealed class FontSet : IDisposable
+internal sealed class FontSet : IDisposable, ILineMeasure
 {
     /// <summary>Line advance as a multiple of the font size.</summary>
     public const float LineSpacing = 1.2f;
@@ -57,10 +58,12 @@ internal sealed class FontSet : IDisposable
     public Vector2 Measure(string text, float fontSize)
     {
         if (string.IsNullOrEmpty(text)) return new Vector2(0, fontSize);
-        var lines = TextLayout.Lines(text, 0, false, l => LineWidth(l, fontSize));
+        if (!text.Contains('\n')) return new Vector2(LineWidth(text, fontSize), fontSize);
+        var lines = new BrokenLines();
+        TextLineBreaker.Break(text, 0, false, fontSize, this, lines);
         var width = 0f;
-        foreach (var line in lines) width = MathF.Max(width, LineWidth(line, fontSize));
-        return new Vector2(width, BlockHeight(lines.Count, fontSize));
+        foreach (var lineWidth in lines.Widths) width = MathF.Max(width, lineWidth);
+        return new Vector2(width, BlockHeight(lines.Lines.Count, fontSize));
     }
 
     public static float BlockHeight(int lineCount, float fontSize) =>

@@ -11,6 +11,7 @@ internal sealed class UiPass
     private readonly FontSet _font;
     private readonly TextureCache _textures;
     private readonly Stack<Rect> _clips = new();
+    private readonly TextLineCache _lines = new();
 
     public UiPass(FontSet font, TextureCache textures)
     {
@@ -47,6 +48,7 @@ internal sealed class UiPass
             _clips.Clear();
             Raylib_cs.Raylib.EndScissorMode();
         }
+        _lines.EndFrame();
     }
 
     private static void DrawRect(in UiCommand command)
@@ -80,7 +82,8 @@ internal sealed class UiPass
         if (string.IsNullOrEmpty(command.Text) || command.FontSize <= 0 || command.Color.A <= 0) return;
         var size = command.FontSize;
         var r = command.Rect;
-        var lines = TextLayout.Lines(command.Text, r.Width, command.Wrap, l => _font.LineWidth(l, size));
+        var broken = _lines.Get(command.Text, r.Width, command.Wrap, size, _font);
+        var lines = broken.Lines;
         var blockHeight = FontSet.BlockHeight(lines.Count, size);
         var y = command.VerticalAlignment switch
         {
@@ -89,11 +92,12 @@ internal sealed class UiPass
             _ => r.Y,
         };
         var color = command.Color.ToRaylib();
-        foreach (var line in lines)
+        for (var i = 0; i < lines.Count; i++)
         {
+            var line = lines[i];
             if (line.Length > 0)
             {
-                var width = _font.LineWidth(line, size);
+                var width = broken.Widths[i];
                 var x = command.Alignment switch
                 {
                     TextAlignment.Center => r.X + (r.Width - width) / 2,

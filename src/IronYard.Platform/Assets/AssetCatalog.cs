@@ -23,6 +23,10 @@ public sealed class AssetCatalog
     private readonly Dictionary<string, string> _files = new(StringComparer.Ordinal);
     private readonly Dictionary<string, (string Origin, string Json)> _inline = new(StringComparer.Ordinal);
     private readonly Dictionary<string, Entry> _loaded = new(StringComparer.Ordinal);
+    // The bytes of every file read so far. A released asset is freed, but its next load
+    // deserializes a fresh object from here instead of reading the disk again; callers may
+    // change the objects they get without changing what a later load returns.
+    private readonly Dictionary<string, byte[]> _fileBytes = new(StringComparer.Ordinal);
     private readonly Dictionary<string, Func<GameObject>> _templates = new(StringComparer.Ordinal);
     private readonly Dictionary<GameObject, string> _instances = new();
     private readonly List<Action> _pending = new();
@@ -75,8 +79,15 @@ public sealed class AssetCatalog
     /// <summary>Number of handles holding the asset of <paramref name="key"/> (0 when not loaded).</summary>
     public int ReferenceCount(string key) => _loaded.TryGetValue(key, out var e) ? e.References : 0;
 
+    /// <summary>Content files read from disk so far (each file is read at most once).</summary>
+    public int FileReads { get; private set; }
+
+    /// <summary>Loads started so far, of held assets too.</summary>
+    public int LoadsStarted { get; private set; }
+
     public AssetHandle<T> LoadAsset<T>(string key) where T : Asset
     {
+        LoadsStarted++;
         var handle = new AssetHandle<T>(this, key);
         Complete(handle);
         return handle;
@@ -86,6 +97,7 @@ public sealed class AssetCatalog
     /// (or at once when someone waits for it).</summary>
     public AssetHandle<T> LoadAssetAsync<T>(string key) where T : Asset
     {
+        LoadsStarted++;
         var handle = new AssetHandle<T>(this, key);
         _pending.Add(() => { if (!handle.IsDone) Complete(handle); });
         return handle;
@@ -143,15 +155,16 @@ public sealed class AssetCatalog
     private Asset Read(string key, Type type)
     {
         string origin;
-        string json;
+        string? json = null;
+        byte[]? bytes = null;
         if (_inline.TryGetValue(key, out var inline)) (origin, json) = inline;
-        else if (_files.TryGetValue(key, out var path)) (origin, json) = (SourcePath(path), File.ReadAllText(path));
+        else if (_files.TryGetValue(key, out var path)) (origin, bytes) = (SourcePath(path), FileBytes(key, path));
         else throw new InvalidKeyException(key);
 
         object? value;
         try
         {
-            value = JsonSerializer.Deserialize(json, type, _options);
+            value = json is not null ? JsonSerializer.Deserialize(json, type, _options) : JsonSerializer.Deserialize(bytes!, type, _options);
         }
         catch (JsonException e)
         {
@@ -176,6 +189,17 @@ public sealed class AssetCatalog
 
     private string SourcePath(string path) =>
         SourceRoot is null || ContentRoot is null ? path : Path.Combine(SourceRoot, Path.GetRelativePath(ContentRoot, path));
+
+    private byte[] FileBytes(string key, string path)
+    {
+        if (_fileBytes.TryGetValue(key, out var cached)) return cached;
+        var bytes = File.ReadAllBytes(path);
+        FileReads++;
+        // the reader takes no byte-order mark
+        if (bytes.AsSpan().StartsWith("\uFEFF"u8)) bytes = bytes[3..];
+        _fileBytes[key] = bytes;
+        return bytes;
+    }
 
     private static string FirstSentence(string message)
     {

@@ -51,6 +51,12 @@ public sealed class Engine : IDisposable
 
     public AssetCatalog Assets { get; }
 
+    /// <summary>Counts changes to what a UI layout reads: the object tree, active and enabled flags,
+    /// components, rect transforms and layout settings. A canvas lays out again only when it moved.</summary>
+    internal int LayoutVersion { get; private set; }
+
+    internal void MarkLayoutChanged() => LayoutVersion++;
+
     public EngineTime Time { get; }
 
     public Lifecycle Lifecycle { get; }

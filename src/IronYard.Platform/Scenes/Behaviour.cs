@@ -24,6 +24,7 @@ public abstract class Behaviour : Component
         {
             if (_enabled == value) return;
             _enabled = value;
+            MarkLayoutChanged();
             if (GameObject.ActiveInHierarchy && LifeAwoken) GameObject.Engine.Lifecycle.RefreshEnabled(this);
         }
     }

@@ -15,6 +15,9 @@ public abstract class Component : EngineObject
 
     internal void Attach(GameObject owner) => _gameObject = owner;
 
+    /// <summary>Something a UI layout reads changed (see <see cref="Loop.Engine.MarkLayoutChanged"/>).</summary>
+    internal void MarkLayoutChanged() => _gameObject?.Engine.MarkLayoutChanged();
+
     public T? GetComponent<T>() where T : class => GameObject.GetComponent<T>();
 
     public T AddComponent<T>() where T : Component, new() => GameObject.AddComponent<T>();

@@ -49,6 +49,7 @@ public sealed class GameObject : EngineObject
         if (_activeSelf == active || IsDestroyed) return;
         var wasActive = ActiveInHierarchy;
         _activeSelf = active;
+        Engine.MarkLayoutChanged();
         var isActive = ActiveInHierarchy;
         if (wasActive != isActive) Engine.Lifecycle.HierarchyActiveChanged(this, isActive);
     }
@@ -62,6 +63,7 @@ public sealed class GameObject : EngineObject
         if (IsDestroyed) throw new InvalidOperationException($"Cannot add {component.GetType().Name} to destroyed object {Name}.");
         component.Attach(this);
         _components.Add(component);
+        Engine.MarkLayoutChanged();
         if (component is Behaviour behaviour) Engine.Lifecycle.Added(behaviour);
         return component;
     }
@@ -133,15 +135,18 @@ public sealed class GameObject : EngineObject
             case null:
                 return;
             case GameObject go:
+                go.Engine.MarkLayoutChanged();
                 go.DestroyObject();
                 break;
             case Transform t:
+                t.GameObject.Engine.MarkLayoutChanged();
                 t.GameObject.DestroyObject();
                 break;
             case Component c:
                 if (c.IsDestroyed) return;
                 c.DestroyComponent();
                 c.GameObject._components.Remove(c);
+                c.GameObject.Engine.MarkLayoutChanged();
                 break;
         }
     }

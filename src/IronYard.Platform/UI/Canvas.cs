@@ -19,10 +19,18 @@ public sealed class Canvas : Behaviour, IUiLayer
 
     private int _sortingOrder;
     private bool _registered;
+    private int _laidOutVersion = -1;
+    private Vector2 _laidOutScreen;
+    private CanvasWalker.DrawWalker? _drawWalker;
+    private CanvasWalker.RaycastWalker? _raycastWalker;
 
-    public Vector2 ReferenceResolution { get; set; } = DefaultReferenceResolution;
+    private Vector2 _referenceResolution = DefaultReferenceResolution;
 
-    public float MatchWidthOrHeight { get; set; } = 0.5f;
+    public Vector2 ReferenceResolution { get => _referenceResolution; set => LayoutInput.Set(this, ref _referenceResolution, value); }
+
+    private float _matchWidthOrHeight = 0.5f;
+
+    public float MatchWidthOrHeight { get => _matchWidthOrHeight; set => LayoutInput.Set(this, ref _matchWidthOrHeight, value); }
 
     public int SortingOrder
     {
@@ -85,8 +93,20 @@ public sealed class Canvas : Behaviour, IUiLayer
     /// <summary>Lays out the tree now (layout groups and size fitters).</summary>
     public void UpdateLayout() => LayoutRebuilder.Rebuild(Transform);
 
+    /// <summary>Lays out the tree when something it reads changed since the last layout.</summary>
+    internal void UpdateLayoutIfChanged()
+    {
+        var version = GameObject.Engine.LayoutVersion;
+        var screen = ScreenSize;
+        if (version == _laidOutVersion && screen == _laidOutScreen) return;
+        UpdateLayout();
+        // a pass that moved something lays out again next time, until the layout holds still
+        _laidOutVersion = version;
+        _laidOutScreen = screen;
+    }
+
     /// <summary>The topmost raycast target under a screen point, or null.</summary>
-    public Graphic? Raycast(Vector2 screen) => CanvasWalker.Raycast(this, screen);
+    public Graphic? Raycast(Vector2 screen) => (_raycastWalker ??= new CanvasWalker.RaycastWalker()).Run(this, screen);
 
     /// <summary>Enabled canvases in the order they were enabled.</summary>
     internal static readonly List<Canvas> Live = new();
@@ -108,8 +128,8 @@ public sealed class Canvas : Behaviour, IUiLayer
     void IUiLayer.Emit(DrawList frame, Vector2 screenSize)
     {
         if (!IsRootCanvas) return;
-        UpdateLayout();
-        CanvasWalker.Draw(this, frame.Ui);
+        UpdateLayoutIfChanged();
+        (_drawWalker ??= new CanvasWalker.DrawWalker()).Run(this, frame.Ui);
     }
 
     internal static Canvas? FindRoot(Transform from)

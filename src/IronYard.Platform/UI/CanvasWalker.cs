@@ -61,8 +61,10 @@ internal abstract class CanvasWalker
         }
 
         var masked = false;
-        foreach (var component in go.Components)
+        var components = go.Components;
+        for (var c = 0; c < components.Count; c++)
         {
+            var component = components[c];
             switch (component)
             {
                 case Canvas nested when !isRoot:
@@ -90,8 +92,8 @@ internal abstract class CanvasWalker
         var screenRect = _canvas.CanvasToScreenRect(space.ToCanvas(local));
         var pixelScale = _canvas.ScaleFactor * MathF.Abs(space.Scale.Y);
         OnObject(go, screenRect, state);
-        foreach (var component in go.Components)
-            if (component is Graphic { Enabled: true, IsDestroyed: false } graphic) OnGraphic(graphic, screenRect, pixelScale, state);
+        for (var c = 0; c < components.Count; c++)
+            if (components[c] is Graphic { Enabled: true, IsDestroyed: false } graphic) OnGraphic(graphic, screenRect, pixelScale, state);
 
         if (masked)
         {
@@ -105,41 +107,51 @@ internal abstract class CanvasWalker
 
     private static bool HasRaycaster(GameObject go) => go.GetComponent<GraphicRaycaster>() is { Enabled: true };
 
-    public static void Draw(Canvas canvas, List<UiCommand> commands) => new DrawWalker(commands).Run(canvas);
-
-    public static Graphic? Raycast(Canvas canvas, Vector2 screen) => new RaycastWalker(screen).Run(canvas);
-
-    private sealed class DrawWalker(List<UiCommand> commands) : CanvasWalker
+    /// <summary>Emits a canvas's draw commands; one per canvas, reused every frame.</summary>
+    internal sealed class DrawWalker : CanvasWalker
     {
-        public void Run(Canvas canvas) => Walk(canvas);
+        private List<UiCommand> _commands = null!;
+
+        public void Run(Canvas canvas, List<UiCommand> commands)
+        {
+            _commands = commands;
+            Walk(canvas);
+            _commands = null!;
+        }
 
         protected override void OnGraphic(Graphic graphic, Rect screenRect, float pixelScale, in State state)
         {
             if (state.Alpha <= 0f) return;
             if (state.Clip is { } clip && (clip.Width <= 0 || clip.Height <= 0)) return;
-            graphic.Emit(commands, new UiDrawContext { ScreenRect = screenRect, PixelScale = pixelScale, Alpha = state.Alpha });
+            graphic.Emit(_commands, new UiDrawContext { ScreenRect = screenRect, PixelScale = pixelScale, Alpha = state.Alpha });
         }
 
-        protected override void OnPushClip(Rect clip) => commands.Add(new UiCommand { Kind = UiCommandKind.PushClip, Rect = clip });
+        protected override void OnPushClip(Rect clip) => _commands.Add(new UiCommand { Kind = UiCommandKind.PushClip, Rect = clip });
 
-        protected override void OnPopClip() => commands.Add(new UiCommand { Kind = UiCommandKind.PopClip });
+        protected override void OnPopClip() => _commands.Add(new UiCommand { Kind = UiCommandKind.PopClip });
     }
 
-    private sealed class RaycastWalker(Vector2 point) : CanvasWalker
+    /// <summary>Finds the topmost raycast target under a point; one per canvas, reused.</summary>
+    internal sealed class RaycastWalker : CanvasWalker
     {
+        private Vector2 _point;
         private Graphic? _hit;
 
-        public Graphic? Run(Canvas canvas)
+        public Graphic? Run(Canvas canvas, Vector2 point)
         {
+            _point = point;
+            _hit = null;
             Walk(canvas);
-            return _hit;
+            var hit = _hit;
+            _hit = null;
+            return hit;
         }
 
         protected override void OnGraphic(Graphic graphic, Rect screenRect, float pixelScale, in State state)
         {
             if (!graphic.RaycastTarget || !state.BlocksRaycasts || !state.Raycastable) return;
-            if (!screenRect.Contains(point)) return;
-            if (state.Clip is { } clip && !clip.Contains(point)) return;
+            if (!screenRect.Contains(_point)) return;
+            if (state.Clip is { } clip && !clip.Contains(_point)) return;
             _hit = graphic;
         }
     }

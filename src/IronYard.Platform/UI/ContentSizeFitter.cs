@@ -6,9 +6,13 @@ namespace IronYard.Platform.UI;
 /// or a layout group on the same object.</summary>
 public sealed class ContentSizeFitter : Behaviour
 {
-    public FitMode HorizontalFit { get; set; }
+    private FitMode _horizontalFit;
 
-    public FitMode VerticalFit { get; set; }
+    public FitMode HorizontalFit { get => _horizontalFit; set => LayoutInput.Set(this, ref _horizontalFit, value); }
+
+    private FitMode _verticalFit;
+
+    public FitMode VerticalFit { get => _verticalFit; set => LayoutInput.Set(this, ref _verticalFit, value); }
 
     public void SetLayoutHorizontal() => Fit(Axis.Horizontal, HorizontalFit);
 

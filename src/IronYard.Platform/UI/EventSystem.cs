@@ -65,7 +65,7 @@ public sealed class EventSystem : Behaviour
     protected override void Update()
     {
         if (Current != this) return;
-        foreach (var canvas in SortedCanvases()) canvas.UpdateLayout();
+        foreach (var canvas in SortedCanvases()) canvas.UpdateLayoutIfChanged();
         var input = Engine.Input;
         var mouseMoved = false;
         foreach (var e in input.PointerEvents)

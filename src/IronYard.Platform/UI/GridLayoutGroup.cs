@@ -5,13 +5,21 @@ namespace IronYard.Platform.UI;
 /// <summary>Places children in cells of one size, row by row from the top-left.</summary>
 public sealed class GridLayoutGroup : LayoutGroup
 {
-    public Vector2 CellSize { get; set; } = new(100, 100);
+    private Vector2 _cellSize = new(100, 100);
 
-    public Vector2 Spacing { get; set; }
+    public Vector2 CellSize { get => _cellSize; set => LayoutInput.Set(this, ref _cellSize, value); }
 
-    public GridConstraint Constraint { get; set; }
+    private Vector2 _spacing;
 
-    public int ConstraintCount { get; set; } = 2;
+    public Vector2 Spacing { get => _spacing; set => LayoutInput.Set(this, ref _spacing, value); }
+
+    private GridConstraint _constraint;
+
+    public GridConstraint Constraint { get => _constraint; set => LayoutInput.Set(this, ref _constraint, value); }
+
+    private int _constraintCount = 2;
+
+    public int ConstraintCount { get => _constraintCount; set => LayoutInput.Set(this, ref _constraintCount, value); }
 
     public int ColumnCount(int childCount, float width)
     {

@@ -9,15 +9,25 @@ public abstract class HorizontalOrVerticalLayoutGroup : LayoutGroup
 {
     protected abstract Axis MainAxis { get; }
 
-    public float Spacing { get; set; }
+    private float _spacing;
 
-    public bool ChildControlWidth { get; set; }
+    public float Spacing { get => _spacing; set => LayoutInput.Set(this, ref _spacing, value); }
 
-    public bool ChildControlHeight { get; set; }
+    private bool _childControlWidth;
 
-    public bool ChildForceExpandWidth { get; set; }
+    public bool ChildControlWidth { get => _childControlWidth; set => LayoutInput.Set(this, ref _childControlWidth, value); }
 
-    public bool ChildForceExpandHeight { get; set; }
+    private bool _childControlHeight;
+
+    public bool ChildControlHeight { get => _childControlHeight; set => LayoutInput.Set(this, ref _childControlHeight, value); }
+
+    private bool _childForceExpandWidth;
+
+    public bool ChildForceExpandWidth { get => _childForceExpandWidth; set => LayoutInput.Set(this, ref _childForceExpandWidth, value); }
+
+    private bool _childForceExpandHeight;
+
+    public bool ChildForceExpandHeight { get => _childForceExpandHeight; set => LayoutInput.Set(this, ref _childForceExpandHeight, value); }
 
     private bool Controls(Axis axis) => axis == Axis.Horizontal ? ChildControlWidth : ChildControlHeight;
 

@@ -8,7 +8,9 @@ public sealed class Image : Graphic
 {
     private float _fillAmount = 1f;
 
-    public TextureData? Sprite { get; set; }
+    private TextureData? _sprite;
+
+    public TextureData? Sprite { get => _sprite; set => LayoutInput.Set(this, ref _sprite, value); }
 
     public float CornerRadius { get; set; }
 

@@ -11,9 +11,27 @@ public abstract class LayoutGroup : Behaviour
 {
     private readonly List<RectTransform> _children = new();
 
-    public RectOffset Padding { get; set; } = new();
+    private RectOffset _padding = new();
 
-    public TextAnchor ChildAlignment { get; set; } = TextAnchor.UpperLeft;
+    public RectOffset Padding
+    {
+        get
+        {
+            _padding.Owner = this;
+            return _padding;
+        }
+        set
+        {
+            if (ReferenceEquals(_padding, value)) return;
+            _padding = value;
+            _padding.Owner = this;
+            MarkLayoutChanged();
+        }
+    }
+
+    private TextAnchor _childAlignment = TextAnchor.UpperLeft;
+
+    public TextAnchor ChildAlignment { get => _childAlignment; set => LayoutInput.Set(this, ref _childAlignment, value); }
 
     /// <summary>Preferred width or height of the laid-out children, padding included.</summary>
     public abstract float GetPreferredSize(Axis axis);
@@ -26,8 +44,10 @@ public abstract class LayoutGroup : Behaviour
     protected List<RectTransform> LayoutChildren()
     {
         _children.Clear();
-        foreach (var child in Transform.Children)
+        var children = Transform.Children;
+        for (var i = 0; i < children.Count; i++)
         {
+            var child = children[i];
             if (!child.GameObject.ActiveSelf || child.GameObject.GetComponent<RectTransform>() is not { } rt) continue;
             if (LayoutUtility.IsIgnored(rt)) continue;
             _children.Add(rt);

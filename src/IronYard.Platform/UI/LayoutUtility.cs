@@ -18,9 +18,10 @@ public static class LayoutUtility
         var set = element is null ? -1 : axis == Axis.Horizontal ? element.PreferredWidth : element.PreferredHeight;
         if (set >= 0) return Math.Max(set, GetMinSize(rt, axis));
         var preferred = 0f;
-        foreach (var component in rt.GameObject.Components)
+        var components = rt.GameObject.Components;
+        for (var i = 0; i < components.Count; i++)
         {
-            switch (component)
+            switch (components[i])
             {
                 case LayoutGroup { Enabled: true } group:
                     preferred = Math.Max(preferred, group.GetPreferredSize(axis));

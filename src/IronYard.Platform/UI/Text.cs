@@ -12,6 +12,8 @@ public sealed class Text : Graphic
 {
     private string _value = "";
     private List<TextRun>? _runs;
+    private string? _singleStyleText;
+    private readonly LaidOutTextCache _layouts = new();
 
     /// <summary>The text as set, markup included.</summary>
     public string Value
@@ -22,31 +24,54 @@ public sealed class Text : Graphic
             value ??= "";
             if (_value == value) return;
             _value = value;
-            _runs = null;
+            TextChanged();
         }
     }
 
-    public float FontSize { get; set; } = 24f;
+    private float _fontSize = 24f;
+
+    public float FontSize { get => _fontSize; set => LayoutInput.Set(this, ref _fontSize, value); }
 
     public TextAlignment Alignment { get; set; } = TextAlignment.Left;
 
     public VerticalAlignment VerticalAlignment { get; set; } = VerticalAlignment.Middle;
 
-    /// <summary>Breaks lines at spaces to fit the box's width.</summary>
-    public bool Wrap { get; set; }
+    private bool _wrap;
 
-    public bool RichText { get; set; } = true;
+    /// <summary>Breaks lines at spaces to fit the box's width.</summary>
+    public bool Wrap { get => _wrap; set => LayoutInput.Set(this, ref _wrap, value); }
+
+    private bool _richText = true;
+
+    public bool RichText
+    {
+        get => _richText;
+        set
+        {
+            if (_richText == value) return;
+            _richText = value;
+            TextChanged();
+        }
+    }
 
     /// <summary>The text without markup.</summary>
     public string PlainText => RichText ? UI.RichText.Strip(_value) : _value;
 
     internal IReadOnlyList<TextRun> Runs => _runs ??= RichText ? UI.RichText.Parse(_value) : new List<TextRun> { new(_value, null, null, false) };
 
+    private void TextChanged()
+    {
+        _runs = null;
+        _singleStyleText = null;
+        _layouts.Clear();
+        MarkLayoutChanged();
+    }
+
     public override float GetPreferredSize(Axis axis)
     {
         var maxWidth = axis == Axis.Vertical && Wrap ? RectTransform.Rect.Width : float.PositiveInfinity;
-        var lines = TextLayout.Lay(Runs, FontSize, maxWidth, Engine.Backend.MeasureText);
-        return axis == Axis.Horizontal ? lines.Max(l => l.Width) : lines.Sum(l => l.Height);
+        var laidOut = _layouts.Get(Runs, FontSize, 1f, maxWidth, Engine.Backend);
+        return axis == Axis.Horizontal ? laidOut.Width : laidOut.Height;
     }
 
     internal override void Emit(List<UiCommand> commands, in UiDrawContext context)
@@ -57,8 +82,8 @@ public sealed class Text : Graphic
         var scale = context.PixelScale;
         if (IsSingleStyle(runs))
         {
-            var text = runs.Count == 1 ? runs[0].Text : string.Concat(runs.Select(r => r.Text));
-            commands.Add(TextCommand(context.ScreenRect, text, Styled(runs[0].Color, baseColor), (runs[0].Size ?? FontSize) * scale, Alignment, VerticalAlignment, Wrap));
+            _singleStyleText ??= runs.Count == 1 ? runs[0].Text : string.Concat(runs.Select(r => r.Text));
+            commands.Add(TextCommand(context.ScreenRect, _singleStyleText, Styled(runs[0].Color, baseColor), (runs[0].Size ?? FontSize) * scale, Alignment, VerticalAlignment, Wrap));
             return;
         }
         EmitLaidOut(commands, context.ScreenRect, runs, scale, baseColor);
@@ -66,16 +91,15 @@ public sealed class Text : Graphic
 
     private void EmitLaidOut(List<UiCommand> commands, Rect box, IReadOnlyList<TextRun> runs, float scale, Color baseColor)
     {
-        var scaled = runs.Select(r => r with { Size = (r.Size ?? FontSize) * scale }).ToList();
-        var lines = TextLayout.Lay(scaled, FontSize * scale, Wrap ? box.Width : float.PositiveInfinity, Engine.Backend.MeasureText);
-        var total = lines.Sum(l => l.Height);
+        var laidOut = _layouts.Get(runs, FontSize, scale, Wrap ? box.Width : float.PositiveInfinity, Engine.Backend);
+        var total = laidOut.Height;
         var y = VerticalAlignment switch
         {
             VerticalAlignment.Top => box.Y,
             VerticalAlignment.Bottom => box.YMax - total,
             _ => box.Y + (box.Height - total) / 2,
         };
-        foreach (var line in lines)
+        foreach (var line in laidOut.Lines)
         {
             var x = Alignment switch
             {

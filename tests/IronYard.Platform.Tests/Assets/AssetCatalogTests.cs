@@ -36,6 +36,34 @@ public sealed class AssetCatalogTests : IDisposable
     }
 
     [Fact]
+    public void A_released_asset_loads_again_from_memory_as_a_fresh_copy()
+    {
+        var folder = Directory.CreateTempSubdirectory("ironyard-assets").FullName;
+        try
+        {
+            var file = Path.Combine(folder, "S.json");
+            File.WriteAllText(file, "\uFEFF{ \"count\": 2, \"title\": \"x\", \"children\": [ { \"count\": 1 } ] }");
+            var catalog = new AssetCatalog(folder);
+            var first = catalog.LoadAsset<Sample>("S");
+            first.Result!.title = "changed by a caller";
+            first.Result.children.Clear();
+            first.Release();
+            File.Delete(file);
+
+            var second = catalog.LoadAsset<Sample>("S");
+            Assert.Equal(AssetStatus.Succeeded, second.Status);
+            Assert.NotSame(first.Result, second.Result);
+            Assert.Equal("x", second.Result!.title);
+            Assert.Single(second.Result.children);
+            Assert.Equal(1, catalog.FileReads);
+        }
+        finally
+        {
+            Directory.Delete(folder, recursive: true);
+        }
+    }
+
+    [Fact]
     public void Members_typed_as_assets_may_name_other_assets_by_key()
     {
         _t.Assets.AddJson("CHILD", """{ "count": 1, "title": "child" }""");

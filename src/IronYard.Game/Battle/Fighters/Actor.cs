@@ -37,6 +37,7 @@ public sealed class Actor : Behaviour
         {
             if (ReferenceEquals(_data, value)) return;
             _data = value;
+            if (value is not null) (_shared?._animationController ?? GetComponent<AnimationController>())?.LoadClips(value);
             OnDataChanged?.Invoke(value);
         }
     }

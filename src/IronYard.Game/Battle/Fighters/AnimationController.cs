@@ -1,4 +1,5 @@
 using System.Numerics;
+using IronYard.Game.Battle.Fight;
 using IronYard.Game.Battle.Moves;
 using IronYard.Game.Core.Configuration;
 using IronYard.Platform.Animation;
@@ -110,14 +111,7 @@ public sealed class AnimationController : Behaviour
         // of the old move stays switched on and the new move's windows open with their own data
         if (_move is not null) CloseWindows(_move);
         _move = move;
-        // the timeline compares these names on every frame; they are made once per move id
-        if (!_names.TryGetValue(move.id, out var names))
-        {
-            var tag = move.GetTag();
-            names = (tag, ANY_STATE_PREFIX + tag);
-            _names[move.id] = names;
-        }
-        (_moveTag, _anyStateName) = names;
+        (_moveTag, _anyStateName) = Names(move);
         _clip = FindClip(move, _moveTag);
         _animator?.SetInteger(MOVE_ID, move.id);
         _nexttrigger = MOVE_CHANGE;
@@ -452,6 +446,25 @@ public sealed class AnimationController : Behaviour
         var trigger = _nexttrigger;
         _nexttrigger = null;
         _animator?.SetTrigger(trigger);
+    }
+
+    /// <summary>Loads the clip of every move in the fighter's combos now, so that no move reads
+    /// content in the middle of a fight.</summary>
+    public void LoadClips(BattleCharacter data)
+    {
+        foreach (var combo in data.combos)
+            foreach (var move in combo.moves)
+                if (move is not null) FindClip(move, Names(move).Tag);
+    }
+
+    // the timeline compares these names on every frame; they are made once per move id
+    private (string Tag, string AnyState) Names(Move move)
+    {
+        if (_names.TryGetValue(move.id, out var names)) return names;
+        var tag = move.GetTag();
+        names = (tag, ANY_STATE_PREFIX + tag);
+        _names[move.id] = names;
+        return names;
     }
 
     private AnimationClip? FindClip(Move move, string tag)

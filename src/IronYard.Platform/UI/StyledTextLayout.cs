@@ -1,5 +1,6 @@
 using System.Numerics;
 using System.Text;
+using IronYard.Platform.Loop;
 using IronYard.Platform.Rendering;
 
 namespace IronYard.Platform.UI;
@@ -14,8 +15,61 @@ internal sealed class TextLine
     public float Height;
 }
 
-/// <summary>Breaks styled runs into lines (at newlines, and at spaces when a width is given).</summary>
-internal static class TextLayout
+/// <summary>Styled runs laid out at one size and width, with the size of the whole block.</summary>
+internal sealed class LaidOutText
+{
+    public required float BaseSize;
+    public required float Scale;
+    public required float MaxWidth;
+    public required List<TextLine> Lines;
+    public required float Width;
+    public required float Height;
+}
+
+/// <summary>
+/// The last few layouts of one label (its preferred width, its preferred height at its width,
+/// its drawing at the screen scale), so a label that does not change lays out nothing.
+/// </summary>
+internal sealed class LaidOutTextCache
+{
+    private readonly LaidOutText?[] _entries = new LaidOutText?[4];
+    private int _next;
+
+    public void Clear()
+    {
+        Array.Clear(_entries);
+        _next = 0;
+    }
+
+    public LaidOutText Get(IReadOnlyList<TextRun> runs, float baseSize, float scale, float maxWidth, IBackend backend)
+    {
+        foreach (var entry in _entries)
+            if (entry is not null && entry.BaseSize == baseSize && entry.Scale == scale && entry.MaxWidth.Equals(maxWidth)) return entry;
+        var scaled = runs;
+        if (scale != 1f)
+        {
+            var list = new List<TextRun>(runs.Count);
+            foreach (var run in runs) list.Add(run with { Size = (run.Size ?? baseSize) * scale });
+            scaled = list;
+        }
+        var lines = StyledTextLayout.Lay(scaled, baseSize * scale, maxWidth, backend.MeasureText);
+        var width = 0f;
+        var height = 0f;
+        foreach (var line in lines)
+        {
+            width = MathF.Max(width, line.Width);
+            height += line.Height;
+        }
+        var laidOut = new LaidOutText { BaseSize = baseSize, Scale = scale, MaxWidth = maxWidth, Lines = lines, Width = width, Height = height };
+        _entries[_next] = laidOut;
+        _next = (_next + 1) % _entries.Length;
+        return laidOut;
+    }
+}
+
+/// <summary>Breaks styled runs into lines of measured segments (at newlines, and at spaces when a
+/// width is given), for a label that mixes colours or sizes.</summary>
+internal static class StyledTextLayout
 {
     public static List<TextLine> Lay(IReadOnlyList<TextRun> runs, float baseSize, float maxWidth, Func<string, float, Vector2> measure)
     {
@@ -65,7 +119,12 @@ internal static class TextLayout
             FlushSegment();
             var last = line.Segments.Count > 0 ? line.Segments[^1] : default;
             line.Width = line.Segments.Count > 0 ? last.X + last.Width : 0;
-            line.Height = line.Segments.Count > 0 ? line.Segments.Max(s => s.Height) : emptyHeight;
+            line.Height = emptyHeight;
+            if (line.Segments.Count > 0)
+            {
+                line.Height = 0;
+                foreach (var segment in line.Segments) line.Height = MathF.Max(line.Height, segment.Height);
+            }
             lines.Add(line);
             line = new TextLine();
             lineWidth = 0;
