@@ -52,6 +52,9 @@ public static class GameSetup
         engine.Assets.RegisterTemplate(MessageView.KEY, DialogTemplates.CreateMessage);
     }
 
+    /// <summary>Ends the run's hold on the player's files: the database is written out and closed.</summary>
+    public static void Shutdown() => Progress.Database.DatabaseProvider.Close();
+
     /// <summary>The one reset a new run makes: forgets the previous run's static caches and
     /// listeners, then points the static loaders at <paramref name="engine"/>'s assets.</summary>
     public static void BeginRun(Engine engine)
@@ -69,6 +72,7 @@ public static class GameSetup
         Progress.Database.DatabaseProvider.Close();
         Progress.Database.DefaultDataProvider.Reset();
         Battle.Flow.BattleManager.ClearStaticListeners();
+        Progress.Exercises.IExerciseService.ClearStaticListeners();
         Battle.Fighters.Attacker.ClearStaticListeners();
         Battle.Moves.MoveEffect.DescriptionWriter = null;
         Core.Startup.StartupFailure.Clear();
