@@ -58,7 +58,7 @@ if (!options.Headless && DisplayCheck.Problem() is { } noDisplay)
 }
 
 // the window takes a while to open; warm the runtime meanwhile (it shares no state with the game)
-if (failure is null) _ = StartupWarmUp.Start(AppPaths.ContentDirectory);
+if (failure is null) _ = GameSetup.WarmUp(AppPaths.ContentDirectory);
 IBackend backend;
 try
 {
