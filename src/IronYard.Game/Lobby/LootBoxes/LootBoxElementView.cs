@@ -20,7 +20,7 @@ public sealed class LootBoxElementView : Behaviour
     public void SetData(LootBoxItemDataStruct data)
     {
         IconKey = data.icon ?? "";
-        if (_icon is not null) _icon.Color = LootBoxViewTemplates.IconTint(IconKey);
+        if (_icon is not null) _icon.Sprite = Widgets.ItemIcons.Get(IconKey);
         if (_title is not null) _title.Value = data.title ?? "";
         if (_percent is not null) _percent.Value = string.Format(CultureInfo.InvariantCulture, PERCENT_FORMAT, Round(data.percent), Round(data.percent2));
     }
