@@ -72,6 +72,7 @@ public static class GameSetup
         Progress.Database.DatabaseProvider.Close();
         Progress.Database.DefaultDataProvider.Reset();
         Battle.Flow.BattleManager.ClearStaticListeners();
+        Progress.Exercises.IExerciseService.ClearStaticListeners();
         Battle.Fighters.Attacker.ClearStaticListeners();
         Battle.Moves.MoveEffect.DescriptionWriter = null;
         Core.Startup.StartupFailure.Clear();

@@ -153,6 +153,8 @@ public sealed class ApplicationStarterTests
 
         public ITotalStatisticData GetTotalStatisticData() => throw new NotSupportedException();
 
+        public void BattleEnd(IronYard.Game.Battle.Fight.Battle battle) => throw new NotSupportedException();
+
         public int GetMedianValueCount<T>() where T : IMedianValue, new() => throw new NotSupportedException();
 
         public void AddMedianValue<T>(int value) where T : IMedianValue, new() => throw new NotSupportedException();
