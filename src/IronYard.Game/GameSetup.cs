@@ -27,6 +27,7 @@ public static class GameSetup
         ProjectContext.InstallerFactory = () => new IInstaller[] { new ProjectInstaller() };
         RegisterTemplates(engine);
         Battle.Fighters.FighterSetup.Install(engine.Assets);
+        Battle.Screen.BattleCanvas.Register(engine.Assets);
         GameScenes.Register(engine);
     }
 
@@ -74,6 +75,7 @@ public static class GameSetup
         Battle.Flow.BattleManager.ClearStaticListeners();
         Progress.Exercises.IExerciseService.ClearStaticListeners();
         Battle.Fighters.Attacker.ClearStaticListeners();
+        Battle.Fight.BattleCharacter.ClearStaticListeners();
         Battle.Moves.MoveEffect.DescriptionWriter = null;
         Core.Startup.StartupFailure.Clear();
         Platform.Localization.Localization.Reset();
