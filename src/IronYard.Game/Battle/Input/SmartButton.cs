@@ -42,7 +42,26 @@ public sealed class SmartButton : Selectable, IPointerClickHandler
     public override void OnPointerDown(PointerEventData eventData)
     {
         base.OnPointerDown(eventData);
-        if (eventData.Button != PointerButton.Left || !IsInteractable()) return;
+        if (eventData.Button != PointerButton.Left) return;
+        Down();
+    }
+
+    public override void OnPointerUp(PointerEventData eventData)
+    {
+        base.OnPointerUp(eventData);
+        if (eventData.Button != PointerButton.Left) return;
+        EndHold();
+    }
+
+    /// <summary>A key standing in for the pointer went down.</summary>
+    public void KeyDown() => Down();
+
+    /// <summary>That key was released.</summary>
+    public void KeyUp() => EndHold();
+
+    private void Down()
+    {
+        if (!IsActiveAndEnabled || !IsInteractable()) return;
         OnPress?.Invoke();
         if (_enableDoubleClick)
         {
@@ -63,13 +82,6 @@ public sealed class SmartButton : Selectable, IPointerClickHandler
             _isActive = true;
         }
         ResetTimer();
-    }
-
-    public override void OnPointerUp(PointerEventData eventData)
-    {
-        base.OnPointerUp(eventData);
-        if (eventData.Button != PointerButton.Left) return;
-        EndHold();
     }
 
     public void OnPointerClick(PointerEventData eventData)
