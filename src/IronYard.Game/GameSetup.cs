@@ -30,6 +30,10 @@ public static class GameSetup
         GameScenes.Register(engine);
     }
 
+    /// <summary>Warms the runtime on a worker while the window opens; it shares no state with the
+    /// run, so it may start before <see cref="Install"/>.</summary>
+    public static Task WarmUp(string contentDirectory) => Core.Startup.StartupWarmUp.Start(contentDirectory);
+
     /// <summary>Opens the first scene.</summary>
     public static void Start(Engine engine) => engine.Scenes.LoadImmediately(GameScenes.Bootstrap);
 
@@ -51,7 +55,14 @@ public static class GameSetup
         engine.Assets.RegisterTemplate(AlertView.KEY, DialogTemplates.CreateAlert);
         engine.Assets.RegisterTemplate(ConfirmView.KEY, DialogTemplates.CreateConfirmation);
         engine.Assets.RegisterTemplate(MessageView.KEY, DialogTemplates.CreateMessage);
+        engine.Assets.RegisterTemplate(LobbyCanvasProvider.KEY, Lobby.Canvas.LobbyCanvas.Create);
+        engine.Assets.RegisterTemplate(LobbyPlaylistProvider.KEY, () => SilentAudioStandIn.Create("LobbyPlaylist"));
+        engine.Assets.RegisterTemplate(SoundManagerProvider.KEY, () => SilentAudioStandIn.Create("SoundManager"));
+        Lobby.Scene.GymProps.Register(engine.Assets);
     }
+
+    /// <summary>Ends the run's hold on the player's files: the database is written out and closed.</summary>
+    public static void Shutdown() => Progress.Database.DatabaseProvider.Close();
 
     /// <summary>The one reset a new run makes: forgets the previous run's static caches and
     /// listeners, then points the static loaders at <paramref name="engine"/>'s assets.</summary>
@@ -70,6 +81,9 @@ public static class GameSetup
         Progress.Database.DatabaseProvider.Close();
         Progress.Database.DefaultDataProvider.Reset();
         Battle.Flow.BattleManager.ClearStaticListeners();
+        Progress.Exercises.IExerciseService.ClearStaticListeners();
+        Lobby.Scene.Lobby.ClearStaticListeners();
+        Lobby.Tutorial.TutorialHandler.ClearStaticListeners();
         Battle.Fighters.Attacker.ClearStaticListeners();
         Battle.Input.ButtonAttackHandler.ResetStatics();
         Battle.Moves.MoveEffect.DescriptionWriter = null;

@@ -125,7 +125,7 @@ public sealed class FightRecordTests
             FirstSlotEvolutionId = 12, SecondSlotEvolutionId = 0, ThirdSlotEvolutionId = 14, FourthSlotEvolutionId = 15,
             FirstSlotEvolutionLevel = 1, SecondSlotEvolutionLevel = 9, ThirdSlotEvolutionLevel = 3, FourthSlotEvolutionLevel = 4,
         };
-        var battleCombo = combo.ToBattleCombo(id => Move(id));
+        var battleCombo = combo.ToBattleCombo("Test", 0, id => Move(id));
         Assert.Equal([12, 14, 15], battleCombo.moves.Select(m => m.id));
         Assert.Equal([12, 14, 15], battleCombo.evolutions);
         Assert.Equal([1, 3, 4], battleCombo.levels);

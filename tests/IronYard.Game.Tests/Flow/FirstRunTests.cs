@@ -1,4 +1,6 @@
+using System.Reflection;
 using IronYard.Game.Progress.Account;
+using IronYard.Game.Progress.Database;
 
 namespace IronYard.Game.Tests.Flow;
 
@@ -33,5 +35,22 @@ public sealed class FirstRunTests
         {
             try { Directory.Delete(data, true); } catch (IOException) { }
         }
+    }
+
+    // A table made on first use is missing from a backup or an upgrade check taken before that use.
+    [Fact]
+    public void The_first_start_creates_the_table_of_every_stored_record()
+    {
+        using var game = new GameHarness();
+        game.StartToLobby();
+        var tables = DatabaseProvider.Get().QueryScalars<string>("SELECT name FROM sqlite_master WHERE type = 'table'").ToHashSet(StringComparer.Ordinal);
+        var records = typeof(SqlAccount).Assembly.GetTypes()
+            .Select(t => t.GetField("SQL_ENTITY", BindingFlags.Public | BindingFlags.Static))
+            .Where(f => f is { IsLiteral: true } && f.FieldType == typeof(string))
+            .Select(f => (string)f!.GetRawConstantValue()!)
+            .ToList();
+        Assert.Contains("SpecificationsDataSql", records);
+        Assert.Contains("SpecificationParamDataSql", records);
+        Assert.All(records, table => Assert.Contains(table, tables));
     }
 }

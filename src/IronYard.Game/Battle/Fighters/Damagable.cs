@@ -1,3 +1,4 @@
+using IronYard.Game.Battle.Formulas;
 using IronYard.Game.Battle.Hits;
 using IronYard.Game.Battle.Moves;
 using IronYard.Game.Core.Configuration;
@@ -154,7 +155,8 @@ public sealed class Damagable : Behaviour
             s?._animationController?.MoveEnded(false);
         }
         if (data is null) return;
-        if (hit.IsSuccess) data.TakeDamage(attacker, evolutionId, moveId, this, hit);
+        // a blocked critical still takes its halved damage; a blocked plain hit or a dodge takes none
+        if (hit.TakesHealth()) data.TakeDamage(attacker, evolutionId, moveId, this, hit);
         data.CalOnlHit(attacker, evolutionId, moveId, this, hit);
         if (!data.IsDie())
         {

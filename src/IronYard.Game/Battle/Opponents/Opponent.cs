@@ -34,7 +34,26 @@ public sealed class Opponent : OpponentBase, IContentChecked
         return character;
     }
 
-    private int EvolutionId(int slot) => Read<Evolution, int>(_combo1Moves[slot], evolution => evolution.id);
+    private int EvolutionId(int slot)
+    {
+        var reference = _combo1Moves[slot];
+        try
+        {
+            // the node must teach a move, or the slot would be empty in the fight
+            return Read<Evolution, int>(reference, evolution =>
+            {
+                _ = evolution.Move;
+                return evolution.id;
+            });
+        }
+        catch (Exception e) when (e is not OperationCanceledException)
+        {
+            var reason = e;
+            while (reason.InnerException is not null) reason = reason.InnerException;
+            throw new ContentException(FormattableString.Invariant(
+                $"Bad content in asset '{Key}': combo 0 of fighter '{character.nickname}', slot {slot + 1} (field '{nameof(_combo1Moves)}[{slot}]'): the evolution '{reference.RuntimeKey}' or its move does not exist or cannot be loaded: {reason.Message}"), e);
+        }
+    }
 
     public void Check(ContentCheck check)
     {

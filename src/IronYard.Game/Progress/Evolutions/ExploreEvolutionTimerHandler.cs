@@ -18,7 +18,7 @@ public sealed class ExploreEvolutionTimerHandler : TimerCallbackHandlerBase
 
     public override void Execute(TimerType timerType)
     {
-        if (!int.TryParse(timerType.Value, NumberStyles.Integer, CultureInfo.InvariantCulture, out var id)) return;
+        var id = ReadId(timerType);
         Log.Info("Explore " + id.ToString(CultureInfo.InvariantCulture));
         _evolutionService.ApplyExplore(id);
     }

@@ -18,7 +18,7 @@ public sealed class UpgradeEvolutionTimerHandler : TimerCallbackHandlerBase
 
     public override void Execute(TimerType timerType)
     {
-        if (!int.TryParse(timerType.Value, NumberStyles.Integer, CultureInfo.InvariantCulture, out var id)) return;
+        var id = ReadId(timerType);
         Log.Info("Upgrade " + id.ToString(CultureInfo.InvariantCulture));
         _evolutionService.LevelUp(id, 1);
     }

@@ -19,15 +19,8 @@ public sealed class ExploreItemTimerHandler : TimerCallbackHandlerBase
 
     public override void Execute(TimerType timerType)
     {
-        if (!ItemTimerValue.TryParse(timerType, out var itemId)) return;
+        var itemId = ReadId(timerType);
         Log.Info("Explore " + itemId.ToString(CultureInfo.InvariantCulture));
         _inventoryService.Add(itemId, 1, ItemRepository.IsGroup(itemId));
     }
-}
-
-internal static class ItemTimerValue
-{
-    /// <summary>The first value of the key as a decimal integer.</summary>
-    public static bool TryParse(TimerType timerType, out int id) =>
-        int.TryParse(timerType.Value, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out id);
 }

@@ -19,6 +19,8 @@ public sealed class UpgradeItemTimerHandler : TimerCallbackHandlerBase
 
     public override void Execute(TimerType timerType)
     {
-        if (ItemTimerValue.TryParse(timerType, out var inventoryId)) _inventoryService.LevelUp(inventoryId, 1);
+        var inventoryId = ReadId(timerType);
+        Log.Info("Upgrade " + inventoryId.ToString(CultureInfo.InvariantCulture));
+        _inventoryService.LevelUp(inventoryId, 1);
     }
 }

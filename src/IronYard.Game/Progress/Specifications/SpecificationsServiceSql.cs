@@ -9,7 +9,13 @@ public sealed class SpecificationsServiceSql : ISpecificationsService
     private const string Table = SpecificationsDataSql.SQL_ENTITY;
     private const string Inventory = SpecificationsDataSql.SQL_PROPERTY_INVENTORY_ID;
 
-    public SpecificationsServiceSql() => Database.CreateTable<SpecificationsDataSql>();
+    // The parameter rows belong to the specifications, so both tables are made at the start
+    // (the parameter service itself is only built when something first asks for it).
+    public SpecificationsServiceSql()
+    {
+        Database.CreateTable<SpecificationsDataSql>();
+        Database.CreateTable<SpecificationParamDataSql>();
+    }
 
     private static SqlDatabase Database => DatabaseProvider.Get();
 

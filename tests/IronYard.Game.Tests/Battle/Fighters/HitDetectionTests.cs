@@ -135,4 +135,44 @@ public sealed class HitDetectionTests
         channel.Invoke();
         Assert.False(bed.Left.attacker.CanAttack());
     }
+
+    // The whole exchange: the left fighter's limb reaches the blocking right fighter, the formula
+    // resolves the hit and the defence takes what the hit says from health.
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void A_blocked_critical_takes_its_halved_damage_from_health_and_a_blocked_plain_hit_takes_none(bool critical)
+    {
+        using var bed = new FighterTestBed(s =>
+        {
+            s.damageCalculationFactors.DodgeProbabilitRange.MinFactor = 0;
+            s.damageCalculationFactors.DodgeProbabilitRange.MaxFactor = 0;
+            s.damageCalculationFactors.CritProbabilitRange.MinFactor = critical ? 1 : 0;
+            s.damageCalculationFactors.CritProbabilitRange.MaxFactor = critical ? 1 : 0;
+            s.battleSettings.blockDuration = 10;
+        });
+        bed.Left.animationController.SetAnimationMode(AnimationMode.Frame);
+        var move = bed.AddMove(1, 1f, 30f, FighterTestBed.Window(1, 10));
+        var hits = new List<Hit>();
+        bed.Left.attacker.OnHitLocal += (_, hit) => hits.Add(hit);
+        Assert.True(bed.Right.damagable.ActivateBlock(true));
+        bed.Left.attacker.Attack(move, 1);
+        Touch(bed, SKELETON.RIGHT_HAND);
+        Open(bed, move, 8);
+
+        var landed = Assert.Single(hits);
+        Assert.True(landed.IsBlocked);
+        Assert.Equal(critical, landed.IsCritical);
+        var defender = bed.Right.actor.data!;
+        if (critical)
+        {
+            Assert.True(landed.Damage > 0);
+            Assert.Equal(defender.maxHealth - landed.Damage, defender.currentHealth);
+        }
+        else
+        {
+            Assert.Equal(0, landed.Damage);
+            Assert.Equal(defender.maxHealth, defender.currentHealth);
+        }
+    }
 }

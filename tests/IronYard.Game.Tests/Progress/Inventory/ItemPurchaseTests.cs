@@ -114,6 +114,7 @@ public sealed class ItemPurchaseTests
         bed.Timers.FixedTick();
 
         Assert.Equal(1, bed.Inventory.GetById(id)!.Level);
-        Assert.Empty(bed.Timers.GetAllTimers());
+        // the row that names no inventory row is kept for a later look, not consumed
+        Assert.Equal("ITEM+UPGRADE+not a number", Assert.Single(bed.Timers.GetAllTimers()).Type);
     }
 }

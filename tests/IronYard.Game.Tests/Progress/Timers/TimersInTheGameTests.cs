@@ -1,5 +1,9 @@
+using IronYard.Game.Progress.Database;
+using IronYard.Game.Progress.Evolutions;
+using IronYard.Game.Progress.Inventory;
 using IronYard.Game.Progress.Timers;
 using IronYard.Platform.Headless;
+using IronYard.Platform.Logging;
 
 namespace IronYard.Game.Tests.Progress.Timers;
 
@@ -23,5 +27,46 @@ public sealed class TimersInTheGameTests
         clock.Advance(0.1);
         game.Engine.Frame();
         Assert.Equal(["TEST+WAIT+1"], completed);
+    }
+
+    // The value of a stored timer is the paid-for result; one that does not read as an id must
+    // be reported and kept, never deleted with nothing applied.
+    [Theory]
+    [InlineData(EvolutionConstants.SYS, EvolutionConstants.CMD_EXPLORE, "abc")]
+    [InlineData(EvolutionConstants.SYS, EvolutionConstants.CMD_UPGRADE, "")]
+    [InlineData(ItemConstants.SYS, ItemConstants.CMD_EXPLORE, "-7")]
+    [InlineData(ItemConstants.SYS, ItemConstants.CMD_UPGRADE, "1.5")]
+    public void A_timer_whose_value_is_no_id_is_logged_and_stays_stored(string system, string command, string value)
+    {
+        var clock = new ManualDateTimeService();
+        using var game = new GameHarness(new LambdaInstaller(b => b.Bind<ManualDateTimeService>().FromInstance(clock).As<IDateTimeService>()));
+        game.StartToLobby();
+        var timers = game.Resolve<ITimerService>();
+        var completed = new List<string>();
+        timers.OnComplete += t => completed.Add(t.Type);
+        var errors = new List<string>();
+        void Listen(LogLevel level, string message)
+        {
+            if (level == LogLevel.Error) errors.Add(message);
+        }
+
+        var key = TimerType.Compose(system, command, value);
+        Log.AddListener(Listen);
+        try
+        {
+            timers.Register(system, command, 10, value);
+            clock.Advance(10);
+            game.Engine.Frames(5);
+        }
+        finally
+        {
+            Log.RemoveListener(Listen);
+        }
+
+        Assert.Empty(completed);
+        Assert.Single(errors, e => e.Contains(key, StringComparison.Ordinal));
+        Assert.Equal(key, Assert.Single(timers.GetAllTimers()).Type);
+        Assert.Equal(1, DatabaseProvider.Get().ExecuteScalar<int>(
+            $"SELECT COUNT(*) FROM {TimerDataSql.SQL_ENTITY} WHERE {TimerDataSql.SQL_PROPERTY_TYPE} = ?", key));
     }
 }
