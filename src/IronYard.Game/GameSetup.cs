@@ -27,6 +27,7 @@ public static class GameSetup
         ProjectContext.InstallerFactory = () => new IInstaller[] { new ProjectInstaller() };
         RegisterTemplates(engine);
         Battle.Fighters.FighterSetup.Install(engine.Assets);
+        Battle.Screen.BattleCanvas.Register(engine.Assets);
         GameScenes.Register(engine);
     }
 
@@ -43,7 +44,6 @@ public static class GameSetup
     private static void RegisterTemplates(Engine engine)
     {
         engine.Assets.RegisterTemplate(LoadingCanvasProvider.KEY, LoadingCanvas.Create);
-        engine.Assets.RegisterTemplate(Battle.Screen.BattleCanvas.KEY, Battle.Screen.BattleCanvas.Create);
         engine.Assets.RegisterTemplate(EventSystemProvider.KEY, () =>
         {
             var go = new GameObject("EventSystem");
@@ -86,6 +86,7 @@ public static class GameSetup
         Lobby.Tutorial.TutorialHandler.ClearStaticListeners();
         Battle.Fighters.Attacker.ClearStaticListeners();
         Battle.Input.ButtonAttackHandler.ResetStatics();
+        Battle.Fight.BattleCharacter.ClearStaticListeners();
         Battle.Moves.MoveEffect.DescriptionWriter = null;
         Core.Startup.StartupFailure.Clear();
         Platform.Localization.Localization.Reset();

@@ -77,11 +77,11 @@ public sealed class BattleCanvasTests
         Assert.True(bed.Find<ButtonAttackSlot>("Buttons/Slots/Combo1/Slot3")._queuedIndicator.ActiveSelf);
 
         // the player's hit promotes the buffered request, the opponent's clears both
-        BattleManager.RaiseHit(bed.Left.attacker, 1, 1, bed.Fighters.Right.damagable, new Hit());
+        BattleEvents.Hit(bed.Left.attacker, bed.Fighters.Right.damagable, new Hit());
         Assert.Equal(combo.evolutions[2], handler.CurrentInput!.evolution);
         Assert.Null(handler.BufferedInput);
         handler.Attack(combo.evolutions[3], combo.moves[3]);
-        BattleManager.RaiseHit(bed.Fighters.Right.attacker, 1, 1, bed.Left.damagable, new Hit());
+        BattleEvents.Hit(bed.Fighters.Right.attacker, bed.Left.damagable, new Hit());
         Assert.Null(handler.CurrentInput);
         Assert.Null(handler.BufferedInput);
     }

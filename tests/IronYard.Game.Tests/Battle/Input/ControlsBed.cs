@@ -69,16 +69,16 @@ public sealed class ControlsBed : IDisposable
         Battle.GetCurrentRound().started = true;
         Channels.battleStart.Invoke();
         BattleManager.RaiseStartBattle(Battle);
-        BattleManager.RaiseBattleReady(Battle);
+        BattleEvents.BattleReady(Battle);
         Channels.roundStart.Invoke(Battle.currentRound);
-        BattleManager.RaiseStartRound(Battle, Battle.currentRound);
+        BattleEvents.StartRound(Battle, Battle.currentRound);
     }
 
     public void FinishRound()
     {
         Battle.GetCurrentRound().finished = true;
         Channels.roundEnd.Invoke(Battle.currentRound);
-        BattleManager.RaiseFinishRound(Battle, Battle.currentRound);
+        BattleEvents.FinishRound(Battle, Battle.currentRound);
     }
 
     /// <summary>The battle canvas and its ticked attack-button handler, injected as the arena scope does.</summary>
@@ -87,7 +87,12 @@ public sealed class ControlsBed : IDisposable
         UiBuilder.EventSystem();
         Handler = new ButtonAttackHandler();
         Engine.Hooks.Add(Handler);
-        Canvas = BattleCanvas.Create();
+        var canvas = UiBuilder.Canvas("BattleCanvas", BattleStyle.Sorting.BattleCanvas, BattleStyle.Layout.Reference);
+        canvas.GameObject.SetActive(false);
+        canvas.GameObject.RectTransform().Stretch();
+        BattleControls.Build(canvas);
+        canvas.GameObject.SetActive(true);
+        Canvas = canvas.GameObject;
         foreach (var slot in Canvas.GetComponentsInChildren<ButtonAttackSlot>(true)) slot.Construct(Handler);
         foreach (var block in Canvas.GetComponentsInChildren<BlockButton>(true)) block.Construct(Handler, new GameEventProvider(Engine.Assets));
         foreach (var view in Canvas.GetComponentsInChildren<LocomotionInputView>(true)) view.Construct(new GameEventProvider(Engine.Assets));
