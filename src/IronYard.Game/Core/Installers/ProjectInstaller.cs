@@ -63,7 +63,6 @@ public sealed class ProjectInstaller : IInstaller
         b.Bind<ExploreEvolutionTimerHandler>().As<TimerCallbackHandlerBase>().Single().NonLazy();
         b.Bind<UpgradeItemTimerHandler>().As<TimerCallbackHandlerBase>().Single().NonLazy();
         b.Bind<ExploreItemTimerHandler>().As<TimerCallbackHandlerBase>().Single().NonLazy();
-        b.Bind<LootBoxOpenerStandIn>().As<ILootBoxOpener>().Single();
         b.Bind<BattleRewardHandler>().As<IInitializable>().AsSelf().Single().NonLazy();
         b.Bind<MasteryServiceSql>().As<IMasteryService, IInitializable>().Single().NonLazy();
         b.Bind<CraftingServiceSql>().As<ICraftingService>().Single().NonLazy();

@@ -14,12 +14,11 @@ namespace IronYard.Game.Tests.Battle.Rewards;
 /// <summary>The rewards of a finished battle, written through the real project services.</summary>
 public sealed class BattleRewardTests : IDisposable
 {
-    private readonly RecordingOpener _opener = new();
     private readonly GameHarness _game;
 
     public BattleRewardTests()
     {
-        _game = new GameHarness(new LambdaInstaller(b => b.Bind<RecordingOpener>().As<ILootBoxOpener>().FromInstance(_opener)));
+        _game = new GameHarness();
         _game.StartToLobby();
         // a tournament whose only stage has no loot box for either result
         _game.Engine.Assets.AddJson("TOURNAMENT_99", """
@@ -27,16 +26,20 @@ public sealed class BattleRewardTests : IDisposable
               "stages": [ { "opponent": "OPPONENT_2", "raundCount": 1, "brains": [ "BRAIN_1" ], "wonLootBox": null, "loseLootBox": null } ] }
             """);
         // and one whose stage has a box for each result
-        _game.Engine.Assets.AddJson("LOOT_BOX_300", """{ "id": 300, "items": [] }""");
-        _game.Engine.Assets.AddJson("LOOT_BOX_301", """{ "id": 301, "items": [] }""");
+        _game.Engine.Assets.AddJson("LOOT_BOX_900", Box(900, count: 1));
+        _game.Engine.Assets.AddJson("LOOT_BOX_901", Box(901, count: 3));
         _game.Engine.Assets.AddJson("TOURNAMENT_98", """
             { "kind": "Basic", "id": 98, "tournamentType": "Basic", "titleKey": "YardLadder", "unlockItem": "ITEM_5001",
-              "stages": [ { "opponent": "OPPONENT_2", "raundCount": 1, "brains": [ "BRAIN_1" ], "wonLootBox": "LOOT_BOX_301", "loseLootBox": "LOOT_BOX_300" },
+              "stages": [ { "opponent": "OPPONENT_2", "raundCount": 1, "brains": [ "BRAIN_1" ], "wonLootBox": "LOOT_BOX_901", "loseLootBox": "LOOT_BOX_900" },
                           { "opponent": "OPPONENT_3", "raundCount": 1, "brains": [ "BRAIN_1" ], "wonLootBox": null, "loseLootBox": null } ] }
             """);
     }
 
     public void Dispose() => _game.Dispose();
+
+    /// <summary>A box that always drops <paramref name="count"/> packs of 50 coins.</summary>
+    private static string Box(int id, int count) => "{ \"id\": " + id + """, "items": [ { "probability": 1.0, "type": "Single", "singleItem": "ITEM_3001", "count": { "min": """
+        + count + ", \"max\": " + (count + 1) + " }, \"randomItems\": [] } ] }";
 
     private static IronYard.Game.Battle.Fight.Battle Battle(bool won, BattleTypeEnum type, int tournament = 0, int stage = 0)
     {
@@ -69,7 +72,6 @@ public sealed class BattleRewardTests : IDisposable
             $"{Move(101)} gained 4 experience.",
             $"{Move(102)} gained 0 experience."), Inbox());
         Assert.Equal(before, _game.Resolve<IFreeFightExperienceBroker>().GetFreeFightExperience());
-        Assert.Empty(_opener.Opened);
     }
 
     [Fact]
@@ -89,15 +91,17 @@ public sealed class BattleRewardTests : IDisposable
     }
 
     [Theory]
-    [InlineData(true, 301)]
-    [InlineData(false, 300)]
-    public void A_tournament_stage_opens_its_loot_box_for_the_result_first(bool won, int box)
+    [InlineData(true, 150)]
+    [InlineData(false, 50)]
+    public void A_tournament_stage_opens_its_loot_box_for_the_result(bool won, int coins)
     {
+        var account = _game.Resolve<IAccountManager>();
+        var before = account.GetAccount()!.Currency;
         var battle = Battle(won, BattleTypeEnum.Tournament, tournament: 98, stage: 0);
         _game.Resolve<BattleRewardHandler>().Apply(battle);
 
-        Assert.Equal([box], _opener.Opened);
-        Assert.Same(_opener.Rewards, battle.results.rewards);
+        Assert.Equal(before + coins, account.GetAccount()!.Currency);
+        Assert.Equal([3001], battle.results.rewards.Keys);
         Assert.Equal(won ? 1 : 0, _game.Resolve<ITournamentService>().GetOrCreateTournament(98).CompletedStages);
         // one of two stages done: no tournament-complete line
         Assert.Equal(1 + 2, Inbox().Split("\r\n").Length);
@@ -109,9 +113,11 @@ public sealed class BattleRewardTests : IDisposable
     [InlineData(false)]
     public void A_stage_without_a_loot_box_for_the_result_opens_nothing(bool won)
     {
+        var account = _game.Resolve<IAccountManager>();
+        var before = account.GetAccount()!.Currency;
         var battle = Battle(won, BattleTypeEnum.Tournament, tournament: 99, stage: 0);
         _game.Resolve<BattleRewardHandler>().Apply(battle);
-        Assert.Empty(_opener.Opened);
+        Assert.Equal(before, account.GetAccount()!.Currency);
         Assert.Empty(battle.results.rewards);
     }
 
@@ -127,18 +133,5 @@ public sealed class BattleRewardTests : IDisposable
         Assert.Equal(2, messages.Count);
         Assert.All(messages, m => Assert.Equal($"You have completed {title}!", m.Text.Split("\r\n")[1]));
         Assert.Equal(1, _game.Resolve<ITournamentService>().GetOrCreateTournament(99).CompletedStages);
-    }
-
-    private sealed class RecordingOpener : ILootBoxOpener
-    {
-        public List<int> Opened { get; } = new();
-
-        public Dictionary<int, List<object>> Rewards { get; } = new() { [4001] = [3, 4001, 1] };
-
-        public Dictionary<int, List<object>> Open(int id)
-        {
-            Opened.Add(id);
-            return Rewards;
-        }
     }
 }
