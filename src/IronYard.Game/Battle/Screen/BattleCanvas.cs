@@ -29,6 +29,8 @@ public static class BattleCanvas
         var canvas = UiBuilder.Canvas("BattleCanvas", SortingOrder);
         var root = canvas.GameObject;
         root.SetActive(false);
+        root.RectTransform().Stretch();
+        BattleControls.Build(canvas);
 
         var countdown = root.AddComponent<CountdownStandIn>();
         countdown._label = UiBuilder.Label(canvas, "Countdown", "", CountdownSize, Ink);

@@ -1,5 +1,6 @@
 using IronYard.Game.Battle.Arena;
 using IronYard.Game.Battle.Flow;
+using IronYard.Game.Battle.Input;
 using IronYard.Game.Battle.Recovery;
 using IronYard.Game.Battle.Screen;
 using IronYard.Platform.Rendering;
@@ -29,6 +30,7 @@ public sealed class BattleInstaller : MonoInstaller
         b.Bind<HighLightManagerProvider>().AsSelf().Single();
         b.Bind<RecoveryService>().AsInterfacesAndSelf().Single().NonLazy();
         b.Bind<BattleManager>().AsInterfacesAndSelf().Single().NonLazy();
+        b.Bind<ButtonAttackHandler>().AsInterfacesAndSelf().Single().NonLazy();
     }
 
     // leaving an arena stops every running tween without completing it, so no arena callback
