@@ -19,9 +19,8 @@ namespace IronYard.Game.Tests.Content;
 /// </summary>
 public sealed partial class ContentReferenceTests : IDisposable
 {
-    // Keys a later piece of the game supplies: the mastery stages name their computer behaviour
-    // by key, but behaviours are made in code by id until their asset type exists.
-    private static readonly string[] SuppliedLater = ["BRAIN_"];
+    // Keys a later piece of the game supplies.
+    private static readonly string[] SuppliedLater = [];
 
     // Id members whose name does not say what they name.
     private static readonly Dictionary<string, string> IdMembers = new(StringComparer.Ordinal)
