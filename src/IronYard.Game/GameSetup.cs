@@ -39,6 +39,7 @@ public static class GameSetup
     private static void RegisterTemplates(Engine engine)
     {
         engine.Assets.RegisterTemplate(LoadingCanvasProvider.KEY, LoadingCanvas.Create);
+        engine.Assets.RegisterTemplate(Battle.Screen.BattleCanvas.KEY, Battle.Screen.BattleCanvas.Create);
         engine.Assets.RegisterTemplate(EventSystemProvider.KEY, () =>
         {
             var go = new GameObject("EventSystem");
@@ -70,6 +71,7 @@ public static class GameSetup
         Progress.Database.DefaultDataProvider.Reset();
         Battle.Flow.BattleManager.ClearStaticListeners();
         Battle.Fighters.Attacker.ClearStaticListeners();
+        Battle.Input.ButtonAttackHandler.ResetStatics();
         Battle.Moves.MoveEffect.DescriptionWriter = null;
         Core.Startup.StartupFailure.Clear();
         Platform.Localization.Localization.Reset();

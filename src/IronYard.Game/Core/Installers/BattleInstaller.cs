@@ -1,3 +1,4 @@
+using IronYard.Game.Battle.Input;
 using IronYard.Game.Battle.Recovery;
 using IronYard.Game.Core.Assets;
 using IronYard.Game.Progress.Account;
@@ -14,6 +15,7 @@ public sealed class BattleInstaller : MonoInstaller
         b.Bind<AvatarListProvider>().AsSelf().Single();
         b.Bind<AvatarServiceBase>().As<IAvatarService>().Single();
         b.Bind<RecoveryService>().AsInterfacesAndSelf().Single().NonLazy();
+        b.Bind<ButtonAttackHandler>().AsInterfacesAndSelf().Single().NonLazy();
     }
 
     // leaving an arena stops every running tween without completing it, so no arena callback
