@@ -72,6 +72,7 @@ public static class GameSetup
         Battle.Flow.BattleManager.ClearStaticListeners();
         Battle.Fighters.Attacker.ClearStaticListeners();
         Battle.Input.ButtonAttackHandler.ResetStatics();
+        Battle.Input.ABAttackHandler.ResetStatics();
         Battle.Moves.MoveEffect.DescriptionWriter = null;
         Core.Startup.StartupFailure.Clear();
         Platform.Localization.Localization.Reset();

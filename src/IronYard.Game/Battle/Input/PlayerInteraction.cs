@@ -7,8 +7,10 @@ namespace IronYard.Game.Battle.Input;
 public static class PlayerInteraction
 {
     /// <summary>Seconds since the player's last press or block change; 0 while blocking.</summary>
-    public static float InactivityTime() => ABAttackHandler.InactivityTime;
+    public static float InactivityTime() =>
+        SettingsProvider.Get().main.inputType == InputType.IndividualButtons ? ButtonAttackHandler.InactivityTime : ABAttackHandler.InactivityTime;
 
-    /// <summary>Whether the individual-buttons scheme holds a queued press. The A/B scheme never reports one.</summary>
-    public static bool IsAttackQueued() => false;
+    /// <summary>Whether the move buttons hold a queued press. Only the move-button scheme reports
+    /// one, so with the A/B scheme the opponent never waits to block.</summary>
+    public static bool IsAttackQueued() => ButtonAttackHandler.IsInputQueued;
 }
