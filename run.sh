@@ -1,5 +1,6 @@
 #!/usr/bin/env bash
-# Builds and starts Iron Yard in a desktop window. Extra arguments go to the game.
+# Builds and starts Iron Yard in a desktop window. Extra arguments go to the game; relative paths
+# in them (--data-dir, --screenshot, ...) are taken from the folder this is called from.
 set -euo pipefail
-cd "$(dirname "$0")"
-exec dotnet run --project src/IronYard -c Release -- "$@"
+repo="$(cd "$(dirname "$0")" && pwd)"
+exec dotnet run --project "$repo/src/IronYard" -c Release -- "$@"

@@ -27,6 +27,7 @@ public static class GameSetup
         ProjectContext.InstallerFactory = () => new IInstaller[] { new ProjectInstaller() };
         RegisterTemplates(engine);
         Battle.Fighters.FighterSetup.Install(engine.Assets);
+        Battle.Screen.BattleScreen.Register(engine.Assets);
         GameScenes.Register(engine);
     }
 
@@ -39,7 +40,6 @@ public static class GameSetup
     private static void RegisterTemplates(Engine engine)
     {
         engine.Assets.RegisterTemplate(LoadingCanvasProvider.KEY, LoadingCanvas.Create);
-        engine.Assets.RegisterTemplate(Battle.Screen.BattleCanvas.KEY, Battle.Screen.BattleCanvas.Create);
         engine.Assets.RegisterTemplate(EventSystemProvider.KEY, () =>
         {
             var go = new GameObject("EventSystem");
@@ -52,6 +52,9 @@ public static class GameSetup
         engine.Assets.RegisterTemplate(ConfirmView.KEY, DialogTemplates.CreateConfirmation);
         engine.Assets.RegisterTemplate(MessageView.KEY, DialogTemplates.CreateMessage);
     }
+
+    /// <summary>Ends the run's hold on the player's files: the database is written out and closed.</summary>
+    public static void Shutdown() => Progress.Database.DatabaseProvider.Close();
 
     /// <summary>The one reset a new run makes: forgets the previous run's static caches and
     /// listeners, then points the static loaders at <paramref name="engine"/>'s assets.</summary>
@@ -70,9 +73,11 @@ public static class GameSetup
         Progress.Database.DatabaseProvider.Close();
         Progress.Database.DefaultDataProvider.Reset();
         Battle.Flow.BattleManager.ClearStaticListeners();
+        Progress.Exercises.IExerciseService.ClearStaticListeners();
         Battle.Fighters.Attacker.ClearStaticListeners();
         Battle.Input.ButtonAttackHandler.ResetStatics();
         Battle.Input.ABAttackHandler.ResetStatics();
+        Battle.Fight.BattleCharacter.ClearStaticListeners();
         Battle.Moves.MoveEffect.DescriptionWriter = null;
         Core.Startup.StartupFailure.Clear();
         Platform.Localization.Localization.Reset();

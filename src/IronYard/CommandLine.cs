@@ -8,6 +8,7 @@ public sealed record CommandLine
     public const string Usage = """
         usage: IronYard [options]
           --data-dir DIR          keep the database, preferences and log in DIR
+          --content-dir DIR       read the game's content from DIR instead of the shipped copy
           --headless              run without a window (manual clock, nothing drawn)
           --exit-when-scene KEY   exit 0 once scene KEY is ready and the loading view is gone
           --screenshot PATH       write a PNG of the last frame at exit
@@ -18,6 +19,8 @@ public sealed record CommandLine
         """;
 
     public string? DataDirectory { get; init; }
+
+    public string? ContentDirectory { get; init; }
 
     public bool Headless { get; init; }
 
@@ -51,6 +54,7 @@ public sealed record CommandLine
                 options = arg switch
                 {
                     "--data-dir" => options with { DataDirectory = Value() },
+                    "--content-dir" => options with { ContentDirectory = Value() },
                     "--headless" => options with { Headless = true },
                     "--exit-when-scene" => options with { ExitWhenScene = Value() },
                     "--screenshot" => options with { ScreenshotPath = Value() },
@@ -71,7 +75,7 @@ public sealed record CommandLine
 
     private static double ParseSeconds(string flag, string text)
     {
-        if (!double.TryParse(text, NumberStyles.Float, CultureInfo.InvariantCulture, out var seconds) || seconds <= 0 || double.IsInfinity(seconds))
+        if (!double.TryParse(text, NumberStyles.Float, CultureInfo.InvariantCulture, out var seconds) || !double.IsFinite(seconds) || seconds <= 0)
             throw new FormatException($"{flag} needs a positive number of seconds, not '{text}'");
         return seconds;
     }

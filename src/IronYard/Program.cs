@@ -1,5 +1,8 @@
+using System.Reflection;
 using IronYard;
 using IronYard.Game;
+using IronYard.Game.Core.Scenes;
+using IronYard.Game.Core.Startup;
 using IronYard.Platform.Assets;
 using IronYard.Platform.Core;
 using IronYard.Platform.Headless;
@@ -17,13 +20,45 @@ if (options is null || options.Help)
     return options?.Help == true ? 0 : 2;
 }
 
-if (options.DataDirectory is not null) AppPaths.DataDirectory = Path.GetFullPath(options.DataDirectory);
-Log.OpenFile(Path.Combine(AppPaths.DataDirectory, "ironyard.log"));
-Log.Info($"Iron Yard {AppPaths.Version} starting; data in {AppPaths.DataDirectory}");
-if (!ScriptHook.TryLoad(options, out var script)) return ScriptRunner.FailedExitCode;
+// Failures before the engine runs are kept here and shown in the window like any other start-up
+// failure; without a window they are only printed.
+string? failure = null;
+DataFolder? dataFolder = null;
+try
+{
+    dataFolder = DataFolder.Claim(options.DataDirectory ?? AppPaths.DefaultDataDirectory());
+    AppPaths.DataDirectory = dataFolder.Path;
+    dataFolder.StartLog();
+    Log.Info($"Iron Yard {AppPaths.Version} starting; data in {AppPaths.DataDirectory}");
+}
+catch (DataFolderException e)
+{
+    failure = e.Message;
+    Log.Error(e.Message);
+}
+catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+{
+    failure = $"The log file in the data folder '{AppPaths.DataDirectory}' cannot be written: {e.Message}";
+    Log.Error(failure);
+}
+if (options.ContentDirectory is { } contentDirectory) AppPaths.ContentDirectory = Path.GetFullPath(contentDirectory);
+if (!ScriptHook.TryLoad(options, out var script))
+{
+    dataFolder?.Dispose();
+    return ScriptRunner.FailedExitCode;
+}
+
+// without any display the window library would crash; say what is needed instead
+if (!options.Headless && DisplayCheck.Problem() is { } noDisplay)
+{
+    Log.Error(noDisplay);
+    Log.CloseFile();
+    dataFolder?.Dispose();
+    return Automation.FailureExitCode;
+}
 
 // the window takes a while to open; warm the runtime meanwhile (it shares no state with the game)
-_ = IronYard.Game.Core.Startup.StartupWarmUp.Start(AppPaths.ContentDirectory);
+if (failure is null) _ = StartupWarmUp.Start(AppPaths.ContentDirectory);
 IBackend backend;
 try
 {
@@ -32,18 +67,37 @@ try
 catch (Exception e)
 {
     Log.Exception(e, "Could not open the game window");
-    return 1;
+    dataFolder?.Dispose();
+    return Automation.FailureExitCode;
 }
 
 var exitCode = 0;
 using (backend)
 {
-    var engine = new Engine(backend, new AssetCatalog(AppPaths.ContentDirectory));
-    var automation = new Automation(engine, options);
+    var catalog = OpenContent(ref failure);
+    var engine = new Engine(backend, catalog);
+    var startScene = options.DebugArena ? GameScenes.DebugArena : GameScenes.Bootstrap;
+    var automation = new Automation(engine, options, startScene);
     using var scriptRunner = ScriptHook.Start(engine, script);
-    GameSetup.Install(engine);
-    if (options.DebugArena) GameSetup.StartDebugArena(engine);
-    else GameSetup.Start(engine);
+    if (failure is null)
+    {
+        try
+        {
+            GameSetup.Install(engine);
+            automation.CheckSceneKey();
+            if (options.DebugArena) GameSetup.StartDebugArena(engine);
+            else GameSetup.Start(engine);
+        }
+        catch (Exception e)
+        {
+            Log.Exception(e, "Start-up failed");
+            StartupFailure.Report(engine, e);
+        }
+    }
+    else
+    {
+        StartupFailure.Report(engine, failure);
+    }
     while (!engine.QuitRequested && !backend.CloseRequested)
     {
         if (backend is HeadlessBackend headless) headless.Clock.Advance(1.0 / 60.0);
@@ -52,14 +106,62 @@ using (backend)
         scriptRunner?.AfterFrame();
     }
     exitCode = engine.QuitRequested ? engine.ExitCode : 0;
-    if (options.ScreenshotPath is { } shot)
-    {
-        var path = Path.GetFullPath(shot);
-        if (backend.SaveScreenshot(path)) Log.Info($"Screenshot written to {path}");
-        else Log.Warning($"This backend cannot write a screenshot ({path}).");
-    }
+    if (exitCode == 0 && StartupFailure.HasFailed) exitCode = Automation.FailureExitCode;
+    if (options.ScreenshotPath is { } shot && !WriteScreenshot(backend, shot) && exitCode == 0)
+        exitCode = Automation.FailureExitCode;
     engine.Dispose();
+    GameSetup.Shutdown();
 }
 Log.Info($"Iron Yard exits with code {exitCode}.");
 Log.CloseFile();
+dataFolder?.Dispose();
 return exitCode;
+
+// The catalog of the content folder; an empty one (and the reason) when the folder cannot be read.
+AssetCatalog OpenContent(ref string? problem)
+{
+    if (problem is not null) return new AssetCatalog();
+    try
+    {
+        return new AssetCatalog(AppPaths.ContentDirectory) { SourceRoot = ContentSource() };
+    }
+    catch (Exception e) when (e is ContentException or IOException or UnauthorizedAccessException)
+    {
+        Log.Exception(e, "The content cannot be read");
+        problem = e.Message;
+        return new AssetCatalog();
+    }
+}
+
+// The content folder of the source tree this build was made from, when the game runs on the
+// build output's copy of it and that folder is still there.
+string? ContentSource()
+{
+    if (options.ContentDirectory is not null) return null;
+    var source = typeof(CommandLine).Assembly.GetCustomAttributes<AssemblyMetadataAttribute>()
+        .FirstOrDefault(a => a.Key == "ContentSource")?.Value;
+    return source is not null && Directory.Exists(source) ? source : null;
+}
+
+static bool WriteScreenshot(IBackend backend, string shot)
+{
+    string path;
+    try
+    {
+        path = Path.GetFullPath(shot);
+        var folder = Path.GetDirectoryName(path);
+        if (folder is not null) Directory.CreateDirectory(folder);
+        if (backend.SaveScreenshot(path) && File.Exists(path))
+        {
+            Log.Info($"Screenshot written to {path}");
+            return true;
+        }
+    }
+    catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException)
+    {
+        Log.Error($"The screenshot '{shot}' cannot be written: {e.Message}");
+        return false;
+    }
+    Log.Error(backend.IsHeadless ? $"The headless backend draws nothing, so no screenshot ({path})." : $"The screenshot '{path}' could not be written.");
+    return false;
+}

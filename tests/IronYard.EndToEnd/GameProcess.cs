@@ -85,23 +85,62 @@ public static class GameProcess
 
     public static (int ExitCode, string Output) Run(string? display, TimeSpan limit, params string[] args)
     {
+        using var game = Start(display, args);
+        return game.WaitForExit(limit);
+    }
+
+    /// <summary>Starts the game without waiting; <paramref name="display"/> null means no display at all.</summary>
+    public static RunningGame Start(string? display, params string[] args)
+    {
         var start = new ProcessStartInfo("dotnet") { UseShellExecute = false, RedirectStandardOutput = true, RedirectStandardError = true };
         start.ArgumentList.Add(GameDll);
         foreach (var arg in args) start.ArgumentList.Add(arg);
+        start.Environment.Remove("WAYLAND_DISPLAY");
         if (display is not null) start.Environment["DISPLAY"] = display;
-        using var process = Process.Start(start)!;
-        var output = new System.Text.StringBuilder();
-        process.OutputDataReceived += (_, e) => { lock (output) output.AppendLine(e.Data); };
-        process.ErrorDataReceived += (_, e) => { lock (output) output.AppendLine(e.Data); };
+        else start.Environment.Remove("DISPLAY");
+        return new RunningGame(Process.Start(start)!);
+    }
+}
+
+/// <summary>A started game process and everything it printed.</summary>
+public sealed class RunningGame : IDisposable
+{
+    private readonly Process _process;
+    private readonly System.Text.StringBuilder _output = new();
+
+    public RunningGame(Process process)
+    {
+        _process = process;
+        process.OutputDataReceived += (_, e) => { lock (_output) _output.AppendLine(e.Data); };
+        process.ErrorDataReceived += (_, e) => { lock (_output) _output.AppendLine(e.Data); };
         process.BeginOutputReadLine();
         process.BeginErrorReadLine();
-        if (!process.WaitForExit(limit))
+    }
+
+    public string Output
+    {
+        get { lock (_output) return _output.ToString(); }
+    }
+
+    public (int ExitCode, string Output) WaitForExit(TimeSpan limit)
+    {
+        if (!_process.WaitForExit(limit))
         {
-            process.Kill(entireProcessTree: true);
-            process.WaitForExit();
-            return (-1, output + "\n(killed: the game did not exit in time)");
+            _process.Kill(entireProcessTree: true);
+            _process.WaitForExit();
+            return (-1, Output + "\n(killed: the game did not exit in time)");
         }
-        process.WaitForExit();
-        lock (output) return (process.ExitCode, output.ToString());
+        _process.WaitForExit();
+        return (_process.ExitCode, Output);
+    }
+
+    public void Dispose()
+    {
+        if (!_process.HasExited)
+        {
+            _process.Kill(entireProcessTree: true);
+            _process.WaitForExit();
+        }
+        _process.Dispose();
     }
 }

@@ -32,6 +32,8 @@ public sealed class StartupEndToEndTests : IDisposable
     [InlineData("--bogus")]
     [InlineData("--timeout")]
     [InlineData("--timeout", "soon")]
+    [InlineData("--timeout", "NaN")]
+    [InlineData("--timeout", "-1")]
     public void Unknown_or_incomplete_flags_print_usage_and_exit_2(params string[] args)
     {
         var (exit, output) = GameProcess.Run(null, TimeSpan.FromSeconds(30), args);
@@ -40,10 +42,61 @@ public sealed class StartupEndToEndTests : IDisposable
     }
 
     [Fact]
-    public void Headless_run_reaches_the_lobby_and_exits_0()
+    public void Headless_run_reaches_the_lobby_exits_0_and_leaves_every_commit_in_the_main_file()
     {
         var (exit, output) = GameProcess.Run(null, TimeSpan.FromSeconds(60),
             "--headless", "--data-dir", _dataDir, "--exit-when-scene", "LOBBY", "--timeout", "30");
         Assert.True(exit == 0, $"exit code {exit}\n{output}");
+        var wal = Path.Combine(_dataDir, "ironyard.db-wal");
+        Assert.True(!File.Exists(wal) || new FileInfo(wal).Length == 0, "the write-ahead log still holds commits");
+        Assert.Equal(1, SaveDatabase.CountTables(Path.Combine(_dataDir, "ironyard.db"), "SqlAccount"));
+    }
+
+    [Fact]
+    public void Each_run_keeps_the_previous_runs_log()
+    {
+        string Run()
+        {
+            var (exit, output) = GameProcess.Run(null, TimeSpan.FromSeconds(60),
+                "--headless", "--data-dir", _dataDir, "--exit-when-scene", "BOOTSTRAP", "--timeout", "30");
+            Assert.True(exit == 0, $"exit code {exit}\n{output}");
+            return File.ReadAllText(Path.Combine(_dataDir, "ironyard.log"));
+        }
+        var first = Run();
+        var second = Run();
+        Assert.Equal(first, File.ReadAllText(Path.Combine(_dataDir, "ironyard.previous.log")));
+        Assert.NotEqual(first, second);
+    }
+
+    [Fact]
+    public void An_unknown_scene_key_is_warned_about_with_the_known_keys()
+    {
+        var (exit, output) = GameProcess.Run(null, TimeSpan.FromSeconds(60),
+            "--headless", "--data-dir", _dataDir, "--exit-when-scene", "LOBY", "--timeout", "2");
+        Assert.True(exit == 3, $"exit code {exit}\n{output}");
+        Assert.Contains("there is no scene 'LOBY'; known scenes:", output);
+        Assert.Contains("LOBBY", output);
+        Assert.Contains("DEBUG_ARENA", output);
+    }
+
+    [Fact]
+    public void The_debug_arena_is_a_scene_that_can_be_waited_for()
+    {
+        using var display = VirtualDisplay.Start();
+        var (exit, output) = GameProcess.Run(display.Display, TimeSpan.FromSeconds(60),
+            "--data-dir", _dataDir, "--debug-arena", "--exit-when-scene", "DEBUG_ARENA", "--timeout", "40");
+        Assert.True(exit == 0, $"exit code {exit}\n{output}");
+    }
+
+    [Fact]
+    public void A_screenshot_that_cannot_be_written_fails_the_run()
+    {
+        using var display = VirtualDisplay.Start();
+        var file = Path.Combine(_dataDir, "a-file");
+        File.WriteAllText(file, "");
+        var (exit, output) = GameProcess.Run(display.Display, TimeSpan.FromSeconds(60),
+            "--data-dir", _dataDir, "--exit-when-scene", "BOOTSTRAP", "--timeout", "40", "--screenshot", Path.Combine(file, "shot.png"));
+        Assert.True(exit == 1, $"exit code {exit}\n{output}");
+        Assert.Contains("cannot be written", output);
     }
 }

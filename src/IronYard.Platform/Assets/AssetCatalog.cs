@@ -41,6 +41,10 @@ public sealed class AssetCatalog
 
     public string? ContentRoot { get; }
 
+    /// <summary>The folder the content's author edits, when <see cref="ContentRoot"/> is a copy of it
+    /// (the build output): content errors name the file there.</summary>
+    public string? SourceRoot { get; set; }
+
     /// <summary>Called for every new template instance (the DI layer injects into it).</summary>
     public Action<GameObject>? InstanceCreated { get; set; }
 
@@ -154,7 +158,7 @@ public sealed class AssetCatalog
         string? json = null;
         byte[]? bytes = null;
         if (_inline.TryGetValue(key, out var inline)) (origin, json) = inline;
-        else if (_files.TryGetValue(key, out var path)) (origin, bytes) = (path, FileBytes(key, path));
+        else if (_files.TryGetValue(key, out var path)) (origin, bytes) = (SourcePath(path), FileBytes(key, path));
         else throw new InvalidKeyException(key);
 
         object? value;
@@ -164,7 +168,8 @@ public sealed class AssetCatalog
         }
         catch (JsonException e)
         {
-            throw ContentException.For(origin, key, string.IsNullOrEmpty(e.Path) ? "$" : e.Path, FirstSentence(e.Message), e);
+            var where = e.LineNumber is { } line ? $"{origin}, line {line + 1}" : origin;
+            throw ContentException.For(where, key, string.IsNullOrEmpty(e.Path) ? "$" : e.Path, FirstSentence(e.Message), e);
         }
         catch (InvalidOperationException e)
         {
@@ -181,6 +186,9 @@ public sealed class AssetCatalog
         }
         return asset;
     }
+
+    private string SourcePath(string path) =>
+        SourceRoot is null || ContentRoot is null ? path : Path.Combine(SourceRoot, Path.GetRelativePath(ContentRoot, path));
 
     private byte[] FileBytes(string key, string path)
     {
@@ -278,7 +286,7 @@ public sealed class AssetCatalog
             var key = reader.GetString()!;
             var handle = LoadAsset<T>(key);
             if (handle.Result is null)
-                throw new JsonException($"the referenced asset '{key}' could not be loaded: {handle.OperationException?.Message}");
+                throw new JsonException($"the referenced asset '{key}' could not be loaded: {handle.OperationException?.Message}", handle.OperationException);
             return handle.Result;
         }
         return JsonSerializer.Deserialize<T>(ref reader, options) ?? throw new JsonException("an asset may not be null here");

@@ -5,15 +5,11 @@ public static class AppPaths
 {
     private static string? _dataDirectory;
 
-    /// <summary>The player's data folder (database, preferences, log). Created on first use.</summary>
+    /// <summary>The player's data folder (database, preferences, log). Reading it touches no disk:
+    /// the executable makes and checks the folder once at start.</summary>
     public static string DataDirectory
     {
-        get
-        {
-            var dir = _dataDirectory ?? DefaultDataDirectory();
-            Directory.CreateDirectory(dir);
-            return dir;
-        }
+        get => _dataDirectory ??= DefaultDataDirectory();
         set => _dataDirectory = value;
     }
 
@@ -22,7 +18,7 @@ public static class AppPaths
 
     /// <summary>The user's local application-data folder + "IronYard".</summary>
     public static string DefaultDataDirectory() =>
-        Path.Combine(Environment.GetFolderPath(Environment.SpecialFolder.LocalApplicationData, Environment.SpecialFolderOption.Create), "IronYard");
+        Path.Combine(Environment.GetFolderPath(Environment.SpecialFolder.LocalApplicationData, Environment.SpecialFolderOption.DoNotVerify), "IronYard");
 
     /// <summary>The version text shown to the player.</summary>
     public static string Version { get; set; } =

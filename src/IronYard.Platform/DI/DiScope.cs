@@ -91,21 +91,31 @@ public sealed class DiScope : IDisposable
         _previousInjector = _engine.Assets.InstanceCreated;
         _engine.Assets.InstanceCreated = InjectGameObject;
 
-        beforeCreation?.Invoke(this);
-
-        foreach (var binding in Bindings)
+        // A scope whose services cannot all be made and initialized is not started: it is ended
+        // again and the error goes to whoever started it, instead of running on half made.
+        try
         {
-            var contracts = binding.AllContracts();
-            var hooked = contracts.Any(IsHook);
-            if (!binding.NonLazy && !hooked) continue;
-            _created.Add((binding, ResolveBinding(binding)));
+            beforeCreation?.Invoke(this);
+
+            foreach (var binding in Bindings)
+            {
+                var contracts = binding.AllContracts();
+                var hooked = contracts.Any(IsHook);
+                if (!binding.NonLazy && !hooked) continue;
+                _created.Add((binding, ResolveBinding(binding)));
+            }
+
+            foreach (var (binding, instance) in _created)
+            {
+                if (instance is not IInitializable initializable || !binding.HasContract(typeof(IInitializable))) continue;
+                try { initializable.Initialize(); }
+                catch (Exception e) { throw new InvalidOperationException($"Initialize of {binding.Type.Name} in scope {Name} failed: {e.Message}", e); }
+            }
         }
-
-        foreach (var (binding, instance) in _created)
+        catch
         {
-            if (instance is not IInitializable initializable || !binding.HasContract(typeof(IInitializable))) continue;
-            try { initializable.Initialize(); }
-            catch (Exception e) { Log.Exception(e, $"Initialize of {binding.Type.Name} in scope {Name}"); }
+            Dispose();
+            throw;
         }
 
         foreach (var (binding, instance) in _created)

@@ -38,6 +38,8 @@ public sealed class SceneManager
 
     public bool IsRegistered(string key) => _builders.ContainsKey(key);
 
+    public IEnumerable<string> RegisteredKeys => _builders.Keys;
+
     internal void MoveToPersistent(GameObject root)
     {
         if (root.OwnerScene == Persistent) return;

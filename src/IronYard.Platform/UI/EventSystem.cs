@@ -99,10 +99,19 @@ public sealed class EventSystem : Behaviour
         foreach (var canvas in Canvas.Live)
             if (canvas.GameObject.Engine == Engine && canvas.IsRootCanvas && canvas.IsActiveAndEnabled) _canvases.Add(canvas);
         _canvases.Reverse();
-        // later-enabled canvases first among equals; the sort must be stable
-        var ordered = _canvases.OrderByDescending(c => c.SortingOrder).ToList();
-        _canvases.Clear();
-        _canvases.AddRange(ordered);
+        // later-enabled canvases first among equals: a stable insertion sort, in place (a handful of
+        // canvases, every frame, so no allocation)
+        for (var i = 1; i < _canvases.Count; i++)
+        {
+            var canvas = _canvases[i];
+            var j = i - 1;
+            while (j >= 0 && _canvases[j].SortingOrder < canvas.SortingOrder)
+            {
+                _canvases[j + 1] = _canvases[j];
+                j--;
+            }
+            _canvases[j + 1] = canvas;
+        }
         return _canvases;
     }
 

@@ -6,7 +6,7 @@ namespace IronYard.Platform.UI;
 
 /// <summary>
 /// The markup labels understand: &lt;color=#RRGGBB&gt; (also #RRGGBBAA and a few colour names),
-/// &lt;size=N&gt; and &lt;b&gt;, each closed by its end tag. Other tags are dropped; text that
+/// &lt;size=N&gt; (also &lt;size=N%&gt;, a share of the size around it) and &lt;b&gt;, each closed by its end tag. Other tags are dropped; text that
 /// only looks a little like a tag ("&lt;3", "a &lt; b") stays as it is.
 /// </summary>
 public static class RichText
@@ -22,7 +22,8 @@ public static class RichText
     {
         var runs = new List<TextRun>();
         var colors = new Stack<Color?>();
-        var sizes = new Stack<float?>();
+        // each entry: an absolute size, or none and a share of the label's own size
+        var sizes = new Stack<(float? Size, float Scale)>();
         var bold = 0;
         var current = new StringBuilder();
         var i = 0;
@@ -41,9 +42,7 @@ public static class RichText
                         if (colors.Count > 0) colors.Pop();
                         break;
                     case "size" when !closing:
-                        sizes.Push(float.TryParse(value?.Trim('"'), NumberStyles.Float, CultureInfo.InvariantCulture, out var size) && size > 0
-                            ? size
-                            : sizes.Count > 0 ? sizes.Peek() : null);
+                        sizes.Push(ReadSize(value, sizes.Count > 0 ? sizes.Peek() : (null, 1f)));
                         break;
                     case "size":
                         if (sizes.Count > 0) sizes.Pop();
@@ -64,7 +63,8 @@ public static class RichText
         void Flush()
         {
             if (current.Length == 0) return;
-            runs.Add(new TextRun(current.ToString(), colors.Count > 0 ? colors.Peek() : null, sizes.Count > 0 ? sizes.Peek() : null, bold > 0));
+            var (size, scale) = sizes.Count > 0 ? sizes.Peek() : (null, 1f);
+            runs.Add(new TextRun(current.ToString(), colors.Count > 0 ? colors.Peek() : null, size, bold > 0, scale));
             current.Clear();
         }
     }
@@ -100,6 +100,20 @@ public static class RichText
         name = nameSpan.ToString().ToLowerInvariant();
         value = equals >= 0 ? body[(equals + 1)..].ToString() : null;
         return true;
+    }
+
+    // "N" is a size in points, "N%" a share of the size around the tag; a value that does not
+    // parse keeps the outer size until its end tag
+    private static (float? Size, float Scale) ReadSize(string? value, (float? Size, float Scale) outer)
+    {
+        var text = value?.Trim().Trim('"') ?? "";
+        var percent = text.EndsWith('%');
+        if (percent) text = text[..^1];
+        if (!float.TryParse(text, NumberStyles.Float, CultureInfo.InvariantCulture, out var number) || !(number > 0) || float.IsInfinity(number))
+            return outer;
+        if (!percent) return (number, 1f);
+        var share = number / 100f;
+        return outer.Size is { } size ? (size * share, 1f) : (null, outer.Scale * share);
     }
 
     private static bool TryParseColor(string? value, out Color color)

@@ -49,7 +49,7 @@ internal sealed class LaidOutTextCache
         if (scale != 1f)
         {
             var list = new List<TextRun>(runs.Count);
-            foreach (var run in runs) list.Add(run with { Size = (run.Size ?? baseSize) * scale });
+            foreach (var run in runs) list.Add(run with { Size = run.SizeFor(baseSize) * scale, Scale = 1f });
             scaled = list;
         }
         var lines = StyledTextLayout.Lay(scaled, baseSize * scale, maxWidth, backend.MeasureText);
@@ -82,7 +82,7 @@ internal static class StyledTextLayout
 
         foreach (var run in runs)
         {
-            var size = run.Size ?? baseSize;
+            var size = run.SizeFor(baseSize);
             var parts = run.Text.Split('\n');
             for (var p = 0; p < parts.Length; p++)
             {

@@ -83,7 +83,7 @@ public sealed class Text : Graphic
         if (IsSingleStyle(runs))
         {
             _singleStyleText ??= runs.Count == 1 ? runs[0].Text : string.Concat(runs.Select(r => r.Text));
-            commands.Add(TextCommand(context.ScreenRect, _singleStyleText, Styled(runs[0].Color, baseColor), (runs[0].Size ?? FontSize) * scale, Alignment, VerticalAlignment, Wrap));
+            commands.Add(TextCommand(context.ScreenRect, _singleStyleText, Styled(runs[0].Color, baseColor), runs[0].SizeFor(FontSize) * scale, Alignment, VerticalAlignment, Wrap));
             return;
         }
         EmitLaidOut(commands, context.ScreenRect, runs, scale, baseColor);
@@ -123,7 +123,7 @@ public sealed class Text : Graphic
     private static bool IsSingleStyle(IReadOnlyList<TextRun> runs)
     {
         for (var i = 1; i < runs.Count; i++)
-            if (runs[i].Color != runs[0].Color || runs[i].Size != runs[0].Size) return false;
+            if (runs[i].Color != runs[0].Color || runs[i].Size != runs[0].Size || runs[i].Scale != runs[0].Scale) return false;
         return true;
     }
 

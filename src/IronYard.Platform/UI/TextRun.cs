@@ -4,5 +4,12 @@ using IronYard.Platform.Rendering;
 
 namespace IronYard.Platform.UI;
 
-/// <summary>A stretch of text with one style. Null members take the label's own style.</summary>
-public readonly record struct TextRun(string Text, Color? Color, float? Size, bool Bold);
+/// <summary>
+/// A stretch of text with one style. Null members take the label's own style; with no
+/// <see cref="Size"/>, <see cref="Scale"/> is the share of the label's size (from &lt;size=N%&gt;).
+/// </summary>
+public readonly record struct TextRun(string Text, Color? Color, float? Size, bool Bold, float Scale = 1f)
+{
+    /// <summary>The run's font size in a label of <paramref name="baseSize"/>.</summary>
+    public float SizeFor(float baseSize) => Size ?? baseSize * Scale;
+}

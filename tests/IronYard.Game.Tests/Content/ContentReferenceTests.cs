@@ -19,8 +19,9 @@ namespace IronYard.Game.Tests.Content;
 /// </summary>
 public sealed partial class ContentReferenceTests : IDisposable
 {
-    // Keys a later piece of the game supplies.
-    private static readonly string[] SuppliedLater = [];
+    // Keys a later piece of the game supplies: tournament stages name their loot boxes, which
+    // come with the crafting content.
+    private static readonly string[] SuppliedLater = ["LOOT_BOX_"];
 
     // Id members whose name does not say what they name.
     private static readonly Dictionary<string, string> IdMembers = new(StringComparer.Ordinal)

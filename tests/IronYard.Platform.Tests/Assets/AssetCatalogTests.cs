@@ -75,6 +75,27 @@ public sealed class AssetCatalogTests : IDisposable
     }
 
     [Fact]
+    public void Malformed_json_is_reported_in_the_authors_file_with_its_line()
+    {
+        var root = Path.Combine(Path.GetTempPath(), "ironyard-catalog", Guid.NewGuid().ToString("N"));
+        var copy = Path.Combine(root, "bin", "content");
+        var source = Path.Combine(root, "content");
+        Directory.CreateDirectory(Path.Combine(copy, "samples"));
+        try
+        {
+            File.WriteAllText(Path.Combine(copy, "samples", "S.json"), "{\n  \"count\": 1,\n  \"title\": \"x\",,\n}");
+            var catalog = new AssetCatalog(copy) { SourceRoot = source };
+            var handle = catalog.LoadAsset<Sample>("S");
+            var error = Assert.IsType<ContentException>(handle.OperationException);
+            Assert.StartsWith($"Bad content in {Path.Combine(source, "samples", "S.json")}, line 3: asset 'S'", error.Message);
+        }
+        finally
+        {
+            Directory.Delete(root, recursive: true);
+        }
+    }
+
+    [Fact]
     public void Async_load_completes_on_a_later_frame()
     {
         _t.Assets.AddJson("S", """{ "count": 3 }""");

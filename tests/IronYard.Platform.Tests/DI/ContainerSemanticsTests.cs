@@ -41,6 +41,11 @@ public sealed class ContainerSemanticsTests : IDisposable
         public void Initialize() => Journal.Add("Second init");
     }
 
+    public sealed class Failing : IInitializable
+    {
+        public void Initialize() => throw new InvalidDataException("no table");
+    }
+
     public sealed class Dependent
     {
         public Dependent(Plain plain) => Plain = plain;
@@ -53,6 +58,22 @@ public sealed class ContainerSemanticsTests : IDisposable
     }
 
     private DiScope Root(Action<DiBindings> install) => DiScope.StartRoot(_t.Engine, new[] { new Lambda(install) });
+
+    [Fact]
+    public void A_failing_initialize_fails_the_scope_start_and_ends_what_was_made()
+    {
+        var error = Assert.Throws<InvalidOperationException>(() => Root(b =>
+        {
+            b.Bind<Hooked>().As<IInitializable, ITickable, IDisposable>().Single();
+            b.Bind<Failing>().As<IInitializable>().Single();
+            b.Bind<First>().As<IInitializable>().Single();
+        }));
+        Assert.Contains("Initialize of Failing in scope Project failed: no table", error.Message);
+        Assert.IsType<InvalidDataException>(error.InnerException);
+        Assert.Equal(new[] { "Hooked created", "First created", "Hooked init", "Hooked dispose" }, Journal);
+        _t.Engine.Frame();
+        Assert.DoesNotContain("Hooked tick", Journal);
+    }
 
     [Fact]
     public void Lazy_binding_is_created_on_first_request_only()

@@ -1,6 +1,8 @@
 using IronYard.Game.Battle.Opponents;
 using IronYard.Game.Core.Dialogs;
 using IronYard.Game.Progress.Account;
+using IronYard.Game.Progress.Exercises;
+using IronYard.Platform.Loop;
 using IronYard.Platform.DI;
 
 namespace IronYard.Game.Core.Installers;
@@ -11,6 +13,8 @@ public sealed class LobbyInstaller : MonoInstaller
     public override void InstallBindings(DiBindings b)
     {
         b.Bind<OpponentManager>().AsSelf().Single();
+        b.Bind<ExerciseServiceSql>().As<IExerciseService, IInitializable>().Single();
+        b.Bind<ExerciseHandler>().AsInterfacesAndSelf().Single().NonLazy();
         b.Bind<AlertService>().AsSelf().Single();
         b.Bind<MessageService>().AsInterfacesAndSelf().Single().NonLazy();
         b.Bind<ConfirmationService>().AsSelf().Single();

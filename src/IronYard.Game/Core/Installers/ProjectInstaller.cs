@@ -1,4 +1,5 @@
 using IronYard.Game.Battle.Match;
+using IronYard.Game.Battle.Rewards;
 using IronYard.Game.Battle.Opponents;
 using IronYard.Game.Progress.Mastery;
 using IronYard.Game.Core.Assets;
@@ -6,10 +7,13 @@ using IronYard.Game.Core.SceneLoading;
 using IronYard.Game.Progress.Account;
 using IronYard.Game.Progress.Combos;
 using IronYard.Game.Progress.Evolutions;
+using IronYard.Game.Progress.Inbox;
 using IronYard.Game.Progress.Inventory;
 using IronYard.Game.Progress.Specifications;
 using IronYard.Game.Progress.Statistics;
 using IronYard.Game.Progress.Timers;
+using IronYard.Game.Progress.Tournaments;
+using IronYard.Game.Progress.Tutorial;
 using IronYard.Platform.DI;
 using IronYard.Platform.Loop;
 
@@ -32,19 +36,27 @@ public sealed class ProjectInstaller : IInstaller
         b.Bind<MasteryConfigurationProvider>().AsSelf().Single();
         b.Bind<SpecificationsServiceSql>().As<ISpecificationsService>().Single().NonLazy();
         b.Bind<SpecificationParamServiceSql>().As<ISpecificationParamService>().Single();
+        b.Bind<TutorialDataServiceSql>().As<ITutorialDataService>().Single().NonLazy();
+        b.Bind<TournamentStatisticalServiceSql>().As<ITournamentStatisticalService>().Single().NonLazy();
         b.Bind<BalancerSql>().As<IBalancer>().Single();
         b.Bind<StatisticsServiceSql>().As<IStatisticsService>().Single().NonLazy();
         b.Bind<SqlAccountManager>().As<IAccountManager, ICurrencyBroker, IFreeFightExperienceBroker>().Single();
         b.Bind<LocalDateTimeService>().As<IDateTimeService>().Single();
+        b.Bind<InboxServiceSql>().As<IInboxService, IInitializable>().Single().NonLazy();
+        b.Bind<TournamentPassServiceSql>().As<ITournamentPassService, IInitializable>().Single().NonLazy();
         b.Bind<InventoryServiceSql>().As<IInventoryService, IInitializable>().Single();
         b.Bind<BattleItemServiceSql>().As<IBattleItemService>().Single();
+        b.Bind<TournamentServiceSql>().As<ITournamentService, IInitializable>().Single();
         b.Bind<EvolutionServiceSql>().As<IEvolutionService, IInitializable>().Single();
         b.Bind<ComboServiceSql>().As<IComboService, IInitializable>().Single().NonLazy();
+        b.Bind<TournamentPassHandler>().AsInterfacesAndSelf().Single().NonLazy();
         b.Bind<TimerServiceSql>().As<ITimerService, IFixedTickable>().Single().NonLazy();
         b.Bind<UpgradeEvolutionTimerHandler>().As<TimerCallbackHandlerBase>().Single().NonLazy();
         b.Bind<ExploreEvolutionTimerHandler>().As<TimerCallbackHandlerBase>().Single().NonLazy();
         b.Bind<UpgradeItemTimerHandler>().As<TimerCallbackHandlerBase>().Single().NonLazy();
         b.Bind<ExploreItemTimerHandler>().As<TimerCallbackHandlerBase>().Single().NonLazy();
+        b.Bind<LootBoxOpenerStandIn>().As<ILootBoxOpener>().Single();
+        b.Bind<BattleRewardHandler>().As<IInitializable>().AsSelf().Single().NonLazy();
         b.Bind<MasteryServiceSql>().As<IMasteryService, IInitializable>().Single().NonLazy();
     }
 }

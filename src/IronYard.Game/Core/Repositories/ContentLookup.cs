@@ -19,12 +19,28 @@ public static class ContentLookup
     public static TResult Read<TAsset, TResult>(string key, Func<TAsset, TResult> read) where TAsset : Asset
     {
         using var loader = AdressableUtility.LoadThenRelease<TAsset>.Load(key);
-        return read(loader.Value);
+        var asset = loader.Value;
+        try
+        {
+            return read(asset);
+        }
+        catch (Exception e) when (e is not ContentReadException)
+        {
+            throw new ContentReadException(key, e);
+        }
     }
 
     public static void Use<TAsset>(string key, Action<TAsset> use) where TAsset : Asset
     {
         using var loader = AdressableUtility.LoadThenRelease<TAsset>.Load(key);
-        use(loader.Value);
+        var asset = loader.Value;
+        try
+        {
+            use(asset);
+        }
+        catch (Exception e) when (e is not ContentReadException)
+        {
+            throw new ContentReadException(key, e);
+        }
     }
 }

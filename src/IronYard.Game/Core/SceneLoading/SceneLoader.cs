@@ -22,6 +22,7 @@ public sealed class SceneLoader
     private readonly LoadingCanvasProvider _loadingCanvasProvider;
     private readonly SceneLoadingHandler _sceneLoadingHandler;
     private readonly SceneManager _scenes;
+    private readonly Engine _engine;
     private bool _touchToHide;
     private bool _listeningForReady;
     private bool _listeningForTap;
@@ -32,6 +33,7 @@ public sealed class SceneLoader
     public SceneLoader(LoadingCanvasProvider loadingCanvasProvider, SceneLoadingHandler sceneLoadingHandler, Engine engine)
     {
         _scenes = engine.Scenes;
+        _engine = engine;
         _loadingCanvasProvider = loadingCanvasProvider;
         _sceneLoadingHandler = sceneLoadingHandler;
     }
@@ -63,6 +65,8 @@ public sealed class SceneLoader
             if (EngineObject.IsAlive(_view)) _view.SetProgress(operation.Progress);
             await Wait.NextFrame();
         }
+        // a scene that cannot be built would leave the loading view up for good
+        if (operation.Error is { } error) Startup.StartupFailure.Report(_engine, error);
     }
 
     private void OnLoadedSceneReady() => Ready().Forget("Finishing a scene load");

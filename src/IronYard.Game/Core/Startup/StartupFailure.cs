@@ -1,4 +1,6 @@
 using System.Numerics;
+using IronYard.Game.Progress.Database;
+using IronYard.Platform.Assets;
 using IronYard.Platform.Loop;
 using IronYard.Platform.Rendering;
 
@@ -31,12 +33,37 @@ public static class StartupFailure
         }
     }
 
+    /// <summary>The text on screen, or null while nothing failed.</summary>
     public static string? LastMessage { get; private set; }
 
+    public static bool HasFailed => LastMessage is not null;
+
+    /// <summary>Shows <paramref name="error"/>. Wrappers (the scope that failed to make a service,
+    /// the asset that names a broken one) are looked through to the innermost error that says
+    /// what is wrong; its message is written for the player, so the type name is added only for
+    /// errors nobody expected.</summary>
     public static void Report(Engine engine, Exception error)
     {
+        Exception? explained = null;
+        var innermost = error;
+        for (var e = error; e is not null; e = e.InnerException)
+        {
+            if (IsExplained(e)) explained = e;
+            innermost = e;
+        }
+        Report(engine, explained is not null ? explained.Message : $"{innermost.GetType().Name}: {innermost.Message}");
+    }
+
+    private static bool IsExplained(Exception e) =>
+        e is ContentException or DatabaseFileException or IOException or UnauthorizedAccessException;
+
+    /// <summary>Shows <paramref name="message"/> over everything; the first failure of a run is the one shown.</summary>
+    public static void Report(Engine engine, string message)
+    {
+        if (LastMessage is not null) return;
         var log = Platform.Logging.Log.FilePath is { } path ? $"\n\nDetails are in {path}" : "";
-        LastMessage = $"Iron Yard could not start.\n\n{error.GetType().Name}: {error.Message}{log}";
+        LastMessage = $"Iron Yard could not start.\n\n{message}{log}\n\nClose the window to quit.";
+        Platform.Logging.Log.Error($"Start-up failure shown on screen: {message}");
         engine.Render.AddLayer(new Overlay { Message = LastMessage });
     }
 

@@ -21,6 +21,8 @@ public sealed class SqlDatabase : IDisposable
 
     private readonly SQLiteConnection _connection;
 
+    /// <summary>Opens (or makes) the database at <paramref name="path"/>. A file that cannot be used
+    /// throws a <see cref="DatabaseFileException"/> naming it; the file is never changed then.</summary>
     public SqlDatabase(string path)
     {
         Path = path;
@@ -29,9 +31,20 @@ public sealed class SqlDatabase : IDisposable
             SQLiteOpenFlags.ReadWrite | SQLiteOpenFlags.Create | SQLiteOpenFlags.FullMutex,
             storeDateTimeAsTicks: false,
             dateTimeStringFormat: "yyyy'-'MM'-'dd' 'HH':'mm':'ss");
-        _connection = new SQLiteConnection(options);
         try
         {
+            _connection = new SQLiteConnection(options);
+        }
+        catch (SQLiteException e)
+        {
+            throw Explain(path, e);
+        }
+        try
+        {
+            // SQLite quietly opens a write-protected file for reading only; the game must be
+            // able to save, so that is a failure here and not at the first purchase.
+            if (SQLitePCL.raw.sqlite3_db_readonly(_connection.Handle, "main") == 1)
+                throw new DatabaseFileException($"The save file '{path}' is read-only. Make it (and its folder) writable for your user, then start the game again.");
             // The game is the only user of its file: holding it exclusively saves the lock
             // round trips of every statement (and keeps the write-ahead index in memory).
             _connection.ExecuteScalar<string>("PRAGMA locking_mode=EXCLUSIVE");
@@ -40,6 +53,15 @@ public sealed class SqlDatabase : IDisposable
             // drop the newest commits, never corrupt the file.
             _connection.ExecuteScalar<string>("PRAGMA journal_mode=WAL");
             _connection.Execute("PRAGMA synchronous=NORMAL");
+            // a damaged file is found now, with its name, instead of halfway through the start
+            var check = _connection.ExecuteScalar<string>("PRAGMA quick_check(1)");
+            if (!string.Equals(check, "ok", StringComparison.OrdinalIgnoreCase))
+                throw new DatabaseFileException(Damaged(path, check));
+        }
+        catch (SQLiteException e)
+        {
+            _connection.Dispose();
+            throw Explain(path, e);
         }
         catch
         {
@@ -47,6 +69,18 @@ public sealed class SqlDatabase : IDisposable
             throw;
         }
     }
+
+    private static string Damaged(string path, string reason) =>
+        $"The save file '{path}' is damaged ({reason}). It has been left as it is: restore it from a backup, or move it away to start a new game.";
+
+    private static DatabaseFileException Explain(string path, SQLiteException e) => e.Result switch
+    {
+        SQLite3.Result.NonDBFile or SQLite3.Result.Corrupt => new DatabaseFileException(Damaged(path, e.Message), e),
+        SQLite3.Result.Busy or SQLite3.Result.Locked => new DatabaseFileException(
+            $"The save file '{path}' is in use by another program ({e.Message}). Close that program, then start the game again.", e),
+        _ => new DatabaseFileException(
+            $"The save file '{path}' cannot be opened ({e.Message}). Check that the file and its folder can be read and written by your user.", e),
+    };
 
     public string Path { get; }
 
@@ -104,10 +138,20 @@ public sealed class SqlDatabase : IDisposable
     /// exception rolls it back and passes on.</summary>
     public void RunInTransaction(Action work) => _connection.RunInTransaction(work);
 
+    /// <summary>Moves every commit from the write-ahead log into the main file and closes it, so a
+    /// copy of the main file alone holds all the data.</summary>
     public void Dispose()
     {
         if (!IsOpen) return;
         IsOpen = false;
+        try
+        {
+            _connection.ExecuteScalar<int>("PRAGMA wal_checkpoint(TRUNCATE)");
+        }
+        catch (SQLiteException)
+        {
+            // closing checkpoints too; a failure here loses nothing, the log stays beside the file
+        }
         _connection.Dispose();
     }
 }

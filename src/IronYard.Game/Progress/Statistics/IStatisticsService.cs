@@ -5,6 +5,9 @@ public interface IStatisticsService
 {
     ITotalStatisticData GetTotalStatisticData();
 
+    /// <summary>Counts a finished battle and records the player's end values.</summary>
+    void BattleEnd(IronYard.Game.Battle.Fight.Battle battle);
+
     /// <summary>Rows in the median table of <typeparamref name="T"/>.</summary>
     int GetMedianValueCount<T>() where T : IMedianValue, new();
 

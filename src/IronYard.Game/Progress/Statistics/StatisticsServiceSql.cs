@@ -1,5 +1,9 @@
+using IronYard.Game.Battle.Flow;
 using IronYard.Game.Core.Configuration;
 using IronYard.Game.Progress.Database;
+using IronYard.Game.Progress.Exercises;
+
+using FightRecord = IronYard.Game.Battle.Fight.Battle;
 
 namespace IronYard.Game.Progress.Statistics;
 
@@ -62,6 +66,11 @@ public sealed class StatisticsServiceSql : IStatisticsService
         CreateAndAge<MedianOpponentDodgeCount>(database);
         CreateAndAge<MedianOpponentCriticalHitCount>(database);
         CreateAndAge<MedianOpponentBlockCount>(database);
+
+        // Project-wide for the run: the listeners are dropped only by the reset of a new run.
+        IExerciseService.OnStartExercise += _ => CountStartedExercise();
+        IExerciseService.OnCompleteExercise += _ => CountCompletedExercise();
+        BattleManager.OnEndBattle += BattleEnd;
     }
 
     private static SqlDatabase Database => DatabaseProvider.Get();
@@ -71,6 +80,18 @@ public sealed class StatisticsServiceSql : IStatisticsService
     public ITotalStatisticData GetTotalStatisticData() => ReadTotals();
 
     public void IncLaunch() => Database.Execute(IncrementLaunch);
+
+    /// <summary>A finished battle: its totals, then the end values of the player's fighter.</summary>
+    public void BattleEnd(FightRecord battle)
+    {
+        ArgumentNullException.ThrowIfNull(battle);
+        CountBattleEnd(battle.tournament.id, battle.results.won);
+        var player = battle.characterLeft;
+        AddBattleEndValues(new BattleEndCounters(
+            player.totalHitCount, player.totalOpponentHitCount, player.totalCriticalHitCount, player.totalSelfDodgeCount,
+            player.totalBlockCount, player.totalBlockStaminaEmptyCount, player.totalGetHitOnBlockStaminaEmptyCount,
+            player.totalOpponentDodgeCount, player.totalOpponentCriticalHitCount, player.totalOpponentBlockCount));
+    }
 
     /// <summary>The totals of one finished battle: a tournament id of 0 or less is a free fight.</summary>
     public void CountBattleEnd(int tournamentId, bool playerWon) => Count(totals =>

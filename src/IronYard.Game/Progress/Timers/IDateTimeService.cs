@@ -4,4 +4,7 @@ namespace IronYard.Game.Progress.Timers;
 public interface IDateTimeService
 {
     DateTime GetDateTime();
+
+    /// <summary>The same clock in UTC (exercises).</summary>
+    DateTime GetUtcDateTime() => GetDateTime().ToUniversalTime();
 }

@@ -4,4 +4,6 @@ namespace IronYard.Game.Progress.Timers;
 public sealed class LocalDateTimeService : IDateTimeService
 {
     public DateTime GetDateTime() => DateTime.Now;
+
+    public DateTime GetUtcDateTime() => DateTime.UtcNow;
 }

@@ -115,6 +115,32 @@ public sealed class ApplicationStarterTests
         StartupFailure.Clear();
     }
 
+    [Fact]
+    public void A_damaged_save_file_is_named_on_screen_and_left_as_it_was()
+    {
+        using var game = new GameHarness();
+        var save = Path.Combine(game.DataDirectory, "ironyard.db");
+        var damaged = Enumerable.Range(0, 8192).Select(i => (byte)(i * 31 % 251)).ToArray();
+        File.WriteAllBytes(save, damaged);
+        GameSetup.Start(game.Engine);
+        game.Engine.RunFor(0.2, 20);
+        Assert.Contains($"The save file '{save}' is damaged", StartupFailure.LastMessage);
+        Assert.Contains(game.Engine.LastFrame.Texts, t => t.Contains("is damaged"));
+        Assert.Equal(damaged, File.ReadAllBytes(save));
+    }
+
+    [Fact]
+    public void A_move_that_does_not_parse_stops_the_first_start_before_anything_is_saved()
+    {
+        using var game = new GameHarness();
+        game.Engine.Assets.AddJson("MOVE_101", "{\n  \"id\": 101,,\n}", "content/moves/MOVE_101.json");
+        GameSetup.Start(game.Engine);
+        game.Engine.RunFor(0.2, 20);
+        Assert.StartsWith("Bad content in content/moves/MOVE_101.json, line 2: asset 'MOVE_101'", StartupFailure.LastMessage!.Split("\n\n")[1]);
+        var tables = IronYard.Game.Progress.Database.DatabaseProvider.Get().QueryScalars<string>("SELECT name FROM sqlite_master WHERE type = 'table'");
+        Assert.Empty(tables);
+    }
+
     private sealed class BrokenStatistics : LaunchOnlyStatistics
     {
         public override void IncLaunch() => throw new IOException("database is gone");
@@ -126,6 +152,8 @@ public sealed class ApplicationStarterTests
         public abstract void IncLaunch();
 
         public ITotalStatisticData GetTotalStatisticData() => throw new NotSupportedException();
+
+        public void BattleEnd(IronYard.Game.Battle.Fight.Battle battle) => throw new NotSupportedException();
 
         public int GetMedianValueCount<T>() where T : IMedianValue, new() => throw new NotSupportedException();
 

@@ -1,0 +1,13 @@
+namespace IronYard.Game.Progress.Tournaments;
+
+/// <summary>Plays, losses and wins per tournament stage.</summary>
+public interface ITournamentStatisticalService
+{
+    ITournamentStatisticalData? GetData(int tournamentId, int tournamentStage);
+
+    void Play(int tournamentId, int tournamentStage);
+
+    void Lose(int tournamentId, int tournamentStage);
+
+    void Won(int tournamentId, int tournamentStage);
+}

@@ -1,0 +1,78 @@
+using IronYard.Game.Core.Configuration;
+using IronYard.Game.Progress.Account;
+using IronYard.Game.Progress.Inbox;
+using IronYard.Game.Progress.Timers;
+using IronYard.Platform.Loop;
+
+namespace IronYard.Game.Progress.Tournaments;
+
+/// <summary>
+/// Regenerates the daily tournament pass on every physics step, in every scene: one pass per
+/// <c>passRewardInMinutes</c> since the stored date, up to <c>passMaxCount</c>.
+/// </summary>
+/// <remarks>
+/// The pass row is kept and read again whenever the pass count changes (passes added, or a use
+/// at the maximum that moves the date). While nothing is due, a step does only date arithmetic;
+/// the inventory is asked for the count only when a pass is due, and not again while the
+/// player holds the maximum: the count can only leave the maximum through a use, which reports
+/// the change.
+/// </remarks>
+public sealed class TournamentPassHandler : IInitializable, IFixedTickable, IDisposable
+{
+    private readonly ITournamentPassService _passService;
+    private readonly IDateTimeService _dateTimeService;
+    private ITournamentPassData? _pass;
+    private bool _full;
+
+    public TournamentPassHandler(ITournamentPassService tournamentPassService, IFreeFightExperienceBroker freeFightExperienceBroker,
+        IDateTimeService dateTimeService, IInboxService inboxService)
+    {
+        _passService = tournamentPassService;
+        _dateTimeService = dateTimeService;
+    }
+
+    private static Settings.TournamentSettingsStruct TournamentSettings => SettingsProvider.Get().tournamentSettings;
+
+    public void Initialize()
+    {
+        _passService.OnChangePassCount -= OnChangePassCount;
+        _passService.OnChangePassCount += OnChangePassCount;
+        Reload();
+    }
+
+    public void FixedTick()
+    {
+        var settings = TournamentSettings;
+        var pass = _pass;
+        if (pass is null || settings.passRewardInMinutes <= 0 || _full) return;
+        var elapsed = Math.Abs((int)MathF.Floor((float)(_dateTimeService.GetDateTime() - pass.UpdateDate).TotalMinutes));
+        var earned = (int)(float)(elapsed / settings.passRewardInMinutes);
+        if (earned < 1) return;
+        var room = settings.passMaxCount - _passService.GetPassCount(settings.dailyPassUnlockItemId);
+        if (room < 1)
+        {
+            _full = true;
+            return;
+        }
+        AddPass(Math.Min(room, earned));
+    }
+
+    public void AddPass(int count)
+    {
+        _passService.AddPass(TournamentSettings.dailyPassUnlockItemId, count);
+        Reload();
+    }
+
+    public void Dispose() => _passService.OnChangePassCount -= OnChangePassCount;
+
+    private void OnChangePassCount(int unlockItemId)
+    {
+        if (unlockItemId == TournamentSettings.dailyPassUnlockItemId) Reload();
+    }
+
+    private void Reload()
+    {
+        _pass = _passService.GetOrCreateTournamentPass(TournamentSettings.dailyPassUnlockItemId);
+        _full = false;
+    }
+}

@@ -1,0 +1,79 @@
+using IronYard.Game.Core.Configuration;
+using IronYard.Game.Progress.Database;
+using IronYard.Game.Progress.Inventory;
+using IronYard.Game.Progress.Timers;
+using IronYard.Platform.Loop;
+
+namespace IronYard.Game.Progress.Tournaments;
+
+/// <summary>
+/// Tournament passes are inventory items; this keeps, per pass item, the moment from which the
+/// next regenerated pass is counted (TournamentPassDataSql, local time).
+/// </summary>
+public sealed class TournamentPassServiceSql : ITournamentPassService, IInitializable
+{
+    private const string Table = TournamentPassDataSql.SQL_ENTITY;
+    private const string UnlockItemId = TournamentPassDataSql.SQL_PROPERTY_UNLOCK_ITEM_ID;
+
+    private static readonly string SelectByItem =
+        $"SELECT * FROM {Table} WHERE {UnlockItemId} = ? ORDER BY {TournamentPassDataSql.SQL_PROPERTY_ID} LIMIT 1";
+    private static readonly string SetDate =
+        $"UPDATE {Table} SET {TournamentPassDataSql.SQL_PROPERTY_UPDATE_DATE} = ? WHERE {UnlockItemId} = ?";
+
+    private readonly IInventoryService _inventoryService;
+    private readonly IDateTimeService _dateTimeService;
+
+    public TournamentPassServiceSql(IInventoryService inventoryService, IDateTimeService dateTimeService)
+    {
+        _inventoryService = inventoryService;
+        _dateTimeService = dateTimeService;
+    }
+
+    public event Action<int>? OnChangePassCount;
+
+    private static SqlDatabase Database => DatabaseProvider.Get();
+
+    public void Initialize()
+    {
+        var database = Database;
+        database.CreateTable<TournamentPassDataSql>(() => database.Insert(NewRow(DailyPassItemId)));
+    }
+
+    private static int DailyPassItemId => SettingsProvider.Get().tournamentSettings.dailyPassUnlockItemId;
+
+    public int GetPassCount(int unlockItemId) => _inventoryService.GetByReferanceId(unlockItemId)?.Amount ?? 0;
+
+    public void AddPass(int unlockItemId, int count)
+    {
+        _inventoryService.Add(unlockItemId, count, group: true);
+        ChangePassCount(unlockItemId);
+    }
+
+    public ITournamentPassData? GetTournamentPass(int unlockItemId) => Find(unlockItemId);
+
+    public ITournamentPassData GetOrCreateTournamentPass(int unlockItemId)
+    {
+        if (Find(unlockItemId) is { } row) return row;
+        Database.Insert(NewRow(unlockItemId));
+        return Find(unlockItemId) ?? throw new InvalidOperationException(FormattableString.Invariant($"The pass row of item {unlockItemId} was not stored."));
+    }
+
+    public void UseTournamentPass(int unlockItemId)
+    {
+        var before = GetPassCount(unlockItemId);
+        if (_inventoryService.GetByReferanceId(unlockItemId) is { } row) _inventoryService.Use(row);
+        // at the maximum nothing regenerates, so the wait for the next pass starts with this use
+        if (before == SettingsProvider.Get().tournamentSettings.passMaxCount) ChangePassCount(unlockItemId);
+    }
+
+    /// <summary>The next pass counts from now; the row is made when missing.</summary>
+    public void ChangePassCount(int unlockItemId)
+    {
+        if (Database.Execute(SetDate, _dateTimeService.GetDateTime(), unlockItemId) == 0) Database.Insert(NewRow(unlockItemId));
+        OnChangePassCount?.Invoke(unlockItemId);
+    }
+
+    private TournamentPassDataSql NewRow(int unlockItemId) => new() { UnlockItemId = unlockItemId, UpdateDate = _dateTimeService.GetDateTime() };
+
+    private static TournamentPassDataSql? Find(int unlockItemId) => Database.Query<TournamentPassDataSql>(SelectByItem, unlockItemId).FirstOrDefault();
+}

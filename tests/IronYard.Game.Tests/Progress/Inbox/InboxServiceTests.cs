@@ -1,0 +1,89 @@
+using System.Globalization;
+using IronYard.Game.Core.Configuration;
+using IronYard.Game.Progress.Inbox;
+
+namespace IronYard.Game.Tests.Progress.Inbox;
+
+public sealed class InboxServiceTests : IDisposable
+{
+    private readonly ProgressTestBed _bed = new();
+    private readonly ManualDateTimeService _clock = new();
+    private IDisposable? _settings;
+
+    public void Dispose()
+    {
+        _settings?.Dispose();
+        _bed.Dispose();
+    }
+
+    private InboxServiceSql Start(int maxMessages)
+    {
+        _settings?.Dispose();
+        _settings = SettingsProvider.Use(new Settings { inboxSettings = new Settings.InboxSettingsStruct { maxMessageCount = maxMessages } });
+        var service = new InboxServiceSql(_clock);
+        service.Initialize();
+        return service;
+    }
+
+    private static List<string> Texts(IInboxService service) => service.GetAllMessages().Select(m => m.Text).ToList();
+
+    [Theory]
+    [InlineData(5, 8, 5)]
+    [InlineData(5, 5, 5)]
+    [InlineData(5, 3, 3)]
+    public void A_start_keeps_only_the_newest_messages(int max, int stored, int kept)
+    {
+        var service = Start(100);
+        // two messages in every second, so equal dates must fall back to the order of adding
+        for (var i = 0; i < stored; i++)
+        {
+            service.AddMessage($"m{i}");
+            if (i % 2 == 1) _clock.Advance(1);
+        }
+        _bed.Restart();
+        service = Start(max);
+        var expected = Enumerable.Range(0, stored).Reverse().Take(kept).Select(i => $"m{i}").ToList();
+        Assert.Equal(expected, Texts(service));
+    }
+
+    [Fact]
+    public void Messages_arrive_unread_newest_first_and_are_marked_and_deleted_by_id()
+    {
+        var service = Start(30);
+        var arrived = 0;
+        service.OnMessage += () => arrived++;
+        service.AddMessage("first");
+        service.AddMessage("second");
+        _clock.Advance(60);
+        service.AddMessage("third\r\nline two");
+        Assert.Equal(3, arrived);
+        Assert.Equal(["third\r\nline two", "second", "first"], Texts(service));
+        Assert.Equal(3, service.GetNotReadedMessageCount());
+
+        var all = service.GetAllMessages();
+        service.MarkMessageAsReaded(all[1].Id);
+        Assert.Equal(2, service.GetNotReadedMessageCount());
+        Assert.True(service.GetAllMessages()[1].Readed);
+
+        service.RemoveMessage(all[0].Id);
+        service.RemoveMessage(all[0].Id);
+        Assert.Equal(["second", "first"], Texts(service));
+        Assert.Equal(1, service.GetNotReadedMessageCount());
+    }
+
+    [Fact]
+    public void The_row_header_writes_the_date_the_same_way_in_every_culture()
+    {
+        var message = new InboxMessageSql { Text = "You won.", CreatedDate = new DateTime(2024, 5, 6, 9, 7, 0) };
+        var previous = CultureInfo.CurrentCulture;
+        try
+        {
+            CultureInfo.CurrentCulture = new CultureInfo("ar-SA");
+            Assert.Equal("<color=#FCFFB3><size=75%>[2024.05.06 09:07] <b>System message</size></color></b> \r\n You won.", InboxMessageText.Compose(message));
+        }
+        finally
+        {
+            CultureInfo.CurrentCulture = previous;
+        }
+    }
+}
