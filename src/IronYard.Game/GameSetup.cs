@@ -27,9 +27,13 @@ public static class GameSetup
         ProjectContext.InstallerFactory = () => new IInstaller[] { new ProjectInstaller() };
         RegisterTemplates(engine);
         Battle.Fighters.FighterSetup.Install(engine.Assets);
-        Battle.Screen.BattleScreen.Register(engine.Assets);
+        Battle.Screen.BattleCanvas.Register(engine.Assets);
         GameScenes.Register(engine);
     }
+
+    /// <summary>Warms the runtime on a worker while the window opens; it shares no state with the
+    /// run, so it may start before <see cref="Install"/>.</summary>
+    public static Task WarmUp(string contentDirectory) => Core.Startup.StartupWarmUp.Start(contentDirectory);
 
     /// <summary>Opens the first scene.</summary>
     public static void Start(Engine engine) => engine.Scenes.LoadImmediately(GameScenes.Bootstrap);
@@ -51,6 +55,10 @@ public static class GameSetup
         engine.Assets.RegisterTemplate(AlertView.KEY, DialogTemplates.CreateAlert);
         engine.Assets.RegisterTemplate(ConfirmView.KEY, DialogTemplates.CreateConfirmation);
         engine.Assets.RegisterTemplate(MessageView.KEY, DialogTemplates.CreateMessage);
+        engine.Assets.RegisterTemplate(LobbyCanvasProvider.KEY, Lobby.Canvas.LobbyCanvas.Create);
+        engine.Assets.RegisterTemplate(LobbyPlaylistProvider.KEY, () => SilentAudioStandIn.Create("LobbyPlaylist"));
+        engine.Assets.RegisterTemplate(SoundManagerProvider.KEY, () => SilentAudioStandIn.Create("SoundManager"));
+        Lobby.Scene.GymProps.Register(engine.Assets);
     }
 
     /// <summary>Ends the run's hold on the player's files: the database is written out and closed.</summary>
@@ -62,6 +70,7 @@ public static class GameSetup
     {
         ResetStatics();
         GameRun.Begin(engine.Assets);
+        Battle.Moves.MoveEffect.DescriptionWriter = Battle.Skills.SkillUtility.ApplyEffectDescription;
     }
 
     /// <summary>Forgets every static cache and static event listener of the game (a process may
@@ -74,6 +83,8 @@ public static class GameSetup
         Progress.Database.DefaultDataProvider.Reset();
         Battle.Flow.BattleManager.ClearStaticListeners();
         Progress.Exercises.IExerciseService.ClearStaticListeners();
+        Lobby.Scene.Lobby.ClearStaticListeners();
+        Lobby.Tutorial.TutorialHandler.ClearStaticListeners();
         Battle.Fighters.Attacker.ClearStaticListeners();
         Battle.Input.ButtonAttackHandler.ResetStatics();
         Battle.Input.ABAttackHandler.ResetStatics();

@@ -2,6 +2,7 @@ using IronYard.Game.Battle.Arena;
 using IronYard.Game.Battle.Effects;
 using IronYard.Game.Battle.Fight;
 using IronYard.Game.Battle.Fighters;
+using IronYard.Game.Battle.Input;
 using IronYard.Game.Battle.Match;
 using IronYard.Game.Battle.Moves;
 using IronYard.Game.Battle.Recovery;
@@ -136,7 +137,7 @@ public sealed partial class BattleManager : IInitializable, ITickable, IDisposab
         _targetGroup.AddMember(left.Transform, 1, 1);
         _targetGroup.AddMember(right.Transform, 1, 1);
 
-        AddPlayerComponents(left);
+        AddPlayerComponents(left, _events);
         AddOpponentAgent(right);
         left.actor.data = Battle.characterLeft;
         right.actor.data = Battle.characterRight;
@@ -158,6 +159,7 @@ public sealed partial class BattleManager : IInitializable, ITickable, IDisposab
         var evolutions = left.actor.GetAllEvolutionIds();
         var moves = left.actor.GetAllMoveIds();
         for (var i = 0; i < evolutions.Length; i++) Battle.results.AddExperience(evolutions[i], moves[i], 0);
+        left.GameObject.AddComponent<AutoblockHandler>().Init(left);
 
         _sceneLoadingHandler.OnLoadingViewHide += Countdown;
         _listeningForCountdown = true;
@@ -166,7 +168,19 @@ public sealed partial class BattleManager : IInitializable, ITickable, IDisposab
 
     /// <summary>The player's side: marked as the local player. The player's input and automatic
     /// block components join the fighter here.</summary>
-    private static void AddPlayerComponents(CharacterShared left) => left.actor.localPlayer = true;
+    private static void AddPlayerComponents(CharacterShared left, GameEventDatabase events)
+    {
+        var input = left.GameObject.AddComponent<PlayerInputHandler>();
+        input.SetAttackEvent(events.attack);
+        input.SetBlockEvent(events.block);
+        input.SetLocomotionEvent(events.locomotion);
+        input.SetBattleStartEvent(events.battleStart);
+        input.SetBattleEndEvent(events.battleEnd);
+        input.SetRoundStartEvent(events.roundStart);
+        input.SetRoundEndEvent(events.roundEnd);
+        input.SetFinishingEndEvent(events.finishing);
+        left.actor.localPlayer = true;
+    }
 
     private FightRecord CreateBattles()
     {

@@ -6,6 +6,7 @@ using IronYard.Game.Progress.Account;
 using IronYard.Game.Progress.Evolutions;
 using IronYard.Game.Progress.Inbox;
 using IronYard.Game.Progress.Inventory;
+using IronYard.Game.Progress.LootBoxes;
 using IronYard.Game.Progress.Tournaments;
 using IronYard.Platform.Localization;
 using IronYard.Platform.Loop;
@@ -29,10 +30,10 @@ public sealed class BattleRewardHandler : IInitializable
     private readonly ITournamentService _tournamentService;
     private readonly IFreeFightExperienceBroker _freeFightExperienceBroker;
     private readonly IInboxService _inboxService;
-    private readonly ILootBoxOpener _lootBoxService;
+    private readonly LootBoxService _lootBoxService;
 
     public BattleRewardHandler(IEvolutionService evolutionService, ICurrencyBroker currencyBroker, IInventoryService inventoryService,
-        ITournamentService tournamentService, IFreeFightExperienceBroker freeFightExperienceBroker, IInboxService inboxService, ILootBoxOpener lootBoxService)
+        ITournamentService tournamentService, IFreeFightExperienceBroker freeFightExperienceBroker, IInboxService inboxService, LootBoxService lootBoxService)
     {
         _evolutionService = evolutionService;
         // currencies and items reach the player only through the loot box

@@ -1,6 +1,6 @@
-using IronYard.Game.Battle.Input;
 using IronYard.Game.Battle.Arena;
 using IronYard.Game.Battle.Flow;
+using IronYard.Game.Battle.Input;
 using IronYard.Game.Battle.Recovery;
 using IronYard.Game.Battle.Screen;
 using IronYard.Platform.Rendering;

@@ -4,11 +4,14 @@ using IronYard.Game.Battle.Opponents;
 using IronYard.Game.Progress.Mastery;
 using IronYard.Game.Core.Assets;
 using IronYard.Game.Core.SceneLoading;
+using IronYard.Game.Lobby.Modes;
 using IronYard.Game.Progress.Account;
 using IronYard.Game.Progress.Combos;
+using IronYard.Game.Progress.Crafting;
 using IronYard.Game.Progress.Evolutions;
 using IronYard.Game.Progress.Inbox;
 using IronYard.Game.Progress.Inventory;
+using IronYard.Game.Progress.LootBoxes;
 using IronYard.Game.Progress.Specifications;
 using IronYard.Game.Progress.Statistics;
 using IronYard.Game.Progress.Timers;
@@ -31,11 +34,16 @@ public sealed class ProjectInstaller : IInstaller
         b.Bind<MatchMaker>().AsSelf().Single();
         b.Bind<LoadLobbyCommand>().AsSelf().Single();
         b.Bind<LoadMatchCommand>().AsSelf().Single();
+        b.Bind<SoundManagerProvider>().AsSelf().Single();
+        b.Bind<LobbyPlaylistProvider>().AsSelf().Single();
+        b.Bind<LobbyCanvasProvider>().AsSelf().Single();
         b.Bind<EventSystemProvider>().AsSelf().Single();
         b.Bind<LocalizationProvider>().AsSelf().Single();
         b.Bind<MasteryConfigurationProvider>().AsSelf().Single();
+        b.Bind<CraftingDatabaseProvider>().AsSelf().Single();
         b.Bind<SpecificationsServiceSql>().As<ISpecificationsService>().Single().NonLazy();
         b.Bind<SpecificationParamServiceSql>().As<ISpecificationParamService>().Single();
+        b.Bind<BattleModeSelectionService>().AsSelf().Single().NonLazy();
         b.Bind<TutorialDataServiceSql>().As<ITutorialDataService>().Single().NonLazy();
         b.Bind<TournamentStatisticalServiceSql>().As<ITournamentStatisticalService>().Single().NonLazy();
         b.Bind<BalancerSql>().As<IBalancer>().Single();
@@ -55,8 +63,9 @@ public sealed class ProjectInstaller : IInstaller
         b.Bind<ExploreEvolutionTimerHandler>().As<TimerCallbackHandlerBase>().Single().NonLazy();
         b.Bind<UpgradeItemTimerHandler>().As<TimerCallbackHandlerBase>().Single().NonLazy();
         b.Bind<ExploreItemTimerHandler>().As<TimerCallbackHandlerBase>().Single().NonLazy();
-        b.Bind<LootBoxOpenerStandIn>().As<ILootBoxOpener>().Single();
         b.Bind<BattleRewardHandler>().As<IInitializable>().AsSelf().Single().NonLazy();
         b.Bind<MasteryServiceSql>().As<IMasteryService, IInitializable>().Single().NonLazy();
+        b.Bind<CraftingServiceSql>().As<ICraftingService>().Single().NonLazy();
+        b.Bind<LootBoxService>().AsSelf().Single().NonLazy();
     }
 }

@@ -183,13 +183,11 @@ public sealed class BattleFlowTests
     [Fact]
     public void A_failing_reward_is_logged_and_the_end_panel_still_comes_with_its_way_back_to_the_lobby()
     {
-        using var fight = new ArenaFight(null, new LambdaInstaller(b =>
-            b.Bind<FailingLootBoxOpener>().As<IronYard.Game.Battle.Rewards.ILootBoxOpener>().Single()));
-        fight.Game.Resolve<IronYard.Game.Battle.Match.MatchMaker>();
+        using var fight = new ArenaFight();
         fight.TapAndWaitForRound();
-        // a tournament result opens a loot box; this one throws
+        // a tournament result opens the stage's loot box; this tournament does not exist
         fight.Battle.type = IronYard.Game.Battle.Fight.BattleTypeEnum.Tournament;
-        fight.Battle.tournament = new IronYard.Game.Battle.Match.TournamentBattleData(2, 0);
+        fight.Battle.tournament = new IronYard.Game.Battle.Match.TournamentBattleData(777, 0);
         fight.Battle.totalRounds = 1;
         fight.Kill(fight.Left, fight.Right);
         fight.RunUntil(() => fight.Names.Contains("EndBattle"), "the end of the battle");
@@ -233,9 +231,4 @@ public sealed class BattleFlowTests
     private static void AssertGap(double actual, double min, double max) => Assert.InRange(actual, min - 1e-6, max);
 
     private static int FinishingEvolution() => IronYard.Game.Core.Evolutions.EvolutionTreeRepository.GetRandomFinishing(1);
-
-    private sealed class FailingLootBoxOpener : IronYard.Game.Battle.Rewards.ILootBoxOpener
-    {
-        public Dictionary<int, List<object>> Open(int id) => throw new InvalidOperationException("the loot box shelf is broken");
-    }
 }
