@@ -88,6 +88,7 @@ public static class GameSetup
         Lobby.Tutorial.TutorialHandler.ClearStaticListeners();
         Battle.Fighters.Attacker.ClearStaticListeners();
         Battle.Input.ButtonAttackHandler.ResetStatics();
+        Battle.Input.ABAttackHandler.ResetStatics();
         Battle.Fight.BattleCharacter.ClearStaticListeners();
         Battle.Moves.MoveEffect.DescriptionWriter = null;
         Core.Startup.StartupFailure.Clear();
