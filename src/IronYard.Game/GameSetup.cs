@@ -27,6 +27,7 @@ public static class GameSetup
         ProjectContext.InstallerFactory = () => new IInstaller[] { new ProjectInstaller() };
         RegisterTemplates(engine);
         Battle.Fighters.FighterSetup.Install(engine.Assets);
+        Battle.Screen.BattleCanvas.Register(engine.Assets);
         GameScenes.Register(engine);
     }
 
@@ -69,6 +70,7 @@ public static class GameSetup
     {
         ResetStatics();
         GameRun.Begin(engine.Assets);
+        Battle.Moves.MoveEffect.DescriptionWriter = Battle.Skills.SkillUtility.ApplyEffectDescription;
     }
 
     /// <summary>Forgets every static cache and static event listener of the game (a process may
@@ -84,6 +86,8 @@ public static class GameSetup
         Lobby.Scene.Lobby.ClearStaticListeners();
         Lobby.Tutorial.TutorialHandler.ClearStaticListeners();
         Battle.Fighters.Attacker.ClearStaticListeners();
+        Battle.Input.ButtonAttackHandler.ResetStatics();
+        Battle.Fight.BattleCharacter.ClearStaticListeners();
         Battle.Moves.MoveEffect.DescriptionWriter = null;
         Core.Startup.StartupFailure.Clear();
         Platform.Localization.Localization.Reset();
