@@ -135,16 +135,16 @@ def leave(destination, duration):
 lobby_states = [{"name": "Idle", "clip": "CLIP_IDLE_LOOK", "transitions": []}]
 lobby_any = []
 for exercise_id, (into, loop, out) in sorted(exercises().items()):
-    name = f"EXERCISE_{exercise_id}"
-    back = name + "_OUT" if out else "Idle"
+    name = f"Exercise{exercise_id}"
+    back = name + "Out" if out else "Idle"
     if into:
-        lobby_states.append({"name": name + "_IN", "clip": into, "tag": name,
+        lobby_states.append({"name": name + "In", "clip": into, "tag": name,
                              "transitions": [{"destination": name, "hasExitTime": True, "exitTime": 1.0, "duration": 0.05}, leave(back, 0.15)]})
     # the loop clip repeats by itself while the state lasts
     lobby_states.append({"name": name, "clip": loop, "tag": name, "transitions": [leave(back, 0.15)]})
     if out:
         lobby_states.append({"name": back, "clip": out, "transitions": [{"destination": "Idle", "hasExitTime": True, "exitTime": 1.0, "duration": 0.1}]})
-    lobby_any.append({"destination": name + "_IN" if into else name, "conditions": [trig("change"), eq("id", exercise_id)], "duration": 0.2})
+    lobby_any.append({"destination": name + "In" if into else name, "conditions": [trig("change"), eq("id", exercise_id)], "duration": 0.2})
 lobby = {"generated": GENERATED, "defaultState": "Idle",
          "parameters": [{"name": "id", "type": "Int"}, {"name": "change", "type": "Trigger"}],
          "states": lobby_states, "anyStateTransitions": lobby_any}
