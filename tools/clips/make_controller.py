@@ -113,3 +113,35 @@ for key in ("CONTROLLER_STREET", "CONTROLLER_KICKBOXING"):
         json.dump(controller, fh, indent=1)
         fh.write("\n")
 print("controller with", len(states), "states")
+
+# The lobby fighter: idle, and one looping state per exercise, entered from any state on
+# "change" with "id" (the exercise id; -1 is idle). An exercise's clip comes from its asset in
+# content/exercises/ (field "loopClip"), or from the list below while it names none.
+EXERCISE_FALLBACK_CLIPS = {1: "CLIP_BLOCK_IDLE", 2: "CLIP_WALK_FORWARD", 3: "CLIP_ONE_TWO"}
+
+def exercises():
+    found = {}
+    for path in sorted(glob.glob(os.path.join(ROOT, "content", "exercises", "EXERCISE_*.json"))):
+        with open(path) as fh:
+            data = json.load(fh)
+        if "levels" not in data or not isinstance(data.get("id"), int):
+            continue
+        clip = data.get("loopClip") or EXERCISE_FALLBACK_CLIPS.get(data["id"], "CLIP_IDLE_LOOK")
+        found[data["id"]] = clip
+    return found
+
+lobby_states = [{"name": "Idle", "clip": "CLIP_IDLE_LOOK", "transitions": []}]
+lobby_any = [{"destination": "Idle", "conditions": [trig("change"), eq("id", -1)], "duration": 0.25}]
+for exercise_id, clip in sorted(exercises().items()):
+    name = f"EXERCISE_{exercise_id}"
+    # loops: the state re-enters itself at the end of its clip
+    lobby_states.append({"name": name, "clip": clip, "tag": name,
+                         "transitions": [{"destination": name, "hasExitTime": True, "exitTime": 1.0, "duration": 0.1}]})
+    lobby_any.append({"destination": name, "conditions": [trig("change"), eq("id", exercise_id)], "duration": 0.25})
+lobby = {"generated": GENERATED, "defaultState": "Idle",
+         "parameters": [{"name": "id", "type": "Int"}, {"name": "change", "type": "Trigger"}],
+         "states": lobby_states, "anyStateTransitions": lobby_any}
+with open(os.path.join(OUT, "CONTROLLER_LOBBY.json"), "w", newline="\n") as fh:
+    json.dump(lobby, fh, indent=1)
+    fh.write("\n")
+print("lobby controller with", len(lobby_states), "states")

@@ -1,5 +1,6 @@
 using System.Numerics;
 using IronYard.Game.Progress.Cosmetics;
+using IronYard.Game.Progress.Exercises;
 using IronYard.Platform.Animation;
 using IronYard.Platform.Assets;
 using IronYard.Platform.Loop;
@@ -14,6 +15,7 @@ public static class FighterTemplates
     public const string BATTLE = "FIGHTER_1";
     public const string LOBBY = "FIGHTER_LOBBY_1";
     public const string DEFAULT_CONTROLLER = "CONTROLLER_STREET";
+    public const string LOBBY_CONTROLLER = "CONTROLLER_LOBBY";
 
     /// <summary>Reach of a fist or foot around its bone (the bone sits at the wrist or ankle).</summary>
     public const float LimbRadius = 0.2f;
@@ -24,12 +26,14 @@ public static class FighterTemplates
         assets.RegisterTemplate(LOBBY, () => BuildLobby());
     }
 
-    /// <summary>The model with its animator, for the lobby.</summary>
+    /// <summary>The model with its skeleton, the lobby animator and the exercise component.</summary>
     public static GameObject BuildLobby(string name = "LobbyFighter")
     {
         var root = FighterBody.Build(name);
         root.SetActive(false);
-        AddAnimator(root, applyRootMotion: false);
+        AddAnimator(root, applyRootMotion: false, LOBBY_CONTROLLER);
+        root.AddComponent<Skeleton>().Setup();
+        root.AddComponent<PlayerExercise>();
         root.SetActive(true);
         return root;
     }
@@ -71,12 +75,12 @@ public static class FighterTemplates
         return root;
     }
 
-    private static void AddAnimator(GameObject root, bool applyRootMotion)
+    private static void AddAnimator(GameObject root, bool applyRootMotion, string controllerKey = DEFAULT_CONTROLLER)
     {
         var animator = root.AddComponent<Animator>();
         animator.ApplyRootMotion = applyRootMotion;
         var lease = root.AddComponent<AssetLease>();
-        var controller = lease.Load<AnimatorController>(DEFAULT_CONTROLLER);
+        var controller = lease.Load<AnimatorController>(controllerKey);
         if (controller is not null) animator.Controller = controller;
     }
 }

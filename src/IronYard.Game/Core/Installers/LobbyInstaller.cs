@@ -1,20 +1,28 @@
 using IronYard.Game.Battle.Opponents;
 using IronYard.Game.Core.Dialogs;
+using IronYard.Game.Lobby.Scene;
 using IronYard.Game.Progress.Account;
 using IronYard.Game.Progress.Exercises;
-using IronYard.Platform.Loop;
 using IronYard.Platform.DI;
+using IronYard.Platform.Loop;
+using LobbyController = IronYard.Game.Lobby.Scene.Lobby;
 
 namespace IronYard.Game.Core.Installers;
 
 /// <summary>The bindings of the lobby scene's scope, in binding order. All are single.</summary>
 public sealed class LobbyInstaller : MonoInstaller
 {
+    public LobbySpawnPointManager _lobbySpawnPointManager = null!;
+    public LobbyCameraHandler _lobbyCameraHandler = null!;
+
     public override void InstallBindings(DiBindings b)
     {
         b.Bind<OpponentManager>().AsSelf().Single();
         b.Bind<ExerciseServiceSql>().As<IExerciseService, IInitializable>().Single();
+        b.Bind<LobbyCameraHandler>().FromInstance(_lobbyCameraHandler).AsSelf().Single();
+        b.Bind<LobbySpawnPointManager>().FromInstance(_lobbySpawnPointManager).AsSelf().Single();
         b.Bind<ExerciseHandler>().AsInterfacesAndSelf().Single().NonLazy();
+        b.Bind<LobbyController>().AsInterfacesAndSelf().Single().NonLazy();
         b.Bind<AlertService>().AsSelf().Single();
         b.Bind<MessageService>().AsInterfacesAndSelf().Single().NonLazy();
         b.Bind<ConfirmationService>().AsSelf().Single();

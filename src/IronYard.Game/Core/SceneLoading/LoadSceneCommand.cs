@@ -14,5 +14,8 @@ public abstract class LoadSceneCommand
 
     public abstract bool TouchToStart { get; }
 
+    /// <summary>True while a scene load runs (until its loading view is gone).</summary>
+    public bool IsBusy => _sceneLoader.IsBusy;
+
     public void Load() => _sceneLoader.LoadScene(SCENE_NAME, LoadSceneMode.Single, TouchToStart);
 }

@@ -1,5 +1,7 @@
 using System.Numerics;
 using IronYard.Game.Core.Installers;
+using IronYard.Game.Lobby.Scene;
+using IronYard.Game.Lobby.Tutorial;
 using IronYard.Platform.Rendering;
 using IronYard.Platform.Scenes;
 
@@ -15,7 +17,15 @@ public static class LobbyYard
         var steel = new Color(0.35f, 0.37f, 0.4f);
         var paint = new Color(0.85f, 0.8f, 0.3f);
 
-        Primitives.Camera("LobbyCamera", new Vector3(0, 3.2f, -8.5f), new Vector3(0, 1.1f, 0), 50f, new Color(0.45f, 0.55f, 0.68f), new Color(0.42f, 0.42f, 0.46f));
+        var camera = Primitives.Camera("LobbyCamera", new Vector3(0, 3.2f, -8.5f), new Vector3(0, 1.1f, 0), 50f, new Color(0.45f, 0.55f, 0.68f), new Color(0.42f, 0.42f, 0.46f));
+        var cameraHandler = camera.AddComponent<LobbyCameraHandler>();
+        cameraHandler._virtualCamera = camera.AddComponent<VirtualCamera>();
+        // the fighter stands left of centre, clear of the play buttons on the right
+        var spawn = Primitives.Group(null, "IdleSpawnpoint", new Vector3(0.9f, 0, 0));
+        spawn.Transform.LocalRotation = Transform.Euler(new Vector3(0, 180, 0));
+        var spawnPoints = spawn.AddComponent<LobbySpawnPointManager>();
+        spawnPoints.idleSpawnpoint = spawn.Transform;
+        new GameObject("TutorialPlayer").AddComponent<TutorialPlayerStandIn>();
         Primitives.Sun("Sun", new Vector3(50, 30, 0), new Color(1f, 0.95f, 0.85f), 0.85f);
 
         var yard = Primitives.Group(null, "Yard").Transform;
@@ -54,8 +64,10 @@ public static class LobbyYard
 
         var contextObject = new GameObject("SceneContext");
         contextObject.SetActive(false);
-        contextObject.AddComponent<SceneReadyStandIn>();
-        GameScenes.AddContext(contextObject.AddComponent<LobbyInstaller>());
+        var installer = contextObject.AddComponent<LobbyInstaller>();
+        installer._lobbyCameraHandler = cameraHandler;
+        installer._lobbySpawnPointManager = spawnPoints;
+        GameScenes.AddContext(installer);
         contextObject.SetActive(true);
     }
 }

@@ -1,0 +1,46 @@
+using System.Numerics;
+using IronYard.Game.Core.Scenes;
+using IronYard.Platform.Assets;
+using IronYard.Platform.Rendering;
+using IronYard.Platform.Scenes;
+
+namespace IronYard.Game.Lobby.Scene;
+
+/// <summary>The gym props the lobby fighter holds while training, made of primitives.</summary>
+public static class GymProps
+{
+    public const string ROPE_HANDLE = "PROP_ROPE_HANDLE";
+    public const string BAG_GLOVE = "PROP_BAG_GLOVE";
+    public const string DUMBBELL = "PROP_DUMBBELL";
+
+    private static readonly Color Grip = new(0.12f, 0.12f, 0.13f);
+    private static readonly Color Rope = new(0.85f, 0.62f, 0.14f);
+    private static readonly Color Glove = new(0.62f, 0.16f, 0.12f);
+    private static readonly Color Iron = new(0.3f, 0.31f, 0.33f);
+
+    public static void Register(AssetCatalog assets)
+    {
+        assets.RegisterTemplate(ROPE_HANDLE, () =>
+        {
+            var root = Primitives.Group(null, "RopeHandle");
+            Primitives.Make(root.Transform, "Grip", PrimitiveShape.Cylinder, Vector3.Zero, new Vector3(0.035f, 0.07f, 0.035f), Grip);
+            Primitives.Make(root.Transform, "Rope", PrimitiveShape.Cylinder, new Vector3(0, -0.35f, 0), new Vector3(0.012f, 0.3f, 0.012f), Rope);
+            return root;
+        });
+        assets.RegisterTemplate(BAG_GLOVE, () =>
+        {
+            var root = Primitives.Group(null, "BagGlove");
+            Primitives.Make(root.Transform, "Glove", PrimitiveShape.Sphere, Vector3.Zero, new Vector3(0.13f, 0.11f, 0.14f), Glove);
+            Primitives.Make(root.Transform, "Cuff", PrimitiveShape.Cylinder, new Vector3(0, 0, -0.07f), new Vector3(0.06f, 0.04f, 0.06f), Grip, new Vector3(90, 0, 0));
+            return root;
+        });
+        assets.RegisterTemplate(DUMBBELL, () =>
+        {
+            var root = Primitives.Group(null, "Dumbbell");
+            Primitives.Make(root.Transform, "Bar", PrimitiveShape.Cylinder, Vector3.Zero, new Vector3(0.02f, 0.14f, 0.02f), Iron, new Vector3(0, 0, 90));
+            Primitives.Make(root.Transform, "PlateA", PrimitiveShape.Cylinder, new Vector3(-0.13f, 0, 0), new Vector3(0.08f, 0.03f, 0.08f), Grip, new Vector3(0, 0, 90));
+            Primitives.Make(root.Transform, "PlateB", PrimitiveShape.Cylinder, new Vector3(0.13f, 0, 0), new Vector3(0.08f, 0.03f, 0.08f), Grip, new Vector3(0, 0, 90));
+            return root;
+        });
+    }
+}

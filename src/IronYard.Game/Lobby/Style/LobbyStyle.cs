@@ -1,0 +1,112 @@
+using System.Numerics;
+using IronYard.Platform.Rendering;
+
+namespace IronYard.Game.Lobby.Style;
+
+/// <summary>
+/// The one style sheet of the lobby screens and their widgets: the steel-plate palette of the
+/// dialogs, font sizes, tile, slot and button sizes, gaps, corner radii and sorting orders.
+/// Screen builders take every colour and size from here.
+/// </summary>
+public static class LobbyStyle
+{
+    public static class Palette
+    {
+        public static readonly Color Dim = new(0.02f, 0.02f, 0.03f, 0.7f);
+        public static readonly Color Rim = new(0.36f, 0.37f, 0.4f);
+        public static readonly Color Plate = new(0.14f, 0.15f, 0.17f);
+        public static readonly Color PlateDark = new(0.09f, 0.1f, 0.11f, 0.92f);
+        public static readonly Color PlateRaised = new(0.22f, 0.23f, 0.26f);
+        public static readonly Color Rivet = new(0.6f, 0.61f, 0.64f);
+        public static readonly Color Ink = new(0.94f, 0.92f, 0.86f);
+        public static readonly Color InkDim = new(0.62f, 0.62f, 0.6f);
+        public static readonly Color Hazard = new(0.85f, 0.62f, 0.14f);
+        public static readonly Color HazardDark = new(0.55f, 0.38f, 0.08f);
+        public static readonly Color Good = new(0.24f, 0.52f, 0.28f);
+        public static readonly Color Bad = new(0.62f, 0.2f, 0.17f);
+        public static readonly Color Locked = new(0.3f, 0.3f, 0.32f, 0.85f);
+        public static readonly Color LockedInk = new(0.45f, 0.45f, 0.46f);
+        public static readonly Color Badge = new(0.78f, 0.16f, 0.12f);
+        public static readonly Color Unread = new(0.85f, 0.62f, 0.14f);
+        public static readonly Color BarBack = new(0.08f, 0.08f, 0.09f);
+        public static readonly Color PowerBar = new(0.78f, 0.26f, 0.18f);
+        public static readonly Color DodgeBar = new(0.22f, 0.6f, 0.36f);
+        public static readonly Color CriticalBar = new(0.86f, 0.66f, 0.16f);
+        public static readonly Color Star = new(0.98f, 0.8f, 0.2f);
+        public static readonly Color Clear = Color.Clear;
+        /// <summary>Drag borders: can drop, cannot drop, the source slot, a swap target.</summary>
+        public static readonly Color DragAllowed = new(0.3f, 0.75f, 0.35f);
+        public static readonly Color DragDenied = new(0.8f, 0.22f, 0.18f);
+        public static readonly Color DragSource = new(0.85f, 0.62f, 0.14f);
+        public static readonly Color DragSwap = new(0.3f, 0.55f, 0.85f);
+    }
+
+    public static class FontSize
+    {
+        public const float Title = 34;
+        public const float Button = 30;
+        public const float Menu = 20;
+        public const float Body = 22;
+        public const float Small = 18;
+        public const float Badge = 18;
+        public const float TileLevel = 20;
+    }
+
+    public static class Size
+    {
+        public static readonly Vector2 Tile = new(110, 110);
+        public static readonly Vector2 Slot = new(120, 120);
+        public static readonly Vector2 Star = new(14, 14);
+        public static readonly Vector2 PlayButton = new(260, 84);
+        public static readonly Vector2 MenuButton = new(150, 92);
+        public static readonly Vector2 MenuIcon = new(40, 40);
+        public static readonly Vector2 IconButton = new(84, 84);
+        public static readonly Vector2 Badge = new(34, 34);
+        public static readonly Vector2 CloseButton = new(64, 64);
+        public static readonly Vector2 InboxPanel = new(760, 560);
+        public static readonly Vector2 ReadIndicator = new(12, 12);
+        public static readonly Vector2 DeleteButton = new(56, 48);
+        public static readonly Vector2 StatBlock = new(300, 96);
+        public const float StatBarHeight = 10;
+        public const float StatRow = 30;
+        public const float ModificatorRow = 26;
+        public const float Rim = 5;
+        public const float PlateRim = 10;
+        public const float Stripe = 8;
+        public const float InboxRowMin = 75;
+        public const float InboxRowPadding = 40;
+        public const float ScreenTitle = 56;
+    }
+
+    public static class Gap
+    {
+        public const float Tight = 4;
+        public const float Small = 8;
+        public const float Medium = 16;
+        public const float Large = 24;
+    }
+
+    public static class Corner
+    {
+        public const float Small = 6;
+        public const float Medium = 10;
+        public const float Large = 12;
+        public const float Round = 100;
+    }
+
+    /// <summary>Canvas sorting orders: the yard's screens under the dialogs (500) and the loading view.</summary>
+    public static class Sorting
+    {
+        public const int LobbyCanvas = 100;
+        public const int LobbyWindow = 200;
+    }
+
+    /// <summary>Anchor fractions of the reference canvas: header strip, mode menu, content.</summary>
+    public static class Layout
+    {
+        public static readonly Vector2 Reference = new(1280, 720);
+        public const float HeaderBottom = 0.88f;
+        public const float MenuTop = 0.16f;
+        public const float PlayColumnLeft = 0.74f;
+    }
+}

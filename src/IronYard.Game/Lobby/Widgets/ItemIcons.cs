@@ -1,0 +1,80 @@
+using System.Numerics;
+using IronYard.Platform.Rendering;
+
+namespace IronYard.Game.Lobby.Widgets;
+
+/// <summary>
+/// Item icons drawn in code from their keys, made once per key: a glyph chosen by the words in
+/// the key (helmet, armour, weapon, pants, boots, ring, pass, tree, cell) in a colour of the key.
+/// </summary>
+public static class ItemIcons
+{
+    public const int SIZE = 64;
+
+    private static readonly Dictionary<string, TextureData> Made = new();
+
+    public static TextureData Get(string? key)
+    {
+        key ??= "";
+        if (Made.TryGetValue(key, out var texture)) return texture;
+        texture = Paint(key);
+        Made[key] = texture;
+        return texture;
+    }
+
+    private static TextureData Paint(string key)
+    {
+        var texture = new TextureData(SIZE, SIZE) { Name = "icon:" + key };
+        var tint = Tint(key);
+        var shape = ShapeOf(key.ToUpperInvariant());
+        for (var y = 0; y < SIZE; y++)
+        for (var x = 0; x < SIZE; x++)
+        {
+            var p = new Vector2((x + 0.5f) / SIZE * 2 - 1, (y + 0.5f) / SIZE * 2 - 1);
+            var inside = shape(p);
+            var edge = !inside && (shape(p + new Vector2(0.06f, 0)) || shape(p - new Vector2(0.06f, 0)) || shape(p + new Vector2(0, 0.06f)) || shape(p - new Vector2(0, 0.06f)));
+            var shade = 0.75f + 0.25f * (1 - (p.Y + 1) / 2);
+            texture.SetPixel(x, y, inside ? tint * shade : edge ? new Color(0.05f, 0.05f, 0.06f) : Color.Clear);
+        }
+        texture.Touch();
+        return texture;
+    }
+
+    private static Func<Vector2, bool> ShapeOf(string key)
+    {
+        if (key.Contains("HELMET")) return p => p.Length() < 0.7f && p.Y < 0.25f || Math.Abs(p.Y - 0.3f) < 0.08f && Math.Abs(p.X) < 0.8f;
+        if (key.Contains("ARMOUR") || key.Contains("ARMOR")) return p => Math.Abs(p.X) < 0.55f && p.Y > -0.6f && p.Y < 0.75f && !(p.Y < -0.3f && Math.Abs(p.X) < 0.18f) || p.Y > -0.6f && p.Y < -0.2f && Math.Abs(p.X) < 0.85f;
+        if (key.Contains("WEAPON") || key.Contains("KNUCKLE")) return p => Math.Abs(p.X + p.Y) < 0.18f && Math.Abs(p.X - p.Y) < 1.5f || Math.Abs(p.X - p.Y) < 0.12f && Math.Abs(p.X + p.Y - 0.8f) < 0.35f;
+        if (key.Contains("PANTS")) return p => p.Y < -0.45f && p.Y > -0.7f && Math.Abs(p.X) < 0.55f || p.Y >= -0.45f && p.Y < 0.8f && Math.Abs(p.X) < 0.55f && Math.Abs(p.X) > 0.08f + 0.1f * (p.Y + 0.45f);
+        if (key.Contains("BOOT")) return p => p.X > -0.45f && p.X < 0.05f && p.Y > -0.75f && p.Y < 0.5f || p.X > -0.45f && p.X < 0.7f && p.Y >= 0.3f && p.Y < 0.65f;
+        if (key.Contains("RING")) return p => p.Length() is > 0.4f and < 0.65f || (p - new Vector2(0, -0.62f)).Length() < 0.22f;
+        if (key.Contains("PASS") || key.Contains("TICKET")) return p => Math.Abs(p.X) < 0.8f && Math.Abs(p.Y) < 0.45f && (p - new Vector2(0.8f, 0)).Length() > 0.2f && (p + new Vector2(0.8f, 0)).Length() > 0.2f;
+        if (key.Contains("TREE")) return p => Math.Abs(p.X) < 0.12f && p.Y > 0.1f && p.Y < 0.8f || p.Y < 0.2f && p.Y > -0.8f && Math.Abs(p.X) < (p.Y + 0.8f) * 0.6f;
+        if (key.Contains("CELL")) return p => Math.Abs(p.X) < 0.7f && Math.Abs(p.Y) < 0.8f && (Math.Abs(p.X) > 0.58f || Math.Abs(p.Y) > 0.68f || ((int)MathF.Floor((p.X + 0.7f) / 0.28f) % 2 == 0));
+        return p => Math.Abs(p.X) + Math.Abs(p.Y) < 0.75f;
+    }
+
+    private static Color Tint(string key)
+    {
+        var hash = 17u;
+        foreach (var c in key) hash = hash * 31 + c;
+        var hue = hash % 360 / 360f;
+        return FromHue(hue, 0.45f, 0.85f);
+    }
+
+    private static Color FromHue(float h, float s, float v)
+    {
+        var i = (int)(h * 6) % 6;
+        var f = h * 6 - MathF.Floor(h * 6);
+        float p = v * (1 - s), q = v * (1 - f * s), t = v * (1 - (1 - f) * s);
+        return i switch
+        {
+            0 => new Color(v, t, p),
+            1 => new Color(q, v, p),
+            2 => new Color(p, v, t),
+            3 => new Color(p, q, v),
+            4 => new Color(t, p, v),
+            _ => new Color(v, p, q),
+        };
+    }
+}
