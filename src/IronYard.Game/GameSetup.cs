@@ -80,6 +80,8 @@ public static class GameSetup
         Progress.Exercises.IExerciseService.ClearStaticListeners();
         Lobby.Scene.Lobby.ClearStaticListeners();
         Lobby.Tutorial.TutorialHandler.ClearStaticListeners();
+        Lobby.Equipment.AmmunitionElementView.ClearStaticListeners();
+        Lobby.Equipment.AmmunitionInfoView.ClearStaticListeners();
         Battle.Fighters.Attacker.ClearStaticListeners();
         Battle.Moves.MoveEffect.DescriptionWriter = null;
         Core.Startup.StartupFailure.Clear();
