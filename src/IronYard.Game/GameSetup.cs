@@ -30,6 +30,10 @@ public static class GameSetup
         GameScenes.Register(engine);
     }
 
+    /// <summary>Warms the runtime on a worker while the window opens; it shares no state with the
+    /// run, so it may start before <see cref="Install"/>.</summary>
+    public static Task WarmUp(string contentDirectory) => Core.Startup.StartupWarmUp.Start(contentDirectory);
+
     /// <summary>Opens the first scene.</summary>
     public static void Start(Engine engine) => engine.Scenes.LoadImmediately(GameScenes.Bootstrap);
 

@@ -12,7 +12,7 @@ internal static class LitShader
         in vec2 vertexTexCoord;
         in vec3 vertexNormal;
 
-        uniform mat4 mvp;
+        uniform mat4 viewProj;
         uniform mat4 matModel;
         uniform mat4 matNormal;
 
@@ -25,7 +25,7 @@ internal static class LitShader
             fragPosition = vec3(matModel * vec4(vertexPosition, 1.0));
             fragTexCoord = vertexTexCoord;
             fragNormal = normalize(vec3(matNormal * vec4(vertexNormal, 0.0)));
-            gl_Position = mvp * vec4(vertexPosition, 1.0);
+            gl_Position = viewProj * vec4(fragPosition, 1.0);
         }
         """;
 
@@ -84,7 +84,10 @@ internal static class LitShader
                 if (ndl > 0.0)
                 {
                     vec3 h = normalize(l + toEye);
-                    specular += lightColor[i] * pow(max(dot(n, h), 0.0), 32.0) * 0.2 * attenuation;
+                    // the 32nd power by five squarings: a software renderer pays dearly for pow()
+                    float s = max(dot(n, h), 0.0);
+                    s *= s; s *= s; s *= s; s *= s; s *= s;
+                    specular += lightColor[i] * s * 0.2 * attenuation;
                 }
             }
             finalColor = vec4(base.rgb * diffuse + specular, base.a);

@@ -1,206 +1,31 @@
 using System.Numerics;
+using IronYard.Platform.Rendering;
 using Raylib_cs;
 
 namespace IronYard.Platform.Raylib;
 
-/// <summary>
-/// Unit primitives built in the scene's own left-handed axes, each centred on the origin and
-/// filling a 1x1x1 box. Pictures map upright and unmirrored as seen from outside: v = 0 at the top,
-/// u growing to the viewer's right; wrapped shapes put the picture's centre on the +Z (front) side.
-/// </summary>
+/// <summary>Puts mesh geometry on the GPU.</summary>
 internal static class PrimitiveMeshes
 {
-    private const int Slices = 32;
-    private const int Rings = 16;
-
-    public static Mesh Cube()
+    public static Mesh[] UploadParts()
     {
-        var b = new MeshBuilder();
-        b.Face(Vector3.UnitZ, Vector3.UnitY);
-        b.Face(-Vector3.UnitZ, Vector3.UnitY);
-        b.Face(Vector3.UnitX, Vector3.UnitY);
-        b.Face(-Vector3.UnitX, Vector3.UnitY);
-        b.Face(Vector3.UnitY, Vector3.UnitZ);
-        b.Face(-Vector3.UnitY, Vector3.UnitZ);
-        return b.Upload();
+        var meshes = new Mesh[PrimitiveGeometry.PartCount];
+        for (var i = 0; i < meshes.Length; i++) meshes[i] = Upload(PrimitiveGeometry.Build((PrimitivePart)i));
+        return meshes;
     }
 
-    public static Mesh Plane()
+    public static unsafe Mesh Upload(MeshGeometry geometry)
     {
-        var b = new MeshBuilder();
-        b.Face(Vector3.UnitY, Vector3.UnitZ, offset: 0);
-        return b.Upload();
-    }
-
-    public static Mesh Sphere()
-    {
-        var b = new MeshBuilder();
-        var start = b.Count;
-        for (var i = 0; i <= Rings; i++)
-        {
-            var theta = MathF.PI * i / Rings;
-            var y = 0.5f * MathF.Cos(theta);
-            var r = 0.5f * MathF.Sin(theta);
-            for (var j = 0; j <= Slices; j++)
-            {
-                var u = (float)j / Slices;
-                var around = Around(u);
-                var p = new Vector3(around.X * r, y, around.Y * r);
-                b.Vertex(p, Vector3.Normalize(p.LengthSquared() > 0 ? p : new Vector3(0, y, 0)), new Vector2(u, (float)i / Rings));
-            }
-        }
-        b.Grid(start, Rings, Slices);
-        return b.Upload();
-    }
-
-    public static Mesh Cylinder(bool caps = true)
-    {
-        var b = new MeshBuilder();
-        var start = b.Count;
-        for (var row = 0; row <= 1; row++)
-        {
-            for (var j = 0; j <= Slices; j++)
-            {
-                var u = (float)j / Slices;
-                var around = Around(u);
-                var normal = new Vector3(around.X, 0, around.Y);
-                b.Vertex(new Vector3(around.X * 0.5f, 0.5f - row, around.Y * 0.5f), normal, new Vector2(u, row));
-            }
-        }
-        b.Grid(start, 1, Slices);
-        if (caps)
-        {
-            b.Disc(0.5f, Vector3.UnitY);
-            b.Disc(-0.5f, -Vector3.UnitY);
-        }
-        return b.Upload();
-    }
-
-    public static Mesh Cone()
-    {
-        var b = new MeshBuilder();
-        for (var j = 0; j < Slices; j++)
-        {
-            var u0 = (float)j / Slices;
-            var u1 = (float)(j + 1) / Slices;
-            var a0 = Around(u0);
-            var a1 = Around(u1);
-            var am = Around((u0 + u1) / 2);
-            // Slant normals of a cone half a unit wide and one unit tall.
-            var n0 = Vector3.Normalize(new Vector3(a0.X, 0.5f, a0.Y));
-            var n1 = Vector3.Normalize(new Vector3(a1.X, 0.5f, a1.Y));
-            var nm = Vector3.Normalize(new Vector3(am.X, 0.5f, am.Y));
-            var i = b.Count;
-            b.Vertex(new Vector3(0, 0.5f, 0), nm, new Vector2((u0 + u1) / 2, 0));
-            b.Vertex(new Vector3(a0.X * 0.5f, -0.5f, a0.Y * 0.5f), n0, new Vector2(u0, 1));
-            b.Vertex(new Vector3(a1.X * 0.5f, -0.5f, a1.Y * 0.5f), n1, new Vector2(u1, 1));
-            b.Triangle(i, i + 1, i + 2);
-        }
-        b.Disc(-0.5f, -Vector3.UnitY);
-        return b.Upload();
-    }
-
-    /// <summary>Direction in the XZ plane for a wrap coordinate: u = 0.5 faces +Z and u grows
-    /// towards the viewer's right (towards -X when looking at the front).</summary>
-    private static Vector2 Around(float u)
-    {
-        var angle = (0.5f - u) * 2 * MathF.PI;
-        return new Vector2(MathF.Sin(angle), MathF.Cos(angle));
-    }
-
-    private sealed class MeshBuilder
-    {
-        private readonly List<Vector3> _positions = new();
-        private readonly List<Vector3> _normals = new();
-        private readonly List<Vector2> _uvs = new();
-        private readonly List<ushort> _indices = new();
-
-        public int Count => _positions.Count;
-
-        public void Vertex(Vector3 position, Vector3 normal, Vector2 uv)
-        {
-            _positions.Add(position);
-            _normals.Add(normal);
-            _uvs.Add(uv);
-        }
-
-        /// <summary>Adds a triangle wound so that, once the scene is mirrored into OpenGL's axes,
-        /// its outside is the side that survives culling. Degenerate ones are dropped.</summary>
-        public void Triangle(int a, int b, int c)
-        {
-            var cross = Vector3.Cross(_positions[b] - _positions[a], _positions[c] - _positions[a]);
-            if (cross.LengthSquared() < 1e-12f) return;
-            var outward = _normals[a] + _normals[b] + _normals[c];
-            if (Vector3.Dot(cross, outward) < 0) (b, c) = (c, b);
-            _indices.Add((ushort)a);
-            _indices.Add((ushort)b);
-            _indices.Add((ushort)c);
-        }
-
-        /// <summary>A square face half a unit out along <paramref name="normal"/>.</summary>
-        public void Face(Vector3 normal, Vector3 up, float offset = 0.5f)
-        {
-            var right = Vector3.Cross(up, -normal); // the viewer's right, looking at the face
-            var i = Count;
-            for (var k = 0; k < 4; k++)
-            {
-                var sx = k is 1 or 2 ? 0.5f : -0.5f;
-                var sy = k is 2 or 3 ? 0.5f : -0.5f;
-                Vertex(normal * offset + right * sx + up * sy, normal, new Vector2(0.5f + sx, 0.5f - sy));
-            }
-            Triangle(i, i + 1, i + 2);
-            Triangle(i, i + 2, i + 3);
-        }
-
-        /// <summary>A cap of radius one half at height <paramref name="y"/>, pictured as seen from outside.</summary>
-        public void Disc(float y, Vector3 normal)
-        {
-            var centre = Count;
-            var flip = normal.Y > 0 ? 1f : -1f;
-            Vertex(new Vector3(0, y, 0), normal, new Vector2(0.5f, 0.5f));
-            for (var j = 0; j <= Slices; j++)
-            {
-                var a = Around((float)j / Slices);
-                var p = new Vector3(a.X * 0.5f, y, a.Y * 0.5f);
-                Vertex(p, normal, new Vector2(0.5f + p.X * flip, 0.5f - p.Z));
-            }
-            for (var j = 0; j < Slices; j++) Triangle(centre, centre + 1 + j, centre + 2 + j);
-        }
-
-        /// <summary>Quads between rows of (columns + 1) vertices laid out from <paramref name="start"/>.</summary>
-        public void Grid(int start, int rows, int columns)
-        {
-            var stride = columns + 1;
-            for (var i = 0; i < rows; i++)
-                for (var j = 0; j < columns; j++)
-                {
-                    var a = start + i * stride + j;
-                    var b = a + stride;
-                    Triangle(a, b, b + 1);
-                    Triangle(a, b + 1, a + 1);
-                }
-        }
-
-        public unsafe Mesh Upload()
-        {
-            var mesh = new Mesh(Count, _indices.Count / 3);
-            mesh.AllocVertices();
-            mesh.AllocTexCoords();
-            mesh.AllocNormals();
-            mesh.AllocIndices();
-            var vertices = mesh.VerticesAs<Vector3>();
-            var normals = mesh.NormalsAs<Vector3>();
-            var uvs = mesh.TexCoordsAs<Vector2>();
-            var indices = mesh.IndicesAs<ushort>();
-            for (var i = 0; i < Count; i++)
-            {
-                vertices[i] = _positions[i];
-                normals[i] = _normals[i];
-                uvs[i] = _uvs[i];
-            }
-            for (var i = 0; i < _indices.Count; i++) indices[i] = _indices[i];
-            Raylib_cs.Raylib.UploadMesh(ref mesh, false);
-            return mesh;
-        }
+        var mesh = new Mesh(geometry.VertexCount, geometry.TriangleCount);
+        mesh.AllocVertices();
+        mesh.AllocTexCoords();
+        mesh.AllocNormals();
+        mesh.AllocIndices();
+        geometry.Positions.CopyTo(mesh.VerticesAs<Vector3>());
+        geometry.Normals.CopyTo(mesh.NormalsAs<Vector3>());
+        geometry.Uvs.CopyTo(mesh.TexCoordsAs<Vector2>());
+        geometry.Indices.CopyTo(mesh.IndicesAs<ushort>());
+        Raylib_cs.Raylib.UploadMesh(ref mesh, false);
+        return mesh;
     }
 }

@@ -24,6 +24,8 @@ public sealed class RaylibBackend : IBackend, IInputInjection
     private DrawList? _lastFrame;
     private Vector2 _lastPointer;
     private bool _disposed;
+    private readonly double _frameSeconds;
+    private double _frameStart;
 
     public RaylibBackend() : this(new RaylibOptions()) { }
 
@@ -31,19 +33,26 @@ public sealed class RaylibBackend : IBackend, IInputInjection
     {
         Options = options;
         RL.SetTraceLogLevel(options.VerboseNativeLog ? TraceLogLevel.Info : TraceLogLevel.Warning);
-        OpenWindow(options);
+        var (renderer, multisampled) = OpenWindow(options);
         RL.SetExitKey(KeyboardKey.Null);
-        RL.SetTargetFPS(Math.Max(0, options.TargetFps));
+        // the frame cap is kept here rather than by raylib, so that the wait can be told apart from the work
+        RL.SetTargetFPS(0);
+        _frameSeconds = options.TargetFps > 0 ? 1.0 / options.TargetFps : 0;
         _textures = new TextureCache();
         _font = new FontSet(options.FontPath, Math.Max(8, options.FontBaseSize));
         _scene = new ScenePass(_textures);
         if (!_scene.ShaderReady) Log.Warning("The lighting shader did not compile; meshes draw with raylib's default shader.");
         _ui = new UiPass(_font, _textures);
         _lastPointer = RL.GetMousePosition();
-        Log.Info($"Window {RL.GetScreenWidth()}x{RL.GetScreenHeight()}, font {_font.Source}");
+        Renderer = renderer ?? "unknown";
+        Multisampled = multisampled;
+        Log.Info($"Window {RL.GetScreenWidth()}x{RL.GetScreenHeight()}, renderer {Renderer}, multisampling {(multisampled ? "4x" : "off")}, font {_font.Source}");
     }
 
     public RaylibOptions Options { get; }
+
+    /// <summary>How long the last frame waited for the frame cap after it was drawn.</summary>
+    public double LastFrameWaitSeconds { get; private set; }
 
     public InjectedInput Injected { get; } = new();
 
@@ -57,25 +66,52 @@ public sealed class RaylibBackend : IBackend, IInputInjection
 
     public bool HasFocus => RL.IsWindowFocused();
 
+    /// <summary>The OpenGL renderer that draws the window (its GL_RENDERER string).</summary>
+    public string Renderer { get; }
+
+    /// <summary>Whether the window was opened with 4x multisampling.</summary>
+    public bool Multisampled { get; }
+
     /// <summary>The file the UI text is drawn with, or "built-in".</summary>
     public string FontSource => _font.Source;
 
     /// <summary>GPU textures currently held for code-made pictures.</summary>
     public int CachedTextureCount => _textures.Count;
 
-    private static void OpenWindow(RaylibOptions options)
+    /// <summary>Opens the window; <see cref="Multisampling.Auto"/> opens it hidden and plain first to
+    /// learn the renderer, and opens it again multisampled unless the renderer is a software one.</summary>
+    private static (string? Renderer, bool Multisampled) OpenWindow(RaylibOptions options)
     {
         var flags = (ConfigFlags)0;
         if (options.Resizable) flags |= ConfigFlags.ResizableWindow;
         if (options.VSync) flags |= ConfigFlags.VSyncHint;
         if (options.Hidden) flags |= ConfigFlags.HiddenWindow;
-        if (options.Msaa)
+        var mode = options.Multisampling;
+        if (mode == Multisampling.Auto)
+        {
+            Init(flags | ConfigFlags.HiddenWindow, options);
+            var renderer = GlRenderer.Name();
+            if (GlRenderer.IsSoftware(renderer))
+            {
+                if (!options.Hidden) RL.ClearWindowState(ConfigFlags.HiddenWindow);
+                return (renderer, false);
+            }
+            RL.CloseWindow();
+            mode = Multisampling.On;
+        }
+        if (mode == Multisampling.On)
         {
             RL.SetConfigFlags(flags | ConfigFlags.Msaa4xHint);
             RL.InitWindow(options.Width, options.Height, options.Title);
-            if (RL.IsWindowReady()) return;
+            if (RL.IsWindowReady()) return (GlRenderer.Name(), true);
             Log.Warning("Could not open a multisampled window; trying without multisampling.");
         }
+        Init(flags, options);
+        return (GlRenderer.Name(), false);
+    }
+
+    private static void Init(ConfigFlags flags, RaylibOptions options)
+    {
         RL.SetConfigFlags(flags);
         RL.InitWindow(options.Width, options.Height, options.Title);
         if (!RL.IsWindowReady()) throw new InvalidOperationException("Could not open the game window (is there a display and OpenGL 3.3?).");
@@ -120,6 +156,16 @@ public sealed class RaylibBackend : IBackend, IInputInjection
         Render(frame);
         RL.EndDrawing();
         _textures.EndFrame();
+        WaitForFrameCap();
+    }
+
+    private void WaitForFrameCap()
+    {
+        var drawn = Now;
+        var left = _frameStart + _frameSeconds - drawn;
+        if (_frameSeconds > 0 && left > 0) RL.WaitTime(left);
+        _frameStart = Now;
+        LastFrameWaitSeconds = _frameStart - drawn;
     }
 
     private void Render(DrawList frame)

@@ -14,8 +14,8 @@ public sealed record RaylibOptions
 
     public bool VSync { get; init; } = true;
 
-    /// <summary>4x multisampling; dropped again if the driver cannot open such a window.</summary>
-    public bool Msaa { get; init; } = true;
+    /// <summary>4x multisampling of the window; dropped again if the driver cannot open such a window.</summary>
+    public Multisampling Multisampling { get; init; } = Multisampling.Auto;
 
     public bool Resizable { get; init; } = true;
 
@@ -30,4 +30,14 @@ public sealed record RaylibOptions
 
     /// <summary>Shows raylib's own log lines at info level instead of warnings only.</summary>
     public bool VerboseNativeLog { get; init; }
+}
+
+/// <summary>Whether the window is drawn with 4x multisampling.</summary>
+public enum Multisampling
+{
+    /// <summary>On, except where a software renderer draws the window (Mesa's llvmpipe under Xvfb,
+    /// for one): there every sample is processor time, and 4x costs about 10 ms a frame at 1280x720.</summary>
+    Auto,
+    On,
+    Off,
 }

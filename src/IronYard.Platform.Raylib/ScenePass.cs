@@ -1,6 +1,7 @@
 using System.Numerics;
 using IronYard.Platform.Rendering;
 using Raylib_cs;
+using Color = IronYard.Platform.Rendering.Color;
 
 namespace IronYard.Platform.Raylib;
 
@@ -8,6 +9,10 @@ namespace IronYard.Platform.Raylib;
 /// Draws the 3D part of a frame. The scene uses left-handed axes (+X right, +Y up, +Z forward)
 /// while OpenGL is right-handed, so everything is mirrored along Z on the way in and triangles
 /// are culled on the other side.
+/// <para>The lit shader stays bound for the whole pass and draws go straight to rlgl: opaque parts
+/// are sorted by lighting, picture and mesh so that each of those is set only when it changes, and
+/// per draw only the model matrices and (when it differs) the colour are uploaded. The merged
+/// static scenery follows in a few draws, see-through meshes last, back to front.</para>
 /// </summary>
 internal sealed unsafe class ScenePass : IDisposable
 {
@@ -16,46 +21,67 @@ internal sealed unsafe class ScenePass : IDisposable
 
     private static readonly Matrix4x4 Mirror = Matrix4x4.CreateScale(1, 1, -1);
 
-    private readonly Mesh[] _meshes = new Mesh[Enum.GetValues<PrimitiveShape>().Length];
+    private static readonly Comparison<Item> ByState = static (a, b) =>
+    {
+        var c = a.Unlit.CompareTo(b.Unlit);
+        if (c == 0) c = a.Texture.CompareTo(b.Texture);
+        if (c == 0) c = a.Part.CompareTo(b.Part);
+        return c == 0 ? a.Sequence.CompareTo(b.Sequence) : c;
+    };
+
+    private static readonly Comparison<Item> FarthestFirst = static (a, b) =>
+    {
+        var c = b.Distance.CompareTo(a.Distance);
+        return c == 0 ? a.Sequence.CompareTo(b.Sequence) : c;
+    };
+
+    private readonly Mesh[] _parts;
     private readonly Shader _shader;
-    private Material _material;
-    private readonly Texture2D _white;
+    private readonly uint _white;
     private readonly TextureCache _textures;
 
+    private readonly int _viewProjLoc, _modelLoc, _normalLoc, _colorLoc, _samplerLoc;
     private readonly int _unlitLoc, _ambientLoc, _viewPosLoc, _lightCountLoc, _lightPointLoc, _lightVectorLoc, _lightColorLoc, _lightRangeLoc;
     private readonly int[] _lightPoint = new int[LitShader.MaxLights];
     private readonly Vector3[] _lightVector = new Vector3[LitShader.MaxLights];
     private readonly Vector3[] _lightColor = new Vector3[LitShader.MaxLights];
     private readonly float[] _lightRange = new float[LitShader.MaxLights];
-    private readonly List<(MeshDraw Mesh, float Distance)> _transparent = new();
-    private int _lastUnlit = -1;
+
+    private readonly List<Item> _opaque = new();
+    private readonly List<Item> _transparent = new();
+    private readonly List<(Mesh Mesh, StaticBatch Batch)> _static = new();
+    private IReadOnlyList<StaticBatch>? _staticSource;
+
+    // what the GPU holds right now, so that unchanged state is not set again
+    private int _boundPart;
+    private uint _boundVao, _boundTexture;
+    private int _boundUnlit;
+    private Color _boundColor;
 
     public ScenePass(TextureCache textures)
     {
         _textures = textures;
-        _meshes[(int)PrimitiveShape.Cube] = PrimitiveMeshes.Cube();
-        _meshes[(int)PrimitiveShape.Sphere] = PrimitiveMeshes.Sphere();
-        _meshes[(int)PrimitiveShape.Cylinder] = PrimitiveMeshes.Cylinder();
-        _meshes[(int)PrimitiveShape.Capsule] = PrimitiveMeshes.Cylinder(caps: false); // the body; the ends are spheres
-        _meshes[(int)PrimitiveShape.Plane] = PrimitiveMeshes.Plane();
-        _meshes[(int)PrimitiveShape.Cone] = PrimitiveMeshes.Cone();
-
+        _parts = PrimitiveMeshes.UploadParts();
         _shader = Raylib_cs.Raylib.LoadShaderFromMemory(LitShader.Vertex, LitShader.Fragment);
-        _unlitLoc = Raylib_cs.Raylib.GetShaderLocation(_shader, "unlit");
-        _ambientLoc = Raylib_cs.Raylib.GetShaderLocation(_shader, "ambient");
-        _viewPosLoc = Raylib_cs.Raylib.GetShaderLocation(_shader, "viewPos");
-        _lightCountLoc = Raylib_cs.Raylib.GetShaderLocation(_shader, "lightCount");
-        _lightPointLoc = Raylib_cs.Raylib.GetShaderLocation(_shader, "lightPoint");
-        _lightVectorLoc = Raylib_cs.Raylib.GetShaderLocation(_shader, "lightVector");
-        _lightColorLoc = Raylib_cs.Raylib.GetShaderLocation(_shader, "lightColor");
-        _lightRangeLoc = Raylib_cs.Raylib.GetShaderLocation(_shader, "lightRange");
-
-        _material = Raylib_cs.Raylib.LoadMaterialDefault();
-        _material.Shader = _shader;
-        _white = _material.Maps[(int)MaterialMapIndex.Albedo].Texture;
+        _viewProjLoc = Location("viewProj");
+        _modelLoc = Location("matModel");
+        _normalLoc = Location("matNormal");
+        _colorLoc = Location("colDiffuse");
+        _samplerLoc = Location("texture0");
+        _unlitLoc = Location("unlit");
+        _ambientLoc = Location("ambient");
+        _viewPosLoc = Location("viewPos");
+        _lightCountLoc = Location("lightCount");
+        _lightPointLoc = Location("lightPoint");
+        _lightVectorLoc = Location("lightVector");
+        _lightColorLoc = Location("lightColor");
+        _lightRangeLoc = Location("lightRange");
+        _white = Rlgl.GetTextureIdDefault();
     }
 
     public bool ShaderReady => _shader.Id != 0 && _shader.Id != Rlgl.GetShaderIdDefault();
+
+    private int Location(string name) => Raylib_cs.Raylib.GetShaderLocation(_shader, name);
 
     public void Draw(DrawList frame)
     {
@@ -64,33 +90,59 @@ internal sealed unsafe class ScenePass : IDisposable
         {
             Position = ToGl(c.Position),
             Target = ToGl(c.Target),
-            Up = ToGlDirection(c.Up),
+            Up = ToGl(c.Up),
             FovY = c.FieldOfView > 1 ? c.FieldOfView : 50,
             Projection = CameraProjection.Perspective,
         };
-        SetFrameUniforms(frame, camera.Position);
+        UploadStatic(frame.StaticBatches);
+        Gather(frame);
 
         Raylib_cs.Raylib.BeginMode3D(camera);
         Rlgl.SetCullFace(CullFront);
+        Rlgl.EnableShader(_shader.Id);
+        SetFrameUniforms(frame, camera.Position);
+
+        foreach (var item in _opaque) DrawPart(item);
+        foreach (var (mesh, batch) in _static)
+        {
+            SetLook(batch.Unlit, batch.Texture is null ? _white : _textures.Get(batch.Texture).Id, batch.Color);
+            BindMesh(-1, mesh.VaoId);
+            SetModel(Mirror);
+            Rlgl.DrawVertexArrayElements(0, mesh.TriangleCount * 3, null);
+        }
+        foreach (var item in _transparent) DrawPart(item);
+
+        Rlgl.DisableVertexArray();
+        Rlgl.DisableTexture();
+        Rlgl.DisableShader();
+        Rlgl.SetCullFace(CullBack);
+        Raylib_cs.Raylib.EndMode3D();
+    }
+
+    /// <summary>Splits the frame's meshes into drawable parts: opaque ones sorted by state,
+    /// see-through ones by distance.</summary>
+    private void Gather(DrawList frame)
+    {
+        _opaque.Clear();
         _transparent.Clear();
+        Span<(PrimitivePart Part, Matrix4x4 World)> parts = stackalloc (PrimitivePart, Matrix4x4)[3];
+        var eye = frame.Camera.Position;
+        var sequence = 0;
         foreach (var mesh in frame.Meshes)
         {
             if (mesh.Color.A <= 0) continue;
-            if (mesh.Color.A < 1)
+            var texture = mesh.Texture is null ? _white : _textures.Get(mesh.Texture).Id;
+            var transparent = mesh.Color.A < 1;
+            var distance = transparent ? Vector3.DistanceSquared(mesh.World.Translation, eye) : 0;
+            var count = PrimitiveGeometry.Parts(mesh.Shape, mesh.World, parts);
+            for (var i = 0; i < count; i++)
             {
-                var position = new Vector3(mesh.World.M41, mesh.World.M42, mesh.World.M43);
-                _transparent.Add((mesh, Vector3.DistanceSquared(position, c.Position)));
-                continue;
+                var item = new Item(parts[i].Part, parts[i].World, mesh.Color, texture, mesh.Unlit, distance, sequence++);
+                (transparent ? _transparent : _opaque).Add(item);
             }
-            DrawOne(mesh);
         }
-        if (_transparent.Count > 0)
-        {
-            _transparent.Sort(static (a, b) => b.Distance.CompareTo(a.Distance));
-            foreach (var (mesh, _) in _transparent) DrawOne(mesh);
-        }
-        Rlgl.SetCullFace(CullBack);
-        Raylib_cs.Raylib.EndMode3D();
+        _opaque.Sort(ByState);
+        if (_transparent.Count > 1) _transparent.Sort(FarthestFirst);
     }
 
     private void SetFrameUniforms(DrawList frame, Vector3 eye)
@@ -100,78 +152,105 @@ internal sealed unsafe class ScenePass : IDisposable
         {
             var light = frame.Lights[i];
             _lightPoint[i] = light.Directional ? 0 : 1;
-            _lightVector[i] = light.Directional ? ToGlDirection(light.Direction) : ToGl(light.Position);
+            _lightVector[i] = light.Directional ? ToGl(light.Direction) : ToGl(light.Position);
             _lightColor[i] = new Vector3(light.Color.R, light.Color.G, light.Color.B) * light.Intensity;
             _lightRange[i] = light.Range;
         }
-        var ambient = frame.Camera.Ambient;
-        Raylib_cs.Raylib.SetShaderValue(_shader, _ambientLoc, new Vector3(ambient.R, ambient.G, ambient.B), ShaderUniformDataType.Vec3);
-        Raylib_cs.Raylib.SetShaderValue(_shader, _viewPosLoc, eye, ShaderUniformDataType.Vec3);
-        Raylib_cs.Raylib.SetShaderValue(_shader, _lightCountLoc, count, ShaderUniformDataType.Int);
-        Raylib_cs.Raylib.SetShaderValueV(_shader, _lightPointLoc, _lightPoint, ShaderUniformDataType.Int, LitShader.MaxLights);
-        Raylib_cs.Raylib.SetShaderValueV(_shader, _lightVectorLoc, _lightVector, ShaderUniformDataType.Vec3, LitShader.MaxLights);
-        Raylib_cs.Raylib.SetShaderValueV(_shader, _lightColorLoc, _lightColor, ShaderUniformDataType.Vec3, LitShader.MaxLights);
-        Raylib_cs.Raylib.SetShaderValueV(_shader, _lightRangeLoc, _lightRange, ShaderUniformDataType.Float, LitShader.MaxLights);
-        _lastUnlit = -1;
+        var ambient = new Vector3(frame.Camera.Ambient.R, frame.Camera.Ambient.G, frame.Camera.Ambient.B);
+        Uniform(_ambientLoc, &ambient, ShaderUniformDataType.Vec3);
+        Uniform(_viewPosLoc, &eye, ShaderUniformDataType.Vec3);
+        Uniform(_lightCountLoc, &count, ShaderUniformDataType.Int);
+        fixed (int* p = _lightPoint) Uniform(_lightPointLoc, p, ShaderUniformDataType.Int, LitShader.MaxLights);
+        fixed (Vector3* p = _lightVector) Uniform(_lightVectorLoc, p, ShaderUniformDataType.Vec3, LitShader.MaxLights);
+        fixed (Vector3* p = _lightColor) Uniform(_lightColorLoc, p, ShaderUniformDataType.Vec3, LitShader.MaxLights);
+        fixed (float* p = _lightRange) Uniform(_lightRangeLoc, p, ShaderUniformDataType.Float, LitShader.MaxLights);
+        // rlgl's matrices are the mathematical (column-vector) ones; the product runs projection after view
+        Rlgl.SetUniformMatrix(_viewProjLoc, Rlgl.GetMatrixProjection() * Rlgl.GetMatrixModelview());
+        var unit = 0; // rlgl's sampler helper hands out its batch's extra units; this pass draws from unit 0
+        Uniform(_samplerLoc, &unit, ShaderUniformDataType.Int);
+        Uniform(_unlitLoc, &unit, ShaderUniformDataType.Int);
+        _boundUnlit = 0;
+        _boundColor = new Color(-1, -1, -1, -1);
+        _boundPart = -2;
+        _boundVao = 0;
+        _boundTexture = 0;
     }
 
-    private void DrawOne(in MeshDraw mesh)
+    private void DrawPart(in Item item)
     {
-        var unlit = mesh.Unlit ? 1 : 0;
-        if (unlit != _lastUnlit)
-        {
-            Raylib_cs.Raylib.SetShaderValue(_shader, _unlitLoc, unlit, ShaderUniformDataType.Int);
-            _lastUnlit = unlit;
-        }
-        var map = &_material.Maps[(int)MaterialMapIndex.Albedo];
-        map->Color = mesh.Color.ToRaylib();
-        map->Texture = mesh.Texture is null ? _white : _textures.Get(mesh.Texture);
-
-        switch (mesh.Shape)
-        {
-            case PrimitiveShape.Capsule:
-                DrawCapsule(mesh.World);
-                break;
-            default:
-                Submit(mesh.Shape, mesh.World);
-                break;
-        }
+        SetLook(item.Unlit, item.Texture, item.Color);
+        var mesh = _parts[(int)item.Part];
+        BindMesh((int)item.Part, mesh.VaoId);
+        SetModel(item.World * Mirror);
+        Rlgl.DrawVertexArrayElements(0, mesh.TriangleCount * 3, null);
     }
 
-    /// <summary>A capsule fills its unit box: the height is the full length, the caps stay round
-    /// whatever the scale, built from a cylinder and two spheres.</summary>
-    private void DrawCapsule(Matrix4x4 world)
+    private void SetLook(bool unlit, uint texture, Color color)
     {
-        var sx = new Vector3(world.M11, world.M12, world.M13).Length();
-        var sy = new Vector3(world.M21, world.M22, world.M23).Length();
-        var sz = new Vector3(world.M31, world.M32, world.M33).Length();
-        if (sy <= 1e-6f) return;
-        var radius = 0.5f * MathF.Min(sx, sz);
-        if (sy <= 2 * radius)
+        var flag = unlit ? 1 : 0;
+        if (flag != _boundUnlit)
         {
-            Submit(PrimitiveShape.Sphere, world);
-            return;
+            Uniform(_unlitLoc, &flag, ShaderUniformDataType.Int);
+            _boundUnlit = flag;
         }
-        var capHeight = 2 * radius / sy;
-        var body = 1 - capHeight;
-        Submit(PrimitiveShape.Capsule, Matrix4x4.CreateScale(1, body, 1) * world);
-        var cap = Matrix4x4.CreateScale(1, capHeight, 1);
-        var offset = 0.5f - capHeight / 2;
-        Submit(PrimitiveShape.Sphere, cap * Matrix4x4.CreateTranslation(0, offset, 0) * world);
-        Submit(PrimitiveShape.Sphere, cap * Matrix4x4.CreateTranslation(0, -offset, 0) * world);
+        if (texture != _boundTexture)
+        {
+            Rlgl.ActiveTextureSlot(0);
+            Rlgl.EnableTexture(texture);
+            _boundTexture = texture;
+        }
+        if (color != _boundColor)
+        {
+            var rgba = new Vector4(color.R, color.G, color.B, color.A);
+            Uniform(_colorLoc, &rgba, ShaderUniformDataType.Vec4);
+            _boundColor = color;
+        }
     }
 
-    private void Submit(PrimitiveShape shape, Matrix4x4 world) =>
-        Raylib_cs.Raylib.DrawMesh(_meshes[(int)shape], _material, Matrix4x4.Transpose(world * Mirror));
+    private void BindMesh(int part, uint vao)
+    {
+        if (part == _boundPart && vao == _boundVao) return;
+        Rlgl.EnableVertexArray(vao);
+        _boundPart = part;
+        _boundVao = vao;
+    }
+
+    /// <summary>Uploads the model matrix (given in the scene's row-vector form, already mirrored)
+    /// and the normal matrix, its inverse transpose.</summary>
+    private void SetModel(Matrix4x4 model)
+    {
+        var math = Matrix4x4.Transpose(model);
+        Rlgl.SetUniformMatrix(_modelLoc, math);
+        Rlgl.SetUniformMatrix(_normalLoc, Matrix4x4.Invert(math, out var inverse) ? Matrix4x4.Transpose(inverse) : math);
+    }
+
+    private static void Uniform(int location, void* value, ShaderUniformDataType type, int count = 1) =>
+        Rlgl.SetUniform(location, value, (int)type, count);
+
+    /// <summary>Puts the merged scenery on the GPU when it is not the one uploaded last.</summary>
+    private void UploadStatic(IReadOnlyList<StaticBatch> batches)
+    {
+        if (ReferenceEquals(batches, _staticSource)) return;
+        UnloadStatic();
+        foreach (var batch in batches) _static.Add((PrimitiveMeshes.Upload(batch.Geometry), batch));
+        _staticSource = batches;
+    }
+
+    private void UnloadStatic()
+    {
+        foreach (var (mesh, _) in _static) Raylib_cs.Raylib.UnloadMesh(mesh);
+        _static.Clear();
+        _staticSource = null;
+    }
 
     private static Vector3 ToGl(Vector3 v) => new(v.X, v.Y, -v.Z);
 
-    private static Vector3 ToGlDirection(Vector3 v) => new(v.X, v.Y, -v.Z);
-
     public void Dispose()
     {
-        foreach (var mesh in _meshes) Raylib_cs.Raylib.UnloadMesh(mesh);
+        UnloadStatic();
+        foreach (var mesh in _parts) Raylib_cs.Raylib.UnloadMesh(mesh);
         Raylib_cs.Raylib.UnloadShader(_shader);
-        Raylib_cs.Raylib.MemFree(_material.Maps);
     }
+
+    private readonly record struct Item(PrimitivePart Part, Matrix4x4 World, Color Color, uint Texture, bool Unlit, float Distance, int Sequence);
 }

@@ -34,7 +34,7 @@ public sealed class Automation
 
     /// <summary>True when the run is watched by a script or a test rather than played.</summary>
     public bool Unattended =>
-        _options.ExitWhenScene is not null || _options.TimeoutSeconds is not null || _options.ScriptPath is not null || _options.Headless;
+        _options.ExitWhenScene is not null || _options.TimeoutSeconds is not null || _options.ScriptPath is not null || _options.FrameLimit is not null || _options.Headless;
 
     /// <summary>Warns when the awaited scene key names no scene (the run would only ever time out).</summary>
     public void CheckSceneKey()
@@ -66,6 +66,12 @@ public sealed class Automation
         if (_framesAfterDone >= 0 && ++_framesAfterDone >= SettleFrames)
         {
             Log.Info($"Scene '{_options.ExitWhenScene}' is ready; exiting.");
+            _engine.Quit(0);
+            return;
+        }
+        if (_options.FrameLimit is { } frames && _engine.Time.FrameCount >= frames)
+        {
+            Log.Info($"{frames} frames drawn; exiting.");
             _engine.Quit(0);
             return;
         }

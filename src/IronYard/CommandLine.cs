@@ -1,4 +1,5 @@
 using System.Globalization;
+using IronYard.Platform.Raylib;
 
 namespace IronYard;
 
@@ -14,6 +15,9 @@ public sealed record CommandLine
           --screenshot PATH       write a PNG of the last frame at exit
           --timeout SECONDS       exit with code 3 when not done in time
           --debug-arena           open the fighter test arena instead of the game
+          --frames N              exit 0 after N frames
+          --frame-report PATH     write frame times (p50, p99, mean, fps) of the last scene at exit
+          --multisampling MODE    auto (default: off on software renderers), on or off
           --script FILE           play the input steps in FILE (see the README); exit code 4 when one fails
           --help                  show this text
         """;
@@ -33,6 +37,12 @@ public sealed record CommandLine
     public bool Help { get; init; }
 
     public bool DebugArena { get; init; }
+
+    public int? FrameLimit { get; init; }
+
+    public string? FrameReportPath { get; init; }
+
+    public Multisampling Multisampling { get; init; } = Multisampling.Auto;
 
     public string? ScriptPath { get; init; }
 
@@ -60,6 +70,9 @@ public sealed record CommandLine
                     "--screenshot" => options with { ScreenshotPath = Value() },
                     "--timeout" => options with { TimeoutSeconds = ParseSeconds(arg, Value()) },
                     "--debug-arena" => options with { DebugArena = true },
+                    "--frames" => options with { FrameLimit = ParseCount(arg, Value()) },
+                    "--frame-report" => options with { FrameReportPath = Value() },
+                    "--multisampling" => options with { Multisampling = ParseMultisampling(arg, Value()) },
                     "--script" => options with { ScriptPath = Value() },
                     "--help" or "-h" => options with { Help = true },
                     _ => throw new FormatException($"unknown option '{arg}'"),
@@ -71,6 +84,21 @@ public sealed record CommandLine
             }
         }
         return (options, null);
+    }
+
+    private static Multisampling ParseMultisampling(string flag, string text) => text switch
+    {
+        "auto" => Multisampling.Auto,
+        "on" => Multisampling.On,
+        "off" => Multisampling.Off,
+        _ => throw new FormatException($"{flag} needs auto, on or off, not '{text}'"),
+    };
+
+    private static int ParseCount(string flag, string text)
+    {
+        if (!int.TryParse(text, NumberStyles.None, CultureInfo.InvariantCulture, out var count) || count <= 0)
+            throw new FormatException($"{flag} needs a positive whole number, not '{text}'");
+        return count;
     }
 
     private static double ParseSeconds(string flag, string text)

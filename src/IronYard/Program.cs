@@ -58,11 +58,11 @@ if (!options.Headless && DisplayCheck.Problem() is { } noDisplay)
 }
 
 // the window takes a while to open; warm the runtime meanwhile (it shares no state with the game)
-if (failure is null) _ = StartupWarmUp.Start(AppPaths.ContentDirectory);
+if (failure is null) _ = GameSetup.WarmUp(AppPaths.ContentDirectory);
 IBackend backend;
 try
 {
-    backend = options.Headless ? new HeadlessBackend() : new RaylibBackend();
+    backend = options.Headless ? new HeadlessBackend() : new RaylibBackend(new RaylibOptions { Multisampling = options.Multisampling });
 }
 catch (Exception e)
 {
@@ -78,6 +78,7 @@ using (backend)
     var engine = new Engine(backend, catalog);
     var startScene = options.DebugArena ? GameScenes.DebugArena : GameScenes.Bootstrap;
     var automation = new Automation(engine, options, startScene);
+    var frameReport = options.FrameReportPath is null ? null : new FrameReport(engine);
     using var scriptRunner = ScriptHook.Start(engine, script);
     if (failure is null)
     {
@@ -102,10 +103,12 @@ using (backend)
     {
         if (backend is HeadlessBackend headless) headless.Clock.Advance(1.0 / 60.0);
         engine.Step();
+        frameReport?.AfterFrame();
         automation.AfterFrame();
         scriptRunner?.AfterFrame();
     }
     exitCode = engine.QuitRequested ? engine.ExitCode : 0;
+    if (options.FrameReportPath is { } report) frameReport!.Write(report);
     if (exitCode == 0 && StartupFailure.HasFailed) exitCode = Automation.FailureExitCode;
     if (options.ScreenshotPath is { } shot && !WriteScreenshot(backend, shot) && exitCode == 0)
         exitCode = Automation.FailureExitCode;

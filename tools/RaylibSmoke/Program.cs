@@ -2,6 +2,7 @@
 // exits. Used to check lighting, primitive orientation, text and alignment by eye:
 //   xvfb-run -a -s "-screen 0 1280x720x24" dotnet run --project tools/RaylibSmoke -- /tmp/smoke.png [frames] [x,y,w,h,zoom]
 // The optional last argument also writes an enlarged crop next to the screenshot (*-zoom.png).
+// With --bare-reference FRAMES REPORT it instead times plain raylib drawing for tools/perf/measure.sh.
 using System.Globalization;
 using System.Numerics;
 using IronYard.Platform.Assets;
@@ -10,6 +11,9 @@ using IronYard.Platform.Raylib;
 using IronYard.Platform.Rendering;
 using IronYard.Platform.Scenes;
 using IronYard.Tools.RaylibSmoke;
+
+if (args.Length == 3 && args[0] == "--bare-reference")
+    return BareReference.Run(int.Parse(args[1], CultureInfo.InvariantCulture), args[2]);
 
 var output = args.Length > 0 ? args[0] : "smoke.png";
 var frames = args.Length > 1 ? int.Parse(args[1], CultureInfo.InvariantCulture) : 60;

@@ -10,6 +10,9 @@ public sealed class DrawList
     public CameraDraw Camera;
     public readonly List<LightDraw> Lights = new();
     public readonly List<MeshDraw> Meshes = new();
+
+    /// <summary>The merged static scenery; the same list object until the scenery changes.</summary>
+    public IReadOnlyList<StaticBatch> StaticBatches = Array.Empty<StaticBatch>();
     public readonly List<UiCommand> Ui = new();
 
     public void Clear()
@@ -17,6 +20,7 @@ public sealed class DrawList
         HasCamera = false;
         Lights.Clear();
         Meshes.Clear();
+        StaticBatches = Array.Empty<StaticBatch>();
         Ui.Clear();
     }
 

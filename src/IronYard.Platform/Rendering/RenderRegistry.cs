@@ -10,6 +10,9 @@ public sealed class RenderRegistry
     private readonly List<Camera> _cameras = new();
     private readonly List<Light> _lights = new();
     private readonly List<MeshRenderer> _meshes = new();
+    private readonly List<MeshRenderer> _static = new();
+    private IReadOnlyList<StaticBatch> _staticBatches = Array.Empty<StaticBatch>();
+    private bool _staticDirty;
     private readonly List<IUiLayer> _layers = new();
     private readonly List<IUiLayer> _sortedLayers = new();
     private bool _layersDirty;
@@ -20,8 +23,21 @@ public sealed class RenderRegistry
     internal void Remove(Camera c) => _cameras.Remove(c);
     internal void Add(Light l) => _lights.Add(l);
     internal void Remove(Light l) => _lights.Remove(l);
-    internal void Add(MeshRenderer m) => _meshes.Add(m);
-    internal void Remove(MeshRenderer m) => _meshes.Remove(m);
+    internal void Add(MeshRenderer m)
+    {
+        if (m.Static)
+        {
+            _static.Add(m);
+            _staticDirty = true;
+        }
+        else _meshes.Add(m);
+    }
+
+    internal void Remove(MeshRenderer m)
+    {
+        if (_static.Remove(m)) _staticDirty = true;
+        else _meshes.Remove(m);
+    }
 
     public void AddLayer(IUiLayer layer)
     {
@@ -60,6 +76,11 @@ public sealed class RenderRegistry
                 if (!mesh.Visible) continue;
                 frame.Meshes.Add(mesh.ToDraw());
             }
+            if (_staticDirty) MergeStatic();
+            frame.StaticBatches = _staticBatches;
+            // see-through static meshes are sorted by distance with the others every frame
+            foreach (var mesh in _static)
+                if (mesh.Visible && mesh.Color.A is > 0 and < 1) frame.Meshes.Add(mesh.ToDraw());
         }
         if (_layersDirty)
         {
@@ -70,6 +91,15 @@ public sealed class RenderRegistry
         }
         var size = engine.Backend.ScreenSize;
         foreach (var layer in _sortedLayers) layer.Emit(frame, size);
+    }
+
+    private void MergeStatic()
+    {
+        var opaque = new List<MeshDraw>();
+        foreach (var mesh in _static)
+            if (mesh.Visible && mesh.Color.A >= 1) opaque.Add(mesh.ToDraw());
+        _staticBatches = StaticMeshMerger.Merge(opaque);
+        _staticDirty = false;
     }
 
     /// <summary>Call after changing a layer's sorting order.</summary>

@@ -94,5 +94,6 @@ public static class DebugArenaScene
         Primitives.Box(room, "Rail", new Vector3(0, 3.1f, 3.0f), new Vector3(6.6f, 0.1f, 0.1f), Color.FromHex("3A3C40"));
         Primitives.Make(room, "Mat", PrimitiveShape.Cube, new Vector3(0, 0.005f, 0), new Vector3(4.2f, 0.01f, 2.4f), Color.FromHex("6E3B2A"));
         Primitives.Lamp(room, "Lamp", new Vector3(0, 3.4f, -0.6f), Color.FromHex("FFE6B8"), 1.1f, 9f);
+        foreach (var renderer in room.GameObject.GetComponentsInChildren<MeshRenderer>()) renderer.Static = true;
     }
 }

@@ -52,5 +52,6 @@ public static class ArenaRoom
             Primitives.Lamp(room, "Lamp", ArenaLayout.Vector(lamp.position), Color.FromHex(lamp.color), lamp.intensity, lamp.range);
         foreach (var prop in layout.props)
             Primitives.Make(room, prop.name, prop.shape, ArenaLayout.Vector(prop.position), ArenaLayout.Vector(prop.scale), Color.FromHex(prop.color), ArenaLayout.Vector(prop.rotation));
+        foreach (var renderer in room.GameObject.GetComponentsInChildren<MeshRenderer>()) renderer.Static = true;
     }
 }

@@ -61,6 +61,7 @@ public static class LobbyYard
         // a basketball hoop on the back wall
         Primitives.Box(yard, "Backboard", new Vector3(0, 3.3f, 8.55f), new Vector3(1.8f, 1.1f, 0.08f), new Color(0.9f, 0.9f, 0.9f));
         Primitives.Make(yard, "Rim", PrimitiveShape.Cylinder, new Vector3(0, 2.9f, 8.2f), new Vector3(0.45f, 0.03f, 0.45f), new Color(0.85f, 0.35f, 0.1f));
+        foreach (var renderer in yard.GameObject.GetComponentsInChildren<MeshRenderer>()) renderer.Static = true;
 
         var contextObject = new GameObject("SceneContext");
         contextObject.SetActive(false);

@@ -1,0 +1,68 @@
+using System.Diagnostics;
+using IronYard.Platform.Diagnostics;
+using IronYard.Platform.Logging;
+using IronYard.Platform.Loop;
+using IronYard.Platform.Raylib;
+
+namespace IronYard;
+
+/// <summary>
+/// Times the frames of a run for the diagnostic frame-time report. Only the scene shown last
+/// counts: the recording starts again whenever a scene loads and leaves out that scene's first
+/// <see cref="WarmUpFrames"/> frames, which build it.
+/// </summary>
+public sealed class FrameReport
+{
+    public const int WarmUpFrames = 60;
+
+    private readonly Engine _engine;
+    private readonly FrameTimeRecorder _recorder = new();
+    private readonly Stopwatch _clock = Stopwatch.StartNew();
+    private double _lastFrameEnd;
+    private int _warmUp = WarmUpFrames;
+
+    public FrameReport(Engine engine)
+    {
+        _engine = engine;
+        engine.Scenes.SceneLoaded += _ => Restart();
+    }
+
+    private void Restart()
+    {
+        _recorder.Clear();
+        _warmUp = WarmUpFrames;
+    }
+
+    /// <summary>Called after every frame.</summary>
+    public void AfterFrame()
+    {
+        var now = _clock.Elapsed.TotalSeconds;
+        var interval = now - _lastFrameEnd;
+        _lastFrameEnd = now;
+        if (_warmUp > 0)
+        {
+            _warmUp--;
+            return;
+        }
+        // the window waits for its frame cap inside the frame; that wait is not the frame's cost
+        var wait = _engine.Backend is RaylibBackend window ? window.LastFrameWaitSeconds : 0;
+        _recorder.Add(Math.Max(0, interval - wait), interval);
+    }
+
+    /// <summary>Writes the report to <paramref name="path"/> and the log.</summary>
+    public void Write(string path)
+    {
+        var text = _recorder.Summarize().Format(_engine.Scenes.ActiveScene.Key);
+        Log.Info("Frame times: " + text.ReplaceLineEndings(", ").TrimEnd(',', ' '));
+        try
+        {
+            var folder = Path.GetDirectoryName(Path.GetFullPath(path));
+            if (!string.IsNullOrEmpty(folder)) Directory.CreateDirectory(folder);
+            File.WriteAllText(path, text);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Log.Exception(e, $"Could not write the frame report '{path}'");
+        }
+    }
+}

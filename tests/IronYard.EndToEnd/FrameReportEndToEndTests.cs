@@ -1,0 +1,53 @@
+using System.Globalization;
+
+namespace IronYard.EndToEnd;
+
+public sealed class FrameReportEndToEndTests : IDisposable
+{
+    private readonly string _dataDir = Path.Combine(Path.GetTempPath(), "ironyard-e2e", Guid.NewGuid().ToString("N"));
+
+    public FrameReportEndToEndTests() => Directory.CreateDirectory(_dataDir);
+
+    public void Dispose()
+    {
+        try { Directory.Delete(_dataDir, recursive: true); }
+        catch (IOException) { }
+    }
+
+    [Fact]
+    public void The_arena_runs_a_set_number_of_frames_in_the_window_and_reports_their_times()
+    {
+        using var display = VirtualDisplay.Start();
+        var shot = Path.Combine(_dataDir, "arena.png");
+        var report = Path.Combine(_dataDir, "reports", "arena.txt");
+        var (exit, output) = GameProcess.Run(display.Display, TimeSpan.FromSeconds(90),
+            "--data-dir", _dataDir, "--debug-arena", "--frames", "150", "--frame-report", report, "--screenshot", shot, "--timeout", "60");
+        Assert.True(exit == 0, $"exit code {exit}\n{output}");
+
+        var values = File.ReadAllLines(report).Where(l => l.Length > 0).Select(l => l.Split(' ', 2)).ToDictionary(p => p[0], p => p[1]);
+        Assert.Equal("DEBUG_ARENA", values["scene"]);
+        Assert.Equal("90", values["frames"]); // the scene's first 60 frames are left out
+        double Ms(string key) => double.Parse(values[key], CultureInfo.InvariantCulture);
+        Assert.True(Ms("p50_ms") > 0 && Ms("p50_ms") <= Ms("p99_ms") && Ms("p99_ms") <= Ms("max_ms"), File.ReadAllText(report));
+        Assert.Contains("Frame times: scene DEBUG_ARENA", File.ReadAllText(Path.Combine(_dataDir, "ironyard.log")));
+
+        // the room is static scenery, drawn merged: the back wall and the rust-red mat must show
+        var image = PngImage.Load(shot);
+        var wall = image.Pixel(100, 300);
+        Assert.True(wall.R > 40 && Math.Abs(wall.R - wall.B) < 40, $"the back wall is {wall}");
+        var mat = image.Pixel(400, 650);
+        Assert.True(mat.R > mat.G + 30 && mat.R > mat.B + 30, $"the mat is {mat}");
+    }
+
+    [Theory]
+    [InlineData("--frames", "0")]
+    [InlineData("--frames", "many")]
+    [InlineData("--frame-report")]
+    [InlineData("--multisampling", "8x")]
+    public void Bad_frame_options_print_usage_and_exit_2(params string[] args)
+    {
+        var (exit, output) = GameProcess.Run(null, TimeSpan.FromSeconds(30), args);
+        Assert.Equal(2, exit);
+        Assert.Contains("usage: IronYard", output);
+    }
+}

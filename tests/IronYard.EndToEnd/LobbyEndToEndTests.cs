@@ -1,0 +1,83 @@
+using System.Text.Json;
+
+namespace IronYard.EndToEnd;
+
+/// <summary>The lobby in a real window, driven by input scripts.</summary>
+public sealed class LobbyEndToEndTests : IDisposable
+{
+    private readonly string _dir = Path.Combine(Path.GetTempPath(), "ironyard-e2e", Guid.NewGuid().ToString("N"));
+
+    public LobbyEndToEndTests() => Directory.CreateDirectory(_dir);
+
+    public void Dispose()
+    {
+        try { Directory.Delete(_dir, recursive: true); }
+        catch (IOException) { }
+    }
+
+    private void Play(VirtualDisplay display, string name, string steps)
+    {
+        var script = Path.Combine(_dir, name + ".txt");
+        File.WriteAllText(script, steps);
+        var (exit, output) = GameProcess.Run(display.Display, TimeSpan.FromSeconds(120),
+            "--data-dir", Path.Combine(_dir, "data"), "--script", script, "--timeout", "90");
+        Assert.True(exit == 0, $"exit code {exit}\n{output}");
+    }
+
+    private (string Scene, List<string> Texts) Ui(string name)
+    {
+        using var json = JsonDocument.Parse(File.ReadAllText(Path.Combine(_dir, name)));
+        var scene = json.RootElement.GetProperty("scene").GetString() ?? "";
+        var texts = json.RootElement.GetProperty("texts").EnumerateArray().Select(t => t.GetProperty("text").GetString() ?? "").ToList();
+        return (scene, texts);
+    }
+
+    [Fact]
+    public void A_new_player_opens_the_inbox_spends_the_pass_on_a_stage_then_gets_the_alert_and_fights_a_free_fight()
+    {
+        using var display = VirtualDisplay.Start();
+        Play(display, "first", """
+            wait-scene LOBBY
+            screenshot lobby.png
+            dump-ui lobby.json
+            click Header/Inbox
+            wait-ms 700
+            dump-ui inbox.json
+            click InboxPanel/Frame/Plate/Close
+            wait-ms 700
+            click Play/Tournament
+            click TapLabel
+            wait-ms 1000
+            dump-ui stage.json
+            exit
+            """);
+        var lobby = Ui("lobby.json");
+        Assert.Equal("LOBBY", lobby.Scene);
+        Assert.Contains("Free fight", lobby.Texts);
+        Assert.Contains("Tournament", lobby.Texts);
+        var shot = PngImage.Load(Path.Combine(_dir, "lobby.png"));
+        Assert.True(shot.DistinctSampledColours() > 20, "the lobby screenshot looks blank");
+        Assert.Contains("Inbox", Ui("inbox.json").Texts);
+        Assert.Contains("0/30", Ui("inbox.json").Texts);
+        Assert.NotEqual("LOBBY", Ui("stage.json").Scene);
+
+        Play(display, "second", """
+            wait-scene LOBBY
+            click Play/Tournament
+            wait-ms 800
+            dump-ui alert.json
+            click OK
+            wait-ms 500
+            click Play/FreeFight
+            click TapLabel
+            wait-ms 1000
+            dump-ui free.json
+            screenshot arena.png
+            exit
+            """);
+        var alert = Ui("alert.json");
+        Assert.Equal("LOBBY", alert.Scene);
+        Assert.Contains("You need Tournament pass to fight in this stage.", alert.Texts);
+        Assert.NotEqual("LOBBY", Ui("free.json").Scene);
+    }
+}

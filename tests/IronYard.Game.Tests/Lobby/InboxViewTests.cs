@@ -1,0 +1,67 @@
+using IronYard.Game.Core.Dialogs;
+using IronYard.Game.Progress.Inbox;
+using IronYard.Platform.Headless;
+using IronYard.Platform.Scenes;
+
+namespace IronYard.Game.Tests.Lobby;
+
+/// <summary>The lobby's inbox button and panel.</summary>
+public sealed class InboxViewTests : IDisposable
+{
+    private readonly GameHarness _game = new();
+
+    public InboxViewTests() => _game.StartToLobby();
+
+    public void Dispose() => _game.Dispose();
+
+    private T View<T>() where T : Component => _game.Engine.Scenes.ActiveScene.FindComponents<T>().Single(v => !v.IsDestroyed);
+
+    [Fact]
+    public void A_new_message_raises_the_badge_and_opening_the_panel_reads_it_while_it_still_shows_unread()
+    {
+        var inbox = _game.Resolve<IInboxService>();
+        var view = View<InboxView>();
+        Assert.False(view._notReadedMessagesPanel.ActiveSelf);
+
+        inbox.AddMessage("You won the yard fight.\r\n+25 coins");
+        _game.Engine.Frames(1);
+        Assert.True(view._notReadedMessagesPanel.ActiveSelf);
+        Assert.Equal("1", view._notReadedMessagesCountLabel.Value);
+        Assert.Equal(1, View<InboxFeedback>().Played);
+
+        view._showMessagesButton.Press();
+        _game.Engine.Frames(30);
+        Assert.True(view._messagesPanel.IsOpen);
+        Assert.Equal(0, inbox.GetNotReadedMessageCount());
+        var row = Assert.Single(view._loopListView.ShownRows.Values).GetComponent<InboxMessageView>()!;
+        Assert.True(row._readIndicator.ActiveSelf);
+        Assert.Contains("] <b>System message</size></color></b> \r\n You won the yard fight.", row._textLabel.Value);
+        Assert.Equal("1/30", view._totalCountLabel.Value);
+
+        view._closeMessagesButtons[0].Press();
+        _game.Engine.Frames(30);
+        Assert.False(view._notReadedMessagesPanel.ActiveSelf);
+    }
+
+    [Theory]
+    [InlineData(false, 2)]
+    [InlineData(true, 1)]
+    public void Deleting_a_message_asks_first(bool confirm, int left)
+    {
+        var inbox = _game.Resolve<IInboxService>();
+        inbox.AddMessage("first");
+        inbox.AddMessage("second");
+        var view = View<InboxView>();
+        view._showMessagesButton.Press();
+        _game.Engine.Frames(30);
+        var row = view._loopListView.ShownRows[0].GetComponent<InboxMessageView>()!;
+        row._deleteButton.Press();
+        _game.Engine.Frames(2);
+        var question = View<ConfirmView>();
+        Assert.Equal("Delete this message?", question._titleLabel.Value);
+        (confirm ? question._acceptButton : question._rejectButton).Press();
+        _game.Engine.Frames(2);
+        Assert.Equal(left, inbox.GetAllMessages().Count);
+        Assert.Equal($"{left}/30", view._totalCountLabel.Value);
+    }
+}

@@ -1,0 +1,48 @@
+using IronYard.Platform.Diagnostics;
+
+namespace IronYard.Platform.Tests.Diagnostics;
+
+public sealed class FrameTimeRecorderTests
+{
+    [Theory]
+    [InlineData(new double[] { 7 }, 50, 7)]
+    [InlineData(new double[] { 7 }, 99, 7)]
+    [InlineData(new double[] { 10, 20 }, 50, 10)]
+    [InlineData(new double[] { 10, 20 }, 99, 20)]
+    [InlineData(new double[] { 1, 2, 3, 4 }, 50, 2)]
+    [InlineData(new double[] { 1, 2, 3, 4 }, 75, 3)]
+    [InlineData(new double[] { 1, 2, 3, 4 }, 76, 4)]
+    [InlineData(new double[] { 1, 2, 3, 4 }, 100, 4)]
+    [InlineData(new double[] { 1, 2, 3, 4 }, 0, 1)]
+    public void Percentile_is_the_nearest_rank(double[] ascending, double percent, double expected) =>
+        Assert.Equal(expected, FrameTimeRecorder.Percentile(ascending, percent));
+
+    [Fact]
+    public void A_run_sums_up_in_milliseconds_whatever_order_the_frames_came_in()
+    {
+        var recorder = new FrameTimeRecorder();
+        // 100 frames taking 1..100 ms of work, each shown 1/50 s after the last
+        foreach (var ms in Enumerable.Range(1, 100).OrderBy(i => (i * 37) % 101)) recorder.Add(ms / 1000.0, 0.02);
+
+        var summary = recorder.Summarize();
+
+        Assert.Equal(100, summary.Frames);
+        Assert.Equal(50, summary.P50, 9);
+        Assert.Equal(99, summary.P99, 9);
+        Assert.Equal(50.5, summary.Mean, 9);
+        Assert.Equal(100, summary.Max, 9);
+        Assert.Equal(50, summary.Fps, 9);
+        Assert.Contains("p99_ms 99.00", summary.Format("ARENA"));
+    }
+
+    [Fact]
+    public void Clearing_starts_a_new_run_and_an_empty_run_reports_nothing()
+    {
+        var recorder = new FrameTimeRecorder();
+        recorder.Add(0.5, 0.5);
+        recorder.Clear();
+        Assert.Equal(default, recorder.Summarize());
+        recorder.Add(0.004, 0.016);
+        Assert.Equal(4, recorder.Summarize().P99, 9);
+    }
+}
