@@ -239,13 +239,14 @@ public sealed class EventSystem : Behaviour
             data.Dragging = true;
             if (data.PointerPress != data.PointerDrag)
             {
-                ExecuteEvents.Execute<IPointerUpHandler>(data.PointerPress, h => h.OnPointerUp(data));
+                // no capturing lambda in this method: its closure would be made on every move
+                ExecuteEvents.Execute<IPointerUpHandler>(data.PointerPress, data, static (h, d) => h.OnPointerUp(d));
                 data.EligibleForClick = false;
                 data.PointerPress = null;
                 data.RawPointerPress = null;
             }
         }
-        if (data.Dragging) ExecuteEvents.Execute<IDragHandler>(data.PointerDrag, h => h.OnDrag(data));
+        if (data.Dragging) ExecuteEvents.Execute<IDragHandler>(data.PointerDrag, data, static (h, d) => h.OnDrag(d));
     }
 
     private void Release(PointerEventData data, GameObject? hit)
@@ -291,21 +292,21 @@ public sealed class EventSystem : Behaviour
         {
             var go = data.Hovered[i];
             if (chain.Contains(go)) continue;
-            ExecuteEvents.Execute<IPointerExitHandler>(go, h => h.OnPointerExit(data));
+            ExecuteEvents.Execute<IPointerExitHandler>(go, data, static (h, d) => h.OnPointerExit(d));
             data.Hovered.RemoveAt(i--);
         }
         data.PointerEnter = target;
         foreach (var go in chain)
         {
             if (data.Hovered.Contains(go)) continue;
-            ExecuteEvents.Execute<IPointerEnterHandler>(go, h => h.OnPointerEnter(data));
+            ExecuteEvents.Execute<IPointerEnterHandler>(go, data, static (h, d) => h.OnPointerEnter(d));
             data.Hovered.Add(go);
         }
     }
 
     private static void Leave(PointerEventData data)
     {
-        foreach (var go in data.Hovered.ToArray()) ExecuteEvents.Execute<IPointerExitHandler>(go, h => h.OnPointerExit(data));
+        foreach (var go in data.Hovered.ToArray()) ExecuteEvents.Execute<IPointerExitHandler>(go, data, static (h, d) => h.OnPointerExit(d));
         data.Hovered.Clear();
         data.PointerEnter = null;
     }

@@ -75,11 +75,11 @@ public static class AmmunitionScreenBuilder
         var column = index % 3 - 1;
         var row = index / 3;
         frame.Root.AnchoredPosition = new Vector2(column * (S.Size.Slot.X + S.Gap.Medium), (0.5f - row) * (S.Size.Slot.Y + S.Gap.Medium));
+        // the slot's name shows through while it is empty; the tile covers it
+        ScreenKit.Label(frame.Inner, "Name", type.ToString(), S.FontSize.Small, S.Palette.InkDim).With(l => l.RectTransform.Stretch());
         var tile = LobbyKit.Tile(frame.Inner, "Tile", S.Size.Tile);
         tile.RectTransform().Stretch(S.Gap.Tight);
         foreach (var graphic in tile.GameObject.GetComponentsInChildren<Graphic>(includeInactive: true)) graphic.RaycastTarget = false;
-        ScreenKit.Label(frame.Inner, "Name", type.ToString(), S.FontSize.Small, S.Palette.InkDim).With(l => l.RectTransform.Stretch());
-        frame.Inner.Transform.SetSiblingIndex(0);
         var slot = frame.Root.AddComponent<AmmunitionSlot>();
         slot._slotType = type;
         slot._borderImage = frame.Border;
