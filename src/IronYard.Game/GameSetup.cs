@@ -27,6 +27,7 @@ public static class GameSetup
         ProjectContext.InstallerFactory = () => new IInstaller[] { new ProjectInstaller() };
         RegisterTemplates(engine);
         Battle.Fighters.FighterSetup.Install(engine.Assets);
+        Battle.Screen.BattleCanvas.Register(engine.Assets);
         GameScenes.Register(engine);
     }
 
@@ -58,6 +59,7 @@ public static class GameSetup
         engine.Assets.RegisterTemplate(LobbyPlaylistProvider.KEY, () => SilentAudioStandIn.Create("LobbyPlaylist"));
         engine.Assets.RegisterTemplate(SoundManagerProvider.KEY, () => SilentAudioStandIn.Create("SoundManager"));
         Lobby.Scene.GymProps.Register(engine.Assets);
+        engine.Assets.RegisterTemplate(Lobby.LootBoxes.LootBoxViewTemplates.KEY, Lobby.LootBoxes.LootBoxViewTemplates.Create);
     }
 
     /// <summary>Ends the run's hold on the player's files: the database is written out and closed.</summary>
@@ -87,6 +89,8 @@ public static class GameSetup
         Lobby.Equipment.AmmunitionElementView.ClearStaticListeners();
         Lobby.Equipment.AmmunitionInfoView.ClearStaticListeners();
         Battle.Fighters.Attacker.ClearStaticListeners();
+        Battle.Input.ButtonAttackHandler.ResetStatics();
+        Battle.Fight.BattleCharacter.ClearStaticListeners();
         Battle.Moves.MoveEffect.DescriptionWriter = null;
         Core.Startup.StartupFailure.Clear();
         Platform.Localization.Localization.Reset();

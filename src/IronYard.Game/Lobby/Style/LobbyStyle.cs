@@ -67,6 +67,10 @@ public static class LobbyStyle
         public static readonly Vector2 ReadIndicator = new(12, 12);
         public static readonly Vector2 DeleteButton = new(56, 48);
         public static readonly Vector2 StatBlock = new(300, 96);
+        public static readonly Vector2 LootBoxPanel = new(720, 560);
+        public static readonly Vector2 ListIcon = new(56, 56);
+        public const float ListRow = 72;
+        public const float PercentColumn = 200;
         public const float StatBarHeight = 10;
         public const float StatRow = 30;
         public const float ModificatorRow = 26;
