@@ -86,6 +86,8 @@ public static class GameSetup
         Progress.Exercises.IExerciseService.ClearStaticListeners();
         Lobby.Scene.Lobby.ClearStaticListeners();
         Lobby.Tutorial.TutorialHandler.ClearStaticListeners();
+        Lobby.Equipment.AmmunitionElementView.ClearStaticListeners();
+        Lobby.Equipment.AmmunitionInfoView.ClearStaticListeners();
         Battle.Fighters.Attacker.ClearStaticListeners();
         Battle.Input.ButtonAttackHandler.ResetStatics();
         Battle.Input.ABAttackHandler.ResetStatics();
