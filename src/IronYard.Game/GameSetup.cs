@@ -24,12 +24,15 @@ public static class GameSetup
     public static void Install(Engine engine)
     {
         BeginRun(engine);
-        ProjectContext.InstallerFactory = () => new IInstaller[] { new ProjectInstaller() };
+        ProjectContext.InstallerFactory = ProjectInstallers;
         RegisterTemplates(engine);
         Battle.Fighters.FighterSetup.Install(engine.Assets);
         Battle.Screen.BattleCanvas.Register(engine.Assets);
         GameScenes.Register(engine);
     }
+
+    /// <summary>The installers of the project scope, in order.</summary>
+    public static IInstaller[] ProjectInstallers() => new IInstaller[] { new ProjectInstaller(), new Analytics.AnalyticsProjectInstaller() };
 
     /// <summary>Warms the runtime on a worker while the window opens; it shares no state with the
     /// run, so it may start before <see cref="Install"/>.</summary>
@@ -84,6 +87,7 @@ public static class GameSetup
         Progress.Database.DefaultDataProvider.Reset();
         Battle.Flow.BattleManager.ClearStaticListeners();
         Progress.Exercises.IExerciseService.ClearStaticListeners();
+        Analytics.Events.AnaliticEvents.ClearStaticListeners();
         Lobby.Scene.Lobby.ClearStaticListeners();
         Lobby.Tutorial.TutorialHandler.ClearStaticListeners();
         Lobby.Equipment.AmmunitionElementView.ClearStaticListeners();

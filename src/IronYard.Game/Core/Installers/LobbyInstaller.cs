@@ -1,3 +1,4 @@
+using IronYard.Game.Analytics.Handlers;
 using IronYard.Game.Battle.Opponents;
 using IronYard.Game.Core.Dialogs;
 using IronYard.Game.Lobby.DragDrop;
@@ -33,6 +34,8 @@ public sealed class LobbyInstaller : MonoInstaller
         b.Bind<BattleItemsListProvider>().AsSelf().Single();
         b.Bind<AvatarServiceBase>().As<IAvatarService>().Single();
         b.Bind<AmmunitionDragDropService>().As<IAmmunitionDragDropService>().Single();
+        b.Bind<AnaliticsExerciseHandler>().AsInterfacesAndSelf().Single().NonLazy();
+        b.Bind<AnaliticsAmmunitionHandler>().AsInterfacesAndSelf().Single().NonLazy();
         // the project's account manager, as the scene would have it injected before installing
         ProjectContext.Get(Engine)?.Resolve<IAccountManager>().Initialize();
     }
