@@ -3,6 +3,7 @@ using IronYard.Game.Core.Dialogs;
 using IronYard.Game.Core.Installers;
 using IronYard.Game.Core.SceneLoading;
 using IronYard.Game.Core.Scenes;
+using IronYard.Game.Core.Sound;
 using IronYard.Platform.DI;
 using IronYard.Platform.Loop;
 using IronYard.Platform.Scenes;
@@ -26,6 +27,7 @@ public static class GameSetup
         BeginRun(engine);
         ProjectContext.InstallerFactory = () => new IInstaller[] { new ProjectInstaller() };
         RegisterTemplates(engine);
+        GameSounds.Register(engine.Audio.Bank);
         Battle.Fighters.FighterSetup.Install(engine.Assets);
         GameScenes.Register(engine);
     }
@@ -55,8 +57,8 @@ public static class GameSetup
         engine.Assets.RegisterTemplate(ConfirmView.KEY, DialogTemplates.CreateConfirmation);
         engine.Assets.RegisterTemplate(MessageView.KEY, DialogTemplates.CreateMessage);
         engine.Assets.RegisterTemplate(LobbyCanvasProvider.KEY, Lobby.Canvas.LobbyCanvas.Create);
-        engine.Assets.RegisterTemplate(LobbyPlaylistProvider.KEY, () => SilentAudioStandIn.Create("LobbyPlaylist"));
-        engine.Assets.RegisterTemplate(SoundManagerProvider.KEY, () => SilentAudioStandIn.Create("SoundManager"));
+        engine.Assets.RegisterTemplate(LobbyPlaylistProvider.KEY, () => AudioTemplates.CreatePlaylist("LobbyPlaylist", GameSounds.LobbyMusic));
+        engine.Assets.RegisterTemplate(SoundManagerProvider.KEY, AudioTemplates.CreateSoundManager);
         Lobby.Scene.GymProps.Register(engine.Assets);
     }
 
@@ -84,6 +86,7 @@ public static class GameSetup
         Lobby.Scene.Lobby.ClearStaticListeners();
         Lobby.Tutorial.TutorialHandler.ClearStaticListeners();
         Battle.Fighters.Attacker.ClearStaticListeners();
+        ButtonSound.ClearStaticListeners();
         Battle.Moves.MoveEffect.DescriptionWriter = null;
         Core.Startup.StartupFailure.Clear();
         Platform.Localization.Localization.Reset();

@@ -1,4 +1,5 @@
 using System.Numerics;
+using IronYard.Game.Core.Sound;
 using IronYard.Game.Core.Windows;
 using IronYard.Game.Lobby.Modes;
 using IronYard.Game.Lobby.Widgets;
@@ -148,7 +149,7 @@ public static class LobbyCanvas
                 r.AnchoredPosition = new Vector2(-(S.Size.CloseButton.X + S.Gap.Medium) / 2, -S.Gap.Medium);
             });
         });
-        var close = LobbyKit.Button(plate, "Close", "X", S.Palette.Bad, S.Size.CloseButton);
+        var close = LobbyKit.Button(plate, "Close", "X", S.Palette.Bad, S.Size.CloseButton, sound: SoundTypeEnum.Close);
         close.RectTransform().AnchorAt(new Vector2(1, 1), S.Size.CloseButton, new Vector2(-S.Gap.Medium, -S.Gap.Medium));
         _ = title;
 
