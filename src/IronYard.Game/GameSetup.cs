@@ -29,6 +29,7 @@ public static class GameSetup
         RegisterTemplates(engine);
         GameSounds.Register(engine.Audio.Bank);
         Battle.Fighters.FighterSetup.Install(engine.Assets);
+        Battle.Screen.BattleCanvas.Register(engine.Assets);
         GameScenes.Register(engine);
     }
 
@@ -71,6 +72,7 @@ public static class GameSetup
     {
         ResetStatics();
         GameRun.Begin(engine.Assets);
+        Battle.Moves.MoveEffect.DescriptionWriter = Battle.Skills.SkillUtility.ApplyEffectDescription;
     }
 
     /// <summary>Forgets every static cache and static event listener of the game (a process may
@@ -87,6 +89,8 @@ public static class GameSetup
         Lobby.Tutorial.TutorialHandler.ClearStaticListeners();
         Battle.Fighters.Attacker.ClearStaticListeners();
         ButtonSound.ClearStaticListeners();
+        Battle.Input.ButtonAttackHandler.ResetStatics();
+        Battle.Fight.BattleCharacter.ClearStaticListeners();
         Battle.Moves.MoveEffect.DescriptionWriter = null;
         Core.Startup.StartupFailure.Clear();
         Platform.Localization.Localization.Reset();

@@ -39,6 +39,19 @@ public sealed class EventSystem : Behaviour
         _pointers.Clear();
     }
 
+    /// <summary>A window that loses focus hears no more releases: every pressed pointer is let go
+    /// where it is (no click follows), so nothing stays held.</summary>
+    protected internal override void OnApplicationFocus(bool hasFocus)
+    {
+        if (hasFocus) return;
+        foreach (var data in _pointers.Values.ToArray())
+        {
+            if (!data.IsPressed) continue;
+            data.EligibleForClick = false;
+            Release(data, null);
+        }
+    }
+
     /// <summary>Whether a pointer is over a UI object that catches rays.</summary>
     public bool IsPointerOverGameObject(int pointerId = InputState.MousePointerId) =>
         _pointers.TryGetValue(pointerId, out var data) && EngineObject.IsAlive(data.PointerCurrentRaycast);
@@ -106,7 +119,11 @@ public sealed class EventSystem : Behaviour
     {
         if (!_pointers.TryGetValue(e.PointerId, out var data))
         {
-            data = new PointerEventData(e.PointerId) { Position = e.Position };
+            data = new PointerEventData(e.PointerId)
+            {
+                Position = e.Position,
+                Button = e.PointerId == InputState.RightMousePointerId ? PointerButton.Right : PointerButton.Left,
+            };
             _pointers[e.PointerId] = data;
         }
         data.Reset();

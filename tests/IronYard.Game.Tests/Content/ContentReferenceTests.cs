@@ -32,6 +32,7 @@ public sealed partial class ContentReferenceTests : IDisposable
         ["TutorialSettingsStruct.firstPowerupId"] = "ITEM_",
         ["BodyMaterialData.albedoBody"] = "ALBEDO_BODY_",
         ["BodyMaterialData.tato"] = "TATO_",
+        ["GenStatParam.categoryId"] = IronYard.Game.Progress.Generation.GenParamCat.PREFIX,
     };
 
     private static readonly Assembly[] ContentAssemblies = [typeof(Asset).Assembly, typeof(Move).Assembly];

@@ -1,4 +1,5 @@
 using IronYard.Game.Battle.Match;
+using IronYard.Game.Battle.Rewards;
 using IronYard.Game.Battle.Opponents;
 using IronYard.Game.Progress.Mastery;
 using IronYard.Game.Core.Assets;
@@ -7,9 +8,11 @@ using IronYard.Game.Core.SceneLoading;
 using IronYard.Game.Lobby.Modes;
 using IronYard.Game.Progress.Account;
 using IronYard.Game.Progress.Combos;
+using IronYard.Game.Progress.Crafting;
 using IronYard.Game.Progress.Evolutions;
 using IronYard.Game.Progress.Inbox;
 using IronYard.Game.Progress.Inventory;
+using IronYard.Game.Progress.LootBoxes;
 using IronYard.Game.Progress.Specifications;
 using IronYard.Game.Progress.Statistics;
 using IronYard.Game.Progress.Timers;
@@ -41,6 +44,7 @@ public sealed class ProjectInstaller : IInstaller
         b.Bind<EventSystemProvider>().AsSelf().Single();
         b.Bind<LocalizationProvider>().AsSelf().Single();
         b.Bind<MasteryConfigurationProvider>().AsSelf().Single();
+        b.Bind<CraftingDatabaseProvider>().AsSelf().Single();
         b.Bind<SpecificationsServiceSql>().As<ISpecificationsService>().Single().NonLazy();
         b.Bind<SpecificationParamServiceSql>().As<ISpecificationParamService>().Single();
         b.Bind<BattleModeSelectionService>().AsSelf().Single().NonLazy();
@@ -63,6 +67,9 @@ public sealed class ProjectInstaller : IInstaller
         b.Bind<ExploreEvolutionTimerHandler>().As<TimerCallbackHandlerBase>().Single().NonLazy();
         b.Bind<UpgradeItemTimerHandler>().As<TimerCallbackHandlerBase>().Single().NonLazy();
         b.Bind<ExploreItemTimerHandler>().As<TimerCallbackHandlerBase>().Single().NonLazy();
+        b.Bind<BattleRewardHandler>().As<IInitializable>().AsSelf().Single().NonLazy();
         b.Bind<MasteryServiceSql>().As<IMasteryService, IInitializable>().Single().NonLazy();
+        b.Bind<CraftingServiceSql>().As<ICraftingService>().Single().NonLazy();
+        b.Bind<LootBoxService>().AsSelf().Single().NonLazy();
     }
 }
