@@ -89,6 +89,8 @@ public static class GameSetup
         Lobby.Tutorial.TutorialHandler.ClearStaticListeners();
         Battle.Fighters.Attacker.ClearStaticListeners();
         ButtonSound.ClearStaticListeners();
+        Core.Pause.PauseService.ClearStaticListeners();
+        Battle.Hud.BattleitemActivateView.ClearStaticListeners();
         Battle.Input.ButtonAttackHandler.ResetStatics();
         Battle.Fight.BattleCharacter.ClearStaticListeners();
         Battle.Moves.MoveEffect.DescriptionWriter = null;

@@ -51,6 +51,15 @@ public static class LobbyCanvas
         buttons._tournamentButton = tournament;
 
         BuildInboxPanel(canvas, inbox);
+        var settings = LobbyKit.Button(header, "Settings", "", S.Palette.PlateRaised, S.Size.IconButton);
+        settings.RectTransform().AnchorAt(new Vector2(1, 0.5f), S.Size.IconButton, new Vector2(-2 * S.Gap.Large - S.Size.IconButton.X, 0));
+        UiBuilder.Image(settings, "Icon", Color.White).With(i =>
+        {
+            i.Sprite = ItemIcons.Get("ICON_GEAR");
+            i.RaycastTarget = false;
+            i.RectTransform.Stretch(S.Gap.Medium);
+        });
+        settings.Click += Core.Prefs.SettingsWindow.Build(canvas).Open;
         root.SetActive(true);
         return root;
     }
