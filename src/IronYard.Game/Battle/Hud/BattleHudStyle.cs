@@ -34,6 +34,7 @@ public static class BattleHudStyle
     public static class Size
     {
         public static readonly Vector2 Avatar = new(84, 84);
+        public static readonly Vector2 Stats = new(84, 96);
         public static readonly Vector2 RoundMarker = new(18, 18);
         public static readonly Vector2 SkillIcon = new(44, 44);
         public static readonly Vector2 ComboCell = new(52, 52);

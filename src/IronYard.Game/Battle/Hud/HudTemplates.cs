@@ -90,7 +90,7 @@ public static class HudTemplates
             t.RectTransform.AnchorAt(new Vector2(edge, 0), new Vector2(H.Size.Avatar.X, 30)));
         stun.GameObject.SetActive(false);
         var stats = LobbyKit.Stats(side, "Stats", withNames: false, withBars: false);
-        stats.RectTransform().AnchorAt(new Vector2(mirrored ? 0f : 1f, 0f), new Vector2(180, 96), new Vector2(0, -100));
+        stats.RectTransform().AnchorAt(new Vector2(edge, 0f), H.Size.Stats, new Vector2(0, -H.Size.Stats.Y));
         var skills = UiBuilder.Rect(side, "Skills").Anchors(new Vector2(barsLeft, 0.0f), new Vector2(barsRight, 0.3f));
         skills.AddComponent<HorizontalLayoutGroup>().With(g =>
         {
