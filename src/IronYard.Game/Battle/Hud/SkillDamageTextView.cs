@@ -24,8 +24,12 @@ public sealed class SkillDamageTextView : Behaviour
 
     public bool IsReleased => _isReleased;
 
-    protected override void Awake()
+    private bool _timesSet;
+
+    // taken on the first step, after the template has set the fields
+    private void SetTimes()
     {
+        _timesSet = true;
         _fadeTime = _duration - _duration * _fadeFactor;
         _scaleTime = _duration * _scaleFactor;
     }
@@ -38,6 +42,7 @@ public sealed class SkillDamageTextView : Behaviour
     public void Step(float deltaTime)
     {
         if (_isReleased) return;
+        if (!_timesSet) SetTimes();
         _rect ??= this.RectTransform();
         _rect.AnchoredPosition += new Vector2(_velocity.X, _velocity.Y);
         _canvasGroup.Alpha = _fadeTime >= _duration ? 1f : 1f - Math.Clamp((_exlipse - _fadeTime) / (_duration - _fadeTime), 0f, 1f);
