@@ -61,6 +61,7 @@ public static class GameSetup
         engine.Assets.RegisterTemplate(LobbyPlaylistProvider.KEY, () => AudioTemplates.CreatePlaylist("LobbyPlaylist", GameSounds.LobbyMusic));
         engine.Assets.RegisterTemplate(SoundManagerProvider.KEY, AudioTemplates.CreateSoundManager);
         Lobby.Scene.GymProps.Register(engine.Assets);
+        engine.Assets.RegisterTemplate(Lobby.LootBoxes.LootBoxViewTemplates.KEY, Lobby.LootBoxes.LootBoxViewTemplates.Create);
     }
 
     /// <summary>Ends the run's hold on the player's files: the database is written out and closed.</summary>
@@ -87,11 +88,14 @@ public static class GameSetup
         Progress.Exercises.IExerciseService.ClearStaticListeners();
         Lobby.Scene.Lobby.ClearStaticListeners();
         Lobby.Tutorial.TutorialHandler.ClearStaticListeners();
+        Lobby.Equipment.AmmunitionElementView.ClearStaticListeners();
+        Lobby.Equipment.AmmunitionInfoView.ClearStaticListeners();
         Battle.Fighters.Attacker.ClearStaticListeners();
         ButtonSound.ClearStaticListeners();
         Core.Pause.PauseService.ClearStaticListeners();
         Battle.Hud.BattleitemActivateView.ClearStaticListeners();
         Battle.Input.ButtonAttackHandler.ResetStatics();
+        Battle.Input.ABAttackHandler.ResetStatics();
         Battle.Fight.BattleCharacter.ClearStaticListeners();
         Battle.Moves.MoveEffect.DescriptionWriter = null;
         Core.Startup.StartupFailure.Clear();

@@ -138,8 +138,10 @@ public sealed partial class BattleManager : IInitializable, ITickable, IDisposab
         _targetGroup.AddMember(right.Transform, 1, 1);
 
         AddPlayerComponents(left, _events);
+        AddOpponentAgent(right);
         left.actor.data = Battle.characterLeft;
         right.actor.data = Battle.characterRight;
+        AddOpponentDriver(left, right);
 
         _rightEffects = CharacterRepository.LoadCharacterEffects(Battle.characterRight.id);
         _leftEffects = CharacterRepository.LoadCharacterEffects(Battle.characterLeft.id);

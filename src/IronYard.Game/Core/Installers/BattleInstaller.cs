@@ -32,6 +32,7 @@ public sealed class BattleInstaller : MonoInstaller
         b.Bind<RecoveryService>().AsInterfacesAndSelf().Single().NonLazy();
         b.Bind<BattleManager>().AsInterfacesAndSelf().Single().NonLazy();
         b.Bind<ButtonAttackHandler>().AsInterfacesAndSelf().Single().NonLazy();
+        b.Bind<ABAttackHandler>().AsInterfacesAndSelf().Single().NonLazy();
     }
 
     // leaving an arena stops every running tween without completing it, so no arena callback
