@@ -69,6 +69,7 @@ public static class GameSetup
     {
         ResetStatics();
         GameRun.Begin(engine.Assets);
+        Battle.Moves.MoveEffect.DescriptionWriter = Battle.Skills.SkillUtility.ApplyEffectDescription;
     }
 
     /// <summary>Forgets every static cache and static event listener of the game (a process may

@@ -3,6 +3,7 @@ using IronYard.Game.Core.Dialogs;
 using IronYard.Game.Lobby.Scene;
 using IronYard.Game.Progress.Account;
 using IronYard.Game.Progress.Exercises;
+using IronYard.Game.Progress.Inventory;
 using IronYard.Platform.DI;
 using IronYard.Platform.Loop;
 using LobbyController = IronYard.Game.Lobby.Scene.Lobby;
@@ -27,6 +28,7 @@ public sealed class LobbyInstaller : MonoInstaller
         b.Bind<MessageService>().AsInterfacesAndSelf().Single().NonLazy();
         b.Bind<ConfirmationService>().AsSelf().Single();
         b.Bind<AvatarListProvider>().AsSelf().Single();
+        b.Bind<BattleItemsListProvider>().AsSelf().Single();
         b.Bind<AvatarServiceBase>().As<IAvatarService>().Single();
         // the project's account manager, as the scene would have it injected before installing
         ProjectContext.Get(Engine)?.Resolve<IAccountManager>().Initialize();

@@ -6,9 +6,11 @@ using IronYard.Game.Core.SceneLoading;
 using IronYard.Game.Lobby.Modes;
 using IronYard.Game.Progress.Account;
 using IronYard.Game.Progress.Combos;
+using IronYard.Game.Progress.Crafting;
 using IronYard.Game.Progress.Evolutions;
 using IronYard.Game.Progress.Inbox;
 using IronYard.Game.Progress.Inventory;
+using IronYard.Game.Progress.LootBoxes;
 using IronYard.Game.Progress.Specifications;
 using IronYard.Game.Progress.Statistics;
 using IronYard.Game.Progress.Timers;
@@ -37,6 +39,7 @@ public sealed class ProjectInstaller : IInstaller
         b.Bind<EventSystemProvider>().AsSelf().Single();
         b.Bind<LocalizationProvider>().AsSelf().Single();
         b.Bind<MasteryConfigurationProvider>().AsSelf().Single();
+        b.Bind<CraftingDatabaseProvider>().AsSelf().Single();
         b.Bind<SpecificationsServiceSql>().As<ISpecificationsService>().Single().NonLazy();
         b.Bind<SpecificationParamServiceSql>().As<ISpecificationParamService>().Single();
         b.Bind<BattleModeSelectionService>().AsSelf().Single().NonLazy();
@@ -60,5 +63,7 @@ public sealed class ProjectInstaller : IInstaller
         b.Bind<UpgradeItemTimerHandler>().As<TimerCallbackHandlerBase>().Single().NonLazy();
         b.Bind<ExploreItemTimerHandler>().As<TimerCallbackHandlerBase>().Single().NonLazy();
         b.Bind<MasteryServiceSql>().As<IMasteryService, IInitializable>().Single().NonLazy();
+        b.Bind<CraftingServiceSql>().As<ICraftingService>().Single().NonLazy();
+        b.Bind<LootBoxService>().AsSelf().Single().NonLazy();
     }
 }

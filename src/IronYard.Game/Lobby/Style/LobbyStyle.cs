@@ -101,6 +101,45 @@ public static class LobbyStyle
         public const int LobbyWindow = 200;
     }
 
+    /// <summary>The lobby screens: shells, info panels, slots, grids, tabs, price tags, the drag ghost.</summary>
+    public static class Screen
+    {
+        /// <summary>Margin of a screen shell from the canvas edges (header strip stays visible).</summary>
+        public const float Margin = 24;
+        public const float Header = 64;
+        public static readonly Vector2 InfoPanel = new(860, 600);
+        public static readonly Vector2 ActionButton = new(190, 60);
+        public static readonly Vector2 MenuEntry = new(150, 92);
+        public static readonly Vector2 PriceTag = new(150, 40);
+        public static readonly Vector2 PriceIcon = new(26, 26);
+        public static readonly Vector2 Tab = new(200, 52);
+        public static readonly Vector2 Ghost = new(100, 100);
+        public static readonly Vector2 SlotIcon = new(84, 84);
+        public static readonly Vector2 Indicator = new(22, 22);
+        public static readonly Vector2 InfoButton = new(34, 34);
+        public const float SlotBorder = 5;
+        public const float GridCell = 124;
+        public const float GridGap = 10;
+        /// <summary>Where the list ends and the detail column begins, as a fraction of the content.</summary>
+        public const float ListRight = 0.56f;
+        public const float LabelRow = 34;
+    }
+
+    /// <summary>The four colours a slot's border takes around a drag.</summary>
+    public static class DragBorder
+    {
+        public static readonly Color Default = Palette.Rim;
+        public static readonly Color Wait = Palette.DragSwap;
+        public static readonly Color Active = Palette.DragAllowed;
+        public static readonly Color Fail = Palette.DragDenied;
+    }
+
+    public static class Currency
+    {
+        public static readonly Color Soft = new(0.93f, 0.76f, 0.25f);
+        public static readonly Color Hard = new(0.35f, 0.78f, 0.9f);
+    }
+
     /// <summary>Anchor fractions of the reference canvas: header strip, mode menu, content.</summary>
     public static class Layout
     {

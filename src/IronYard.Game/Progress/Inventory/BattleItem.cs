@@ -22,6 +22,16 @@ public class BattleItem : Item
 
     public override string GetLocalizationKey() => LOCALIZATION_CATEGORY + "/" + titleKey;
 
+    /// <summary>The store text: a note when the store does not sell it, then the effect's text.</summary>
+    public string GetDescription()
+    {
+        var text = new System.Text.StringBuilder();
+        if (!canBuyInStore)
+            text.Append(Platform.Localization.Localization.Translate(Core.Texts.LocalizationConstants.BattleItemStore.CanNotBuyInStore)).Append("\r\n");
+        effect.data.ApplyDescription(text);
+        return text.ToString();
+    }
+
     /// <summary>The id under which a battle tracks the power-up's skill.</summary>
     public string GetSkillId() => string.Format(System.Globalization.CultureInfo.InvariantCulture, "{0}_0_{1}", id, "BattleItem");
 }

@@ -15,4 +15,7 @@ public struct BattleItemData
     public ActiveSkillData activeSkill;
     public Skill passiveSkill;
     public MomentumSkillData momentumSkill;
+
+    /// <summary>Appends the power-up's effect text.</summary>
+    public readonly void ApplyDescription(System.Text.StringBuilder builder) => Battle.Skills.SkillUtility.ApplyBattleItemData(this, builder);
 }
