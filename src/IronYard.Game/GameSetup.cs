@@ -84,6 +84,7 @@ public static class GameSetup
         Progress.Exercises.IExerciseService.ClearStaticListeners();
         Lobby.Scene.Lobby.ClearStaticListeners();
         Lobby.Tutorial.TutorialHandler.ClearStaticListeners();
+        Lobby.Evolutions.EvolutionStatics.ClearStaticListeners();
         Battle.Fighters.Attacker.ClearStaticListeners();
         Battle.Moves.MoveEffect.DescriptionWriter = null;
         Core.Startup.StartupFailure.Clear();

@@ -49,6 +49,7 @@ public static class LobbyCanvas
         buttons._freeFightButton = freeFight;
         buttons._tournamentButton = tournament;
 
+        Evolutions.EvolutionScreenBuilder.Build(canvas);
         BuildInboxPanel(canvas, inbox);
         root.SetActive(true);
         return root;
