@@ -293,8 +293,7 @@ public static class EvolutionScreenBuilder
         var waitTimer = TimerHandlerTextView.Create(wait, fontSize: S.FontSize.Body);
         wait.GameObject.SetActive(false);
 
-        var equip = ActionButton(actions, "Equip", "Equip to a combo slot", S.Palette.PlateRaised, 1);
-        equip.GetComponentInChildren<Text>()!.FontSize = S.FontSize.Small;
+        var equip = ActionButton(actions, "Equip", "Equip to a combo slot", S.Palette.PlateRaised, 1, S.FontSize.Small);
         var equipSlots = UiBuilder.Rect(actions, "EquipSlots").Anchors(new Vector2(0, 1), new Vector2(1, 1)).With(r =>
         {
             r.Pivot = new Vector2(0.5f, 1);
@@ -370,9 +369,9 @@ public static class EvolutionScreenBuilder
         });
     }
 
-    private static Button ActionButton(RectTransform parent, string name, string caption, Color color, int row)
+    private static Button ActionButton(RectTransform parent, string name, string caption, Color color, int row, float fontSize = S.FontSize.Body)
     {
-        var button = LobbyKit.Button(parent, name, caption, color, S.Screen.ActionButton, S.FontSize.Body);
+        var button = LobbyKit.Button(parent, name, caption, color, S.Screen.ActionButton, fontSize);
         button.RectTransform().AnchorAt(new Vector2(0.5f, 1), S.Screen.ActionButton, new Vector2(0, -row * (S.Screen.ActionButton.Y + S.Gap.Small)));
         return button;
     }

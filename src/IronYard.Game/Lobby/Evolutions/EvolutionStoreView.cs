@@ -24,6 +24,7 @@ public sealed class EvolutionStoreView : Behaviour
     private EvolutionStoreTreeChanger? _currentChanger;
     private bool _subscribed;
     private bool _switching;
+    private bool _opened;
 
     public EvolutionStoreTreeChanger? CurrentChanger => _currentChanger;
 
@@ -41,8 +42,11 @@ public sealed class EvolutionStoreView : Behaviour
         _subscribed = true;
     }
 
-    protected override void Start()
+    // the first frame, once every page's window has taken its start state
+    protected override void Update()
     {
+        if (_opened) return;
+        _opened = true;
         var treeId = _accountManager.GetAccount()?.EvolutionThree ?? -1;
         // a tree in use without a tab of its own opens the first tab
         _currentChanger = Find(treeId) ?? (_trees.Length > 0 ? _trees[0] : null);
