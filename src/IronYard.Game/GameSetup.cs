@@ -27,6 +27,7 @@ public static class GameSetup
         ProjectContext.InstallerFactory = () => new IInstaller[] { new ProjectInstaller() };
         RegisterTemplates(engine);
         Battle.Fighters.FighterSetup.Install(engine.Assets);
+        Battle.Screen.BattleCanvas.Register(engine.Assets);
         GameScenes.Register(engine);
     }
 
@@ -58,6 +59,7 @@ public static class GameSetup
         engine.Assets.RegisterTemplate(LobbyPlaylistProvider.KEY, () => SilentAudioStandIn.Create("LobbyPlaylist"));
         engine.Assets.RegisterTemplate(SoundManagerProvider.KEY, () => SilentAudioStandIn.Create("SoundManager"));
         Lobby.Scene.GymProps.Register(engine.Assets);
+        engine.Assets.RegisterTemplate(Lobby.LootBoxes.LootBoxViewTemplates.KEY, Lobby.LootBoxes.LootBoxViewTemplates.Create);
     }
 
     /// <summary>Ends the run's hold on the player's files: the database is written out and closed.</summary>
@@ -84,8 +86,13 @@ public static class GameSetup
         Progress.Exercises.IExerciseService.ClearStaticListeners();
         Lobby.Scene.Lobby.ClearStaticListeners();
         Lobby.Tutorial.TutorialHandler.ClearStaticListeners();
+        Lobby.Equipment.AmmunitionElementView.ClearStaticListeners();
+        Lobby.Equipment.AmmunitionInfoView.ClearStaticListeners();
         Lobby.Evolutions.EvolutionStatics.ClearStaticListeners();
         Battle.Fighters.Attacker.ClearStaticListeners();
+        Battle.Input.ButtonAttackHandler.ResetStatics();
+        Battle.Input.ABAttackHandler.ResetStatics();
+        Battle.Fight.BattleCharacter.ClearStaticListeners();
         Battle.Moves.MoveEffect.DescriptionWriter = null;
         Core.Startup.StartupFailure.Clear();
         Platform.Localization.Localization.Reset();

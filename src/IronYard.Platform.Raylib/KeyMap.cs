@@ -20,4 +20,12 @@ internal static class KeyMap
         }
         return result.ToArray();
     }
+
+    public static Dictionary<KeyboardKey, Key> ByNative()
+    {
+        var result = new Dictionary<KeyboardKey, Key>();
+        foreach (var (key, natives) in Build())
+            foreach (var native in natives) result[native] = key;
+        return result;
+    }
 }

@@ -17,6 +17,7 @@ public sealed class RaylibBackend : IBackend, IInputInjection
 {
     private readonly Stopwatch _clock = Stopwatch.StartNew();
     private readonly (Key Key, KeyboardKey[] Native)[] _keys = KeyMap.Build();
+    private readonly Dictionary<KeyboardKey, Key> _keyByNative = KeyMap.ByNative();
     private readonly TextureCache _textures;
     private readonly FontSet _font;
     private readonly ScenePass _scene;
@@ -131,8 +132,14 @@ public sealed class RaylibBackend : IBackend, IInputInjection
             input.PointerEvents.Add(new PointerEvent(InputState.MousePointerId, position, PointerPhase.Down));
         if (RL.IsMouseButtonReleased(MouseButton.Left))
             input.PointerEvents.Add(new PointerEvent(InputState.MousePointerId, position, PointerPhase.Up));
+        // the right button is a pointer of its own
+        if (RL.IsMouseButtonPressed(MouseButton.Right))
+            input.PointerEvents.Add(new PointerEvent(InputState.RightMousePointerId, position, PointerPhase.Down));
+        if (RL.IsMouseButtonReleased(MouseButton.Right))
+            input.PointerEvents.Add(new PointerEvent(InputState.RightMousePointerId, position, PointerPhase.Up));
         input.PointerPosition = position;
         input.PointerHeld = RL.IsMouseButtonDown(MouseButton.Left);
+        input.RightPointerHeld = RL.IsMouseButtonDown(MouseButton.Right);
 
         input.KeysHeld.Clear();
         foreach (var (key, natives) in _keys)
@@ -143,6 +150,10 @@ public sealed class RaylibBackend : IBackend, IInputInjection
                 if (RL.IsKeyDown(native)) input.KeysHeld.Add(key);
             }
         }
+        // the queue of key presses also holds keys pressed and released between two polls,
+        // which the held state never shows
+        for (var native = RL.GetKeyPressed(); native != 0; native = RL.GetKeyPressed())
+            if (_keyByNative.TryGetValue((KeyboardKey)native, out var key)) input.KeysPressed.Add(key);
         // typed characters, already translated by the keyboard layout
         for (var ch = RL.GetCharPressed(); ch > 0; ch = RL.GetCharPressed())
             if (ch >= 0x20 && ch <= 0x10FFFF && ch is not (>= 0xD800 and <= 0xDFFF) and not 0x7F) input.TypedText += char.ConvertFromUtf32(ch);

@@ -36,6 +36,8 @@ public sealed class HeadlessBackend : IBackend, IInputInjection
 
     public bool PointerHeld { get; private set; }
 
+    public bool RightPointerHeld { get; private set; }
+
     public int FramesPresented { get; private set; }
 
     public void PollInput(InputState input)
@@ -44,6 +46,7 @@ public sealed class HeadlessBackend : IBackend, IInputInjection
         if (_script.Count > 0) _script.Dequeue()(input);
         input.PointerPosition = PointerPosition;
         input.PointerHeld = PointerHeld;
+        input.RightPointerHeld = RightPointerHeld;
         Injected.ApplyTo(input, deviceMoved: PointerPosition != before);
     }
 
@@ -51,14 +54,16 @@ public sealed class HeadlessBackend : IBackend, IInputInjection
     public void PointerDown(Vector2 position, int pointerId = InputState.MousePointerId) => _script.Enqueue(input =>
     {
         PointerPosition = position;
-        PointerHeld = true;
+        if (pointerId == InputState.RightMousePointerId) RightPointerHeld = true;
+        else PointerHeld = true;
         input.PointerEvents.Add(new PointerEvent(pointerId, position, PointerPhase.Down));
     });
 
     public void PointerUp(Vector2 position, int pointerId = InputState.MousePointerId) => _script.Enqueue(input =>
     {
         PointerPosition = position;
-        PointerHeld = false;
+        if (pointerId == InputState.RightMousePointerId) RightPointerHeld = false;
+        else PointerHeld = false;
         input.PointerEvents.Add(new PointerEvent(pointerId, position, PointerPhase.Up));
     });
 
@@ -93,6 +98,7 @@ public sealed class HeadlessBackend : IBackend, IInputInjection
         input.ScrollDelta += delta;
     });
 
+    /// <summary>A key pressed and released between two frames: reported as pressed, never as held.</summary>
     public void PressKey(Key key) => _script.Enqueue(input => input.KeysPressed.Add(key));
 
     public void Present(DrawList frame) => FramesPresented++;

@@ -16,6 +16,7 @@ public sealed class InjectedInput
     private readonly List<Key> _addedToHeld = new();
     private Vector2 _pointer;
     private bool _pointerHeld;
+    private bool _rightHeld;
     private bool _ownsPointer;
 
     /// <summary>True when every queued entry has been reported.</summary>
@@ -39,6 +40,21 @@ public sealed class InjectedInput
     {
         if (!_ownsPointer || _pointer != position) Report(input, position, PointerPhase.Move);
         Report(input, position, PointerPhase.Up);
+    });
+
+    /// <summary>Moves the mouse to the point and presses the right button there (pointer -2).</summary>
+    public void RightDown(Vector2 position) => _frames.Enqueue(input =>
+    {
+        if (!_ownsPointer || _pointer != position) Report(input, position, PointerPhase.Move);
+        _rightHeld = true;
+        input.PointerEvents.Add(new PointerEvent(InputState.RightMousePointerId, position, PointerPhase.Down));
+    });
+
+    public void RightUp(Vector2 position) => _frames.Enqueue(input =>
+    {
+        if (!_ownsPointer || _pointer != position) Report(input, position, PointerPhase.Move);
+        _rightHeld = false;
+        input.PointerEvents.Add(new PointerEvent(InputState.RightMousePointerId, position, PointerPhase.Up));
     });
 
     public void KeyDown(Key key) => _frames.Enqueue(input =>
@@ -75,6 +91,7 @@ public sealed class InjectedInput
         {
             input.PointerPosition = _pointer;
             input.PointerHeld |= _pointerHeld;
+            input.RightPointerHeld |= _rightHeld;
         }
     }
 
@@ -84,6 +101,7 @@ public sealed class InjectedInput
         _frames.Clear();
         _heldKeys.Clear();
         _pointerHeld = false;
+        _rightHeld = false;
     }
 
     private void Report(InputState input, Vector2 position, PointerPhase phase)

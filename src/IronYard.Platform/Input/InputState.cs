@@ -7,6 +7,9 @@ public sealed class InputState
 {
     public const int MousePointerId = -1;
 
+    /// <summary>The right mouse button is a pointer of its own.</summary>
+    public const int RightMousePointerId = -2;
+
     public readonly List<PointerEvent> PointerEvents = new();
     public readonly HashSet<Key> KeysPressed = new();
     public readonly HashSet<Key> KeysHeld = new();
@@ -14,6 +17,9 @@ public sealed class InputState
     public Vector2 PointerPosition { get; set; }
 
     public bool PointerHeld { get; set; }
+
+    /// <summary>The right mouse button is down.</summary>
+    public bool RightPointerHeld { get; set; }
 
     /// <summary>Characters typed this frame (already translated by the keyboard layout).</summary>
     public string TypedText { get; set; } = "";

@@ -88,7 +88,7 @@ public sealed class Lifecycle
         if ((callbacks & Callbacks.Update) != 0) _update.Add(behaviour);
         if ((callbacks & Callbacks.FixedUpdate) != 0) _fixedUpdate.Add(behaviour);
         if ((callbacks & Callbacks.LateUpdate) != 0) _lateUpdate.Add(behaviour);
-        if (IsOverridden(behaviour.GetType(), nameof(Behaviour.OnApplicationFocus))) _focusListeners.Add(behaviour);
+        if (IsOverridden(behaviour.GetType(), nameof(Behaviour.OnApplicationFocus), typeof(bool))) _focusListeners.Add(behaviour);
     }
 
     private void Unregister(Behaviour behaviour)
@@ -108,9 +108,9 @@ public sealed class Lifecycle
         return result;
     }
 
-    private static bool IsOverridden(Type type, string method)
+    private static bool IsOverridden(Type type, string method, params Type[] parameters)
     {
-        var info = type.GetMethod(method, BindingFlags.Instance | BindingFlags.NonPublic | BindingFlags.Public, Type.EmptyTypes);
+        var info = type.GetMethod(method, BindingFlags.Instance | BindingFlags.NonPublic | BindingFlags.Public, parameters);
         return info is not null && info.GetBaseDefinition().DeclaringType == typeof(Behaviour) && info.DeclaringType != typeof(Behaviour);
     }
 

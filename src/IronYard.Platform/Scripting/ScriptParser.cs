@@ -14,7 +14,7 @@ public static class ScriptParser
 {
     public static readonly IReadOnlyList<string> StepNames = new[]
     {
-        "wait-scene", "click", "hold", "drag", "key", "key-down", "key-up", "type", "wait-ms", "wait-log", "screenshot", "dump-ui", "exit",
+        "wait-scene", "click", "hold", "hold-right", "drag", "key", "key-down", "key-up", "type", "wait-ms", "wait-log", "screenshot", "dump-ui", "exit",
     };
 
     /// <summary>Reads a script file; relative paths in its steps resolve against its folder.</summary>
@@ -67,6 +67,7 @@ public static class ScriptParser
             "wait-scene" => step with { Kind = StepKind.WaitScene, Target = Word(rest, "a scene key") },
             "click" => step with { Kind = StepKind.Click, Target = Rest(rest, "an object path or a visible text") },
             "hold" => Hold(step, rest),
+            "hold-right" => Hold(step, rest) with { Kind = StepKind.HoldRight },
             "drag" => Drag(step, rest),
             "key" => step with { Kind = StepKind.Key, Key = KeyName(rest) },
             "key-down" => step with { Kind = StepKind.KeyDown, Key = KeyName(rest) },
@@ -117,6 +118,7 @@ public static class ScriptParser
     {
         var names = string.Join(", ", Enum.GetNames<Key>());
         if (rest.Length == 0) throw new FormatException($"needs a key name: {names}");
+        if (rest.Length == 1 && rest[0] is >= '1' and <= '8') return Key.One + (rest[0] - '1');
         if (!char.IsLetter(rest[0]) || !rest.All(char.IsLetterOrDigit) || !Enum.TryParse<Key>(rest, ignoreCase: true, out var key) || !Enum.IsDefined(key))
             throw new FormatException($"unknown key '{rest}'; the keys are {names}");
         return key;

@@ -105,6 +105,7 @@ public sealed class ScriptRunner : IDisposable
         StepKind.WaitScene => WaitScene(step.Target),
         StepKind.Click => Hold(step.Target, 0),
         StepKind.Hold => Hold(step.Target, step.Seconds),
+        StepKind.HoldRight => Hold(step.Target, step.Seconds, right: true),
         StepKind.Drag => Drag(step.Target, step.Target2),
         StepKind.Key => Input(() => { _input.KeyDown(step.Key); _input.KeyUp(step.Key); }),
         StepKind.KeyDown => Input(() => _input.KeyDown(step.Key)),
@@ -133,16 +134,18 @@ public sealed class ScriptRunner : IDisposable
         }
     }
 
-    private IEnumerable<object?> Hold(string target, double seconds)
+    private IEnumerable<object?> Hold(string target, double seconds, bool right = false)
     {
         foreach (var wait in Find(target)) yield return wait;
         var point = _found!.VisibleRect.Center;
-        Say($"Pointer at ({point.X:0}, {point.Y:0}) on {_found.Path}");
-        _input.PointerDown(point);
+        Say($"Pointer at ({point.X:0}, {point.Y:0}) on {_found.Path}{(right ? " (right button)" : "")}");
+        if (right) _input.RightDown(point);
+        else _input.PointerDown(point);
         foreach (var wait in Drain()) yield return wait;
         if (seconds > 0)
             foreach (var wait in WaitSeconds(seconds)) yield return wait;
-        _input.PointerUp(point);
+        if (right) _input.RightUp(point);
+        else _input.PointerUp(point);
         foreach (var wait in Drain()) yield return wait;
     }
 

@@ -2,4 +2,4 @@ using IronYard.Platform.Input;
 
 namespace IronYard.Platform.Scripting;
 
-public enum StepKind { WaitScene, Click, Hold, Drag, Key, KeyDown, KeyUp, Type, WaitMs, WaitLog, Screenshot, DumpUi, Exit }
+public enum StepKind { WaitScene, Click, Hold, HoldRight, Drag, Key, KeyDown, KeyUp, Type, WaitMs, WaitLog, Screenshot, DumpUi, Exit }

@@ -46,6 +46,19 @@ public sealed class EventSystem : Behaviour
         _pointers.Clear();
     }
 
+    /// <summary>A window that loses focus hears no more releases: every pressed pointer is let go
+    /// where it is (no click follows), so nothing stays held.</summary>
+    protected internal override void OnApplicationFocus(bool hasFocus)
+    {
+        if (hasFocus) return;
+        foreach (var data in _pointers.Values.ToArray())
+        {
+            if (!data.IsPressed) continue;
+            data.EligibleForClick = false;
+            Release(data, null);
+        }
+    }
+
     /// <summary>Whether a pointer is over a UI object that catches rays.</summary>
     public bool IsPointerOverGameObject(int pointerId = InputState.MousePointerId) =>
         _pointers.TryGetValue(pointerId, out var data) && EngineObject.IsAlive(data.PointerCurrentRaycast);
@@ -114,7 +127,11 @@ public sealed class EventSystem : Behaviour
     {
         if (!_pointers.TryGetValue(e.PointerId, out var data))
         {
-            data = new PointerEventData(e.PointerId) { Position = e.Position };
+            data = new PointerEventData(e.PointerId)
+            {
+                Position = e.Position,
+                Button = e.PointerId == InputState.RightMousePointerId ? PointerButton.Right : PointerButton.Left,
+            };
             _pointers[e.PointerId] = data;
         }
         data.Reset();
@@ -239,13 +256,14 @@ public sealed class EventSystem : Behaviour
             data.Dragging = true;
             if (data.PointerPress != data.PointerDrag)
             {
-                ExecuteEvents.Execute<IPointerUpHandler>(data.PointerPress, h => h.OnPointerUp(data));
+                // no capturing lambda in this method: its closure would be made on every move
+                ExecuteEvents.Execute<IPointerUpHandler>(data.PointerPress, data, static (h, d) => h.OnPointerUp(d));
                 data.EligibleForClick = false;
                 data.PointerPress = null;
                 data.RawPointerPress = null;
             }
         }
-        if (data.Dragging) ExecuteEvents.Execute<IDragHandler>(data.PointerDrag, h => h.OnDrag(data));
+        if (data.Dragging) ExecuteEvents.Execute<IDragHandler>(data.PointerDrag, data, static (h, d) => h.OnDrag(d));
     }
 
     private void Release(PointerEventData data, GameObject? hit)
@@ -291,21 +309,21 @@ public sealed class EventSystem : Behaviour
         {
             var go = data.Hovered[i];
             if (chain.Contains(go)) continue;
-            ExecuteEvents.Execute<IPointerExitHandler>(go, h => h.OnPointerExit(data));
+            ExecuteEvents.Execute<IPointerExitHandler>(go, data, static (h, d) => h.OnPointerExit(d));
             data.Hovered.RemoveAt(i--);
         }
         data.PointerEnter = target;
         foreach (var go in chain)
         {
             if (data.Hovered.Contains(go)) continue;
-            ExecuteEvents.Execute<IPointerEnterHandler>(go, h => h.OnPointerEnter(data));
+            ExecuteEvents.Execute<IPointerEnterHandler>(go, data, static (h, d) => h.OnPointerEnter(d));
             data.Hovered.Add(go);
         }
     }
 
     private static void Leave(PointerEventData data)
     {
-        foreach (var go in data.Hovered.ToArray()) ExecuteEvents.Execute<IPointerExitHandler>(go, h => h.OnPointerExit(data));
+        foreach (var go in data.Hovered.ToArray()) ExecuteEvents.Execute<IPointerExitHandler>(go, data, static (h, d) => h.OnPointerExit(d));
         data.Hovered.Clear();
         data.PointerEnter = null;
     }

@@ -19,10 +19,9 @@ namespace IronYard.Game.Tests.Content;
 /// </summary>
 public sealed partial class ContentReferenceTests : IDisposable
 {
-    // Keys a later piece of the game supplies: the mastery and tournament stages name their
-    // computer behaviour by key, but behaviours are made in code by id until their asset type
-    // exists; tournament stages name their loot boxes, which come with the crafting content.
-    private static readonly string[] SuppliedLater = ["BRAIN_", "LOOT_BOX_"];
+    // Keys a later piece of the game supplies: tournament stages name their loot boxes, which
+    // come with the crafting content.
+    private static readonly string[] SuppliedLater = ["LOOT_BOX_"];
 
     // Id members whose name does not say what they name.
     private static readonly Dictionary<string, string> IdMembers = new(StringComparer.Ordinal)
@@ -32,6 +31,7 @@ public sealed partial class ContentReferenceTests : IDisposable
         ["TutorialSettingsStruct.firstPowerupId"] = "ITEM_",
         ["BodyMaterialData.albedoBody"] = "ALBEDO_BODY_",
         ["BodyMaterialData.tato"] = "TATO_",
+        ["GenStatParam.categoryId"] = IronYard.Game.Progress.Generation.GenParamCat.PREFIX,
     };
 
     private static readonly Assembly[] ContentAssemblies = [typeof(Asset).Assembly, typeof(Move).Assembly];

@@ -37,6 +37,9 @@ public sealed class ScriptParserTests
     [InlineData("key enter", Key.Enter, StepKind.Key)]
     [InlineData("key-down SPACE", Key.Space, StepKind.KeyDown)]
     [InlineData("key-up Left", Key.Left, StepKind.KeyUp)]
+    [InlineData("key 1", Key.One, StepKind.Key)]
+    [InlineData("key-down eight", Key.Eight, StepKind.KeyDown)]
+    [InlineData("key a", Key.A, StepKind.Key)]
     public void Key_names_are_the_game_keys_in_any_case(string line, Key key, StepKind kind)
     {
         var step = ScriptParser.ParseLine(1, line);
@@ -61,7 +64,7 @@ public sealed class ScriptParserTests
     [InlineData("drag \"a b", "not closed")]
     [InlineData("key", "needs a key name")]
     [InlineData("key F1", "unknown key 'F1'")]
-    [InlineData("key 3", "unknown key '3'")]
+    [InlineData("key 9", "unknown key '9'")]
     [InlineData("key Escape,Enter", "unknown key")]
     [InlineData("type", "needs the text to type")]
     [InlineData("wait-ms", "whole number of milliseconds")]
@@ -91,7 +94,7 @@ public sealed class ScriptParserTests
         var e = Assert.Throws<ScriptException>(() => ScriptParser.Parse("/scripts/bad.txt", "wait-scene LOBBY\nfly away\nclick Title\nwait-ms soon\n", "/scripts"));
         var lines = e.Message.Split(Environment.NewLine);
         Assert.Equal(2, lines.Length);
-        Assert.Equal("script /scripts/bad.txt line 2 (fly away): unknown step 'fly'; the steps are wait-scene, click, hold, drag, key, key-down, key-up, type, wait-ms, wait-log, screenshot, dump-ui, exit", lines[0]);
+        Assert.Equal("script /scripts/bad.txt line 2 (fly away): unknown step 'fly'; the steps are wait-scene, click, hold, hold-right, drag, key, key-down, key-up, type, wait-ms, wait-log, screenshot, dump-ui, exit", lines[0]);
         Assert.StartsWith("script /scripts/bad.txt line 4 (wait-ms soon): wait-ms needs a whole number", lines[1]);
     }
 

@@ -129,3 +129,4 @@ public sealed class DragHandOverTests : IDisposable
         Assert.Equal((1, 0), (sources[0].Cancels, sources[0].Ends));
     }
 }
+

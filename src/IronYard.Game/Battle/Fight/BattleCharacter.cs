@@ -1,3 +1,4 @@
+using IronYard.Game.Battle.Effects;
 using IronYard.Game.Battle.Formulas;
 using IronYard.Game.Battle.Hits;
 using IronYard.Game.Battle.Match;
@@ -31,6 +32,8 @@ public sealed partial class BattleCharacter
     /// <summary>One handler per entry of <see cref="GetAllMoves"/>, in the same order.</summary>
     public List<RecoveryHandler> moveRecoveries = new();
     public List<RuntimeSpecificationsData> specificationDatas;
+    /// <summary>The hit, block and critical effects of the fighter's character; empty when it names none.</summary>
+    public HitEffectsStruct hitEffects;
 
     public int totalDamage;
     public int totalLoseHealth;
@@ -88,10 +91,6 @@ public sealed partial class BattleCharacter
         this.specificationDatas = specificationDatas;
         _maxCombo = maxCombo;
     }
-
-    public event Action? OnStartArmor;
-
-    public event Action? OnStopArmor;
 
     /// <summary>Health exactly 0 is alive.</summary>
     public bool IsDie() => currentHealth < 0;
@@ -198,18 +197,5 @@ public sealed partial class BattleCharacter
         newCharacter.totalOpponentDodgeCount = totalOpponentDodgeCount;
         newCharacter.totalOpponentCriticalHitCount = totalOpponentCriticalHitCount;
         newCharacter.totalOpponentBlockCount = totalOpponentBlockCount;
-    }
-
-    /// <summary>One more running armor skill.</summary>
-    public void AddArmor()
-    {
-        if (_armors++ == 0) OnStartArmor?.Invoke();
-    }
-
-    /// <summary>One armor skill fewer.</summary>
-    public void RemoveArmor()
-    {
-        if (_armors == 0) return;
-        if (--_armors == 0) OnStopArmor?.Invoke();
     }
 }

@@ -1,4 +1,6 @@
+using IronYard.Game.Battle.Fighters;
 using IronYard.Game.Battle.Flow;
+using IronYard.Game.Battle.Hits;
 using IronYard.Game.Battle.Moves;
 using IronYard.Platform.Loop;
 
@@ -22,6 +24,7 @@ public sealed class RecoveryService : ITickable, IDisposable
     public RecoveryService()
     {
         BattleManager.OnStartBattle += OnStartBattle;
+        BattleManager.OnHit += OnBattleHit;
     }
 
     /// <summary>Stores a new handler in the first free slot.</summary>
@@ -95,6 +98,12 @@ public sealed class RecoveryService : ITickable, IDisposable
         if (_disposed) return;
         _disposed = true;
         BattleManager.OnStartBattle -= OnStartBattle;
+        BattleManager.OnHit -= OnBattleHit;
+    }
+
+    private void OnBattleHit(Attacker attacker, int evolutionId, int moveId, Damagable damagable, Hit hit)
+    {
+        if (attacker.GetActor()?.data is { } owner) OnHit(owner.channel, moveId);
     }
 
     private static void StartUp(RecoveryHandler handler)

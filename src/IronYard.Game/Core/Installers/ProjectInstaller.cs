@@ -1,4 +1,5 @@
 using IronYard.Game.Battle.Match;
+using IronYard.Game.Battle.Rewards;
 using IronYard.Game.Battle.Opponents;
 using IronYard.Game.Progress.Mastery;
 using IronYard.Game.Core.Assets;
@@ -62,6 +63,7 @@ public sealed class ProjectInstaller : IInstaller
         b.Bind<ExploreEvolutionTimerHandler>().As<TimerCallbackHandlerBase>().Single().NonLazy();
         b.Bind<UpgradeItemTimerHandler>().As<TimerCallbackHandlerBase>().Single().NonLazy();
         b.Bind<ExploreItemTimerHandler>().As<TimerCallbackHandlerBase>().Single().NonLazy();
+        b.Bind<BattleRewardHandler>().As<IInitializable>().AsSelf().Single().NonLazy();
         b.Bind<MasteryServiceSql>().As<IMasteryService, IInitializable>().Single().NonLazy();
         b.Bind<CraftingServiceSql>().As<ICraftingService>().Single().NonLazy();
         b.Bind<LootBoxService>().AsSelf().Single().NonLazy();

@@ -2,6 +2,7 @@ using System.Globalization;
 using IronYard.Game.Core.Configuration;
 using IronYard.Platform.Async;
 using IronYard.Platform.Core;
+using IronYard.Platform.Input;
 using IronYard.Platform.Localization;
 using IronYard.Platform.Rendering;
 using IronYard.Platform.Scenes;
@@ -74,6 +75,14 @@ public sealed class SceneLoaderView : Behaviour
             var percent = (int)Math.Round(progress * 100.0, MidpointRounding.ToEven);
             _progressValueLabel.Value = string.Format(CultureInfo.InvariantCulture, "{0}%", percent);
         }
+    }
+
+    // on the desktop Enter or Space takes the tap as well
+    protected override void Update()
+    {
+        if (!_completePanel.Interactable || _completePanel.Alpha <= 0f) return;
+        var input = Engine.Input;
+        if (input.GetKeyDown(Key.Enter) || input.GetKeyDown(Key.Space)) OnCompleteClicked();
     }
 
     private void OnCompleteClicked()

@@ -40,6 +40,10 @@ public sealed class ArenaLayout : Asset, IContentChecked
     public float sunIntensity = 0.6f;
     public List<Lamp> lamps = new();
     public List<Prop> props = new();
+    /// <summary>Where the left (player) fighter starts each round; it faces the right one.</summary>
+    public float[] leftSpawn = { -1.5f, 0, 0 };
+    /// <summary>Where the right (opponent) fighter starts each round.</summary>
+    public float[] rightSpawn = { 1.5f, 0, 0 };
 
     public static Vector3 Vector(float[] v) => new(v[0], v[1], v[2]);
 
@@ -58,6 +62,13 @@ public sealed class ArenaLayout : Asset, IContentChecked
             check.Require(p.scale.Length == 3, $"props[{i}].scale", "needs three numbers");
             check.Require(p.rotation.Length == 3, $"props[{i}].rotation", "needs three numbers");
             CheckColor(check, $"props[{i}].color", p.color);
+        }
+        check.Require(leftSpawn.Length == 3, nameof(leftSpawn), "needs three numbers");
+        check.Require(rightSpawn.Length == 3, nameof(rightSpawn), "needs three numbers");
+        if (leftSpawn.Length == 3 && rightSpawn.Length == 3)
+        {
+            check.Require(Vector(rightSpawn).X > Vector(leftSpawn).X, nameof(rightSpawn), "the right fighter starts to the right of the left one (greater x)");
+            check.Require(Math.Abs(Vector(leftSpawn).X) < width / 2 && Math.Abs(Vector(rightSpawn).X) < width / 2, nameof(leftSpawn), "both spawn points lie inside the room");
         }
         for (var i = 0; i < lamps.Count; i++)
         {

@@ -1,5 +1,6 @@
 using IronYard.Platform.Assets;
 using System.Numerics;
+using IronYard.Game.Battle.Arena;
 using IronYard.Game.Core.Installers;
 using IronYard.Platform.Loop;
 using IronYard.Platform.Rendering;
@@ -14,23 +15,44 @@ public static class ArenaRoom
     {
         var handle = assets.LoadAsset<ArenaLayout>(sceneKey);
         var layout = handle.Result ?? throw new InvalidOperationException($"The arena layout '{sceneKey}' could not be loaded.", handle.OperationException);
+        Camera camera;
+        SpawnPoints spawnPoints;
         try
         {
-            BuildRoom(layout);
+            camera = BuildRoom(layout);
+            spawnPoints = BuildSpawnPoints(layout);
         }
         finally
         {
             handle.Release();
         }
+        var group = new GameObject("CameraTargetGroup").AddComponent<CameraTargetGroup>();
+        group.LookingCamera = camera.Transform;
+        group.AimOffset = new Vector3(0, FighterAimHeight, 0);
 
         var contextObject = new GameObject("SceneContext");
         contextObject.SetActive(false);
-        contextObject.AddComponent<SceneReadyStandIn>();
-        GameScenes.AddContext(contextObject.AddComponent<BattleInstaller>());
+        var installer = contextObject.AddComponent<BattleInstaller>();
+        installer._spawnPoints = spawnPoints;
+        installer._targetGroup = group;
+        GameScenes.AddContext(installer);
         contextObject.SetActive(true);
     }
 
-    private static void BuildRoom(ArenaLayout layout)
+    /// <summary>The camera aims at the fighters' chests, not at their feet.</summary>
+    public const float FighterAimHeight = 1.1f;
+
+    private static SpawnPoints BuildSpawnPoints(ArenaLayout layout)
+    {
+        var points = new GameObject("SpawnPoints").AddComponent<SpawnPoints>();
+        points.left = Primitives.Group(points.Transform, "Left", ArenaLayout.Vector(layout.leftSpawn)).Transform;
+        points.left.Rotation = Transform.Euler(0, 90, 0);
+        points.right = Primitives.Group(points.Transform, "Right", ArenaLayout.Vector(layout.rightSpawn)).Transform;
+        points.right.Rotation = Transform.Euler(0, -90, 0);
+        return points;
+    }
+
+    private static Camera BuildRoom(ArenaLayout layout)
     {
         var w = layout.width;
         var d = layout.depth;
@@ -39,7 +61,7 @@ public static class ArenaRoom
         var wall = Color.FromHex(layout.wallColor);
         var ceiling = Color.FromHex(layout.ceilingColor);
 
-        Primitives.Camera("ArenaCamera", new Vector3(0, 1.9f, -d / 2 + 0.8f), new Vector3(0, 1.1f, 0.5f), 55f, ceiling * 0.5f, Color.FromHex(layout.ambientColor));
+        var camera = Primitives.Camera("ArenaCamera", new Vector3(0, 1.9f, -d / 2 + 0.8f), new Vector3(0, 1.1f, 0.5f), 55f, ceiling * 0.5f, Color.FromHex(layout.ambientColor));
         Primitives.Sun("Sun", new Vector3(60, -30, 0), Color.FromHex(layout.sunColor), layout.sunIntensity);
 
         var room = Primitives.Group(null, "Room").Transform;
@@ -53,5 +75,6 @@ public static class ArenaRoom
         foreach (var prop in layout.props)
             Primitives.Make(room, prop.name, prop.shape, ArenaLayout.Vector(prop.position), ArenaLayout.Vector(prop.scale), Color.FromHex(prop.color), ArenaLayout.Vector(prop.rotation));
         foreach (var renderer in room.GameObject.GetComponentsInChildren<MeshRenderer>()) renderer.Static = true;
+        return camera;
     }
 }

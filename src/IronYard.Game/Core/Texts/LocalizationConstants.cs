@@ -135,6 +135,15 @@ public static partial class LocalizationConstants
         public const string Renamed = CATEGORY + "/Renamed";
     }
 
+    public static class BattleScreen
+    {
+        public const string CATEGORY = "View/Battle";
+        public const string SetupFailed = CATEGORY + "/SetupFailed";
+        public const string ToLobby = CATEGORY + "/ToLobby";
+        public const string Won = CATEGORY + "/Won";
+        public const string Lost = CATEGORY + "/Lost";
+    }
+
     public static class BattleResults
     {
         public const string CATEGORY = "BattleResults";

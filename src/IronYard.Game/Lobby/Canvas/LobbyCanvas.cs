@@ -1,5 +1,6 @@
 using System.Numerics;
 using IronYard.Game.Core.Windows;
+using IronYard.Game.Lobby.Equipment;
 using IronYard.Game.Lobby.Modes;
 using IronYard.Game.Lobby.Widgets;
 using IronYard.Game.Progress.Inbox;
@@ -13,8 +14,8 @@ namespace IronYard.Game.Lobby.Canvas;
 
 /// <summary>
 /// Builds the lobby canvas: the header strip with the inbox button and its badge, the mode menu
-/// along the bottom, the play buttons on the right and the inbox panel over everything. Paths:
-/// "Header/Inbox", "Menu/FreeFight", "Play/FreeFight", "Play/Tournament", "InboxPanel/...".
+/// along the bottom, the play buttons on the right, the inbox panel and the lobby's screens over
+/// everything. Paths: "Header/Inbox", "Header/Equipment", "Menu/FreeFight", "Play/FreeFight", "Play/Tournament", "InboxPanel/...".
 /// </summary>
 public static class LobbyCanvas
 {
@@ -49,8 +50,9 @@ public static class LobbyCanvas
         buttons._freeFightButton = freeFight;
         buttons._tournamentButton = tournament;
 
-        Evolutions.EvolutionScreenBuilder.Build(canvas);
         BuildInboxPanel(canvas, inbox);
+        AmmunitionScreenBuilder.Build(canvas, BuildHeaderEntry(header, "Equipment", "Equipment", "ICON_ARMOUR", 0));
+        Evolutions.EvolutionScreenBuilder.Build(canvas);
         root.SetActive(true);
         return root;
     }
@@ -73,6 +75,24 @@ public static class LobbyCanvas
         var feedback = header.AddComponent<InboxFeedback>();
         feedback._player = button.Transform;
         return view;
+    }
+
+    // a screen button along the header strip, from its left end
+    private static Button BuildHeaderEntry(RectTransform header, string name, string caption, string icon, int index)
+    {
+        var button = LobbyKit.Button(header, name, "", S.Palette.PlateRaised, S.Screen.MenuEntry);
+        button.RectTransform().AnchorAt(new Vector2(0, 0.5f), S.Screen.MenuEntry, new Vector2(S.Gap.Large + index * (S.Screen.MenuEntry.X + S.Gap.Small), 0));
+        UiBuilder.Image(button, "Icon", S.Palette.Ink).With(i =>
+        {
+            i.Sprite = ItemIcons.Get(icon);
+            i.RaycastTarget = false;
+            i.RectTransform.AnchorAt(new Vector2(0.5f, 1), S.Size.MenuIcon, new Vector2(0, -S.Gap.Tight));
+        });
+        var label = button.GetComponentInChildren<Text>(includeInactive: true)!;
+        label.Value = caption;
+        label.FontSize = S.FontSize.Menu;
+        label.RectTransform.Stretch(S.Gap.Tight, S.Size.MenuIcon.Y, S.Gap.Tight, S.Gap.Tight);
+        return button;
     }
 
     // one entry per equal share of the menu strip

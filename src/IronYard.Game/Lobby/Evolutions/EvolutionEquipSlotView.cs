@@ -43,7 +43,7 @@ public sealed class EvolutionEquipSlotView : Behaviour
 
     protected override void Awake()
     {
-        _activateButton.Click += Activate;
+        _activateButton.OnClick.AddListener(Activate);
         EvolutionInfoView.OnChangeEquipStatus += OnChangeEquipStatus;
         _wondow.OnStartShow += LoadData;
         _subscribed = true;
@@ -54,7 +54,7 @@ public sealed class EvolutionEquipSlotView : Behaviour
     protected override void OnDestroy()
     {
         if (!_subscribed) return;
-        _activateButton.Click -= Activate;
+        _activateButton.OnClick.RemoveListener(Activate);
         EvolutionInfoView.OnChangeEquipStatus -= OnChangeEquipStatus;
         _wondow.OnStartShow -= LoadData;
         _subscribed = false;

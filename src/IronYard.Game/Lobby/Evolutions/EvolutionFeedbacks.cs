@@ -1,4 +1,5 @@
 using IronYard.Game.Lobby.DragDrop;
+using IronYard.Game.Lobby.Equipment;
 using IronYard.Game.Lobby.Kit;
 using IronYard.Game.Progress.Evolutions;
 using IronYard.Platform.DI;
@@ -15,6 +16,8 @@ public sealed class EvolutionFeedbacks : Behaviour
     public PulseFeedback? _beginDragPlayer;
     public PulseFeedback? _dropPlayer;
     public PulseFeedback? _failDragPlayer;
+    /// <summary>The equipment screen's feedbacks, whose equip sound keeps quiet while a move is dragged.</summary>
+    public InventoryFeedbacks? _inventoryFeedbacks;
 
     private IEvolutionService? _evolutionService;
     private IEvolutionDragDropService? _evolutionDragDropService;
@@ -53,9 +56,26 @@ public sealed class EvolutionFeedbacks : Behaviour
 
     private void OnExploreFailed(int evolutionId) => _exploreFailedPlayer?.Play();
 
-    private void OnStartDrag(IDragable<IEvolutionData> dragable) => _beginDragPlayer?.Play();
+    private void OnStartDrag(IDragable<IEvolutionData> dragable)
+    {
+        SetExternalControl(true);
+        _beginDragPlayer?.Play();
+    }
 
-    private void OnDrop(IDragable<IEvolutionData> dragable, ISlot<IEvolutionData>? slot) => _dropPlayer?.Play();
+    private void OnDrop(IDragable<IEvolutionData> dragable, ISlot<IEvolutionData>? slot)
+    {
+        SetExternalControl(false);
+        _dropPlayer?.Play();
+    }
 
-    private void OnFailDrag(IDragable<IEvolutionData> dragable) => _failDragPlayer?.Play();
+    private void OnFailDrag(IDragable<IEvolutionData> dragable)
+    {
+        SetExternalControl(false);
+        _failDragPlayer?.Play();
+    }
+
+    private void SetExternalControl(bool value)
+    {
+        if (_inventoryFeedbacks is not null && !_inventoryFeedbacks.IsDestroyed) _inventoryFeedbacks.externalControl = value;
+    }
 }

@@ -139,9 +139,9 @@ public sealed class EvolutionInfoView : Behaviour
 
     protected override void Awake()
     {
-        _hidelbutton.Click += Hide;
-        _explorebutton.Click += OnExploreClicked;
-        _upgradeButton.Click += OnUpgradeClicked;
+        _hidelbutton.OnClick.AddListener(Hide);
+        _explorebutton.OnClick.AddListener(OnExploreClicked);
+        _upgradeButton.OnClick.AddListener(OnUpgradeClicked);
         EvolutionEquipSlotView.OnActivateClicked += OnActivateClicked;
         _wired = true;
     }
@@ -157,9 +157,9 @@ public sealed class EvolutionInfoView : Behaviour
     {
         if (_wired)
         {
-            _hidelbutton.Click -= Hide;
-            _explorebutton.Click -= OnExploreClicked;
-            _upgradeButton.Click -= OnUpgradeClicked;
+            _hidelbutton.OnClick.RemoveListener(Hide);
+            _explorebutton.OnClick.RemoveListener(OnExploreClicked);
+            _upgradeButton.OnClick.RemoveListener(OnUpgradeClicked);
             EvolutionEquipSlotView.OnActivateClicked -= OnActivateClicked;
             _wired = false;
         }

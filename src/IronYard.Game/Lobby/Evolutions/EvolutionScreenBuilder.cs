@@ -5,6 +5,7 @@ using IronYard.Game.Core.Evolutions;
 using IronYard.Game.Core.Repositories;
 using IronYard.Game.Core.Windows;
 using IronYard.Game.Lobby.DragDrop;
+using IronYard.Game.Lobby.Equipment;
 using IronYard.Game.Lobby.Kit;
 using IronYard.Game.Lobby.Modes;
 using IronYard.Game.Lobby.Widgets;
@@ -21,13 +22,13 @@ namespace IronYard.Game.Lobby.Evolutions;
 
 /// <summary>
 /// Builds the evolution screen on the lobby canvas and opens it from the Evolution entry of the
-/// mode menu. Paths: "Evolution/Frame/Plate/Content/Tabs/Tab1", ".../Trees/Tree1/Scroll/Viewport/
-/// Content/Nodes/Node105", ".../Combos/Combo1/Slot1", "Evolution/EvolutionInfo/Frame/Plate/...",
-/// "Evolution/DragGhost/Icon"; the menu entry "Menu/Evolution" and its "Badge".
+/// mode menu. Paths: "Evolutions/Frame/Plate/Content/Tabs/Tab1", ".../Trees/Tree1/Scroll/Viewport/
+/// Content/Nodes/Node105", ".../Combos/Combo1/Slot1", "Evolutions/EvolutionInfo/Frame/Plate/...",
+/// "Evolutions/DragGhost/Icon"; the menu entry "Menu/Evolution" and its "Badge".
 /// </summary>
 public static class EvolutionScreenBuilder
 {
-    public const string Name = "Evolution";
+    public const string Name = "Evolutions";
     public const string MenuEntry = "Menu/Evolution";
 
     private static readonly SlotType[] ComboSlots = [SlotType.First, SlotType.Second, SlotType.Third, SlotType.Fourth];
@@ -49,7 +50,7 @@ public static class EvolutionScreenBuilder
         var shell = ScreenKit.Shell(canvas, Name, "Evolution");
         // the pages stay live while the screen is closed: they refresh on every change and feed the menu badge
         shell.Window._disableOnActivate = false;
-        shell.Close.Click += shell.Window.Hide;
+        shell.Close.OnClick.AddListener(shell.Window.Hide);
 
         var tabs = ScreenKit.Tabs(shell.Content, "Tabs", trees.Select(TabCaption).ToArray());
         var pagesArea = ScreenKit.Area(shell.Content, "Trees", Vector2.Zero, new Vector2(E.TreesRight, 1)).With(r =>
@@ -81,6 +82,7 @@ public static class EvolutionScreenBuilder
             f._failDragPlayer = Pulse(shell.Root, pagesArea);
             f._explorePlayer = Pulse(shell.Root, pagesArea);
             f._exploreFailedPlayer = Pulse(shell.Root, info._window);
+            f._inventoryFeedbacks = canvas.GameObject.GetComponentsInChildren<InventoryFeedbacks>(includeInactive: true).FirstOrDefault();
         });
         var ghost = ScreenKit.Ghost(shell.Root);
         shell.Root.AddComponent<EvolutionDragDropView>()._iconImage = ghost;
@@ -390,7 +392,7 @@ public static class EvolutionScreenBuilder
         if (canvas.Transform.Find(MenuEntry) is not { } entry) return;
         var button = entry.GameObject.AddComponent<Button>();
         button.TargetGraphic = entry.GameObject.GetComponent<Image>();
-        button.Click += window.Show;
+        button.OnClick.AddListener(window.Show);
         entry.GameObject.AddComponent<BattleModeSelectionView>().With(g =>
         {
             g._mode = BattleModeEnum.Evolution;

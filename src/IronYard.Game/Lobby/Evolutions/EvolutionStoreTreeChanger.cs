@@ -26,13 +26,13 @@ public sealed class EvolutionStoreTreeChanger : Behaviour
     {
         EvolutionTreeId = TreeIdOfKey(_evolutionTreeReference);
         if (_activateButton is null) return;
-        _activateButton.Click += Activate;
+        _activateButton.OnClick.AddListener(Activate);
         _listening = true;
     }
 
     protected override void OnDestroy()
     {
-        if (_listening) _activateButton.Click -= Activate;
+        if (_listening) _activateButton.OnClick.RemoveListener(Activate);
         _listening = false;
     }
 

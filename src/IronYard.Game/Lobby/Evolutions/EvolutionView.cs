@@ -57,13 +57,13 @@ public sealed class EvolutionView : Behaviour, IPointerDownHandler, IPointerUpHa
     protected override void Awake()
     {
         if (_button is null) return;
-        _button.Click += OnClick;
+        _button.OnClick.AddListener(OnClick);
         _listening = true;
     }
 
     protected override void OnDestroy()
     {
-        if (_listening) _button.Click -= OnClick;
+        if (_listening) _button.OnClick.RemoveListener(OnClick);
         _listening = false;
     }
 

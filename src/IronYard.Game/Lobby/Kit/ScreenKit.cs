@@ -32,7 +32,8 @@ public static class ScreenKit
         var window = root.AddComponent<Window>().With(w =>
         {
             w._startAction = Window.OnStartActionType.HideInstant;
-            w._disableOnActivate = true;
+            // stays active while hidden, so its views start with the lobby and hear their events
+            w._disableOnActivate = false;
         });
         var plate = LobbyKit.Plate(root, "Frame", placeFrame);
         var titleLabel = Label(plate, "Title", title, S.FontSize.Title, S.Palette.Ink, TextAlignment.Left).With(t =>

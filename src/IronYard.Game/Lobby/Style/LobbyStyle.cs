@@ -67,6 +67,10 @@ public static class LobbyStyle
         public static readonly Vector2 ReadIndicator = new(12, 12);
         public static readonly Vector2 DeleteButton = new(56, 48);
         public static readonly Vector2 StatBlock = new(300, 96);
+        public static readonly Vector2 LootBoxPanel = new(720, 560);
+        public static readonly Vector2 ListIcon = new(56, 56);
+        public const float ListRow = 72;
+        public const float PercentColumn = 200;
         public const float StatBarHeight = 10;
         public const float StatRow = 30;
         public const float ModificatorRow = 26;
@@ -109,7 +113,7 @@ public static class LobbyStyle
         public const float Header = 64;
         public static readonly Vector2 InfoPanel = new(860, 600);
         public static readonly Vector2 ActionButton = new(190, 60);
-        public static readonly Vector2 MenuEntry = new(150, 92);
+        public static readonly Vector2 MenuEntry = new(130, 76);
         public static readonly Vector2 PriceTag = new(150, 40);
         public static readonly Vector2 PriceIcon = new(26, 26);
         public static readonly Vector2 Tab = new(200, 52);
@@ -118,7 +122,7 @@ public static class LobbyStyle
         public static readonly Vector2 Indicator = new(22, 22);
         public static readonly Vector2 InfoButton = new(34, 34);
         public const float SlotBorder = 5;
-        public const float GridCell = 124;
+        public const float GridCell = 120;
         public const float GridGap = 10;
         /// <summary>Where the list ends and the detail column begins, as a fraction of the content.</summary>
         public const float ListRight = 0.56f;

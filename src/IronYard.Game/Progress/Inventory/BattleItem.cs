@@ -20,6 +20,19 @@ public class BattleItem : Item
     public int maxCount;
     public bool canBuyInStore;
 
+    public override void Check(ContentCheck check)
+    {
+        base.Check(check);
+        var data = effect?.data ?? default;
+        Move.CheckRecovery(check, "effect.data.recovery", data.recovery);
+        if (data.type == SkillType.Active)
+            check.Require(data.activeSkill.repeatDuration > 0, "effect.data.activeSkill.repeatDuration", "an active skill ticks after more than 0 seconds");
+        if (data.destroyConditions.destroyer == SkillDestroyConditions.DestroyerType.Timer)
+            check.Require(data.destroyConditions.duration > 0, "effect.data.destroyConditions.duration", "a timed skill needs a duration above 0");
+        if (data.destroyConditions.destroyer == SkillDestroyConditions.DestroyerType.Move)
+            check.Require(data.destroyConditions.moveCount > 0, "effect.data.destroyConditions.moveCount", "a move-counted skill needs at least one hit");
+    }
+
     public override string GetLocalizationKey() => LOCALIZATION_CATEGORY + "/" + titleKey;
 
     /// <summary>The store text: a note when the store does not sell it, then the effect's text.</summary>

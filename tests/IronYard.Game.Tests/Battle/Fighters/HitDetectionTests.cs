@@ -113,7 +113,7 @@ public sealed class HitDetectionTests
         Assert.Equal(bed.Right.actor.data!.maxHealth - 30, bed.Right.actor.data.currentHealth);
 
         bed.Right.attacker.ResetStun();
-        bed.Right.actor.data.AddArmor();
+        bed.Right.actor.data.AddPassiveSkill("armor", new Skill { armor = true }, default);
         bed.Right.attacker.Attack(own, 1);
         bed.Right.damagable.TakeDamage(bed.Left.attacker, 1, attack.id, hit, attack.activeFrames[0]);
         Assert.True(bed.Right.attacker.IsAttack());

@@ -42,7 +42,11 @@ public sealed class SceneLoaderTests : IDisposable
     [Fact]
     public void Arena_load_waits_for_the_tap_on_the_completion_panel()
     {
-        _game.Resolve<MatchMaker>().Level = 2;
+        var match = _game.Resolve<MatchMaker>();
+        match.Level = 2;
+        match.RoundCount = 2;
+        match.AddCharacter(IronYard.Game.Tests.Battle.Flow.ArenaFight.Character(2));
+        match.AddOpponent(IronYard.Game.Tests.Battle.Flow.ArenaFight.Character(3), 1);
         _game.Resolve<LoadMatchCommand>().Load();
         _game.Engine.RunFor(3, 20);
         Assert.Equal(1, Count("ready"));

@@ -55,7 +55,7 @@ public sealed class InventoryTestBed : IDisposable
 
     private static void AddItems(AssetCatalog catalog)
     {
-        catalog.AddJson("ITEM_9001", """{ "kind": "Craft", "id": 9001, "group": true, "type": "CraftItem", "titleKey": "Scrap" }""");
+        catalog.AddJson("ITEM_9001", """{ "kind": "Craft", "id": 9001, "group": true, "type": "CraftItem", "titleKey": "Scrap", "categories": [ "GEN_PARAM_CAT_4" ] }""");
         catalog.AddJson("ITEM_9002", """{ "kind": "Ammunition", "id": 9002, "type": "Helmet", "titleKey": "Cap" }""");
         catalog.AddJson("ITEM_9003", """
             { "kind": "Battle", "id": 9003, "group": true, "type": "PowerupItem", "titleKey": "Tonic",

@@ -1,0 +1,168 @@
+using IronYard.Game.Battle.Fighters;
+using IronYard.Game.Battle.Flow;
+using IronYard.Game.Battle.Hits;
+using IronYard.Game.Battle.Moves;
+using IronYard.Platform.Loop;
+using FightRecord = IronYard.Game.Battle.Fight.Battle;
+
+namespace IronYard.Game.Battle.Input;
+
+/// <summary>
+/// The attack buttons' service: keeps the requested move and at most one buffered next one, and
+/// starts the request on the player's fighter as soon as it may attack. A buffered request is
+/// promoted when the playing move hits; every move end, foreign hit, round finish and round
+/// change clears both. Keeps the time of the player's last press or block change.
+/// </summary>
+public sealed class ButtonAttackHandler : ITickable, IDisposable
+{
+    private ButtonAttackInput? _input;
+    private ButtonAttackInput? _nextInput;
+    private FightRecord? _battle;
+    private Attacker? _moveEndSource;
+    private bool _isAttacking;
+    private bool _disposed;
+
+    private static double _lastInterractTime;
+
+    public ButtonAttackHandler()
+    {
+        BattleManager.OnStartBattle += OnStartBattle;
+        BattleManager.OnHit += OnHit;
+        BattleManager.OnStartRound += OnStartRound;
+        BattleManager.OnFinishRound += OnFinishRound;
+        BattleManager.OnChangeRound += OnChangeRound;
+    }
+
+    /// <summary>The current request changed (null when cleared).</summary>
+    public event Action<ButtonAttackInput?>? OnChangeInput;
+
+    /// <summary>The buffered next request changed (null when cleared).</summary>
+    public event Action<ButtonAttackInput?>? OnChangeBuffer;
+
+    /// <summary>The block button is held.</summary>
+    public static bool IsBlocking { get; private set; }
+
+    /// <summary>Set by every press, cleared with the inputs.</summary>
+    public static bool IsInputQueued { get; private set; }
+
+    /// <summary>Seconds (scaled game time) since the player's last press or block change; 0 while blocking.</summary>
+    public static float InactivityTime => IsBlocking ? 0f : (float)(Time.Now - _lastInterractTime);
+
+    public ButtonAttackInput? CurrentInput => _input;
+
+    public ButtonAttackInput? BufferedInput => _nextInput;
+
+    /// <summary>Forgets the static state of an earlier run.</summary>
+    public static void ResetStatics()
+    {
+        IsBlocking = false;
+        IsInputQueued = false;
+        _lastInterractTime = 0;
+    }
+
+    /// <summary>A slot was pressed.</summary>
+    public void Attack(int evolution, Move move)
+    {
+        var request = new ButtonAttackInput(evolution, move);
+        IsInputQueued = true;
+        if (_input is not null)
+        {
+            if (_input.evolution != evolution)
+            {
+                _nextInput = request;
+                OnChangeBuffer?.Invoke(_nextInput);
+            }
+        }
+        else if (_nextInput is null)
+        {
+            _input = request;
+            OnChangeInput?.Invoke(_input);
+        }
+        _lastInterractTime = Time.Now;
+    }
+
+    public void Block(bool blocking)
+    {
+        IsBlocking = blocking;
+        _lastInterractTime = Time.Now;
+    }
+
+    public void ResetInputs()
+    {
+        _nextInput = null;
+        OnChangeBuffer?.Invoke(null);
+        _input = null;
+        OnChangeInput?.Invoke(null);
+        _isAttacking = false;
+        IsInputQueued = false;
+    }
+
+    public void Tick()
+    {
+        if (_isAttacking || _input is null || _battle is null || !_battle.IsStartedAndActive()) return;
+        var attacker = _battle.characterLeft.shared?._attacker;
+        if (attacker is null || !attacker.CanAttack()) return;
+        attacker.Attack(_input.move, _input.evolution);
+        _isAttacking = true;
+    }
+
+    private void OnStartBattle(FightRecord battle)
+    {
+        _battle = battle;
+        _lastInterractTime = Time.Now;
+    }
+
+    private void OnHit(Attacker attacker, int evolutionId, int moveId, Damagable damagable, Hit hit)
+    {
+        var player = attacker.GetActor() is { localPlayer: true };
+        if (player && _nextInput is not null)
+        {
+            _input = _nextInput;
+            _nextInput = null;
+            _isAttacking = false;
+            OnChangeInput?.Invoke(_input);
+            OnChangeBuffer?.Invoke(null);
+            return;
+        }
+        ResetInputs();
+    }
+
+    private void OnStartRound(FightRecord battle, int round)
+    {
+        _battle = battle;
+        ListenForMoveEnd(battle.characterLeft.shared?._attacker);
+    }
+
+    private void OnFinishRound(FightRecord battle, int round)
+    {
+        ListenForMoveEnd(null);
+        ResetInputs();
+    }
+
+    private void OnChangeRound(FightRecord battle, int round)
+    {
+        _battle = battle;
+        ResetInputs();
+    }
+
+    private void ListenForMoveEnd(Attacker? attacker)
+    {
+        if (_moveEndSource is not null) _moveEndSource.OnMoveEnd -= OnMoveEnd;
+        _moveEndSource = attacker;
+        if (attacker is not null) attacker.OnMoveEnd += OnMoveEnd;
+    }
+
+    private void OnMoveEnd(bool interrupted) => ResetInputs();
+
+    public void Dispose()
+    {
+        if (_disposed) return;
+        _disposed = true;
+        ListenForMoveEnd(null);
+        BattleManager.OnStartBattle -= OnStartBattle;
+        BattleManager.OnHit -= OnHit;
+        BattleManager.OnStartRound -= OnStartRound;
+        BattleManager.OnFinishRound -= OnFinishRound;
+        BattleManager.OnChangeRound -= OnChangeRound;
+    }
+}
