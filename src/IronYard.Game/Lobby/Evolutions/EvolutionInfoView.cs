@@ -245,7 +245,8 @@ public sealed class EvolutionInfoView : Behaviour
             _priceLabel.Color = _priceActColor.GetColor(!_notEnoughCurrency);
             _levelLabel.Value = Localization.Translate(LocalizationConstants.Core.Level_U) + ": 1";
         }
-        _descriptionLabel.Value = description;
+        // the description is written with Windows line ends; the label breaks on \n alone
+        _descriptionLabel.Value = description.Replace("\r\n", "\n", StringComparison.Ordinal);
         _window.Show();
     }
 
