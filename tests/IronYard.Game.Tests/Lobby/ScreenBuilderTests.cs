@@ -18,7 +18,10 @@ public sealed class ScreenBuilderTests : IDisposable
     // optional parts the views accept absent
     private static readonly HashSet<string> Optional = ["_emptySprite"];
 
-    public static TheoryData<string> Screens => new() { "Ammunition", "AmmunitionInfo" };
+    public static TheoryData<string> Screens => new()
+    {
+        "Ammunition", "AmmunitionInfo", "PowerupStore", "PowerupInfo", "CraftingTable", "CraftingInventoryInfo", "CraftingSlotInfo", "CraftingResult",
+    };
 
     private GameObject Root(string name) =>
         _game.Engine.Scenes.ActiveScene.FindComponents<RectTransform>().Select(r => r.GameObject).Single(g => !g.IsDestroyed && g.Name == name);

@@ -1,7 +1,9 @@
 using System.Numerics;
 using IronYard.Game.Core.Windows;
 using IronYard.Game.Lobby.Equipment;
+using IronYard.Game.Lobby.Crafting;
 using IronYard.Game.Lobby.Modes;
+using IronYard.Game.Lobby.Powerups;
 using IronYard.Game.Lobby.Widgets;
 using IronYard.Game.Progress.Inbox;
 using IronYard.Platform.Localization;
@@ -15,7 +17,7 @@ namespace IronYard.Game.Lobby.Canvas;
 /// <summary>
 /// Builds the lobby canvas: the header strip with the inbox button and its badge, the mode menu
 /// along the bottom, the play buttons on the right, the inbox panel and the lobby's screens over
-/// everything. Paths: "Header/Inbox", "Header/Equipment", "Menu/FreeFight", "Play/FreeFight", "Play/Tournament", "InboxPanel/...".
+/// everything. Paths: "Header/Inbox", "Header/Equipment", "Header/Crafting", "Menu/FreeFight", "Menu/Powerups", "Play/FreeFight", "Play/Tournament", "InboxPanel/...".
 /// </summary>
 public static class LobbyCanvas
 {
@@ -41,7 +43,8 @@ public static class LobbyCanvas
         var inbox = BuildInboxButton(header);
 
         var menu = UiBuilder.Panel(canvas, "Menu", Vector2.Zero, new Vector2(S.Layout.PlayColumnLeft, S.Layout.MenuTop), S.Palette.PlateDark);
-        for (var i = 0; i < MenuEntries.Length; i++) BuildMenuEntry(menu, MenuEntries[i].Mode, MenuEntries[i].Icon, i, MenuEntries.Length);
+        var entries = new Dictionary<BattleModeEnum, MenuBattleModeSelectionView>();
+        for (var i = 0; i < MenuEntries.Length; i++) entries[MenuEntries[i].Mode] = BuildMenuEntry(menu, MenuEntries[i].Mode, MenuEntries[i].Icon, i, MenuEntries.Length);
 
         var play = UiBuilder.Panel(canvas, "Play", new Vector2(S.Layout.PlayColumnLeft, 0), new Vector2(1, S.Layout.HeaderBottom));
         var tournament = PlayButton(play, "Tournament", "Tournament", S.Palette.HazardDark, BattleModeEnum.Tournaments, 1);
@@ -51,7 +54,10 @@ public static class LobbyCanvas
         buttons._tournamentButton = tournament;
 
         BuildInboxPanel(canvas, inbox);
-        AmmunitionScreenBuilder.Build(canvas, BuildHeaderEntry(header, "Equipment", "Equipment", "ICON_ARMOUR", 0));
+        var (equipment, _) = AmmunitionScreenBuilder.Build(canvas, BuildHeaderEntry(header, "Equipment", "Equipment", "ICON_ARMOUR", 0));
+        var powerups = entries[BattleModeEnum.Powerups];
+        PowerupScreenBuilder.Build(canvas, powerups.GetComponent<Button>()!, powerups, equipment.GetComponent<InventoryFeedbacks>());
+        CraftingScreenBuilder.Build(canvas, BuildHeaderEntry(header, "Crafting", "Crafting", "ICON_CRAFTING", 1));
         root.SetActive(true);
         return root;
     }
@@ -94,8 +100,8 @@ public static class LobbyCanvas
         return button;
     }
 
-    // one entry per equal share of the menu strip
-    private static void BuildMenuEntry(RectTransform menu, BattleModeEnum mode, string icon, int index, int count)
+    // one entry per equal share of the menu strip; the entry is a button its screen listens to
+    private static MenuBattleModeSelectionView BuildMenuEntry(RectTransform menu, BattleModeEnum mode, string icon, int index, int count)
     {
         var entry = UiBuilder.Rect(menu, mode.ToString()).Anchors(new Vector2((float)index / count, 0), new Vector2((float)(index + 1) / count, 1))
             .With(r =>
@@ -103,7 +109,8 @@ public static class LobbyCanvas
                 r.OffsetMin = new Vector2(S.Gap.Small, S.Gap.Small);
                 r.OffsetMax = new Vector2(-S.Gap.Small, -S.Gap.Small);
             });
-        entry.AddComponent<Image>().With(i => { i.Color = S.Palette.Plate; i.CornerRadius = S.Corner.Medium; });
+        var plate = entry.AddComponent<Image>().With(i => { i.Color = S.Palette.Plate; i.CornerRadius = S.Corner.Medium; });
+        var button = entry.AddComponent<Button>().With(b => b.TargetGraphic = plate);
         var image = UiBuilder.Image(entry, "Icon", S.Palette.Ink).With(i =>
         {
             i.Sprite = ItemIcons.Get(icon);
@@ -124,6 +131,10 @@ public static class LobbyCanvas
         view._activeColor = S.Palette.Ink;
         view._deactiveColor = S.Palette.LockedInk;
         view._blockObject = cover.GameObject;
+        var gate = entry.AddComponent<BattleModeSelectionView>();
+        gate._mode = mode;
+        gate._button = button;
+        return view;
     }
 
     private static Button PlayButton(RectTransform column, string name, string caption, Color color, BattleModeEnum mode, int row)
