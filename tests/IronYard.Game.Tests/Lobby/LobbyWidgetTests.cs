@@ -101,7 +101,7 @@ public sealed class LobbyWidgetTests : IDisposable
         _game.Engine.Frames(2);
         var scene = _game.Engine.Scenes.ActiveScene;
         var entry = scene.FindComponents<MenuBattleModeSelectionView>().Single(v => v._mode == BattleModeEnum.FreeFight);
-        var gate = scene.FindComponents<BattleModeSelectionView>().Single(v => v._mode == BattleModeEnum.FreeFight && v.Transform.Parent?.GameObject.Name == "Play");
+        var gate = scene.FindComponents<BattleModeSelectionView>().Single(v => v._mode == BattleModeEnum.FreeFight);
         Assert.True(entry._blockObject.ActiveSelf);
         Assert.False(gate._button.Interactable);
 

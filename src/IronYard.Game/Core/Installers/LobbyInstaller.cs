@@ -37,6 +37,7 @@ public sealed class LobbyInstaller : MonoInstaller
         b.Bind<AmmunitionDragDropService>().As<IAmmunitionDragDropService>().Single();
         b.Bind<BattleItemDragDropService>().As<IBattleItemDragDropService>().Single();
         b.Bind<CraftingDragDropService>().As<ICraftingDragDropService>().Single();
+        b.Bind<Lobby.Evolutions.EvolutionDragDropService>().As<Lobby.DragDrop.IEvolutionDragDropService>().Single();
         // the project's account manager, as the scene would have it injected before installing
         ProjectContext.Get(Engine)?.Resolve<IAccountManager>().Initialize();
     }

@@ -1,9 +1,8 @@
 using System.Numerics;
+using IronYard.Game.Core.Sound;
 using IronYard.Game.Core.Windows;
 using IronYard.Game.Lobby.Equipment;
-using IronYard.Game.Lobby.Crafting;
 using IronYard.Game.Lobby.Modes;
-using IronYard.Game.Lobby.Powerups;
 using IronYard.Game.Lobby.Widgets;
 using IronYard.Game.Progress.Inbox;
 using IronYard.Platform.Localization;
@@ -17,7 +16,7 @@ namespace IronYard.Game.Lobby.Canvas;
 /// <summary>
 /// Builds the lobby canvas: the header strip with the inbox button and its badge, the mode menu
 /// along the bottom, the play buttons on the right, the inbox panel and the lobby's screens over
-/// everything. Paths: "Header/Inbox", "Header/Equipment", "Header/Crafting", "Menu/FreeFight", "Menu/Powerups", "Play/FreeFight", "Play/Tournament", "InboxPanel/...".
+/// everything. Paths: "Header/Inbox", "Header/Equipment", "Header/Crafting", "Menu/FreeFight", "Play/FreeFight", "Play/Tournament", "InboxPanel/...".
 /// </summary>
 public static class LobbyCanvas
 {
@@ -43,8 +42,7 @@ public static class LobbyCanvas
         var inbox = BuildInboxButton(header);
 
         var menu = UiBuilder.Panel(canvas, "Menu", Vector2.Zero, new Vector2(S.Layout.PlayColumnLeft, S.Layout.MenuTop), S.Palette.PlateDark);
-        var entries = new Dictionary<BattleModeEnum, MenuBattleModeSelectionView>();
-        for (var i = 0; i < MenuEntries.Length; i++) entries[MenuEntries[i].Mode] = BuildMenuEntry(menu, MenuEntries[i].Mode, MenuEntries[i].Icon, i, MenuEntries.Length);
+        for (var i = 0; i < MenuEntries.Length; i++) BuildMenuEntry(menu, MenuEntries[i].Mode, MenuEntries[i].Icon, i, MenuEntries.Length);
 
         var play = UiBuilder.Panel(canvas, "Play", new Vector2(S.Layout.PlayColumnLeft, 0), new Vector2(1, S.Layout.HeaderBottom));
         var tournament = PlayButton(play, "Tournament", "Tournament", S.Palette.HazardDark, BattleModeEnum.Tournaments, 1);
@@ -55,9 +53,18 @@ public static class LobbyCanvas
 
         BuildInboxPanel(canvas, inbox);
         var (equipment, _) = AmmunitionScreenBuilder.Build(canvas, BuildHeaderEntry(header, "Equipment", "Equipment", "ICON_ARMOUR", 0));
-        var powerups = entries[BattleModeEnum.Powerups];
-        PowerupScreenBuilder.Build(canvas, powerups.GetComponent<Button>()!, powerups, equipment.GetComponent<InventoryFeedbacks>());
-        CraftingScreenBuilder.Build(canvas, BuildHeaderEntry(header, "Crafting", "Crafting", "ICON_CRAFTING", 1));
+        Evolutions.EvolutionScreenBuilder.Build(canvas);
+        Powerups.PowerupScreenBuilder.Build(canvas, equipment.GetComponent<InventoryFeedbacks>());
+        Crafting.CraftingScreenBuilder.Build(canvas, BuildHeaderEntry(header, "Crafting", "Crafting", "ICON_CRAFTING", 1));
+        var settings = LobbyKit.Button(header, "Settings", "", S.Palette.PlateRaised, S.Size.IconButton);
+        settings.RectTransform().AnchorAt(new Vector2(1, 0.5f), S.Size.IconButton, new Vector2(-2 * S.Gap.Large - S.Size.IconButton.X, 0));
+        UiBuilder.Image(settings, "Icon", Color.White).With(i =>
+        {
+            i.Sprite = ItemIcons.Get("ICON_GEAR");
+            i.RaycastTarget = false;
+            i.RectTransform.Stretch(S.Gap.Medium);
+        });
+        settings.Click += Core.Prefs.SettingsWindow.Build(canvas).Open;
         root.SetActive(true);
         return root;
     }
@@ -100,8 +107,8 @@ public static class LobbyCanvas
         return button;
     }
 
-    // one entry per equal share of the menu strip; the entry is a button its screen listens to
-    private static MenuBattleModeSelectionView BuildMenuEntry(RectTransform menu, BattleModeEnum mode, string icon, int index, int count)
+    // one entry per equal share of the menu strip
+    private static void BuildMenuEntry(RectTransform menu, BattleModeEnum mode, string icon, int index, int count)
     {
         var entry = UiBuilder.Rect(menu, mode.ToString()).Anchors(new Vector2((float)index / count, 0), new Vector2((float)(index + 1) / count, 1))
             .With(r =>
@@ -109,8 +116,7 @@ public static class LobbyCanvas
                 r.OffsetMin = new Vector2(S.Gap.Small, S.Gap.Small);
                 r.OffsetMax = new Vector2(-S.Gap.Small, -S.Gap.Small);
             });
-        var plate = entry.AddComponent<Image>().With(i => { i.Color = S.Palette.Plate; i.CornerRadius = S.Corner.Medium; });
-        var button = entry.AddComponent<Button>().With(b => b.TargetGraphic = plate);
+        entry.AddComponent<Image>().With(i => { i.Color = S.Palette.Plate; i.CornerRadius = S.Corner.Medium; });
         var image = UiBuilder.Image(entry, "Icon", S.Palette.Ink).With(i =>
         {
             i.Sprite = ItemIcons.Get(icon);
@@ -131,10 +137,6 @@ public static class LobbyCanvas
         view._activeColor = S.Palette.Ink;
         view._deactiveColor = S.Palette.LockedInk;
         view._blockObject = cover.GameObject;
-        var gate = entry.AddComponent<BattleModeSelectionView>();
-        gate._mode = mode;
-        gate._button = button;
-        return view;
     }
 
     private static Button PlayButton(RectTransform column, string name, string caption, Color color, BattleModeEnum mode, int row)
@@ -179,7 +181,7 @@ public static class LobbyCanvas
                 r.AnchoredPosition = new Vector2(-(S.Size.CloseButton.X + S.Gap.Medium) / 2, -S.Gap.Medium);
             });
         });
-        var close = LobbyKit.Button(plate, "Close", "X", S.Palette.Bad, S.Size.CloseButton);
+        var close = LobbyKit.Button(plate, "Close", "X", S.Palette.Bad, S.Size.CloseButton, sound: SoundTypeEnum.Close);
         close.RectTransform().AnchorAt(new Vector2(1, 1), S.Size.CloseButton, new Vector2(-S.Gap.Medium, -S.Gap.Medium));
         _ = title;
 

@@ -25,24 +25,40 @@ public static class PowerupScreenBuilder
     /// <summary>The power-up slots, as the fight's power-up buttons read them.</summary>
     public static readonly SlotType[] SlotTypes = [SlotType.First, SlotType.Second, SlotType.Third];
 
-    /// <summary>Builds both under <paramref name="canvas"/>; <paramref name="openButton"/> (the
-    /// power-up menu entry) opens the store, <paramref name="entry"/> carries the badge.</summary>
-    public static (BattleItemStoreView Store, BattleItemStoreInfoView Info) Build(Component canvas, Button openButton, MenuBattleModeSelectionView entry,
-        InventoryFeedbacks? equipmentFeedbacks)
+    public const string MenuEntry = "Menu/Powerups";
+
+    /// <summary>Builds both under <paramref name="canvas"/>; the power-up menu entry opens the
+    /// store and carries the badge.</summary>
+    public static (BattleItemStoreView Store, BattleItemStoreInfoView Info) Build(Component canvas, InventoryFeedbacks? equipmentFeedbacks)
     {
-        var store = BuildStore(canvas, openButton, equipmentFeedbacks);
+        var store = BuildStore(canvas, equipmentFeedbacks);
         var info = BuildInfo(canvas);
         var ghost = ScreenKit.Ghost(canvas, "PowerupDrag");
         ghost.RectTransform.ParentRect!.AddComponent<BattleItemDragDropView>()._iconImage = ghost;
-        var (badge, count) = LobbyKit.Badge(entry);
-        var notification = entry.AddComponent<PowerupNotificationView>();
-        notification._notificationPanel = badge;
-        notification._notificationText = count;
-        entry._notificationsPanel = notification;
+        HookMenuEntry(canvas, store);
         return (store, info);
     }
 
-    private static BattleItemStoreView BuildStore(Component canvas, Button openButton, InventoryFeedbacks? equipmentFeedbacks)
+    // the menu entry opens the store while the power-up mode is open, and carries the badge
+    private static void HookMenuEntry(Component canvas, BattleItemStoreView store)
+    {
+        if (canvas.Transform.Find(MenuEntry) is not { } entry) return;
+        var button = entry.GameObject.AddComponent<Button>();
+        button.TargetGraphic = entry.GameObject.GetComponent<Image>();
+        button.OnClick.AddListener(store.Show);
+        entry.GameObject.AddComponent<BattleModeSelectionView>().With(g =>
+        {
+            g._mode = BattleModeEnum.Powerups;
+            g._button = button;
+        });
+        var (badge, count) = LobbyKit.Badge(entry.GameObject.GetComponent<RectTransform>()!);
+        var notification = entry.GameObject.AddComponent<PowerupNotificationView>();
+        notification._notificationPanel = badge;
+        notification._notificationText = count;
+        if (entry.GameObject.GetComponent<MenuBattleModeSelectionView>() is { } menu) menu._notificationsPanel = notification;
+    }
+
+    private static BattleItemStoreView BuildStore(Component canvas, InventoryFeedbacks? equipmentFeedbacks)
     {
         var shell = ScreenKit.Shell(canvas, "PowerupStore", "Power-ups");
         var list = ScreenKit.Area(shell.Content, "List", Vector2.Zero, new Vector2(S.Screen.ListRight, 1));
@@ -67,7 +83,6 @@ public static class PowerupScreenBuilder
         view._closeButton = shell.Close;
         view._gridView = grid;
         view._elementTemplate = BuildElement;
-        openButton.OnClick.AddListener(view.Show);
         return view;
     }
 

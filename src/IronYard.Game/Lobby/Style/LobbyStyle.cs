@@ -64,6 +64,9 @@ public static class LobbyStyle
         public static readonly Vector2 Badge = new(34, 34);
         public static readonly Vector2 CloseButton = new(64, 64);
         public static readonly Vector2 InboxPanel = new(760, 560);
+        public static readonly Vector2 SettingsPanel = new(600, 400);
+        public static readonly Vector2 SettingsRow = new(500, 44);
+        public static readonly Vector2 VolumeSlider = new(300, 28);
         public static readonly Vector2 ReadIndicator = new(12, 12);
         public static readonly Vector2 DeleteButton = new(56, 48);
         public static readonly Vector2 StatBlock = new(300, 96);
@@ -156,6 +159,30 @@ public static class LobbyStyle
     {
         public static readonly Color Soft = new(0.93f, 0.76f, 0.25f);
         public static readonly Color Hard = new(0.35f, 0.78f, 0.9f);
+    }
+
+    /// <summary>The evolution screen: tree pages with their nodes and links, the combo bar, the move panel.</summary>
+    public static class Evolution
+    {
+        /// <summary>Where the tree pages end and the combo bar begins, as a fraction of the content.</summary>
+        public const float TreesRight = 0.64f;
+        public static readonly Vector2 NodeCell = new(118, 112);
+        public static readonly Vector2 Node = new(84, 84);
+        public const float NodeBar = 8;
+        public const float Link = 4;
+        public static readonly Vector2 ComboSlot = new(96, 96);
+        public static readonly Vector2 ComboIcon = new(72, 72);
+        public static readonly Vector2 EquipSlot = new(64, 64);
+        public static readonly Vector2 PanelIcon = new(120, 120);
+        /// <summary>Where the move panel's facts end and its actions begin.</summary>
+        public const float PanelSplit = 0.48f;
+        public static readonly Color LinkColor = Palette.Rim;
+        public static readonly Color NodePlate = Palette.PlateRaised;
+        public static readonly Color Lock = Palette.Locked;
+        public static readonly Color Unlock = Palette.Good;
+        public static readonly Color Equipped = Palette.Hazard;
+        public static readonly Color Waiting = Palette.Dim;
+        public static readonly Color Bar = Palette.Hazard;
     }
 
     /// <summary>Anchor fractions of the reference canvas: header strip, mode menu, content.</summary>
