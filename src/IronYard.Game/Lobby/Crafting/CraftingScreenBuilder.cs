@@ -14,7 +14,7 @@ namespace IronYard.Game.Lobby.Crafting;
 
 /// <summary>
 /// Builds the crafting screen and its panels on the lobby canvas. Paths:
-/// "CraftingTable/Frame/Plate/Content/List/Grid" (elements "Element/Info", "Element/Amount"),
+/// "CraftingTable/Frame/Plate/Content/List/Grid" (elements "Element" with "Element/Amount"),
 /// ".../Table/Slots/Slot1" to "Slot4", ".../Table/Range", ".../Table/Chances/Stars/Star1" to "Star5",
 /// ".../Table/Chances/Rarities/Base" to "Legendary", ".../Table/Craft",
 /// "CraftingInventoryInfo/..." ("Picker/Add", "Picker/Remove", "Picker/Slider", "Picker/Count",
@@ -155,9 +155,9 @@ public static class CraftingScreenBuilder
     {
         var root = UiBuilder.Rect(content, "Element").Centered(new Vector2(S.Screen.GridCell, S.Screen.GridCell));
         root.GameObject.SetActive(false);
-        // the whole tile opens the amount panel; a drag from it goes to the element's drag source
-        var info = LobbyKit.Button(root, "Info", "", S.Palette.PlateDark, new Vector2(S.Screen.GridCell, S.Screen.GridCell));
-        info.RectTransform().Stretch();
+        // the whole tile is the button, on the object of the drag source, so a press reaches both
+        var plate = root.AddComponent<Image>().With(i => { i.Color = S.Palette.PlateDark; i.CornerRadius = S.Corner.Medium; });
+        var info = root.AddComponent<Button>().With(b => b.TargetGraphic = plate);
         var icon = UiBuilder.Image(root, "Icon", Color.White).With(i =>
         {
             i.RaycastTarget = false;

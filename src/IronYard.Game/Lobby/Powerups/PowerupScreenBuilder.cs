@@ -14,7 +14,7 @@ namespace IronYard.Game.Lobby.Powerups;
 
 /// <summary>
 /// Builds the power-up store and its window on the lobby canvas. Paths:
-/// "PowerupStore/Frame/Plate/Content/List/Grid" (elements "Element/Info", "Element/Amount"),
+/// "PowerupStore/Frame/Plate/Content/List/Grid" (elements "Element" with "Element/Amount"),
 /// ".../Detail/Slots/Slot1" to "Slot3", "PowerupInfo/Frame/Plate/Content/..." ("Item/Buy",
 /// "Item/Equip", "Details/EquipSlots/Slot1" to "Slot3"), "PowerupDrag/Icon" (the ghost).
 /// </summary>
@@ -114,9 +114,9 @@ public static class PowerupScreenBuilder
     {
         var root = UiBuilder.Rect(content, "Element").Centered(new Vector2(S.Screen.GridCell, S.Screen.GridCell));
         root.GameObject.SetActive(false);
-        // the whole tile is the info button; a drag from it goes to the element's drag source
-        var info = LobbyKit.Button(root, "Info", "", S.Palette.PlateDark, new Vector2(S.Screen.GridCell, S.Screen.GridCell));
-        info.RectTransform().Stretch();
+        // the whole tile is the button, on the object of the drag source, so a press reaches both
+        var plate = root.AddComponent<Image>().With(i => { i.Color = S.Palette.PlateDark; i.CornerRadius = S.Corner.Medium; });
+        var info = root.AddComponent<Button>().With(b => b.TargetGraphic = plate);
         var icon = UiBuilder.Image(root, "Icon", Platform.Rendering.Color.White).With(i =>
         {
             i.RaycastTarget = false;
