@@ -91,6 +91,8 @@ public sealed class BattleItemStoreView : Behaviour
         return null;
     }
 
+    public static string ElementName(int id) => "Powerup" + id.ToString(System.Globalization.CultureInfo.InvariantCulture);
+
     private void RefreshAfterEquip(SlotType slot) => RefreshAll();
 
     private void RefreshAfterDrop(IDragable<BattleItemLobbyData> dragable, ISlot<BattleItemLobbyData>? slot) => _refreshAfterDrop = true;
@@ -107,6 +109,8 @@ public sealed class BattleItemStoreView : Behaviour
     private void BindElement(RectTransform row, int index)
     {
         if (index < 0 || index >= _items.Count || _items[index] is not { } item || !_elements.TryGetValue(row, out var element)) return;
+        // a recycled row is named after the power-up it shows, so scripts find it by path
+        row.GameObject.Name = ElementName(item.id);
         element.SetItem(item, _inventoryService!.GetByReferanceId(item.id));
     }
 }

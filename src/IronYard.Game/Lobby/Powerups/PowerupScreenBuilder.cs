@@ -14,7 +14,7 @@ namespace IronYard.Game.Lobby.Powerups;
 
 /// <summary>
 /// Builds the power-up store and its window on the lobby canvas. Paths:
-/// "PowerupStore/Frame/Plate/Content/List/Grid" (elements "Element" with "Element/Amount"),
+/// "PowerupStore/Frame/Plate/Content/List/Grid" (elements "Powerup" + item id, with "Amount"),
 /// ".../Detail/Slots/Slot1" to "Slot3", "PowerupInfo/Frame/Plate/Content/..." ("Item/Buy",
 /// "Item/Equip", "Details/EquipSlots/Slot1" to "Slot3"), "PowerupDrag/Icon" (the ghost).
 /// </summary>
