@@ -15,7 +15,7 @@ namespace IronYard.Game.Lobby.Evolutions;
 /// takes moves dropped on it, can itself be dragged to another slot when it holds a move, and a
 /// tap on a filled slot opens the move's info.
 /// </summary>
-public sealed class Slot : DragSlotBase<IEvolutionData>, IPointerClickHandler, IPointerEnterHandler, IPointerExitHandler
+public sealed class Slot : DragSlotBase<IEvolutionData>, IPointerClickHandler
 {
     /// <summary>A filled slot was tapped (the evolution id).</summary>
     public static event Action<int>? OnClicked;
@@ -31,7 +31,6 @@ public sealed class Slot : DragSlotBase<IEvolutionData>, IPointerClickHandler, I
     private IEvolutionService _evolutionService = null!;
     private IEvolutionData? _evolutionData;
     private bool _subscribed;
-    private int? _dragPointer;
 
     protected override IDragDropService<IEvolutionData>? Service => _dragDropService;
 
@@ -50,11 +49,7 @@ public sealed class Slot : DragSlotBase<IEvolutionData>, IPointerClickHandler, I
     {
         base.Start();
         EvolutionInfoView.OnChangeEquipStatus += OnChangeEquipStatus;
-        if (_dragDropService is not null)
-        {
-            _dragDropService.OnChange += LoadData;
-            _dragDropService.OnStartDrag += RememberPointer;
-        }
+        if (_dragDropService is not null) _dragDropService.OnChange += LoadData;
         _subscribed = true;
         LoadData();
     }
@@ -64,11 +59,7 @@ public sealed class Slot : DragSlotBase<IEvolutionData>, IPointerClickHandler, I
         base.OnDestroy();
         if (!_subscribed) return;
         EvolutionInfoView.OnChangeEquipStatus -= OnChangeEquipStatus;
-        if (_dragDropService is not null)
-        {
-            _dragDropService.OnChange -= LoadData;
-            _dragDropService.OnStartDrag -= RememberPointer;
-        }
+        if (_dragDropService is not null) _dragDropService.OnChange -= LoadData;
         _subscribed = false;
     }
 
@@ -105,21 +96,6 @@ public sealed class Slot : DragSlotBase<IEvolutionData>, IPointerClickHandler, I
         if (IsDragging || _evolutionData is null) return;
         OnClicked?.Invoke(_evolutionData.ReferanceId);
     }
-
-    // only the pointer that drives the drag picks or gives up the target: a second finger
-    // crossing a slot must not take the drop away from the first
-    void IPointerEnterHandler.OnPointerEnter(PointerEventData eventData)
-    {
-        if (_dragPointer is not { } pointer || pointer == eventData.PointerId) OnPointerEnter(eventData);
-    }
-
-    void IPointerExitHandler.OnPointerExit(PointerEventData eventData)
-    {
-        if (_dragPointer is not { } pointer || pointer == eventData.PointerId) OnPointerExit(eventData);
-    }
-
-    private void RememberPointer(IDragable<IEvolutionData> dragable) =>
-        _dragPointer = dragable is DragSourceBase<IEvolutionData> source ? source._pointerId : null;
 
     private void OnChangeEquipStatus(SlotType type, SlotNumberType number)
     {
