@@ -94,6 +94,16 @@ public static class GameSetup
         Lobby.Tutorial.TutorialHandler.ClearStaticListeners();
         Lobby.Equipment.AmmunitionElementView.ClearStaticListeners();
         Lobby.Equipment.AmmunitionInfoView.ClearStaticListeners();
+        Lobby.Powerups.BattleItemStoreView.ClearStaticListeners();
+        Lobby.Powerups.BattleItemStoreElementView.ClearStaticListeners();
+        Lobby.Powerups.BattleItemStoreInfoView.ClearStaticListeners();
+        Lobby.Powerups.BattleItemEquipSlotView.ClearStaticListeners();
+        Lobby.Powerups.BattleItemSlot.ClearStaticListeners();
+        Lobby.Crafting.CraftingInfoView.ClearStaticListeners();
+        Lobby.Crafting.CraftingSlotView.ClearStaticListeners();
+        Lobby.Crafting.CraftingSlot.ClearStaticListeners();
+        Lobby.Crafting.CraftingInventoryElementView.ClearStaticListeners();
+        Lobby.Crafting.CraftingSlotInfoView.ClearStaticListeners();
         Lobby.Evolutions.EvolutionStatics.ClearStaticListeners();
         Battle.Fighters.Attacker.ClearStaticListeners();
         ButtonSound.ClearStaticListeners();
