@@ -161,6 +161,7 @@ public sealed partial class BattleManager : IInitializable, ITickable, IDisposab
 
         _sceneLoadingHandler.OnLoadingViewHide += Countdown;
         _listeningForCountdown = true;
+        Log.Info($"The fight is set up: {Battle.characterLeft.nickname} against {Battle.characterRight.nickname}.");
         _sceneLoadingHandler.LoadedSceneReady();
     }
 

@@ -2,23 +2,24 @@ using IronYard.Platform.Rendering;
 
 namespace IronYard.Game.Battle.Screen;
 
-/// <summary>Move icons drawn in code from their keys: a fist-like blot on a tinted plate, cached per key.</summary>
-public static class MoveIcons
+/// <summary>Move icons drawn in code from their keys: a fist-like blot on a tinted plate, cached per
+/// key for as long as the canvas that owns this painter lives.</summary>
+public sealed class MoveIcons
 {
     private const int IconSize = 64;
-    private static readonly Dictionary<string, TextureData> Cache = new();
-    private static TextureData? _empty;
+    private readonly Dictionary<string, TextureData> _cache = new();
+    private TextureData? _empty;
 
-    public static TextureData Get(string key)
+    public TextureData Get(string key)
     {
-        if (Cache.TryGetValue(key, out var icon)) return icon;
+        if (_cache.TryGetValue(key, out var icon)) return icon;
         icon = Paint(key);
-        Cache[key] = icon;
+        _cache[key] = icon;
         return icon;
     }
 
     /// <summary>The picture of a slot without a move.</summary>
-    public static TextureData Empty => _empty ??= PaintEmpty();
+    public TextureData Empty => _empty ??= PaintEmpty();
 
     private static TextureData Paint(string key)
     {
