@@ -415,6 +415,65 @@ for alias, spec in ALIASES.items():
     write(alias, data)
     TIMING.append((alias, frames, contacts, "like " + base))
 
+# ---------------------------------------------------------------- lobby exercises
+# The lobby fighter trains standing: its hips stay put (the lobby plays no root motion), so a
+# hop is shown by the feet leaving the floor, and the heavy bag, hung from the pelvis, stays still
+# while the fists reach it.
+STAND = {
+    "Hips": [0, 0, 0], "Spine": [2, 0, 0], "Chest": [0, 0, 0], "UpperChest": [0, 0, 0], "Neck": [0, 0, 0], "Head": [-2, 0, 0],
+    "LeftUpperLeg": [-2, 0, -4], "LeftLowerLeg": [4, 0, 0], "LeftFoot": [-2, 0, 0],
+    "RightUpperLeg": [-2, 0, 4], "RightLowerLeg": [4, 0, 0], "RightFoot": [-2, 0, 0],
+    "LeftUpperArm": [-6, 0, -8], "LeftLowerArm": [-14, 0, 0], "LeftHand": [0, 0, 0],
+    "RightUpperArm": [-6, 0, 8], "RightLowerArm": [-14, 0, 0], "RightHand": [0, 0, 0],
+}
+
+def stand(**over):
+    p = copy.deepcopy(STAND)
+    for k, v in over.items():
+        p[k] = v
+    return p
+
+def exercise(key, frames, keys, into, out):
+    """A looping exercise clip and the short clips into it from the lobby idle and back."""
+    clip(key + "_LOOP", frames, keys, loop=True)
+    clip(key + "_IN", into, [(0, GUARD), (into, keys[0][1])])
+    clip(key + "_OUT", out, [(0, keys[0][1]), (out, GUARD)])
+
+# dumbbell curls: both forearms come up to the shoulders with the elbows pinned at the sides,
+# the chest lifting a little at the top and the wrists curling in
+curl_down = stand(LeftUpperArm=[-4, 0, -6], RightUpperArm=[-4, 0, 6], LeftLowerArm=[-12, 0, 0], RightLowerArm=[-12, 0, 0])
+curl_half = stand(LeftUpperArm=[-8, 0, -6], RightUpperArm=[-8, 0, 6], LeftLowerArm=[-80, 0, 0], RightLowerArm=[-80, 0, 0],
+                  LeftHand=[-10, 0, 0], RightHand=[-10, 0, 0])
+curl_up = stand(Spine=[-2, 0, 0], Head=[-4, 0, 0], LeftUpperArm=[-14, 0, -6], RightUpperArm=[-14, 0, 6],
+                LeftLowerArm=[-138, 0, 0], RightLowerArm=[-138, 0, 0], LeftHand=[-22, 0, 0], RightHand=[-22, 0, 0])
+exercise("CLIP_EXERCISE_CURLS", 48, [(0, curl_down), (10, curl_half), (18, curl_up), (24, curl_up), (36, curl_half), (48, curl_down)], 12, 12)
+
+# rope skipping: a hop every half second on the balls of the feet, the forearms forward and the
+# wrists turning the rope over
+skip_floor = stand(Spine=[6, 0, 0], Head=[-6, 0, 0],
+                   LeftUpperLeg=[-6, 0, -3], LeftLowerLeg=[14, 0, 0], LeftFoot=[-4, 0, 0],
+                   RightUpperLeg=[-6, 0, 3], RightLowerLeg=[14, 0, 0], RightFoot=[-4, 0, 0],
+                   LeftUpperArm=[-14, 0, -22], RightUpperArm=[-14, 0, 22], LeftLowerArm=[-62, 0, 0], RightLowerArm=[-62, 0, 0],
+                   LeftHand=[-40, 0, 0], RightHand=[-40, 0, 0])
+skip_air = stand(Spine=[4, 0, 0], Head=[-4, 0, 0],
+                 LeftUpperLeg=[-24, 0, -3], LeftLowerLeg=[44, 0, 0], LeftFoot=[18, 0, 0],
+                 RightUpperLeg=[-24, 0, 3], RightLowerLeg=[44, 0, 0], RightFoot=[18, 0, 0],
+                 LeftUpperArm=[-12, 0, -22], RightUpperArm=[-12, 0, 22], LeftLowerArm=[-56, 0, 0], RightLowerArm=[-56, 0, 0],
+                 LeftHand=[30, 0, 0], RightHand=[30, 0, 0])
+skip_land = copy.deepcopy(skip_floor); skip_land["LeftLowerLeg"] = [22, 0, 0]; skip_land["RightLowerLeg"] = [22, 0, 0]
+skip_land["LeftHand"] = [-5, 0, 0]; skip_land["RightHand"] = [-5, 0, 0]
+exercise("CLIP_EXERCISE_ROPE", 15, [(0, skip_floor), (6, skip_air), (11, skip_land), (15, skip_floor)], 10, 10)
+
+# heavy bag: jab, straight, lead hook and a body shot from the guard, breathing out between them
+bag_jab = pose(UpperChest=[0, 24, 0], Chest=[3, 10, 0], Spine=[12, 0, 0], LeftUpperArm=[-86, -14, 0], LeftLowerArm=[-6, 0, 0], LeftHand=[0, 0, 0], Head=[-8, -18, 0])
+bag_cross = pose(UpperChest=[0, -26, 0], Chest=[4, -14, 0], Spine=[12, -6, 0], RightUpperArm=[-86, 14, 0], RightLowerArm=[-6, 0, 0], RightHand=[0, 0, 0],
+                 RightFoot=[-34, 0, 0], Head=[-6, 14, 0])
+bag_hook = pose(UpperChest=[0, 36, 0], Chest=[3, 14, 0], Spine=[12, 0, 0], LeftUpperArm=[-92, -46, 0], LeftLowerArm=[0, 0, 56], LeftHand=[0, 0, 0], Head=[-8, -26, 0])
+bag_body = pose(Spine=[22, 0, 0], Chest=[6, -14, 0], UpperChest=[0, -20, 0], RightUpperArm=[-66, 12, 0], RightLowerArm=[-14, 0, 0], Head=[-20, 14, 0],
+                LeftLowerLeg=[40, 0, 0], RightLowerLeg=[30, 0, 0])
+exercise("CLIP_EXERCISE_BAG", 72, [(0, GUARD), (4, bag_jab), (8, bag_jab), (14, GUARD), (18, bag_cross), (22, bag_cross), (30, GUARD),
+                                   (35, bag_hook), (39, bag_hook), (47, GUARD), (52, bag_body), (56, bag_body), (64, breath), (72, GUARD)], 8, 8)
+
 with open(os.path.join(OUT, "CLIP_TIMING.md"), "w", newline="\n") as fh:
     fh.write("# Attack clips and their contact frames\n\n")
     fh.write("Written by " + GENERATED + ".\n\n")

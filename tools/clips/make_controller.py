@@ -114,11 +114,11 @@ for key in ("CONTROLLER_STREET", "CONTROLLER_KICKBOXING"):
         fh.write("\n")
 print("controller with", len(states), "states")
 
-# The lobby fighter: idle, and one looping state per exercise, entered from any state on
-# "change" with "id" (the exercise id; -1 is idle). An exercise's clip comes from its asset in
-# content/exercises/ (field "loopClip"), or from the list below while it names none.
-EXERCISE_FALLBACK_CLIPS = {1: "CLIP_BLOCK_IDLE", 2: "CLIP_WALK_FORWARD", 3: "CLIP_ONE_TWO"}
-
+# The lobby fighter: idle, and per exercise a clip into it, its loop and a clip back to idle. An
+# exercise is entered from any state on "change" with "id" (the exercise id); "change" with "id"
+# -1 leaves it through its clip back to idle. The clips come from the exercise's asset in
+# content/exercises/ ("idleToClip", "loopClip", "clipToIdle"); an exercise that names no loop
+# clip idles.
 def exercises():
     found = {}
     for path in sorted(glob.glob(os.path.join(ROOT, "content", "exercises", "EXERCISE_*.json"))):
@@ -126,18 +126,25 @@ def exercises():
             data = json.load(fh)
         if "levels" not in data or not isinstance(data.get("id"), int):
             continue
-        clip = data.get("loopClip") or EXERCISE_FALLBACK_CLIPS.get(data["id"], "CLIP_IDLE_LOOK")
-        found[data["id"]] = clip
+        found[data["id"]] = (data.get("idleToClip") or "", data.get("loopClip") or "CLIP_IDLE_LOOK", data.get("clipToIdle") or "")
     return found
 
+def leave(destination, duration):
+    return {"destination": destination, "conditions": [trig("change"), eq("id", -1)], "duration": duration}
+
 lobby_states = [{"name": "Idle", "clip": "CLIP_IDLE_LOOK", "transitions": []}]
-lobby_any = [{"destination": "Idle", "conditions": [trig("change"), eq("id", -1)], "duration": 0.25}]
-for exercise_id, clip in sorted(exercises().items()):
-    name = f"EXERCISE_{exercise_id}"
-    # loops: the state re-enters itself at the end of its clip
-    lobby_states.append({"name": name, "clip": clip, "tag": name,
-                         "transitions": [{"destination": name, "hasExitTime": True, "exitTime": 1.0, "duration": 0.1}]})
-    lobby_any.append({"destination": name, "conditions": [trig("change"), eq("id", exercise_id)], "duration": 0.25})
+lobby_any = []
+for exercise_id, (into, loop, out) in sorted(exercises().items()):
+    name = f"Exercise{exercise_id}"
+    back = name + "Out" if out else "Idle"
+    if into:
+        lobby_states.append({"name": name + "In", "clip": into, "tag": name,
+                             "transitions": [{"destination": name, "hasExitTime": True, "exitTime": 1.0, "duration": 0.05}, leave(back, 0.15)]})
+    # the loop clip repeats by itself while the state lasts
+    lobby_states.append({"name": name, "clip": loop, "tag": name, "transitions": [leave(back, 0.15)]})
+    if out:
+        lobby_states.append({"name": back, "clip": out, "transitions": [{"destination": "Idle", "hasExitTime": True, "exitTime": 1.0, "duration": 0.1}]})
+    lobby_any.append({"destination": name + "In" if into else name, "conditions": [trig("change"), eq("id", exercise_id)], "duration": 0.2})
 lobby = {"generated": GENERATED, "defaultState": "Idle",
          "parameters": [{"name": "id", "type": "Int"}, {"name": "change", "type": "Trigger"}],
          "states": lobby_states, "anyStateTransitions": lobby_any}

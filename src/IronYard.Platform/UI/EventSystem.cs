@@ -12,6 +12,9 @@ namespace IronYard.Platform.UI;
 /// events; a touch leaves its objects when it lifts. A drag begins once the pointer has moved
 /// <see cref="DragThreshold"/> pixels from where it was pressed; a drag handled by another
 /// object than the press (a scroll view under a button) takes the press away, so no click follows.
+/// A begin-drag handler that refuses the drag passes it on to the next drag handler above it; an
+/// object whose drag can no longer end (disabled, destroyed, or its list row rebound) is told
+/// through <see cref="IDragCancelHandler"/>, so no drag is ever left open.
 /// </summary>
 public sealed class EventSystem : Behaviour
 {
@@ -35,7 +38,11 @@ public sealed class EventSystem : Behaviour
     protected override void OnDisable()
     {
         if (Current == this) Current = null;
-        foreach (var data in _pointers.Values) Leave(data);
+        foreach (var data in _pointers.Values)
+        {
+            if (data.Dragging) CancelDrag(data);
+            Leave(data);
+        }
         _pointers.Clear();
     }
 
@@ -79,6 +86,7 @@ public sealed class EventSystem : Behaviour
     {
         if (Current != this) return;
         foreach (var canvas in SortedCanvases()) canvas.UpdateLayoutIfChanged();
+        CancelDeadDrags();
         var input = Engine.Input;
         var mouseMoved = false;
         foreach (var e in input.PointerEvents)
@@ -182,22 +190,80 @@ public sealed class EventSystem : Behaviour
         if (selectable != SelectedGameObject) SetSelectedGameObject(selectable);
     }
 
+    /// <summary>Cancels every running drag taken by <paramref name="root"/> or an object under it
+    /// (a list row about to show another item).</summary>
+    public void CancelDragsUnder(GameObject root)
+    {
+        foreach (var data in _pointers.Values)
+        {
+            if (!data.Dragging || data.PointerDrag is not { } drag) continue;
+            for (var t = drag.Transform; t is not null; t = t.Parent)
+            {
+                if (t.GameObject != root) continue;
+                CancelDrag(data);
+                break;
+            }
+        }
+    }
+
+    private void CancelDeadDrags()
+    {
+        foreach (var data in _pointers.Values)
+        {
+            if (!data.Dragging) continue;
+            var drag = data.PointerDrag;
+            if (!EngineObject.IsAlive(drag) || !drag.ActiveInHierarchy || !ExecuteEvents.CanHandle<IDragHandler>(drag)) CancelDrag(data);
+        }
+    }
+
+    private static void CancelDrag(PointerEventData data)
+    {
+        data.Dragging = false;
+        data.PointerDrag = null;
+        data.EligibleForClick = false;
+        foreach (var handler in data.DragCancelHandlers)
+        {
+            try { handler.OnCancelDrag(data); }
+            catch (Exception e) { Logging.Log.Exception(e, $"{nameof(IDragCancelHandler)} of {handler}"); }
+        }
+        data.DragCancelHandlers.Clear();
+    }
+
+    private void BeginDrag(PointerEventData data)
+    {
+        // a handler that refuses passes the drag on to the next one above it
+        while (EngineObject.IsAlive(data.PointerDrag))
+        {
+            data.ClearRefusal();
+            ExecuteEvents.Execute<IBeginDragHandler>(data.PointerDrag, h => h.OnBeginDrag(data));
+            if (!data.DragRefused) break;
+            data.ClearRefusal();
+            data.PointerDrag = ExecuteEvents.GetEventHandler<IDragHandler>(data.PointerDrag.Transform.Parent?.GameObject);
+        }
+        data.DragCancelHandlers.Clear();
+        if (data.PointerDrag is { } taker)
+            foreach (var component in taker.Components)
+                if (component is IDragCancelHandler handler) data.DragCancelHandlers.Add(handler);
+    }
+
     private void Drag(PointerEventData data)
     {
         if (!EngineObject.IsAlive(data.PointerDrag)) return;
         if (!data.Dragging && Vector2.Distance(data.PressPosition, data.Position) >= DragThreshold)
         {
-            ExecuteEvents.Execute<IBeginDragHandler>(data.PointerDrag, h => h.OnBeginDrag(data));
+            BeginDrag(data);
+            if (!EngineObject.IsAlive(data.PointerDrag)) return;
             data.Dragging = true;
             if (data.PointerPress != data.PointerDrag)
             {
-                ExecuteEvents.Execute<IPointerUpHandler>(data.PointerPress, h => h.OnPointerUp(data));
+                // no capturing lambda in this method: its closure would be made on every move
+                ExecuteEvents.Execute<IPointerUpHandler>(data.PointerPress, data, static (h, d) => h.OnPointerUp(d));
                 data.EligibleForClick = false;
                 data.PointerPress = null;
                 data.RawPointerPress = null;
             }
         }
-        if (data.Dragging) ExecuteEvents.Execute<IDragHandler>(data.PointerDrag, h => h.OnDrag(data));
+        if (data.Dragging) ExecuteEvents.Execute<IDragHandler>(data.PointerDrag, data, static (h, d) => h.OnDrag(d));
     }
 
     private void Release(PointerEventData data, GameObject? hit)
@@ -210,6 +276,7 @@ public sealed class EventSystem : Behaviour
             ExecuteEvents.ExecuteHierarchy<IDropHandler>(hit, h => h.OnDrop(data));
         var wasDragging = data.Dragging;
         var drag = data.PointerDrag;
+        data.DragCancelHandlers.Clear();
         data.IsPressed = false;
         data.EligibleForClick = false;
         data.PointerPress = null;
@@ -242,21 +309,21 @@ public sealed class EventSystem : Behaviour
         {
             var go = data.Hovered[i];
             if (chain.Contains(go)) continue;
-            ExecuteEvents.Execute<IPointerExitHandler>(go, h => h.OnPointerExit(data));
+            ExecuteEvents.Execute<IPointerExitHandler>(go, data, static (h, d) => h.OnPointerExit(d));
             data.Hovered.RemoveAt(i--);
         }
         data.PointerEnter = target;
         foreach (var go in chain)
         {
             if (data.Hovered.Contains(go)) continue;
-            ExecuteEvents.Execute<IPointerEnterHandler>(go, h => h.OnPointerEnter(data));
+            ExecuteEvents.Execute<IPointerEnterHandler>(go, data, static (h, d) => h.OnPointerEnter(d));
             data.Hovered.Add(go);
         }
     }
 
     private static void Leave(PointerEventData data)
     {
-        foreach (var go in data.Hovered.ToArray()) ExecuteEvents.Execute<IPointerExitHandler>(go, h => h.OnPointerExit(data));
+        foreach (var go in data.Hovered.ToArray()) ExecuteEvents.Execute<IPointerExitHandler>(go, data, static (h, d) => h.OnPointerExit(d));
         data.Hovered.Clear();
         data.PointerEnter = null;
     }

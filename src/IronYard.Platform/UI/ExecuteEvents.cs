@@ -19,8 +19,10 @@ public static class ExecuteEvents
 
     public static bool CanHandle<T>(GameObject go) where T : class, IEventSystemHandler
     {
-        foreach (var component in go.Components)
-            if (component is T && IsLive(component)) return true;
+        // indexed: a foreach over the read-only list would box its enumerator on every call
+        var components = go.Components;
+        for (var i = 0; i < components.Count; i++)
+            if (components[i] is T && IsLive(components[i])) return true;
         return false;
     }
 
@@ -30,14 +32,37 @@ public static class ExecuteEvents
         if (!EngineObject.IsAlive(target)) return false;
         var buffer = _buffer ??= new List<IEventSystemHandler>();
         var start = buffer.Count;
-        foreach (var component in target.Components)
-            if (component is T handler && IsLive(component)) buffer.Add(handler);
+        var components = target.Components;
+        for (var c = 0; c < components.Count; c++)
+            if (components[c] is T handler && IsLive(components[c])) buffer.Add(handler);
         var any = buffer.Count > start;
         for (var i = start; i < buffer.Count; i++)
         {
             var handler = (T)buffer[i];
             if (handler is Component c && !IsLive(c)) continue;
             try { call(handler); }
+            catch (Exception e) { Log.Exception(e, $"{typeof(T).Name} of {handler}"); }
+        }
+        buffer.RemoveRange(start, buffer.Count - start);
+        return any;
+    }
+
+    /// <summary>As <see cref="Execute{T}(GameObject?, Action{T})"/>, with the event data passed
+    /// through, so a static call allocates nothing on a hot path (a drag's every move).</summary>
+    public static bool Execute<T>(GameObject? target, PointerEventData data, Action<T, PointerEventData> call) where T : class, IEventSystemHandler
+    {
+        if (!EngineObject.IsAlive(target)) return false;
+        var buffer = _buffer ??= new List<IEventSystemHandler>();
+        var start = buffer.Count;
+        var components = target.Components;
+        for (var c = 0; c < components.Count; c++)
+            if (components[c] is T handler && IsLive(components[c])) buffer.Add(handler);
+        var any = buffer.Count > start;
+        for (var i = start; i < buffer.Count; i++)
+        {
+            var handler = (T)buffer[i];
+            if (handler is Component c && !IsLive(c)) continue;
+            try { call(handler, data); }
             catch (Exception e) { Log.Exception(e, $"{typeof(T).Name} of {handler}"); }
         }
         buffer.RemoveRange(start, buffer.Count - start);

@@ -48,6 +48,17 @@ public sealed class PointerEventData
 
     public bool Used { get; private set; }
 
+    /// <summary>Set by a begin-drag handler that will not take this drag; the event system then
+    /// offers the drag to the next drag handler above it (a scroll view behind a list row).</summary>
+    public bool DragRefused { get; private set; }
+
+    public void RefuseDrag() => DragRefused = true;
+
+    // the cancel handlers of the object that took the drag, captured when it began
+    internal List<IDragCancelHandler> DragCancelHandlers { get; } = new();
+
+    internal void ClearRefusal() => DragRefused = false;
+
     public void Use() => Used = true;
 
     internal void Reset() => Used = false;

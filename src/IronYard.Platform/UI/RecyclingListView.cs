@@ -60,6 +60,7 @@ public sealed class RecyclingListView : Behaviour
     {
         foreach (var row in _shown.Values)
         {
+            CancelDrags(row);
             row.GameObject.SetActive(false);
             _spare.Push(row);
         }
@@ -112,6 +113,7 @@ public sealed class RecyclingListView : Behaviour
         {
             var row = _shown[index];
             _shown.Remove(index);
+            CancelDrags(row);
             row.GameObject.SetActive(false);
             _spare.Push(row);
         }
@@ -125,6 +127,12 @@ public sealed class RecyclingListView : Behaviour
             try { _bind(row, index); }
             catch (Exception e) { Logging.Log.Exception(e, $"Binding row {index} of {this}"); }
         }
+    }
+
+    // a row that goes to another item ends any drag it had begun
+    private void CancelDrags(RectTransform row)
+    {
+        if (EventSystem.Current is { } events && events.GameObject.Engine == GameObject.Engine) events.CancelDragsUnder(row.GameObject);
     }
 
     private RectTransform Create(RectTransform content)

@@ -97,6 +97,43 @@ public sealed class LobbyControllerTests : IDisposable
         Assert.True(_game.Resolve<LoadMatchCommand>().IsBusy, "the arena load has started");
     }
 
+    // Every integer draw takes the lowest value and the one float draw the highest, so each field
+    // follows from the content: the free-fight opponent (OPPONENT_1, character 1, tree 1); the
+    // behaviour of mastery stage 0 (BRAIN_1); the first stats-type preset (Power, 6:2:2) and the
+    // first strength (normal, +-5 %) drawn at +5 % over the player's 15 points, so 16 points
+    // from the defaults 5/5/5 with the extra one on Power; stage 0 uses the neutral pool, whose
+    // first four moves are drawn in order; the first arena.
+    [Fact]
+    public void A_free_fight_with_scripted_draws_writes_every_field_of_the_match()
+    {
+        var matchMaker = _game.Resolve<MatchMaker>();
+        var account = _game.Resolve<IAccountManager>().GetAccount()!;
+        Assert.Equal((5, 5, 5), (account.Power, account.Dodge, account.Critical));
+        var random = new ScriptedRandomSource().Values(1f);
+        using (GameRandom.Use(random))
+            Lobby<LobbyController>().PlayFree();
+
+        Assert.Equal(0, random.PendingValues);
+        Assert.Equal(BattleTypeEnum.FreeFight, matchMaker.BattleType);
+        Assert.Equal(0, (int)matchMaker.BattleType);
+        Assert.Equal(new TournamentBattleData(0, 0), matchMaker.TournamentData);
+        Assert.Equal(2, matchMaker.RoundCount);
+        Assert.Equal(1, matchMaker.Level);
+        var fighters = matchMaker.GetCharacters();
+        Assert.Equal(2, fighters.Count);
+        Assert.Equal(account.CharacterId, fighters[0].characterId);
+
+        var opponent = fighters[1];
+        Assert.Equal(1, opponent.characterId);
+        Assert.Equal(1, opponent.tree);
+        Assert.Equal(1, matchMaker.GetOpponentBrainId(1));
+        Assert.Equal(new Game.Core.Values.Stats(6, 5, 5), opponent.stats);
+        var combo = Assert.Single(opponent.combos);
+        Assert.Equal((0, true, 1), (combo.Id, combo.Active, combo.TreeId));
+        Assert.Equal((101, 102, 104, 105), (combo.FirstSlotEvolutionId, combo.SecondSlotEvolutionId, combo.ThirdSlotEvolutionId, combo.FourthSlotEvolutionId));
+        Assert.Equal((0, 0, 0, 0), (combo.FirstSlotEvolutionLevel, combo.SecondSlotEvolutionLevel, combo.ThirdSlotEvolutionLevel, combo.FourthSlotEvolutionLevel));
+    }
+
     [Fact]
     public void The_player_carries_every_combo_of_its_tree_with_slot_levels_and_its_equipped_specifications()
     {

@@ -278,6 +278,7 @@ public sealed partial class BattleManager
 
         PutOnSpawnPoint(left.shared, _spawnPoints.left);
         PutOnSpawnPoint(right.shared, _spawnPoints.right);
+        ResetOpponentDriver(left.shared, right.shared);
 
         left.Init(right);
         right.Init(left);

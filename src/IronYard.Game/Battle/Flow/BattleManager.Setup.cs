@@ -140,8 +140,10 @@ public sealed partial class BattleManager : IInitializable, ITickable, IDisposab
         _targetGroup.AddMember(right.Transform, 1, 1);
 
         AddPlayerComponents(left, _events);
+        AddOpponentAgent(right);
         left.actor.data = Battle.characterLeft;
         right.actor.data = Battle.characterRight;
+        AddOpponentDriver(left, right);
 
         _rightHitEffects = LoadHitEffects(CharacterRepository.LoadCharacterEffects(Battle.characterRight.id));
         _leftHitEffects = LoadHitEffects(CharacterRepository.LoadCharacterEffects(Battle.characterLeft.id));

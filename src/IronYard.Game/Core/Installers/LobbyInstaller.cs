@@ -1,5 +1,7 @@
 using IronYard.Game.Battle.Opponents;
 using IronYard.Game.Core.Dialogs;
+using IronYard.Game.Lobby.DragDrop;
+using IronYard.Game.Lobby.Equipment;
 using IronYard.Game.Lobby.Scene;
 using IronYard.Game.Progress.Account;
 using IronYard.Game.Progress.Exercises;
@@ -30,6 +32,8 @@ public sealed class LobbyInstaller : MonoInstaller
         b.Bind<AvatarListProvider>().AsSelf().Single();
         b.Bind<BattleItemsListProvider>().AsSelf().Single();
         b.Bind<AvatarServiceBase>().As<IAvatarService>().Single();
+        b.Bind<AmmunitionDragDropService>().As<IAmmunitionDragDropService>().Single();
+        b.Bind<Lobby.Evolutions.EvolutionDragDropService>().As<Lobby.DragDrop.IEvolutionDragDropService>().Single();
         // the project's account manager, as the scene would have it injected before installing
         ProjectContext.Get(Engine)?.Resolve<IAccountManager>().Initialize();
     }

@@ -1,5 +1,7 @@
 using System.Numerics;
+using IronYard.Game.Core.Sound;
 using IronYard.Game.Core.Windows;
+using IronYard.Game.Lobby.Equipment;
 using IronYard.Game.Lobby.Modes;
 using IronYard.Game.Lobby.Widgets;
 using IronYard.Game.Progress.Inbox;
@@ -13,8 +15,8 @@ namespace IronYard.Game.Lobby.Canvas;
 
 /// <summary>
 /// Builds the lobby canvas: the header strip with the inbox button and its badge, the mode menu
-/// along the bottom, the play buttons on the right and the inbox panel over everything. Paths:
-/// "Header/Inbox", "Menu/FreeFight", "Play/FreeFight", "Play/Tournament", "InboxPanel/...".
+/// along the bottom, the play buttons on the right, the inbox panel and the lobby's screens over
+/// everything. Paths: "Header/Inbox", "Header/Equipment", "Menu/FreeFight", "Play/FreeFight", "Play/Tournament", "InboxPanel/...".
 /// </summary>
 public static class LobbyCanvas
 {
@@ -50,6 +52,17 @@ public static class LobbyCanvas
         buttons._tournamentButton = tournament;
 
         BuildInboxPanel(canvas, inbox);
+        AmmunitionScreenBuilder.Build(canvas, BuildHeaderEntry(header, "Equipment", "Equipment", "ICON_ARMOUR", 0));
+        Evolutions.EvolutionScreenBuilder.Build(canvas);
+        var settings = LobbyKit.Button(header, "Settings", "", S.Palette.PlateRaised, S.Size.IconButton);
+        settings.RectTransform().AnchorAt(new Vector2(1, 0.5f), S.Size.IconButton, new Vector2(-2 * S.Gap.Large - S.Size.IconButton.X, 0));
+        UiBuilder.Image(settings, "Icon", Color.White).With(i =>
+        {
+            i.Sprite = ItemIcons.Get("ICON_GEAR");
+            i.RaycastTarget = false;
+            i.RectTransform.Stretch(S.Gap.Medium);
+        });
+        settings.Click += Core.Prefs.SettingsWindow.Build(canvas).Open;
         root.SetActive(true);
         return root;
     }
@@ -72,6 +85,24 @@ public static class LobbyCanvas
         var feedback = header.AddComponent<InboxFeedback>();
         feedback._player = button.Transform;
         return view;
+    }
+
+    // a screen button along the header strip, from its left end
+    private static Button BuildHeaderEntry(RectTransform header, string name, string caption, string icon, int index)
+    {
+        var button = LobbyKit.Button(header, name, "", S.Palette.PlateRaised, S.Screen.MenuEntry);
+        button.RectTransform().AnchorAt(new Vector2(0, 0.5f), S.Screen.MenuEntry, new Vector2(S.Gap.Large + index * (S.Screen.MenuEntry.X + S.Gap.Small), 0));
+        UiBuilder.Image(button, "Icon", S.Palette.Ink).With(i =>
+        {
+            i.Sprite = ItemIcons.Get(icon);
+            i.RaycastTarget = false;
+            i.RectTransform.AnchorAt(new Vector2(0.5f, 1), S.Size.MenuIcon, new Vector2(0, -S.Gap.Tight));
+        });
+        var label = button.GetComponentInChildren<Text>(includeInactive: true)!;
+        label.Value = caption;
+        label.FontSize = S.FontSize.Menu;
+        label.RectTransform.Stretch(S.Gap.Tight, S.Size.MenuIcon.Y, S.Gap.Tight, S.Gap.Tight);
+        return button;
     }
 
     // one entry per equal share of the menu strip
@@ -148,7 +179,7 @@ public static class LobbyCanvas
                 r.AnchoredPosition = new Vector2(-(S.Size.CloseButton.X + S.Gap.Medium) / 2, -S.Gap.Medium);
             });
         });
-        var close = LobbyKit.Button(plate, "Close", "X", S.Palette.Bad, S.Size.CloseButton);
+        var close = LobbyKit.Button(plate, "Close", "X", S.Palette.Bad, S.Size.CloseButton, sound: SoundTypeEnum.Close);
         close.RectTransform().AnchorAt(new Vector2(1, 1), S.Size.CloseButton, new Vector2(-S.Gap.Medium, -S.Gap.Medium));
         _ = title;
 

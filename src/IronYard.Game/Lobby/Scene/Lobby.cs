@@ -182,7 +182,7 @@ public sealed class Lobby : IInitializable, IDisposable
             _matchMaker.Clear();
             _matchMaker.BattleType = BattleTypeEnum.FreeFight;
             _matchMaker.TournamentData = new TournamentBattleData(0, 0);
-            _matchMaker.AddCharacter(player);
+            AddPlayerToMatch(player);
             _matchMaker.AddOpponent(opponent, brainId);
             _matchMaker.Level = level;
             _matchMaker.RoundCount = FreeFightRoundCount;
@@ -239,7 +239,7 @@ public sealed class Lobby : IInitializable, IDisposable
         _matchMaker.BattleType = BattleTypeEnum.Tournament;
         _matchMaker.TournamentData = new TournamentBattleData(tournamentId, tournamentIndex);
         _tournamentStatisticalService.Play(tournamentId, tournamentIndex);
-        _matchMaker.AddCharacter(player);
+        AddPlayerToMatch(player);
         _matchMaker.Level = level;
         _matchMaker.RoundCount = roundCount;
         _matchMaker.AddOpponent(opponent, brainId);
@@ -272,6 +272,10 @@ public sealed class Lobby : IInitializable, IDisposable
         OnInitialized?.Invoke();
         _sceneLoadingHandler?.LoadedSceneReady();
     }
+
+    /// <summary>Appends the player's fighter, always the match's first; it is built by
+    /// <see cref="CreatePlayer"/> before anything is spent, so a failing lookup costs nothing.</summary>
+    private void AddPlayerToMatch(MatchMakerCharacter player) => _matchMaker.AddCharacter(player);
 
     /// <summary>The player's fighter for the match, built from the stored account, combos, evolutions and equipped items.</summary>
     public MatchMakerCharacter CreatePlayer()

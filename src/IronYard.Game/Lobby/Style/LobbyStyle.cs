@@ -64,9 +64,16 @@ public static class LobbyStyle
         public static readonly Vector2 Badge = new(34, 34);
         public static readonly Vector2 CloseButton = new(64, 64);
         public static readonly Vector2 InboxPanel = new(760, 560);
+        public static readonly Vector2 SettingsPanel = new(600, 400);
+        public static readonly Vector2 SettingsRow = new(500, 44);
+        public static readonly Vector2 VolumeSlider = new(300, 28);
         public static readonly Vector2 ReadIndicator = new(12, 12);
         public static readonly Vector2 DeleteButton = new(56, 48);
         public static readonly Vector2 StatBlock = new(300, 96);
+        public static readonly Vector2 LootBoxPanel = new(720, 560);
+        public static readonly Vector2 ListIcon = new(56, 56);
+        public const float ListRow = 72;
+        public const float PercentColumn = 200;
         public const float StatBarHeight = 10;
         public const float StatRow = 30;
         public const float ModificatorRow = 26;
@@ -99,6 +106,69 @@ public static class LobbyStyle
     {
         public const int LobbyCanvas = 100;
         public const int LobbyWindow = 200;
+    }
+
+    /// <summary>The lobby screens: shells, info panels, slots, grids, tabs, price tags, the drag ghost.</summary>
+    public static class Screen
+    {
+        /// <summary>Margin of a screen shell from the canvas edges (header strip stays visible).</summary>
+        public const float Margin = 24;
+        public const float Header = 64;
+        public static readonly Vector2 InfoPanel = new(860, 600);
+        public static readonly Vector2 ActionButton = new(190, 60);
+        public static readonly Vector2 MenuEntry = new(130, 76);
+        public static readonly Vector2 PriceTag = new(150, 40);
+        public static readonly Vector2 PriceIcon = new(26, 26);
+        public static readonly Vector2 Tab = new(200, 52);
+        public static readonly Vector2 Ghost = new(100, 100);
+        public static readonly Vector2 SlotIcon = new(84, 84);
+        public static readonly Vector2 Indicator = new(22, 22);
+        public static readonly Vector2 InfoButton = new(34, 34);
+        public const float SlotBorder = 5;
+        public const float GridCell = 120;
+        public const float GridGap = 10;
+        /// <summary>Where the list ends and the detail column begins, as a fraction of the content.</summary>
+        public const float ListRight = 0.56f;
+        public const float LabelRow = 34;
+    }
+
+    /// <summary>The four colours a slot's border takes around a drag.</summary>
+    public static class DragBorder
+    {
+        public static readonly Color Default = Palette.Rim;
+        public static readonly Color Wait = Palette.DragSwap;
+        public static readonly Color Active = Palette.DragAllowed;
+        public static readonly Color Fail = Palette.DragDenied;
+    }
+
+    public static class Currency
+    {
+        public static readonly Color Soft = new(0.93f, 0.76f, 0.25f);
+        public static readonly Color Hard = new(0.35f, 0.78f, 0.9f);
+    }
+
+    /// <summary>The evolution screen: tree pages with their nodes and links, the combo bar, the move panel.</summary>
+    public static class Evolution
+    {
+        /// <summary>Where the tree pages end and the combo bar begins, as a fraction of the content.</summary>
+        public const float TreesRight = 0.64f;
+        public static readonly Vector2 NodeCell = new(118, 112);
+        public static readonly Vector2 Node = new(84, 84);
+        public const float NodeBar = 8;
+        public const float Link = 4;
+        public static readonly Vector2 ComboSlot = new(96, 96);
+        public static readonly Vector2 ComboIcon = new(72, 72);
+        public static readonly Vector2 EquipSlot = new(64, 64);
+        public static readonly Vector2 PanelIcon = new(120, 120);
+        /// <summary>Where the move panel's facts end and its actions begin.</summary>
+        public const float PanelSplit = 0.48f;
+        public static readonly Color LinkColor = Palette.Rim;
+        public static readonly Color NodePlate = Palette.PlateRaised;
+        public static readonly Color Lock = Palette.Locked;
+        public static readonly Color Unlock = Palette.Good;
+        public static readonly Color Equipped = Palette.Hazard;
+        public static readonly Color Waiting = Palette.Dim;
+        public static readonly Color Bar = Palette.Hazard;
     }
 
     /// <summary>Anchor fractions of the reference canvas: header strip, mode menu, content.</summary>

@@ -38,7 +38,9 @@ public sealed class PlayerExercise : Behaviour
         _exerciseHandler = exerciseHandler;
 
         var active = exerciseService.GetActiveExercise();
-        if (active is not null && active.IsNotExpired())
+        // the service's clock decides, the same that completes the exercise: one that is over
+        // shows idle and is completed by the next check
+        if (active is not null && !exerciseService.CheckCurrentExerciseCompleted())
         {
             SetAnimation(active.ReferanceId);
             cameraHandler.ApplyPreset(ExerciseRepository.GetLobbyCameraPreset(active.ReferanceId), instant: true);

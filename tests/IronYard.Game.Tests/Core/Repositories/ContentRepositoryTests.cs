@@ -66,7 +66,8 @@ public sealed class ContentRepositoryTests : IDisposable
         Assert.Equal(1, ExerciseGroupRepository.GetIdByPrisonCellId(7001));
         Assert.Equal(0, Held("ITEM_7001") + Held("EXERCISE_GROUP_1"));
         Assert.Equal(60, ExerciseRepository.GetLevels(1)[0].duration);
-        Assert.Empty(ExerciseRepository.GetItems(1));
+        Assert.Equal([(Game.Battle.Moves.SKELETON.LEFT_HAND, "PROP_DUMBBELL"), (Game.Battle.Moves.SKELETON.RIGHT_HAND, "PROP_DUMBBELL")],
+            ExerciseRepository.GetItems(1)!.Select(i => (i.bone, i.prefab!.RuntimeKey)));
         Assert.NotEqual(default, ExerciseRepository.GetLobbyCameraPreset(1).bodyOffset);
 
         Assert.Equal("ITEM_4001", Assert.Single(LootBoxRepository.GetLevels(990)).singleItem!.RuntimeKey);

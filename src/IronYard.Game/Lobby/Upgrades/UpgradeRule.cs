@@ -1,0 +1,115 @@
+using IronYard.Game.Core.Dialogs;
+using IronYard.Game.Core.Texts;
+using IronYard.Game.Lobby.Kit;
+using IronYard.Game.Progress.Account;
+using IronYard.Game.Progress.Database;
+using IronYard.Game.Progress.Inventory;
+using IronYard.Game.Progress.Timers;
+using IronYard.Platform.Core;
+using IronYard.Platform.Localization;
+
+namespace IronYard.Game.Lobby.Upgrades;
+
+/// <summary>
+/// The one upgrade rule of the item, talent and move panels. A press is refused while an earlier
+/// press is handled or while this target's upgrade timer runs; without a next level the
+/// maximal-level message shows; a move needs the level's experience; a balance below its price
+/// shows the not-enough alert. Otherwise both prices are charged, the level's chance is rolled
+/// and, on a win, the "UPGRADE" timer is registered, all in one transaction: a refused charge
+/// keeps no charge, and a won roll always has its timer. Then the success or failure feedback
+/// plays. Everything reads the target taken at the press, never what a panel shows later.
+/// </summary>
+public sealed class UpgradeRule
+{
+    public const string Command = "UPGRADE";
+
+    private readonly ICurrencyBroker _broker;
+    private readonly ITimerService _timerService;
+    private readonly AlertService _alertService;
+    private readonly MessageService _messageService;
+
+    public UpgradeRule(ICurrencyBroker broker, ITimerService timerService, AlertService alertService, MessageService messageService)
+    {
+        _broker = broker;
+        _timerService = timerService;
+        _alertService = alertService;
+        _messageService = messageService;
+    }
+
+    /// <summary>A press is being handled (its dialogs may still be open).</summary>
+    public bool IsBusy { get; private set; }
+
+    /// <summary>The running upgrade timer of a target, if any.</summary>
+    public ITimerData? RunningTimer(string system, string timerValue) => _timerService.GetTimer(system, Command, timerValue);
+
+    /// <summary>Handles one press; the feedbacks are optional sequences played after the roll.</summary>
+    public async Task<UpgradeResult> Upgrade(UpgradeTarget target, PulseFeedback? success = null, PulseFeedback? failure = null)
+    {
+        ArgumentNullException.ThrowIfNull(target);
+        if (IsBusy) return new UpgradeResult(UpgradeOutcome.Busy, null);
+        IsBusy = true;
+        try
+        {
+            var result = await Handle(target);
+            if (result.Outcome == UpgradeOutcome.Won) success?.Play();
+            else if (result.Outcome == UpgradeOutcome.Lost) failure?.Play();
+            return result;
+        }
+        finally { IsBusy = false; }
+    }
+
+    private async Task<UpgradeResult> Handle(UpgradeTarget target)
+    {
+        if (RunningTimer(target.System, target.TimerValue) is { } running) return new UpgradeResult(UpgradeOutcome.AlreadyRunning, running);
+        var level = target.ReadLevel();
+        if (level is null)
+        {
+            _messageService.Show(Term(LocalizationConstants.EvolutionStore.MaximalLevel, target.Title));
+            return new UpgradeResult(UpgradeOutcome.MaximalLevel, null);
+        }
+        if (target.HasExperience is { } hasExperience && !hasExperience(level))
+        {
+            await _alertService.Alert(Term(LocalizationConstants.EvolutionStore.NotEnoughExperience, target.Title));
+            return new UpgradeResult(UpgradeOutcome.NotEnoughExperience, null);
+        }
+        if (_broker.GetCurrency() < level.currencyPrice || _broker.GetDonate() < level.donatePrice)
+        {
+            await _alertService.Alert(Term(LocalizationConstants.EvolutionStore.NotEnoughCurrencyForUpgrade, target.Title));
+            return new UpgradeResult(UpgradeOutcome.NotEnoughCurrency, null);
+        }
+        if (ChargeRollAndRegister(target, level) is not { } result)
+        {
+            await _alertService.Alert(Localization.Translate(LocalizationConstants.EvolutionStore.UnknownError));
+            return new UpgradeResult(UpgradeOutcome.ChargeFailed, null);
+        }
+        return result;
+    }
+
+    // null when a charge was refused (and everything charged was taken back)
+    private UpgradeResult? ChargeRollAndRegister(UpgradeTarget target, LevelInfo level)
+    {
+        UpgradeResult? result = null;
+        try
+        {
+            DatabaseProvider.Get().RunInTransaction(() =>
+            {
+                if (!_broker.TrySubstractCurrency(level.currencyPrice) || !_broker.TrySubstractDonate(level.donatePrice))
+                    throw new OperationCanceledException("an upgrade charge was refused");
+                if (GameRandom.Value <= level.upgradeProbability)
+                    result = new UpgradeResult(UpgradeOutcome.Won, _timerService.Register(target.System, Command, level.waitSeconds, target.TimerValue));
+                else
+                    result = new UpgradeResult(UpgradeOutcome.Lost, null);
+            });
+        }
+        catch (OperationCanceledException)
+        {
+            // the charge made was rolled back with the transaction; a zero change tells the
+            // listeners that heard it to read the balance again
+            _broker.TryAddCurrency(0);
+            return null;
+        }
+        return result;
+    }
+
+    private static string Term(string term, string title) => Localization.Translate(term, title);
+}

@@ -1,0 +1,85 @@
+using SQLite;
+
+namespace IronYard.EndToEnd;
+
+/// <summary>The equipment screen in a real window: a piece dragged onto its slot, its info window,
+/// and the equipped piece still there after a restart.</summary>
+public sealed class EquipmentEndToEndTests : IDisposable
+{
+    private readonly string _dir = Path.Combine(Path.GetTempPath(), "ironyard-e2e", Guid.NewGuid().ToString("N"));
+
+    public EquipmentEndToEndTests() => Directory.CreateDirectory(_dir);
+
+    public void Dispose()
+    {
+        try { Directory.Delete(_dir, recursive: true); }
+        catch (IOException) { }
+    }
+
+    private string Database => Path.Combine(_dir, "data", "ironyard.db");
+
+    private void Play(VirtualDisplay display, string name, string steps)
+    {
+        var script = Path.Combine(_dir, name + ".txt");
+        File.WriteAllText(script, steps);
+        var (exit, output) = GameProcess.Run(display.Display, TimeSpan.FromSeconds(120),
+            "--data-dir", Path.Combine(_dir, "data"), "--script", script, "--timeout", "90");
+        Assert.True(exit == 0, $"exit code {exit}\n{output}");
+    }
+
+    // a work cap with its rolled values, as a loot box would have left it
+    private int SeedHelmet()
+    {
+        using var db = new SQLiteConnection(Database);
+        db.Execute("INSERT INTO InventoryDataSql (ReferanceId, Amount, Level, UserId, ItemType, Slot, IsNew) VALUES (1101, 1, 0, 1, 1001, -1, 1)");
+        var id = db.ExecuteScalar<int>("SELECT last_insert_rowid()");
+        db.Execute("INSERT INTO SpecificationsDataSql (InventoryId, Stars, Rarity, Power, Dodge, Critical, Damage, Health) VALUES (?, 2, 1, 3, 1, 0, 2, 10)", id);
+        return id;
+    }
+
+    private int SlotOf(int id)
+    {
+        using var db = new SQLiteConnection(new SQLiteConnectionString(Database, SQLiteOpenFlags.ReadOnly, storeDateTimeAsTicks: false));
+        return db.ExecuteScalar<int>("SELECT Slot FROM InventoryDataSql WHERE Id = ?", id);
+    }
+
+    [Fact]
+    public void A_piece_dragged_onto_its_slot_stays_equipped_after_a_restart_and_its_info_window_opens()
+    {
+        using var display = VirtualDisplay.Start();
+        Play(display, "first", """
+            wait-scene LOBBY
+            exit
+            """);
+        var helmet = SeedHelmet();
+
+        Play(display, "equip", """
+            wait-scene LOBBY
+            click Header/Equipment
+            wait-ms 700
+            screenshot screen.png
+            drag Content/Element Slots/Helmet
+            wait-ms 300
+            screenshot equipped.png
+            click Element/Info
+            wait-ms 700
+            screenshot info.png
+            dump-ui info.json
+            exit
+            """);
+        Assert.Equal(1001, SlotOf(helmet));
+        var info = File.ReadAllText(Path.Combine(_dir, "info.json"));
+        Assert.Contains("Level: 1", info);
+        Assert.Contains("Unequip", info);
+        Assert.True(PngImage.Load(Path.Combine(_dir, "equipped.png")).DistinctSampledColours() > 20, "the equipment screenshot looks blank");
+
+        Play(display, "restart", """
+            wait-scene LOBBY
+            click Header/Equipment
+            wait-ms 700
+            screenshot restart.png
+            exit
+            """);
+        Assert.Equal(1001, SlotOf(helmet));
+    }
+}

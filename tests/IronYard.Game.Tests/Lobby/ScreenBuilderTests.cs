@@ -1,0 +1,57 @@
+using System.Reflection;
+using IronYard.Game.Lobby.Equipment;
+using IronYard.Platform.Headless;
+using IronYard.Platform.Scenes;
+using IronYard.Platform.UI;
+
+namespace IronYard.Game.Tests.Lobby;
+
+/// <summary>Every screen built by its builder: every view field set, every button listened to.</summary>
+public sealed class ScreenBuilderTests : IDisposable
+{
+    private readonly GameHarness _game = new();
+
+    public ScreenBuilderTests() => _game.StartToLobby();
+
+    public void Dispose() => _game.Dispose();
+
+    // optional parts the views accept absent
+    private static readonly HashSet<string> Optional = ["_emptySprite", "_defaultSprite"];
+
+    // buttons that only show a state (the move panel's equip button: the slot buttons beside it equip)
+    private static readonly HashSet<string> ShowOnly = ["Equip"];
+
+    public static TheoryData<string> Screens => new() { "Ammunition", "AmmunitionInfo", "Evolutions", "EvolutionInfo" };
+
+    private GameObject Root(string name) =>
+        _game.Engine.Scenes.ActiveScene.FindComponents<RectTransform>().Select(r => r.GameObject).Single(g => !g.IsDestroyed && g.Name == name);
+
+    [Theory]
+    [MemberData(nameof(Screens))]
+    public void Every_view_field_is_set_and_every_button_is_listened_to(string screen)
+    {
+        _game.Engine.Frames(2);
+        var root = Root(screen);
+        var views = root.GetComponentsInChildren<Behaviour>(includeInactive: true)
+            .Where(c => c.GetType().Namespace?.StartsWith("IronYard.Game.Lobby", StringComparison.Ordinal) == true).ToList();
+        Assert.NotEmpty(views);
+        foreach (var view in views)
+            foreach (var field in view.GetType().GetFields(BindingFlags.Public | BindingFlags.Instance))
+            {
+                if (field.FieldType.IsValueType || Optional.Contains(field.Name)) continue;
+                Assert.True(field.GetValue(view) is not null, $"{view.GetType().Name}.{field.Name} under {screen} is not set");
+            }
+        foreach (var button in root.GetComponentsInChildren<Button>(includeInactive: true).Where(b => !ShowOnly.Contains(b.GameObject.Name)))
+            Assert.True(button.OnClick.ListenerCount > 0, $"the button {button.GameObject.Name} under {screen} has no listener");
+    }
+
+    [Fact]
+    public void A_grid_element_is_built_complete()
+    {
+        var canvas = UiBuilder.Canvas("Probe");
+        var element = AmmunitionScreenBuilder.BuildElement(canvas.RectTransform());
+        foreach (var field in typeof(AmmunitionElementView).GetFields(BindingFlags.Public | BindingFlags.Instance))
+            Assert.NotNull(field.GetValue(element));
+        Assert.NotNull(element.GetComponent<AmmunitionDraggable>()!._view);
+    }
+}
