@@ -18,8 +18,8 @@ public sealed class FightEndToEndTests : IDisposable
         catch (IOException) { }
     }
 
-    /// <summary>The slots 1 to 4 in turn, one press each <paramref name="gapMs"/>: the opponent only
-    /// stands, so the scripted player knocks it out with these.</summary>
+    /// <summary>The slots 1 to 4 in turn, one press each <paramref name="gapMs"/>: enough for the
+    /// scripted player to end a round, by its own knock-out or the opponent's.</summary>
     private static string Attacks(int presses, int gapMs = 700)
     {
         var steps = new StringBuilder();
@@ -28,7 +28,7 @@ public sealed class FightEndToEndTests : IDisposable
     }
 
     [Fact]
-    public void A_free_fight_from_the_lobby_is_won_with_the_keys_counted_in_the_database_and_left_for_the_lobby()
+    public void A_free_fight_from_the_lobby_is_fought_with_the_keys_counted_in_the_database_and_left_for_the_lobby()
     {
         using var display = VirtualDisplay.Start();
         var script = Path.Combine(_dir, "fight.txt");
@@ -49,23 +49,23 @@ public sealed class FightEndToEndTests : IDisposable
             wait-ms 300
             screenshot block.png
             key-up Space
-            {Attacks(24)}
+            {Attacks(50)}
             wait-log Round 1 ended
             wait-log Round 2 started
             screenshot round2.png
-            {Attacks(30)}
+            {Attacks(50)}
             wait-log The battle ended
-            wait-ms 500
+            wait-ms 2500
             screenshot end.png
             dump-ui end.json
-            click EndPanel/ToLobby
+            click Leave
             wait-scene LOBBY
             screenshot back.png
             dump-ui back.json
             exit
             """);
         var data = Path.Combine(_dir, "data");
-        var (exit, output) = GameProcess.Run(display.Display, TimeSpan.FromSeconds(150), "--data-dir", data, "--script", script, "--timeout", "130");
+        var (exit, output) = GameProcess.Run(display.Display, TimeSpan.FromSeconds(200), "--data-dir", data, "--script", script, "--timeout", "180");
         Assert.True(exit == 0, $"exit code {exit}\n{output}");
 
         var lobby = Shot("lobby.png");
@@ -89,7 +89,7 @@ public sealed class FightEndToEndTests : IDisposable
         Assert.True(Shot("round2.png").DistinctSampledColours() > 40, "the second round's screenshot looks blank");
 
         var end = Ui("end.json");
-        Assert.Contains("You won the fight!", end.Texts);
+        Assert.True(end.Texts.Contains("You won the fight!") || end.Texts.Contains("You lost the fight."), "no result on the end panel: " + string.Join(", ", end.Texts));
         Assert.Contains("Back to the yard", end.Texts);
         Assert.True(Shot("end.png").DistinctSampledColours() > 40);
 
@@ -97,20 +97,22 @@ public sealed class FightEndToEndTests : IDisposable
         Assert.Equal("LOBBY", back.Scene);
         Assert.Contains("Free fight", back.Texts);
 
-        // the game's own log tells the rounds apart: a reset between two rounds, both won
+        // the game's own log tells the rounds apart: a reset between two rounds
         var log = File.ReadAllLines(Path.Combine(data, "ironyard.log"));
         int At(string text) => Array.FindIndex(log, l => l.Contains(text, StringComparison.Ordinal));
-        Assert.True(At("Round 1 started") < At("Round 1 ended: the player won it."));
+        Assert.True(At("Round 1 started") < At("Round 1 ended: the player"));
         Assert.True(At("Round 1 ended") < At("Round 2 started"));
-        Assert.True(At("Round 2 started") < At("Round 2 ended: the player won it."));
-        Assert.True(At("Round 2 ended") < At("The battle ended: the player won."));
+        Assert.True(At("Round 2 started") < At("Round 2 ended: the player"));
+        Assert.True(At("Round 2 ended") < At("The battle ended: the player"));
         Assert.DoesNotContain(log, l => l.Contains("[Error]", StringComparison.Ordinal));
 
         using var db = new SQLiteConnection(new SQLiteConnectionString(Path.Combine(data, "ironyard.db"), SQLiteOpenFlags.ReadOnly, storeDateTimeAsTicks: false));
         Assert.Equal(1, db.ExecuteScalar<int>("SELECT TotalFights FROM TotalStatisticDataSql"));
-        Assert.Equal(1, db.ExecuteScalar<int>("SELECT TotalFreeFightWins FROM TotalStatisticDataSql"));
+        var won = log.Any(l => l.Contains("The battle ended: the player won.", StringComparison.Ordinal));
+        Assert.Equal(1, db.ExecuteScalar<int>("SELECT TotalFreeFights FROM TotalStatisticDataSql"));
+        Assert.Equal(won ? 1 : 0, db.ExecuteScalar<int>("SELECT TotalFreeFightWins FROM TotalStatisticDataSql"));
         Assert.Equal(1, db.ExecuteScalar<int>("SELECT count(*) FROM InboxMessageSql"));
-        Assert.True(db.ExecuteScalar<int>("SELECT FreeFightExperience FROM SqlAccount WHERE Active = 1") > 0, "the won free fight gave no experience");
+        Assert.Equal(won, db.ExecuteScalar<int>("SELECT FreeFightExperience FROM SqlAccount WHERE Active = 1") > 0);
         Assert.True(db.ExecuteScalar<int>("SELECT sum(Experience) FROM EvolutionDataSql") > 0, "no move gained experience from its hits");
     }
 

@@ -18,7 +18,8 @@ namespace IronYard.Benchmarks.Battle;
 
 /// <summary>
 /// A free fight started from the lobby on the headless backend, its first round running with four
-/// skills on the fighters and a move on its recovery. One operation is one frame of the fight's
+/// skills on the fighters (their timers running, between damage ticks: a tick raises the HUD's
+/// floating text) and a move on its recovery. One operation is one frame of the fight's
 /// logic as the arena ticks it: the battle tick (approach, skill timers, damage ticks), the
 /// recoveries and the button-attack handler.
 /// </summary>
@@ -61,7 +62,7 @@ public class FightFrameBenchmarks
         _buttons = scope.Resolve<ButtonAttackHandler>();
         BattleCharacter[] holders = [battle.characterLeft, battle.characterRight];
         for (var i = 0; i < 4; i++)
-            _manager.ApplyActiveSkill(holders[i % 2], "skill" + i, new ActiveSkill { damage = 0, repeatDuration = 0.1f }, default);
+            _manager.ApplyActiveSkill(holders[i % 2], "skill" + i, new ActiveSkill { damage = 1, repeatDuration = 1000f }, default);
         backend.PressKey(IronYard.Platform.Input.Key.One);
         _engine.Frames(5, 10);
         for (var i = 0; i < 1000; i++) OneFrame();

@@ -31,14 +31,13 @@ public static class BattleControls
         buttons.GameObject.SetActive(false);
         var slotsGroup = UiBuilder.Rect(buttons, "Slots").Anchors(BattleStyle.Layout.SlotsMin, BattleStyle.Layout.SlotsMax);
         var slots = new ButtonAttackSlot?[8];
-        var icons = new MoveIcons();
         for (var combo = 0; combo < 2; combo++)
         {
             // the first combo on the lower row, nearest the thumb
             var row = UiBuilder.Rect(slotsGroup, "Combo" + (combo + 1).ToString(CultureInfo.InvariantCulture))
                 .Anchors(new Vector2(0, combo == 0 ? 0f : 0.5f), new Vector2(1, combo == 0 ? 0.5f : 1f));
             for (var place = 0; place < 4; place++)
-                slots[combo * 4 + place] = Slot(row, (SlotNumberType)(combo + 1), (SlotType)(place + 1), SlotKeyHints[combo * 4 + place], icons);
+                slots[combo * 4 + place] = Slot(row, (SlotNumberType)(combo + 1), (SlotType)(place + 1), SlotKeyHints[combo * 4 + place]);
         }
         var block = Block(buttons);
 
@@ -95,7 +94,7 @@ public static class BattleControls
         return button;
     }
 
-    private static ButtonAttackSlot Slot(RectTransform row, SlotNumberType combo, SlotType place, string hint, MoveIcons icons)
+    private static ButtonAttackSlot Slot(RectTransform row, SlotNumberType combo, SlotType place, string hint)
     {
         var x = ((int)place - 0.5f) / 4f;
         var rt = UiBuilder.Rect(row, "Slot" + ((int)place).ToString(CultureInfo.InvariantCulture))
@@ -109,8 +108,8 @@ public static class BattleControls
         slot._activateButton = button;
         slot._slotNumber = combo;
         slot._slotType = place;
-        slot._emptySprite = icons.Empty;
-        slot._iconPainter = icons.Get;
+        slot._emptySprite = MoveIcons.Empty;
+        slot._iconPainter = MoveIcons.Get;
 
         var icon = UiBuilder.Image(rt, "Icon", Color.White);
         icon.RectTransform.Stretch(BattleStyle.Size.Rim);

@@ -2,24 +2,31 @@ using IronYard.Platform.Rendering;
 
 namespace IronYard.Game.Battle.Screen;
 
-/// <summary>Move icons drawn in code from their keys: a fist-like blot on a tinted plate, cached per
-/// key for as long as the canvas that owns this painter lives.</summary>
-public sealed class MoveIcons
+/// <summary>Move icons drawn in code from their keys: a fist-like blot on a tinted plate, cached per key
+/// until the run ends (<see cref="GameSetup.ResetStatics"/>).</summary>
+public static class MoveIcons
 {
     private const int IconSize = 64;
-    private readonly Dictionary<string, TextureData> _cache = new();
-    private TextureData? _empty;
+    private static readonly Dictionary<string, TextureData> Cache = new();
+    private static TextureData? _empty;
 
-    public TextureData Get(string key)
+    public static TextureData Get(string key)
     {
-        if (_cache.TryGetValue(key, out var icon)) return icon;
+        if (Cache.TryGetValue(key, out var icon)) return icon;
         icon = Paint(key);
-        _cache[key] = icon;
+        Cache[key] = icon;
         return icon;
     }
 
     /// <summary>The picture of a slot without a move.</summary>
-    public TextureData Empty => _empty ??= PaintEmpty();
+    public static TextureData Empty => _empty ??= PaintEmpty();
+
+    /// <summary>Forgets the painted icons; a new run paints its own.</summary>
+    public static void Reset()
+    {
+        Cache.Clear();
+        _empty = null;
+    }
 
     private static TextureData Paint(string key)
     {

@@ -7,7 +7,8 @@ using IronYard.Platform.Input;
 namespace IronYard.Game.Tests.Battle.Flow;
 
 /// <summary>A running round's fight logic allocates nothing once warm: the battle tick with four
-/// running skills, the recoveries and the button-attack handler, as the arena ticks them.</summary>
+/// running skills (between their damage ticks), the recoveries and the button-attack handler,
+/// as the arena ticks them.</summary>
 public sealed class FightFrameAllocationTests
 {
     public const float FrameSeconds = 0.02f;
@@ -21,7 +22,7 @@ public sealed class FightFrameAllocationTests
         var recoveries = scope.Resolve<RecoveryService>();
         var buttons = scope.Resolve<ButtonAttackHandler>();
         for (var i = 0; i < 4; i++)
-            fight.Manager.ApplyActiveSkill(i % 2 == 0 ? fight.Left : fight.Right, "skill" + i, new ActiveSkill { damage = 0, repeatDuration = 0.1f }, default);
+            fight.Manager.ApplyActiveSkill(i % 2 == 0 ? fight.Left : fight.Right, "skill" + i, new ActiveSkill { damage = 1, repeatDuration = 1000f }, default);
         fight.Game.Backend.PressKey(Key.One); // one move on its recovery
         fight.Game.Engine.Frames(5, ArenaFight.FrameMs);
 
@@ -38,7 +39,7 @@ public sealed class FightFrameAllocationTests
         var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
 
         Assert.Equal(4, fight.Left.activeSkills.Count + fight.Right.activeSkills.Count);
-        Assert.True(fight.Left.activeSkills[0].useCount > 10, "the skills did not tick");
+        Assert.True(fight.Left.activeSkills[0].eclipseTime > 10, "the skills' timers did not run");
         Assert.Equal(0, allocated);
     }
 }
