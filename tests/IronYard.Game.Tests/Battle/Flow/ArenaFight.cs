@@ -22,6 +22,10 @@ internal sealed class ArenaFight : IDisposable
     public const double FrameMs = 10;
 
     public ArenaFight(Action<MatchMaker>? configure = null, params IInstaller[] overrides)
+        : this((_, match) => configure?.Invoke(match), overrides) { }
+
+    /// <summary>A fight whose lobby-side set-up (the match, the player's inventory) is done by <paramref name="configure"/>.</summary>
+    public ArenaFight(Action<GameHarness, MatchMaker> configure, params IInstaller[] overrides)
     {
         Game = new GameHarness(overrides);
         Game.StartToLobby();
@@ -36,7 +40,7 @@ internal sealed class ArenaFight : IDisposable
         opponent.finishingMoveId = 0;
         match.AddCharacter(player);
         match.AddOpponent(opponent, 1);
-        configure?.Invoke(match);
+        configure(Game, match);
         Listen();
         Game.Resolve<LoadMatchCommand>().Load();
         if (!Game.Engine.RunUntil(() => FindManager() is { } m && (m.CurrentBattle is not null || m.SetupError is not null), 500, FrameMs))
