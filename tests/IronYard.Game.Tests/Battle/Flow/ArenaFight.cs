@@ -22,13 +22,27 @@ internal sealed class ArenaFight : IDisposable
     public const double FrameMs = 10;
 
     public ArenaFight(Action<MatchMaker>? configure = null, params IInstaller[] overrides)
-        : this((_, match) => configure?.Invoke(match), overrides) { }
+        : this(0, configure, overrides)
+    {
+    }
+
+    /// <summary>As above, after <paramref name="lobbySeconds"/> of game time spent in the lobby.</summary>
+    public ArenaFight(double lobbySeconds, Action<MatchMaker>? configure = null, params IInstaller[] overrides)
+        : this(lobbySeconds, (_, match) => configure?.Invoke(match), overrides)
+    {
+    }
 
     /// <summary>A fight whose lobby-side set-up (the match, the player's inventory) is done by <paramref name="configure"/>.</summary>
     public ArenaFight(Action<GameHarness, MatchMaker> configure, params IInstaller[] overrides)
+        : this(0, configure, overrides)
+    {
+    }
+
+    private ArenaFight(double lobbySeconds, Action<GameHarness, MatchMaker> configure, params IInstaller[] overrides)
     {
         Game = new GameHarness(overrides);
         Game.StartToLobby();
+        for (var t = 0.0; t < lobbySeconds * 1000; t += FrameMs) Game.Engine.Frame(FrameMs);
         var match = Game.Resolve<MatchMaker>();
         match.Clear();
         match.Level = 1;
