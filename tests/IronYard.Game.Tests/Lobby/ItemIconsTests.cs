@@ -18,6 +18,18 @@ public sealed class ItemIconsTests
     public void The_lock_is_a_padlock_with_shackle_body_and_keyhole(string key, int x, int y, bool filled) =>
         Assert.Equal(filled, Filled(key, x, y));
 
+    [Theory]
+    [InlineData("ICON_WORKCAP", "ICON_RIOTHELMET")]
+    [InlineData("ICON_JUMPSUIT", "ICON_ARMOUR")]
+    [InlineData("ICON_PADDEDVEST", "ICON_ARMOUR")]
+    [InlineData("ICON_SHARPENEDSPOON", "ICON_WEAPON")]
+    [InlineData("ICON_SNEAKERS", "ICON_WORKBOOTS")]
+    public void Every_piece_of_equipment_draws_the_glyph_of_its_kind(string key, string kind)
+    {
+        bool[] Shape(string k) => Enumerable.Range(0, ItemIcons.SIZE * ItemIcons.SIZE).Select(i => Filled(k, i % ItemIcons.SIZE, i / ItemIcons.SIZE)).ToArray();
+        Assert.Equal(Shape(kind), Shape(key));
+    }
+
     [Fact]
     public void The_lock_is_plain_steel_so_its_image_colour_tints_it()
     {
