@@ -30,7 +30,8 @@ public sealed class ScreenBuilderTests : IDisposable
         return false;
     }
 
-    public static TheoryData<string> Screens => new() { "Ammunition", "AmmunitionInfo", "Evolutions", "EvolutionInfo" };
+    public static TheoryData<string> Screens => new() { "Ammunition", "AmmunitionInfo", "Evolutions", "EvolutionInfo",
+        "PowerupStore", "PowerupInfo", "CraftingTable", "CraftingInventoryInfo", "CraftingSlotInfo", "CraftingResult" };
 
     private GameObject Root(string name) =>
         _game.Engine.Scenes.ActiveScene.FindComponents<RectTransform>().Select(r => r.GameObject).Single(g => !g.IsDestroyed && g.Name == name);
