@@ -97,6 +97,7 @@ public static class GameSetup
         Battle.Input.ButtonAttackHandler.ResetStatics();
         Battle.Input.ABAttackHandler.ResetStatics();
         Battle.Fight.BattleCharacter.ClearStaticListeners();
+        Battle.Finishing.FinishingView.ClearStaticListeners();
         Battle.Moves.MoveEffect.DescriptionWriter = null;
         Core.Startup.StartupFailure.Clear();
         Platform.Localization.Localization.Reset();
