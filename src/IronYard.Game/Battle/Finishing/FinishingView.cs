@@ -64,12 +64,20 @@ public sealed class FinishingView : Behaviour
     protected override void Awake()
     {
         BattleManager.OnStartFinishing += OnFinishing;
+        BattleManager.OnAnyPlayerDie += OnEndTimer;
         _finishingButton?.OnClick.AddListener(OnClickFinishingButton);
+    }
+
+    // the end timer runs: the challenge is over and the panel gives the screen back
+    private void OnEndTimer(BattleCharacter winner)
+    {
+        if (_finishingPanel is { IsOpen: true } panel) panel.Hide();
     }
 
     protected override void OnDestroy()
     {
         BattleManager.OnStartFinishing -= OnFinishing;
+        BattleManager.OnAnyPlayerDie -= OnEndTimer;
         _finishingButton?.OnClick.RemoveListener(OnClickFinishingButton);
         Unsubscribe();
         _timer?.Dispose();
