@@ -90,6 +90,7 @@ public static class GameSetup
         Lobby.Tutorial.TutorialHandler.ClearStaticListeners();
         Lobby.Equipment.AmmunitionElementView.ClearStaticListeners();
         Lobby.Equipment.AmmunitionInfoView.ClearStaticListeners();
+        Lobby.Evolutions.EvolutionStatics.ClearStaticListeners();
         Battle.Fighters.Attacker.ClearStaticListeners();
         ButtonSound.ClearStaticListeners();
         Core.Pause.PauseService.ClearStaticListeners();

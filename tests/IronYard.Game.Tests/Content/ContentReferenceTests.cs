@@ -19,10 +19,6 @@ namespace IronYard.Game.Tests.Content;
 /// </summary>
 public sealed partial class ContentReferenceTests : IDisposable
 {
-    // Keys a later piece of the game supplies: tournament stages name their loot boxes, which
-    // come with the crafting content.
-    private static readonly string[] SuppliedLater = ["LOOT_BOX_"];
-
     // Id members whose name does not say what they name.
     private static readonly Dictionary<string, string> IdMembers = new(StringComparer.Ordinal)
     {
@@ -267,7 +263,6 @@ public sealed partial class ContentReferenceTests : IDisposable
     private void RequireKey(string key, string path)
     {
         if (Catalog.HasAsset(key) || Catalog.HasTemplate(key) || _game.Engine.Scenes.IsRegistered(key)) return;
-        if (SuppliedLater.Any(p => key.StartsWith(p, StringComparison.Ordinal))) return;
         _problems.Add($"{path}: '{key}' names no asset, template or scene");
     }
 

@@ -33,6 +33,7 @@ public sealed class LobbyInstaller : MonoInstaller
         b.Bind<BattleItemsListProvider>().AsSelf().Single();
         b.Bind<AvatarServiceBase>().As<IAvatarService>().Single();
         b.Bind<AmmunitionDragDropService>().As<IAmmunitionDragDropService>().Single();
+        b.Bind<Lobby.Evolutions.EvolutionDragDropService>().As<Lobby.DragDrop.IEvolutionDragDropService>().Single();
         // the project's account manager, as the scene would have it injected before installing
         ProjectContext.Get(Engine)?.Resolve<IAccountManager>().Initialize();
     }

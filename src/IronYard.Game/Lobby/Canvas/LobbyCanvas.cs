@@ -53,6 +53,7 @@ public static class LobbyCanvas
 
         BuildInboxPanel(canvas, inbox);
         AmmunitionScreenBuilder.Build(canvas, BuildHeaderEntry(header, "Equipment", "Equipment", "ICON_ARMOUR", 0));
+        Evolutions.EvolutionScreenBuilder.Build(canvas);
         var settings = LobbyKit.Button(header, "Settings", "", S.Palette.PlateRaised, S.Size.IconButton);
         settings.RectTransform().AnchorAt(new Vector2(1, 0.5f), S.Size.IconButton, new Vector2(-2 * S.Gap.Large - S.Size.IconButton.X, 0));
         UiBuilder.Image(settings, "Icon", Color.White).With(i =>

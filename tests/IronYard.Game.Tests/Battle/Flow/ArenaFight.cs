@@ -112,4 +112,12 @@ internal sealed class ArenaFight : IDisposable
     }
 
     public void Dispose() => Game.Dispose();
+
+    /// <summary>Clicks the end panel's Leave button where the player sees it.</summary>
+    public static void ClickLeave(GameHarness game)
+    {
+        var leave = IronYard.Platform.UI.VisibleUi.Collect(game.Engine).Last(e => e.Path.EndsWith("EndPanel/Frame/Plate/Leave", StringComparison.Ordinal));
+        var r = leave.ScreenRect;
+        game.Backend.Click(new System.Numerics.Vector2(r.X + r.Width / 2, r.Y + r.Height / 2));
+    }
 }
