@@ -33,6 +33,9 @@ public sealed class MouseLocomotion : Behaviour
     public State[] _states = Array.Empty<State>();
     public int _currentState;
 
+    /// <summary>The creature's own draws, apart from the fight's generator.</summary>
+    public IRandomSource Random = new SystemRandomSource();
+
     private float _eclipseTime;
     private bool _reported;
 
@@ -71,7 +74,7 @@ public sealed class MouseLocomotion : Behaviour
 
     private int PickOther()
     {
-        var pick = GameRandom.Range(0, _states.Length - 1);
+        var pick = Random.Range(0, _states.Length - 1);
         return pick >= _currentState ? pick + 1 : pick;
     }
 
@@ -84,7 +87,7 @@ public sealed class MouseLocomotion : Behaviour
             _locomotion.CanMove = state.canMove;
             _locomotion.Speed = state.moveSpeed;
         }
-        _eclipseTime = GameRandom.Range(state.minDuration, state.maxDuration);
+        _eclipseTime = state.minDuration + (state.maxDuration - state.minDuration) * Random.Value();
         _animator?.SetInteger(ANIMATION_INDEX, state.animationIndex);
         _animator?.SetTrigger(ANIMATION_CHANGE);
     }

@@ -19,6 +19,10 @@ public sealed class Prisoner : Behaviour
     public IAnimatorParameters? _animator;
     public int _maxRandom = 3;
 
+    /// <summary>The figure's own draws: decoration never takes numbers from the fight's generator,
+    /// so it cannot change how a seeded fight goes.</summary>
+    public IRandomSource Random = new SystemRandomSource();
+
     protected override void Awake() => BattleManager.OnAnyPlayerDie += OnAnyPlayerDie;
 
     protected override void OnDestroy() => BattleManager.OnAnyPlayerDie -= OnAnyPlayerDie;
@@ -27,10 +31,10 @@ public sealed class Prisoner : Behaviour
 
     private async Task PickMood()
     {
-        await Wait.Seconds(GameRandom.Range(1f, 3f), DestroyCancellationToken);
-        _animator?.SetInteger(RANDOM, GameRandom.Range(0, _maxRandom));
+        await Wait.Seconds(1f + 2f * Random.Value(), DestroyCancellationToken);
+        _animator?.SetInteger(RANDOM, Random.Range(0, _maxRandom));
         _animator?.SetTrigger(CHANGE);
     }
 
-    private void OnAnyPlayerDie(BattleCharacter winner) => _animator?.SetTrigger(GameRandom.Value > 0.5f ? HAPPY : SAD);
+    private void OnAnyPlayerDie(BattleCharacter winner) => _animator?.SetTrigger(Random.Value() > 0.5f ? HAPPY : SAD);
 }
