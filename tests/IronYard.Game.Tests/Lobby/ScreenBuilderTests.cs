@@ -21,7 +21,8 @@ public sealed class ScreenBuilderTests : IDisposable
     // buttons that only show a state (the move panel's equip button: the slot buttons beside it equip)
     private static readonly HashSet<string> ShowOnly = ["Equip"];
 
-    public static TheoryData<string> Screens => new() { "Ammunition", "AmmunitionInfo", "Evolutions", "EvolutionInfo" };
+    public static TheoryData<string> Screens => new() { "Ammunition", "AmmunitionInfo", "Evolutions", "EvolutionInfo",
+        "PowerupStore", "PowerupInfo", "CraftingTable", "CraftingInventoryInfo", "CraftingSlotInfo", "CraftingResult" };
 
     private GameObject Root(string name) =>
         _game.Engine.Scenes.ActiveScene.FindComponents<RectTransform>().Select(r => r.GameObject).Single(g => !g.IsDestroyed && g.Name == name);

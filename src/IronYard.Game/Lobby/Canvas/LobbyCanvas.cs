@@ -16,7 +16,7 @@ namespace IronYard.Game.Lobby.Canvas;
 /// <summary>
 /// Builds the lobby canvas: the header strip with the inbox button and its badge, the mode menu
 /// along the bottom, the play buttons on the right, the inbox panel and the lobby's screens over
-/// everything. Paths: "Header/Inbox", "Header/Equipment", "Menu/FreeFight", "Play/FreeFight", "Play/Tournament", "InboxPanel/...".
+/// everything. Paths: "Header/Inbox", "Header/Equipment", "Header/Crafting", "Menu/FreeFight", "Play/FreeFight", "Play/Tournament", "InboxPanel/...".
 /// </summary>
 public static class LobbyCanvas
 {
@@ -52,8 +52,10 @@ public static class LobbyCanvas
         buttons._tournamentButton = tournament;
 
         BuildInboxPanel(canvas, inbox);
-        AmmunitionScreenBuilder.Build(canvas, BuildHeaderEntry(header, "Equipment", "Equipment", "ICON_ARMOUR", 0));
+        var (equipment, _) = AmmunitionScreenBuilder.Build(canvas, BuildHeaderEntry(header, "Equipment", "Equipment", "ICON_ARMOUR", 0));
         Evolutions.EvolutionScreenBuilder.Build(canvas);
+        Powerups.PowerupScreenBuilder.Build(canvas, equipment.GetComponent<InventoryFeedbacks>());
+        Crafting.CraftingScreenBuilder.Build(canvas, BuildHeaderEntry(header, "Crafting", "Crafting", "ICON_CRAFTING", 1));
         var settings = LobbyKit.Button(header, "Settings", "", S.Palette.PlateRaised, S.Size.IconButton);
         settings.RectTransform().AnchorAt(new Vector2(1, 0.5f), S.Size.IconButton, new Vector2(-2 * S.Gap.Large - S.Size.IconButton.X, 0));
         UiBuilder.Image(settings, "Icon", Color.White).With(i =>

@@ -132,6 +132,20 @@ public static class LobbyStyle
         public const float LabelRow = 34;
     }
 
+    /// <summary>The power-up and crafting screens: slot rows, table, chance columns, the count picker.</summary>
+    public static class Workshop
+    {
+        public static readonly Vector2 SlotButton = new(96, 96);
+        public static readonly Vector2 StepButton = new(60, 52);
+        public static readonly Vector2 PickerSlider = new(300, 28);
+        public static readonly Vector2 Icon = new(120, 120);
+        public const float PickerHeight = 64;
+        public const float ChanceColumn = 0.5f;
+        public static readonly Color CraftEnable = Palette.DragAllowed;
+        public static readonly Color CraftDisable = Palette.DragDenied;
+        public static readonly Color Selected = Palette.Hazard;
+    }
+
     /// <summary>The four colours a slot's border takes around a drag.</summary>
     public static class DragBorder
     {
