@@ -44,13 +44,13 @@ public sealed class FreeFightRunner : IDisposable
     public FreeFightRunner(bool collectFrames)
     {
         _backend.CollectsFrames = collectFrames;
-        Log.ConsoleEnabled = false;
+        Log.ConsoleEnabled = Environment.GetEnvironmentVariable("BENCH_LOG") is not null;
         _dataDirectory = Path.Combine(Path.GetTempPath(), "ironyard-bench", Guid.NewGuid().ToString("N"));
         Directory.CreateDirectory(_dataDirectory);
         AppPaths.DataDirectory = _dataDirectory;
         Engine = new Engine(_backend, new AssetCatalog(Path.Combine(AppContext.BaseDirectory, "content")));
         GameSetup.Install(Engine);
-        ProjectContext.InstallerFactory = () => [new ProjectInstaller()];
+        ProjectContext.InstallerFactory = GameSetup.ProjectInstallers;
         Engine.OnMainThread();
         GameSetup.Start(Engine);
         Engine.RunUntil(() => ProjectContext.Get(Engine) is not null, 100, FrameMs);
