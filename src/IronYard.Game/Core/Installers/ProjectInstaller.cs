@@ -53,6 +53,7 @@ public sealed class ProjectInstaller : IInstaller
         b.Bind<SpecificationParamServiceSql>().As<ISpecificationParamService>().Single();
         b.Bind<BattleModeSelectionService>().AsSelf().Single().NonLazy();
         b.Bind<TutorialDataServiceSql>().As<ITutorialDataService>().Single().NonLazy();
+        b.Bind<Lobby.Tutorial.TutorialService>().AsSelf().Single();
         b.Bind<TournamentStatisticalServiceSql>().As<ITournamentStatisticalService>().Single().NonLazy();
         b.Bind<BalancerSql>().As<IBalancer>().Single();
         b.Bind<StatisticsServiceSql>().As<IStatisticsService>().Single().NonLazy();
