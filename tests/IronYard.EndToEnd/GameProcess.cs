@@ -116,7 +116,11 @@ public static class GameProcess
     public static RunningGame Start(string? display, bool firstSession, params string[] args)
     {
         var dataDir = Array.IndexOf(args, "--data-dir") is var at and >= 0 && at + 1 < args.Length ? args[at + 1] : null;
-        if (!firstSession && dataDir is not null) SaveDatabase.PastTheTutorial(Path.Combine(dataDir, "ironyard.db"));
+        if (!firstSession && !string.IsNullOrWhiteSpace(dataDir))
+        {
+            try { SaveDatabase.PastTheTutorial(Path.Combine(dataDir, "ironyard.db")); }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException or SQLite.SQLiteException) { }
+        }
         var start = new ProcessStartInfo("dotnet") { UseShellExecute = false, RedirectStandardOutput = true, RedirectStandardError = true };
         start.ArgumentList.Add(GameDll);
         foreach (var arg in args) start.ArgumentList.Add(arg);
