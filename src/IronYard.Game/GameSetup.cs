@@ -3,6 +3,7 @@ using IronYard.Game.Core.Dialogs;
 using IronYard.Game.Core.Installers;
 using IronYard.Game.Core.SceneLoading;
 using IronYard.Game.Core.Scenes;
+using IronYard.Game.Core.Sound;
 using IronYard.Platform.DI;
 using IronYard.Platform.Loop;
 using IronYard.Platform.Scenes;
@@ -26,6 +27,7 @@ public static class GameSetup
         BeginRun(engine);
         ProjectContext.InstallerFactory = () => new IInstaller[] { new ProjectInstaller() };
         RegisterTemplates(engine);
+        GameSounds.Register(engine.Audio.Bank);
         Battle.Fighters.FighterSetup.Install(engine.Assets);
         Battle.Screen.BattleCanvas.Register(engine.Assets);
         GameScenes.Register(engine);
@@ -56,8 +58,8 @@ public static class GameSetup
         engine.Assets.RegisterTemplate(ConfirmView.KEY, DialogTemplates.CreateConfirmation);
         engine.Assets.RegisterTemplate(MessageView.KEY, DialogTemplates.CreateMessage);
         engine.Assets.RegisterTemplate(LobbyCanvasProvider.KEY, Lobby.Canvas.LobbyCanvas.Create);
-        engine.Assets.RegisterTemplate(LobbyPlaylistProvider.KEY, () => SilentAudioStandIn.Create("LobbyPlaylist"));
-        engine.Assets.RegisterTemplate(SoundManagerProvider.KEY, () => SilentAudioStandIn.Create("SoundManager"));
+        engine.Assets.RegisterTemplate(LobbyPlaylistProvider.KEY, () => AudioTemplates.CreatePlaylist("LobbyPlaylist", GameSounds.LobbyMusic));
+        engine.Assets.RegisterTemplate(SoundManagerProvider.KEY, AudioTemplates.CreateSoundManager);
         Lobby.Scene.GymProps.Register(engine.Assets);
         engine.Assets.RegisterTemplate(Lobby.LootBoxes.LootBoxViewTemplates.KEY, Lobby.LootBoxes.LootBoxViewTemplates.Create);
     }
@@ -89,6 +91,9 @@ public static class GameSetup
         Lobby.Equipment.AmmunitionElementView.ClearStaticListeners();
         Lobby.Equipment.AmmunitionInfoView.ClearStaticListeners();
         Battle.Fighters.Attacker.ClearStaticListeners();
+        ButtonSound.ClearStaticListeners();
+        Core.Pause.PauseService.ClearStaticListeners();
+        Battle.Hud.BattleitemActivateView.ClearStaticListeners();
         Battle.Input.ButtonAttackHandler.ResetStatics();
         Battle.Input.ABAttackHandler.ResetStatics();
         Battle.Fight.BattleCharacter.ClearStaticListeners();

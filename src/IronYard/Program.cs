@@ -76,6 +76,7 @@ using (backend)
 {
     var catalog = OpenContent(ref failure);
     var engine = new Engine(backend, catalog);
+    if (backend is RaylibBackend && RaylibAudioOutput.TryOpen() is { } device) engine.Audio.UseOutput(device);
     var startScene = options.DebugArena ? GameScenes.DebugArena : GameScenes.Bootstrap;
     var automation = new Automation(engine, options, startScene);
     var frameReport = options.FrameReportPath is null ? null : new FrameReport(engine);

@@ -72,6 +72,8 @@ public sealed class DiScope : IDisposable
             {
                 builder.RegisterInstance(_engine).AsSelf().ExternallyOwned();
                 builder.RegisterInstance(_engine.Assets).AsSelf().ExternallyOwned();
+                builder.RegisterInstance(_engine.Preferences).AsSelf().ExternallyOwned();
+                builder.RegisterInstance(_engine.Audio).AsSelf().ExternallyOwned();
             }
             foreach (var binding in Bindings) RegisterBinding(builder, binding);
         }

@@ -1,5 +1,7 @@
 using IronYard.Platform.Assets;
 using IronYard.Platform.Async;
+using IronYard.Platform.Audio;
+using IronYard.Platform.Core;
 using IronYard.Platform.Input;
 using IronYard.Platform.Logging;
 using IronYard.Platform.Rendering;
@@ -73,6 +75,19 @@ public sealed class Engine : IDisposable
 
     public TweenManager Tweens { get; }
 
+    /// <summary>Sound and music; silent (recording what is played) until a backend gives it a device.</summary>
+    public AudioSystem Audio { get; } = new();
+
+    /// <summary>The player's device preferences, in "preferences.json" of the data folder; read on first use.</summary>
+    public Preferences.Preferences Preferences => _preferences ??= new Preferences.Preferences(Path.Combine(AppPaths.DataDirectory, PreferencesFileName));
+
+    public const string PreferencesFileName = "preferences.json";
+
+    private Preferences.Preferences? _preferences;
+
+    /// <summary>Writes changed preferences (at every scene load and at shut-down, or when asked).</summary>
+    public void SavePreferences() => _preferences?.Save();
+
     public SceneManager Scenes { get; }
 
     public DrawList LastFrame { get; } = new();
@@ -131,6 +146,7 @@ public sealed class Engine : IDisposable
 
         Tweens.Update();
         AnimationStep?.Invoke();
+        Audio.Update();
 
         Lifecycle.RunLateUpdate();
         Hooks.RunLateTick();
@@ -183,6 +199,8 @@ public sealed class Engine : IDisposable
     {
         Scenes.UnloadAll();
         Hooks.DisposeAll();
+        SavePreferences();
+        Audio.Dispose();
         if (_current == this) _current = null;
     }
 }

@@ -97,6 +97,7 @@ public sealed class SceneManager
 
     private Scene Build(string key, Action<Scene> build)
     {
+        _engine.SavePreferences();
         var scene = new Scene(key);
         _loaded.Add(scene);
         ActiveScene = scene;

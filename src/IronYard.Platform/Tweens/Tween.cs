@@ -24,6 +24,16 @@ public sealed class Tween
 
     public float Elapsed { get; private set; }
 
+    /// <summary>Seconds to wait before the first step.</summary>
+    public float Delay { get; private set; }
+
+    /// <summary>How many times the tween runs; -1 runs it until killed.</summary>
+    public int Loops { get; private set; } = 1;
+
+    public LoopType LoopType { get; private set; } = LoopType.Restart;
+
+    private float _delayLeft;
+
     public bool IsActive { get; private set; } = true;
 
     public bool IsComplete { get; private set; }
@@ -51,6 +61,23 @@ public sealed class Tween
         return this;
     }
 
+    /// <summary>Waits <paramref name="seconds"/> (in the tween's time) before it begins.</summary>
+    public Tween SetDelay(float seconds)
+    {
+        Delay = Math.Max(0f, seconds);
+        _delayLeft = Delay;
+        return this;
+    }
+
+    /// <summary>Runs the tween <paramref name="loops"/> times (-1: endlessly), each time from the
+    /// start (<see cref="LoopType.Restart"/>) or back and forth (<see cref="LoopType.Yoyo"/>).</summary>
+    public Tween SetLoops(int loops, LoopType type = LoopType.Restart)
+    {
+        Loops = loops < 0 ? -1 : Math.Max(1, loops);
+        LoopType = type;
+        return this;
+    }
+
     public Tween OnComplete(Action action)
     {
         Completed += action;
@@ -66,10 +93,30 @@ public sealed class Tween
     internal void Advance(float delta)
     {
         if (!IsActive) return;
+        if (_delayLeft > 0f)
+        {
+            _delayLeft -= delta;
+            if (_delayLeft > 0f) return;
+            delta = -_delayLeft;
+            _delayLeft = 0f;
+        }
         Elapsed += delta;
-        var t = Duration <= 0 ? 1f : Math.Min(1f, Elapsed / Duration);
-        Apply(t);
-        if (t >= 1f) Finish(true);
+        if (Loops == 1 || Duration <= 0f)
+        {
+            var t = Duration <= 0 ? 1f : Math.Min(1f, Elapsed / Duration);
+            Apply(t);
+            if (t >= 1f) Finish(true);
+            return;
+        }
+        var cycle = (int)(Elapsed / Duration);
+        if (Loops > 0 && cycle >= Loops)
+        {
+            Apply(LoopType == LoopType.Yoyo && Loops % 2 == 0 ? 0f : 1f);
+            Finish(true);
+            return;
+        }
+        var local = (Elapsed - cycle * Duration) / Duration;
+        Apply(LoopType == LoopType.Yoyo && cycle % 2 == 1 ? 1f - local : local);
     }
 
     internal void Apply(float t)

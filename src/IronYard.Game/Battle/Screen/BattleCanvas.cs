@@ -9,8 +9,8 @@ using IronYard.Platform.UI;
 namespace IronYard.Game.Battle.Screen;
 
 /// <summary>
-/// Builds the "BATTLE_CANVAS" template and the set-up failure view. The countdown, finishing and
-/// end panels on it are stand-ins until the battle HUD and end screen are built.
+/// Builds the "BATTLE_CANVAS" template (controls, HUD, pause and end screen) and the set-up
+/// failure view. The finishing panel on it is a stand-in until the finishing move is built.
 /// </summary>
 public static class BattleCanvas
 {
@@ -19,8 +19,6 @@ public static class BattleCanvas
     private static readonly Color Ink = new(1f, 0.92f, 0.75f);
     private static readonly Color Shade = new(0f, 0f, 0f, 0.6f);
     private static readonly Color Accent = new(0.85f, 0.55f, 0.15f);
-    private const float CountdownSize = 120;
-    private const float TitleSize = 48;
     private const float MessageSize = 24;
     private static readonly Vector2 ButtonSize = new(320, 70);
 
@@ -32,20 +30,8 @@ public static class BattleCanvas
         root.RectTransform().Stretch();
         BattleControls.Build(canvas);
 
-        var countdown = root.AddComponent<CountdownStandIn>();
-        countdown._label = UiBuilder.Label(canvas, "Countdown", "", CountdownSize, Ink);
-        countdown._label.RaycastTarget = false;
-        countdown._label.RectTransform.Anchors(new Vector2(0.3f, 0.45f), new Vector2(0.7f, 0.75f));
-
         root.AddComponent<FinishingStandIn>();
-
-        var end = root.AddComponent<EndPanelStandIn>();
-        var panel = UiBuilder.Panel(canvas, "EndPanel", Shade);
-        end._panel = panel.GameObject;
-        end._title = UiBuilder.Label(panel, "Title", "", TitleSize, Ink);
-        end._title.RectTransform.Anchors(new Vector2(0.1f, 0.55f), new Vector2(0.9f, 0.7f));
-        end._toLobby = UiBuilder.Button(panel, "ToLobby", Localization.Translate(LocalizationConstants.BattleScreen.ToLobby), size: ButtonSize, color: Accent);
-        end._toLobby.RectTransform().AnchorAt(new Vector2(0.5f, 0.38f), ButtonSize);
+        Hud.HudTemplates.Build(canvas);
 
         root.SetActive(true);
         return root;
@@ -74,7 +60,8 @@ public static class BattleCanvas
         assets.RegisterTemplate(BattleSetupFailureView.KEY, CreateSetupFailure);
         // the arena's music, hit effects and armor outline come with the arena presentation; their
         // templates are empty holders until then
-        assets.RegisterTemplate(Arena.BattlePlaylistProvider.KEY, () => new GameObject("BattlePlaylist"));
+        assets.RegisterTemplate(Arena.BattlePlaylistProvider.KEY, () => Core.Sound.AudioTemplates.CreatePlaylist("BattlePlaylist", Core.Sound.GameSounds.ArenaMusic));
+        Hud.HudTemplates.Register(assets);
         assets.RegisterTemplate(Arena.BattleEffectsHandlerProvider.KEY, () => new GameObject("BattleEffectsHandler"));
         assets.RegisterTemplate(Arena.HighLightManagerProvider.KEY, () => new GameObject("HighLightManager"));
     }

@@ -142,6 +142,7 @@ public static class DialogTemplates
     private static Button BigButton(RectTransform plate, string name, Color color, Vector2 anchor, Vector2 offset, out Text label)
     {
         var button = UiBuilder.Button(plate, name, "", size: ButtonSize, color: color);
+        button.AddComponent<Sound.ButtonSound>();
         button.RectTransform().AnchorAt(anchor, ButtonSize, offset + new Vector2(0, 32));
         var background = button.GetComponent<Image>()!;
         background.CornerRadius = 10;

@@ -28,6 +28,7 @@ public sealed class BattleInstaller : MonoInstaller
         b.Bind<BattlePlaylistProvider>().AsSelf().Single();
         b.Bind<BattleEffectsHandlerProvider>().AsSelf().Single();
         b.Bind<HighLightManagerProvider>().AsSelf().Single();
+        b.Bind<Pause.PauseService>().AsSelf().Single();
         b.Bind<RecoveryService>().AsInterfacesAndSelf().Single().NonLazy();
         b.Bind<BattleManager>().AsInterfacesAndSelf().Single().NonLazy();
         b.Bind<ButtonAttackHandler>().AsInterfacesAndSelf().Single().NonLazy();

@@ -3,6 +3,7 @@ using IronYard.Game.Battle.Rewards;
 using IronYard.Game.Battle.Opponents;
 using IronYard.Game.Progress.Mastery;
 using IronYard.Game.Core.Assets;
+using IronYard.Game.Core.Prefs;
 using IronYard.Game.Core.SceneLoading;
 using IronYard.Game.Lobby.Modes;
 using IronYard.Game.Progress.Account;
@@ -34,6 +35,9 @@ public sealed class ProjectInstaller : IInstaller
         b.Bind<MatchMaker>().AsSelf().Single();
         b.Bind<LoadLobbyCommand>().AsSelf().Single();
         b.Bind<LoadMatchCommand>().AsSelf().Single();
+        b.Bind<MusicVolume>().AsSelf().Single();
+        b.Bind<SoundsVolume>().AsSelf().Single();
+        b.Bind<HapticSettings>().AsSelf().Single();
         b.Bind<SoundManagerProvider>().AsSelf().Single();
         b.Bind<LobbyPlaylistProvider>().AsSelf().Single();
         b.Bind<LobbyCanvasProvider>().AsSelf().Single();

@@ -1,4 +1,5 @@
 using System.Numerics;
+using IronYard.Game.Core.Sound;
 using IronYard.Game.Core.Windows;
 using IronYard.Game.Lobby.Equipment;
 using IronYard.Game.Lobby.Modes;
@@ -52,6 +53,15 @@ public static class LobbyCanvas
 
         BuildInboxPanel(canvas, inbox);
         AmmunitionScreenBuilder.Build(canvas, BuildHeaderEntry(header, "Equipment", "Equipment", "ICON_ARMOUR", 0));
+        var settings = LobbyKit.Button(header, "Settings", "", S.Palette.PlateRaised, S.Size.IconButton);
+        settings.RectTransform().AnchorAt(new Vector2(1, 0.5f), S.Size.IconButton, new Vector2(-2 * S.Gap.Large - S.Size.IconButton.X, 0));
+        UiBuilder.Image(settings, "Icon", Color.White).With(i =>
+        {
+            i.Sprite = ItemIcons.Get("ICON_GEAR");
+            i.RaycastTarget = false;
+            i.RectTransform.Stretch(S.Gap.Medium);
+        });
+        settings.Click += Core.Prefs.SettingsWindow.Build(canvas).Open;
         root.SetActive(true);
         return root;
     }
@@ -168,7 +178,7 @@ public static class LobbyCanvas
                 r.AnchoredPosition = new Vector2(-(S.Size.CloseButton.X + S.Gap.Medium) / 2, -S.Gap.Medium);
             });
         });
-        var close = LobbyKit.Button(plate, "Close", "X", S.Palette.Bad, S.Size.CloseButton);
+        var close = LobbyKit.Button(plate, "Close", "X", S.Palette.Bad, S.Size.CloseButton, sound: SoundTypeEnum.Close);
         close.RectTransform().AnchorAt(new Vector2(1, 1), S.Size.CloseButton, new Vector2(-S.Gap.Medium, -S.Gap.Medium));
         _ = title;
 

@@ -64,6 +64,9 @@ public static class LobbyStyle
         public static readonly Vector2 Badge = new(34, 34);
         public static readonly Vector2 CloseButton = new(64, 64);
         public static readonly Vector2 InboxPanel = new(760, 560);
+        public static readonly Vector2 SettingsPanel = new(600, 400);
+        public static readonly Vector2 SettingsRow = new(500, 44);
+        public static readonly Vector2 VolumeSlider = new(300, 28);
         public static readonly Vector2 ReadIndicator = new(12, 12);
         public static readonly Vector2 DeleteButton = new(56, 48);
         public static readonly Vector2 StatBlock = new(300, 96);

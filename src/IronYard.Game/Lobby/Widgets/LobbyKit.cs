@@ -1,4 +1,5 @@
 using System.Numerics;
+using IronYard.Game.Core.Sound;
 using IronYard.Game.Core.Values;
 using IronYard.Game.Lobby.Style;
 using IronYard.Platform.Rendering;
@@ -34,9 +35,11 @@ public static class LobbyKit
     }
 
     /// <summary>A big labelled button of one colour.</summary>
-    public static Button Button(Component parent, string name, string caption, Color color, Vector2 size, float fontSize = S.FontSize.Button)
+    public static Button Button(Component parent, string name, string caption, Color color, Vector2 size, float fontSize = S.FontSize.Button,
+        SoundTypeEnum sound = SoundTypeEnum.Click)
     {
         var button = UiBuilder.Button(parent, name, caption, size: size, color: color);
+        button.AddComponent<ButtonSound>().soundType = sound;
         button.GetComponent<Image>()!.CornerRadius = S.Corner.Medium;
         var label = button.GetComponentInChildren<Text>(includeInactive: true)!;
         label.FontSize = fontSize;

@@ -16,12 +16,12 @@ public class CurrencyItem : Item
     public override string GetFullTitle() =>
         string.Format(System.Globalization.CultureInfo.InvariantCulture, "{0} {1}", base.GetFullTitle(), total);
 
-    /// <summary>Adds count × total coins; makes no inventory row. Returns [id, total].</summary>
+    /// <summary>Adds count × total coins; makes no inventory row. Returns [id, the coins credited].</summary>
     public override List<object> AddToInventory(IAccountManager accountManager, IInventoryService inventoryService,
         ICurrencyBroker currencyBroker, ISpecificationsService specificationsService, int count)
     {
         currencyBroker.TryAddCurrency(checked(count * total));
-        return [id, total];
+        return [id, checked(count * total)];
     }
 
     public override void Check(ContentCheck check)

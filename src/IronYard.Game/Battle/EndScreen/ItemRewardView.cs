@@ -1,0 +1,19 @@
+using System.Globalization;
+using IronYard.Game.Core.Repositories;
+using IronYard.Game.Lobby.Widgets;
+using IronYard.Platform.Scenes;
+using IronYard.Platform.UI;
+
+namespace IronYard.Game.Battle.EndScreen;
+
+public sealed class ItemRewardView : Behaviour
+{
+    public Image _iconImage = null!;
+    public Text _countLabel = null!;
+
+    public void SetData(int itemId, int count)
+    {
+        _countLabel.Value = string.Format(CultureInfo.InvariantCulture, "x{0}", count);
+        _iconImage.Sprite = ItemIcons.Get(ItemRepository.GetIconSprite(itemId));
+    }
+}

@@ -1,0 +1,275 @@
+using IronYard.Game.Battle.Fight;
+using IronYard.Game.Battle.Fighters;
+using IronYard.Game.Battle.Flow;
+using IronYard.Game.Battle.Hits;
+using IronYard.Game.Battle.Skills;
+using IronYard.Game.Core.Configuration;
+using IronYard.Game.Progress.Account;
+using IronYard.Platform.Assets;
+using IronYard.Platform.DI;
+using IronYard.Platform.Scenes;
+using IronYard.Platform.Tweens;
+using IronYard.Platform.UI;
+using FightRecord = IronYard.Game.Battle.Fight.Battle;
+
+namespace IronYard.Game.Battle.Hud;
+
+/// <summary>
+/// The battle HUD for both fighters: names, avatars, health and block bars, stun markers, combo
+/// counters, won rounds, stats and skill icons; the black screen between rounds.
+/// </summary>
+public sealed class BattleView : Behaviour
+{
+    public const float DO_SLIDER_VALUE_DURATION = 0.4f;
+
+    public CharacterViewStruct _leftCharacterView;
+    public CharacterViewStruct _rightCharacterView;
+    public AssetReference _skillViewRef = new(HudTemplates.SKILL_VIEW);
+    public CanvasGroup _blackScreenCanvas = null!;
+
+    private readonly Dictionary<string, SkillView> _leftActive = new();
+    private readonly Dictionary<string, SkillView> _leftPassive = new();
+    private readonly Dictionary<string, SkillView> _rightActive = new();
+    private readonly Dictionary<string, SkillView> _rightPassive = new();
+
+    private BattleManager? _battleManager;
+    private IAvatarService? _avatarService;
+    private bool _subscribed;
+    private Side? _left;
+    private Side? _right;
+
+    [Inject]
+    private void Construct(BattleManager battleManager, IAvatarService avatarService)
+    {
+        _battleManager = battleManager;
+        _avatarService = avatarService;
+    }
+
+    protected override void Start()
+    {
+        if (_battleManager?.CurrentBattle is not { } battle) return;
+        InitCharacter(battle.characterLeft, _leftCharacterView);
+        InitCharacter(battle.characterRight, _rightCharacterView);
+        _battleManager.OnReady += OnReady;
+        BattleManager.OnStartRound += OnStartRound;
+        BattleManager.OnFinishRound += OnFinishRound;
+        BattleManager.OnChangeRound += OnChangeRound;
+        BattleManager.OnResetCharacters += OnResetCharacters;
+        _subscribed = true;
+    }
+
+    protected override void OnDestroy()
+    {
+        Unregister();
+        if (!_subscribed) return;
+        _subscribed = false;
+        if (_battleManager is not null) _battleManager.OnReady -= OnReady;
+        BattleManager.OnStartRound -= OnStartRound;
+        BattleManager.OnFinishRound -= OnFinishRound;
+        BattleManager.OnChangeRound -= OnChangeRound;
+        BattleManager.OnResetCharacters -= OnResetCharacters;
+    }
+
+    private void InitCharacter(BattleCharacter character, CharacterViewStruct view)
+    {
+        view.nameLabel.Value = character.nickname;
+        view.healthSlider.MaxValue = character.maxHealth;
+        view.healthSlider.SetValueWithoutNotify(character.currentHealth);
+        view.healthSliderLabel.Value = HealthLabel.Format(character.currentHealth, character.maxHealth);
+        if (_avatarService is not null) view.iconImage.Sprite = _avatarService.GetAvatarSprite(character.avatarId);
+    }
+
+    private void OnReady()
+    {
+        if (_battleManager?.CurrentBattle is not { } battle) return;
+        var playerWins = 0;
+        var opponentWins = 0;
+        foreach (var round in battle.rounds)
+        {
+            if (!round.finished) continue;
+            if (round.playerWin) playerWins++;
+            else opponentWins++;
+        }
+        ShowWonRounds(_leftCharacterView, playerWins);
+        ShowWonRounds(_rightCharacterView, opponentWins);
+        _leftCharacterView.statsView.SetStats(battle.characterLeft.stats);
+        _rightCharacterView.statsView.SetStats(battle.characterRight.stats);
+        UpdateCharacterHealth(battle.characterLeft, _leftCharacterView);
+        UpdateCharacterHealth(battle.characterRight, _rightCharacterView);
+        _leftCharacterView.blockSlider.Value = BlockFactor(battle.characterLeft);
+        _rightCharacterView.blockSlider.Value = BlockFactor(battle.characterRight);
+    }
+
+    private static float BlockFactor(BattleCharacter character) => character.shared?.damagable.BlockFator ?? 0f;
+
+    private static void ShowWonRounds(CharacterViewStruct view, int won)
+    {
+        for (var j = 0; j < view.roundWonIcons.Length; j++) view.roundWonIcons[j].SetActive(j < won);
+    }
+
+    private void UpdateCharacterHealth(BattleCharacter character, CharacterViewStruct view)
+    {
+        var target = HealthLabel.Target(character.currentHealth, character.maxHealth);
+        var slider = view.healthSlider;
+        var start = slider.Value;
+        var label = view.healthSliderLabel;
+        var max = character.maxHealth;
+        var shown = HealthLabel.Shown(start);
+        Engine.Tweens.To(start, target, DO_SLIDER_VALUE_DURATION, v => slider.SetValueWithoutNotify(v), Ease.Linear);
+        Engine.Tweens.To(start, target, DO_SLIDER_VALUE_DURATION, v =>
+        {
+            // the label's text is rebuilt only when its whole number changes
+            var next = HealthLabel.Shown(v);
+            if (next == shown && label.Value.Length > 0) return;
+            shown = next;
+            label.Value = HealthLabel.Format(v, max);
+        }, Ease.Linear);
+    }
+
+    private void OnResetCharacters() =>
+        Engine.Tweens.To(_blackScreenCanvas.Alpha, 1f, Fade, a => _blackScreenCanvas.Alpha = a, Ease.Linear).SetUpdate(true);
+
+    private void OnChangeRound(FightRecord battle, int round)
+    {
+        _leftCharacterView.comboView.ForcedDeactivate();
+        _rightCharacterView.comboView.ForcedDeactivate();
+        _leftCharacterView.stun.SetActive(false);
+        _rightCharacterView.stun.SetActive(false);
+        Engine.Tweens.To(_blackScreenCanvas.Alpha, 0f, Fade, a => _blackScreenCanvas.Alpha = a, Ease.Linear).SetUpdate(true);
+        OnReady();
+    }
+
+    private static float Fade => SettingsProvider.Get().battleUISettings.roundResetCharactersFade;
+
+    private void OnStartRound(FightRecord battle, int round) => Register(battle);
+
+    private void OnFinishRound(FightRecord battle, int round) => Unregister();
+
+    private void Register(FightRecord battle)
+    {
+        Unregister();
+        _left = new Side(this, battle.characterLeft, _leftCharacterView, _leftActive, _leftPassive);
+        _right = new Side(this, battle.characterRight, _rightCharacterView, _rightActive, _rightPassive);
+        _left.Subscribe();
+        _right.Subscribe();
+    }
+
+    private void Unregister()
+    {
+        _left?.Unsubscribe();
+        _right?.Unsubscribe();
+        _left = _right = null;
+    }
+
+    private SkillView? CreateSkill(BattleCharacter character, CharacterViewStruct view)
+    {
+        var instance = GameObject.Engine.Assets.Instantiate(_skillViewRef.RuntimeKey, view.skillsPanel);
+        return instance?.GetComponent<SkillView>();
+    }
+
+    private void DestroySkill(Dictionary<string, SkillView> map, string guid)
+    {
+        if (!map.Remove(guid, out var view)) return;
+        view.GameObject.SetActive(false);
+        if (!GameObject.Engine.Assets.ReleaseInstance(view.GameObject)) GameObject.Destroy(view.GameObject);
+    }
+
+    /// <summary>The subscriptions of one fighter for one round.</summary>
+    private sealed class Side(BattleView owner, BattleCharacter character, CharacterViewStruct view,
+        Dictionary<string, SkillView> active, Dictionary<string, SkillView> passive)
+    {
+        private Damagable? _damagable;
+        private Actor? _actor;
+        private Attacker? _attacker;
+
+        public void Subscribe()
+        {
+            character.OnHit += OnHit;
+            character.OnActiveSkill += OnActiveSkill;
+            character.OnMomentumSkill += OnMomentumSkill;
+            character.OnCreateActiveSkill += OnCreateActive;
+            character.OnCreatePassiveSkill += OnCreatePassive;
+            character.OnUpdateActiveSkill += OnUpdateActive;
+            character.OnUpdatePassiveSkill += OnUpdatePassive;
+            character.OnDestroyActiveSkill += OnDestroyActive;
+            character.OnDestroyPassiveSkill += OnDestroyPassive;
+            if (character.shared is not { } shared) return;
+            _damagable = shared.damagable;
+            _actor = shared.actor;
+            _attacker = shared.attacker;
+            _damagable.OnChangeBlockDuration += OnBlock;
+            _damagable.OnChangeBlockCountdown += OnBlock;
+            _damagable.OnTimeoutUnblock += OnTimeoutUnblock;
+            _actor.OnChangeComboMove += OnChangeComboMove;
+            _attacker.OnStunned += OnStunned;
+        }
+
+        public void Unsubscribe()
+        {
+            character.OnHit -= OnHit;
+            character.OnActiveSkill -= OnActiveSkill;
+            character.OnMomentumSkill -= OnMomentumSkill;
+            character.OnCreateActiveSkill -= OnCreateActive;
+            character.OnCreatePassiveSkill -= OnCreatePassive;
+            character.OnUpdateActiveSkill -= OnUpdateActive;
+            character.OnUpdatePassiveSkill -= OnUpdatePassive;
+            character.OnDestroyActiveSkill -= OnDestroyActive;
+            character.OnDestroyPassiveSkill -= OnDestroyPassive;
+            if (_damagable is not null)
+            {
+                _damagable.OnChangeBlockDuration -= OnBlock;
+                _damagable.OnChangeBlockCountdown -= OnBlock;
+                _damagable.OnTimeoutUnblock -= OnTimeoutUnblock;
+            }
+            if (_actor is not null) _actor.OnChangeComboMove -= OnChangeComboMove;
+            if (_attacker is not null) _attacker.OnStunned -= OnStunned;
+            _damagable = null;
+            _actor = null;
+            _attacker = null;
+        }
+
+        private void OnHit(Attacker attacker, int evolutionId, int moveId, Damagable damagable, Hit hit) => owner.UpdateCharacterHealth(character, view);
+
+        private void OnActiveSkill(BattleActiveSkill skill, int damage) => owner.UpdateCharacterHealth(character, view);
+
+        private void OnMomentumSkill(int damage) => owner.UpdateCharacterHealth(character, view);
+
+        private void OnBlock(float factor) => view.blockSlider.Value = factor;
+
+        private void OnTimeoutUnblock() => view.timeoutUnblockFeedbacks?.Play();
+
+        private void OnChangeComboMove(Actor actor, int moveIndex, int maxComboLength, bool completeCombo) =>
+            view.comboView.SetCombo(moveIndex, maxComboLength, completeCombo);
+
+        private void OnStunned(bool stunned) => view.stun.SetActive(stunned);
+
+        private void OnCreateActive(BattleActiveSkill skill)
+        {
+            if (owner.CreateSkill(character, view) is not { } icon) return;
+            icon.Init(character, skill);
+            active[skill.guid] = icon;
+        }
+
+        private void OnCreatePassive(BattlePassiveSkill skill)
+        {
+            if (owner.CreateSkill(character, view) is not { } icon) return;
+            icon.Init(character, skill);
+            passive[skill.guid] = icon;
+        }
+
+        // updates and removals of a skill this HUD never showed are ignored
+        private void OnUpdateActive(BattleActiveSkill skill)
+        {
+            if (active.TryGetValue(skill.guid, out var icon)) icon.Refresh(skill);
+        }
+
+        private void OnUpdatePassive(BattlePassiveSkill skill)
+        {
+            if (passive.TryGetValue(skill.guid, out var icon)) icon.Refresh(skill);
+        }
+
+        private void OnDestroyActive(BattleActiveSkill skill) => owner.DestroySkill(active, skill.guid);
+
+        private void OnDestroyPassive(BattlePassiveSkill skill) => owner.DestroySkill(passive, skill.guid);
+    }
+}

@@ -1,0 +1,3 @@
+namespace IronYard.Game.Core.Prefs;
+
+public sealed class HapticsToggle : PPBoolToggle<HapticSettings>;

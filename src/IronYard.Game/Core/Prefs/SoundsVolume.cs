@@ -1,0 +1,8 @@
+using DevicePreferences = IronYard.Platform.Preferences.Preferences;
+
+namespace IronYard.Game.Core.Prefs;
+
+public sealed class SoundsVolume(DevicePreferences preferences) : VolumeVariable(preferences, KEY)
+{
+    public const string KEY = "SoundsVolume";
+}

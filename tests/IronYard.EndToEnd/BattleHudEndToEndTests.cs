@@ -1,0 +1,82 @@
+using System.Text.Json;
+
+namespace IronYard.EndToEnd;
+
+/// <summary>The battle screen in a real window: the HUD, the pause window and the settings.</summary>
+public sealed class BattleHudEndToEndTests : IDisposable
+{
+    private readonly string _dir = Path.Combine(Path.GetTempPath(), "ironyard-e2e", Guid.NewGuid().ToString("N"));
+
+    public BattleHudEndToEndTests() => Directory.CreateDirectory(_dir);
+
+    public void Dispose()
+    {
+        try { Directory.Delete(_dir, recursive: true); }
+        catch (IOException) { }
+    }
+
+    private void Play(VirtualDisplay display, string name, string steps)
+    {
+        var script = Path.Combine(_dir, name + ".txt");
+        File.WriteAllText(script, steps);
+        var (exit, output) = GameProcess.Run(display.Display, TimeSpan.FromSeconds(120),
+            "--data-dir", Path.Combine(_dir, "data"), "--script", script, "--timeout", "90");
+        Assert.True(exit == 0, $"exit code {exit}\n{output}");
+    }
+
+    private List<string> Texts(string name)
+    {
+        using var json = JsonDocument.Parse(File.ReadAllText(Path.Combine(_dir, name)));
+        return json.RootElement.GetProperty("texts").EnumerateArray().Select(t => t.GetProperty("text").GetString() ?? "").ToList();
+    }
+
+    private float StoredMusicVolume()
+    {
+        using var json = JsonDocument.Parse(File.ReadAllText(Path.Combine(_dir, "data", "preferences.json")));
+        return json.RootElement.GetProperty("MusicVolume").GetSingle();
+    }
+
+    [Fact]
+    public void A_fight_shows_full_bars_before_the_first_hit_pauses_and_resumes_and_a_changed_volume_survives_a_restart()
+    {
+        using var display = VirtualDisplay.Start();
+        Play(display, "fight", """
+            wait-scene LOBBY
+            click Header/Settings
+            wait-ms 600
+            click Settings/Frame/Plate/Music
+            click Settings/Frame/Plate/Close
+            wait-ms 600
+            click Play/FreeFight
+            click TapLabel
+            wait-ms 4200
+            dump-ui hud.json
+            screenshot hud.png
+            click PauseButton
+            wait-ms 700
+            dump-ui pause.json
+            screenshot pause.png
+            click Resume
+            wait-ms 1200
+            dump-ui counting.json
+            wait-ms 2500
+            dump-ui resumed.json
+            exit
+            """);
+        var hud = Texts("hud.json");
+        Assert.Equal(2, hud.Count(t => t == "70/70"));
+        Assert.Contains("Player", hud);
+        Assert.True(PngImage.Load(Path.Combine(_dir, "hud.png")).DistinctSampledColours() > 20, "the battle screenshot looks blank");
+        Assert.Contains("PAUSED", Texts("pause.json"));
+        Assert.Contains("PAUSED", Texts("counting.json"));
+        Assert.DoesNotContain("PAUSED", Texts("resumed.json"));
+        var stored = StoredMusicVolume();
+        Assert.InRange(stored, 0.3f, 0.7f);
+
+        Play(display, "restart", """
+            wait-scene LOBBY
+            exit
+            """);
+        Assert.Equal(stored, StoredMusicVolume());
+    }
+}
