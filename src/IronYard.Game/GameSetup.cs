@@ -90,6 +90,10 @@ public static class GameSetup
         Lobby.Tutorial.TutorialHandler.ClearStaticListeners();
         Lobby.Equipment.AmmunitionElementView.ClearStaticListeners();
         Lobby.Equipment.AmmunitionInfoView.ClearStaticListeners();
+        Lobby.Exercises.ExercisesView.ClearStaticListeners();
+        Lobby.Talents.TalantView.ClearStaticListeners();
+        Lobby.Talents.TalantInfoView.ClearStaticListeners();
+        Lobby.Profile.AvatarItemView.ClearStaticListeners();
         Battle.Fighters.Attacker.ClearStaticListeners();
         ButtonSound.ClearStaticListeners();
         Core.Pause.PauseService.ClearStaticListeners();

@@ -47,7 +47,9 @@ public sealed class BattleHudEndToEndTests : IDisposable
             click Settings/Frame/Plate/Music
             click Settings/Frame/Plate/Close
             wait-ms 600
-            click Play/FreeFight
+            click Menu/FreeFight
+            wait-ms 700
+            click FreeFight/Play
             click TapLabel
             wait-ms 4200
             dump-ui hud.json

@@ -45,7 +45,9 @@ public sealed class LobbyEndToEndTests : IDisposable
             dump-ui inbox.json
             click InboxPanel/Frame/Plate/Close
             wait-ms 700
-            click Play/Tournament
+            click Play/Fight
+            wait-ms 700
+            click Stages/Play
             click TapLabel
             wait-ms 1000
             dump-ui stage.json
@@ -53,8 +55,7 @@ public sealed class LobbyEndToEndTests : IDisposable
             """);
         var lobby = Ui("lobby.json");
         Assert.Equal("LOBBY", lobby.Scene);
-        Assert.Contains("Free fight", lobby.Texts);
-        Assert.Contains("Tournament", lobby.Texts);
+        Assert.Contains("Fight", lobby.Texts);
         var shot = PngImage.Load(Path.Combine(_dir, "lobby.png"));
         Assert.True(shot.DistinctSampledColours() > 20, "the lobby screenshot looks blank");
         Assert.Contains("Inbox", Ui("inbox.json").Texts);
@@ -63,12 +64,16 @@ public sealed class LobbyEndToEndTests : IDisposable
 
         Play(display, "second", """
             wait-scene LOBBY
-            click Play/Tournament
+            click Play/Fight
+            wait-ms 700
+            click Stages/Play
             wait-ms 800
             dump-ui alert.json
             click OK
             wait-ms 500
-            click Play/FreeFight
+            click Menu/FreeFight
+            wait-ms 700
+            click FreeFight/Play
             click TapLabel
             wait-ms 1000
             dump-ui free.json

@@ -2,6 +2,7 @@ using IronYard.Game.Battle.Opponents;
 using IronYard.Game.Core.Dialogs;
 using IronYard.Game.Lobby.DragDrop;
 using IronYard.Game.Lobby.Equipment;
+using IronYard.Game.Lobby.Profile;
 using IronYard.Game.Lobby.Scene;
 using IronYard.Game.Progress.Account;
 using IronYard.Game.Progress.Exercises;
@@ -33,6 +34,7 @@ public sealed class LobbyInstaller : MonoInstaller
         b.Bind<BattleItemsListProvider>().AsSelf().Single();
         b.Bind<AvatarServiceBase>().As<IAvatarService>().Single();
         b.Bind<AmmunitionDragDropService>().As<IAmmunitionDragDropService>().Single();
+        b.Bind<CharacterInfoService>().AsSelf().Single();
         // the project's account manager, as the scene would have it injected before installing
         ProjectContext.Get(Engine)?.Resolve<IAccountManager>().Initialize();
     }
