@@ -33,7 +33,8 @@ public static class TalentsScreenBuilder
         return (manager, BuildInfo(canvas));
     }
 
-    private static TalantView BuildTile(RectTransform parent, int index, int count, string key)
+    /// <summary>One talent tile for <paramref name="key"/>, the <paramref name="index"/>th of <paramref name="count"/> in a row.</summary>
+    public static TalantView BuildTile(RectTransform parent, int index, int count, string key)
     {
         var step = S.Screen.GridCell + S.Screen.GridGap;
         var root = UiBuilder.Rect(parent, "Talent" + (index + 1)).AnchorAt(new Vector2(0.5f, 0.5f), new Vector2(S.Screen.GridCell, S.Screen.GridCell),
