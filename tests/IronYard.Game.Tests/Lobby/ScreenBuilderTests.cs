@@ -16,9 +16,12 @@ public sealed class ScreenBuilderTests : IDisposable
     public void Dispose() => _game.Dispose();
 
     // optional parts the views accept absent
-    private static readonly HashSet<string> Optional = ["_emptySprite"];
+    private static readonly HashSet<string> Optional = ["_emptySprite", "_mainWindow"];
 
-    public static TheoryData<string> Screens => new() { "Ammunition", "AmmunitionInfo" };
+    public static TheoryData<string> Screens => new()
+    {
+        "Ammunition", "AmmunitionInfo", "ExercisesScreen", "TalentsScreen", "TalentInfo", "ProfileWindow", "FighterCard", "FighterMove", "TournamentsScreen", "TournamentLootBox",
+    };
 
     private GameObject Root(string name) =>
         _game.Engine.Scenes.ActiveScene.FindComponents<RectTransform>().Select(r => r.GameObject).Single(g => !g.IsDestroyed && g.Name == name);

@@ -13,7 +13,7 @@ namespace IronYard.Game.Lobby.Exercises;
 
 /// <summary>
 /// Builds the exercises screen: one card per exercise of the cell's group, side by side
-/// ("Exercises/Frame/Plate/Content/Card1/Start" ...), the remaining-time label and the badge on
+/// ("ExercisesScreen/Frame/Plate/Content/Card1/Body/Start" ...), the remaining-time label and the badge on
 /// the screen's menu entry ("Timer", "ExercisesBadge").
 /// </summary>
 public static class ExercisesScreenBuilder
@@ -23,7 +23,7 @@ public static class ExercisesScreenBuilder
 
     public static ExercisesStoreView Build(Component canvas, Button openButton)
     {
-        var shell = ScreenKit.Shell(canvas, "Exercises", "Exercises");
+        var shell = ScreenKit.Shell(canvas, "ExercisesScreen", "Exercises");
         var exercises = ContentLookup.Read<ExerciseGroup, List<AssetReference>>(GroupKey, g => g.exercises.ToList());
         var cards = new ExercisesView[exercises.Count];
         for (var i = 0; i < cards.Length; i++) cards[i] = BuildCard(shell.Content, i, cards.Length, exercises[i]);

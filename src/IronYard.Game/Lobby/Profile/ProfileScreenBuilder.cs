@@ -14,7 +14,7 @@ namespace IronYard.Game.Lobby.Profile;
 /// <summary>
 /// Builds the header's profile strip ("Header/Profile/Avatar", ".../Nickname", ".../Coins",
 /// ".../Passes", ".../Stats"), the profile window with the avatar picker and the rename field
-/// ("Profile/Frame/Plate/Content/Avatars", ".../Rename/Input", ".../Rename/Accept"), the quit
+/// ("ProfileWindow/Frame/Plate/Content/Avatars", ".../Rename/Input", ".../Rename/Accept"), the quit
 /// question on a double back press, and apart from them the fighter card ("FighterCard/...",
 /// combo slots "Combo1/First" ...) with its move detail ("FighterMove").
 /// </summary>
@@ -80,7 +80,7 @@ public static class ProfileScreenBuilder
 
     private static Kit.ScreenShell BuildProfileWindow(Component canvas)
     {
-        var shell = ScreenKit.InfoPanel(canvas, "Profile", "Profile");
+        var shell = ScreenKit.InfoPanel(canvas, "ProfileWindow", "Profile");
         shell.Close.OnClick.AddListener(shell.Window.Hide);
         var avatars = ScreenKit.Area(shell.Content, "Avatars", new Vector2(0, 0.34f), Vector2.One);
         var grid = ScreenKit.Grid(avatars, "Grid", columns: 6, cell: S.Profile.AvatarCell.X);

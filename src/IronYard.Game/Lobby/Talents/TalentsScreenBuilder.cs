@@ -11,7 +11,7 @@ using S = IronYard.Game.Lobby.Style.LobbyStyle;
 namespace IronYard.Game.Lobby.Talents;
 
 /// <summary>
-/// Builds the talents screen and its panel. Paths: "Talents/Frame/Plate/Content/Tiles/Talent1"
+/// Builds the talents screen and its panel. Paths: "TalentsScreen/Frame/Plate/Content/Tiles/Talent1"
 /// (with "Info", "Locked", "Buying", "Worn"), "TalentInfo/Frame/Plate/Content/..." ("Explore",
 /// "Equip", "Unequip", "Upgrade/Offer/Button", "Purchase").
 /// </summary>
@@ -22,7 +22,7 @@ public static class TalentsScreenBuilder
 
     public static (TalantsManagerView Screen, TalantInfoView Info) Build(Component canvas, Button openButton)
     {
-        var shell = ScreenKit.Shell(canvas, "Talents", "Talents");
+        var shell = ScreenKit.Shell(canvas, "TalentsScreen", "Talents");
         var tiles = ScreenKit.Area(shell.Content, "Tiles", Vector2.Zero, Vector2.One);
         var views = new TalantView[Talents.Length];
         for (var i = 0; i < views.Length; i++) views[i] = BuildTile(tiles, i, views.Length, Talents[i]);

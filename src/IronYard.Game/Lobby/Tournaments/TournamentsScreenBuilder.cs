@@ -15,7 +15,7 @@ namespace IronYard.Game.Lobby.Tournaments;
 
 /// <summary>
 /// Builds the tournaments screen, where every fight starts: a tab per tournament
-/// ("Tournaments/Frame/Plate/Content/Tabs/Tab1" ...), the stage panel ("Stages/List", "Stages/Play",
+/// ("TournamentsScreen/Frame/Plate/Content/Tabs/Tab1" ...), the stage panel ("Stages/List", "Stages/Play",
 /// stage rows "Stage" with "Opponent", "Card", "WonBox", "LostBox") and the free-fight panel
 /// ("FreeFight/Play"), and the loot box preview ("TournamentLootBox").
 /// </summary>
@@ -28,7 +28,7 @@ public static class TournamentsScreenBuilder
     /// openers: as it stands, and with the free fight selected.</summary>
     public static (Action Open, Action OpenFreeFight) Build(Component canvas, Button openButton)
     {
-        var shell = ScreenKit.Shell(canvas, "Tournaments", "Fights");
+        var shell = ScreenKit.Shell(canvas, "TournamentsScreen", "Fights");
         // after the screen, so the preview draws over it
         var lootBox = BuildLootBoxPreview(canvas);
         shell.Close.OnClick.AddListener(shell.Window.Hide);
@@ -122,9 +122,11 @@ public static class TournamentsScreenBuilder
     {
         var root = UiBuilder.Rect(parent, name).Stretch();
         root.AddComponent<CanvasGroup>();
+        // the selection shows one panel and hides the others on the screen's first frame; a
+        // start action of the panel's own could undo that
         var window = root.AddComponent<Window>().With(w =>
         {
-            w._startAction = Window.OnStartActionType.HideInstant;
+            w._startAction = Window.OnStartActionType.Nothing;
             w._disableOnActivate = false;
         });
         return (root, window);
