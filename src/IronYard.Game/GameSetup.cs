@@ -25,13 +25,16 @@ public static class GameSetup
     public static void Install(Engine engine)
     {
         BeginRun(engine);
-        ProjectContext.InstallerFactory = () => new IInstaller[] { new ProjectInstaller() };
+        ProjectContext.InstallerFactory = ProjectInstallers;
         RegisterTemplates(engine);
         GameSounds.Register(engine.Audio.Bank);
         Battle.Fighters.FighterSetup.Install(engine.Assets);
         Battle.Screen.BattleCanvas.Register(engine.Assets);
         GameScenes.Register(engine);
     }
+
+    /// <summary>The installers of the project scope, in order.</summary>
+    public static IInstaller[] ProjectInstallers() => new IInstaller[] { new ProjectInstaller(), new Analytics.AnalyticsProjectInstaller() };
 
     /// <summary>Warms the runtime on a worker while the window opens; it shares no state with the
     /// run, so it may start before <see cref="Install"/>.</summary>
@@ -86,6 +89,7 @@ public static class GameSetup
         Progress.Database.DefaultDataProvider.Reset();
         Battle.Flow.BattleManager.ClearStaticListeners();
         Progress.Exercises.IExerciseService.ClearStaticListeners();
+        Analytics.Events.AnaliticEvents.ClearStaticListeners();
         Lobby.Scene.Lobby.ClearStaticListeners();
         Lobby.Tutorial.TutorialHandler.ClearStaticListeners();
         Lobby.Equipment.AmmunitionElementView.ClearStaticListeners();
@@ -94,6 +98,17 @@ public static class GameSetup
         Lobby.Talents.TalantView.ClearStaticListeners();
         Lobby.Talents.TalantInfoView.ClearStaticListeners();
         Lobby.Profile.AvatarItemView.ClearStaticListeners();
+        Lobby.Powerups.BattleItemStoreView.ClearStaticListeners();
+        Lobby.Powerups.BattleItemStoreElementView.ClearStaticListeners();
+        Lobby.Powerups.BattleItemStoreInfoView.ClearStaticListeners();
+        Lobby.Powerups.BattleItemEquipSlotView.ClearStaticListeners();
+        Lobby.Powerups.BattleItemSlot.ClearStaticListeners();
+        Lobby.Crafting.CraftingInfoView.ClearStaticListeners();
+        Lobby.Crafting.CraftingSlotView.ClearStaticListeners();
+        Lobby.Crafting.CraftingSlot.ClearStaticListeners();
+        Lobby.Crafting.CraftingInventoryElementView.ClearStaticListeners();
+        Lobby.Crafting.CraftingSlotInfoView.ClearStaticListeners();
+        Lobby.Evolutions.EvolutionStatics.ClearStaticListeners();
         Battle.Fighters.Attacker.ClearStaticListeners();
         ButtonSound.ClearStaticListeners();
         Core.Pause.PauseService.ClearStaticListeners();

@@ -18,28 +18,48 @@ public sealed class VirtualDisplay : IDisposable
     public static VirtualDisplay Start()
     {
         var xvfb = FindOnPath("Xvfb") ?? throw new InvalidOperationException("Xvfb is needed for the end-to-end tests (apt-get install xvfb); ./test.sh installs it.");
-        for (var attempt = 0; attempt < 10; attempt++)
+        for (var attempt = 0; attempt < 3; attempt++)
         {
-            var number = Random.Shared.Next(100, 900);
-            if (File.Exists($"/tmp/.X11-unix/X{number}") || File.Exists($"/tmp/.X{number}-lock")) continue;
-            var server = Process.Start(new ProcessStartInfo(xvfb, $":{number} -screen 0 1280x720x24 -nolisten tcp")
+            // the server picks a free display itself and writes its number to standard output, so
+            // parallel runs never race for a number; a stale lock of a dead server is taken over
+            var server = Process.Start(new ProcessStartInfo(xvfb, "-displayfd 1 -screen 0 1280x720x24 -nolisten tcp")
             {
                 RedirectStandardError = true,
                 RedirectStandardOutput = true,
                 UseShellExecute = false,
             })!;
             server.BeginErrorReadLine();
-            server.BeginOutputReadLine();
-            var deadline = DateTime.UtcNow.AddSeconds(10);
-            while (DateTime.UtcNow < deadline && !server.HasExited)
+            var line = server.StandardOutput.ReadLineAsync();
+            if (line.Wait(TimeSpan.FromSeconds(10)) && int.TryParse(line.Result, out var number))
             {
-                if (File.Exists($"/tmp/.X11-unix/X{number}")) return new VirtualDisplay(server, $":{number}");
-                Thread.Sleep(50);
+                var deadline = DateTime.UtcNow.AddSeconds(10);
+                while (DateTime.UtcNow < deadline && !server.HasExited)
+                {
+                    if (File.Exists($"/tmp/.X11-unix/X{number}")) return new VirtualDisplay(server, $":{number}");
+                    Thread.Sleep(50);
+                }
             }
-            if (!server.HasExited) server.Kill();
+            Stop(server);
+            server.Dispose();
         }
         throw new InvalidOperationException("Could not start Xvfb.");
     }
+
+    // a terminated server removes its lock and socket; a killed one would leave them behind
+    private static void Stop(Process server)
+    {
+        try
+        {
+            if (server.HasExited) return;
+            _ = kill(server.Id, 15);
+            if (!server.WaitForExit(5000)) server.Kill();
+            server.WaitForExit(5000);
+        }
+        catch (InvalidOperationException) { }
+    }
+
+    [System.Runtime.InteropServices.DllImport("libc", SetLastError = true)]
+    private static extern int kill(int pid, int signal);
 
     public static string? FindOnPath(string name) =>
         (Environment.GetEnvironmentVariable("PATH") ?? "").Split(':')
@@ -48,15 +68,7 @@ public sealed class VirtualDisplay : IDisposable
 
     public void Dispose()
     {
-        try
-        {
-            if (!_server.HasExited)
-            {
-                _server.Kill();
-                _server.WaitForExit(5000);
-            }
-        }
-        catch (InvalidOperationException) { }
+        Stop(_server);
         _server.Dispose();
     }
 }

@@ -25,7 +25,7 @@ public sealed class GameHarness : IDisposable
         Backend = new HeadlessBackend();
         Engine = new Engine(Backend, new AssetCatalog(ContentDirectory));
         GameSetup.Install(Engine);
-        ProjectContext.InstallerFactory = () => new IInstaller[] { new ProjectInstaller() }.Concat(overrides);
+        ProjectContext.InstallerFactory = () => GameSetup.ProjectInstallers().Concat(overrides);
     }
 
     private readonly bool _ownsData;

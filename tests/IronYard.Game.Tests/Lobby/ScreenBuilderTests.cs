@@ -16,12 +16,14 @@ public sealed class ScreenBuilderTests : IDisposable
     public void Dispose() => _game.Dispose();
 
     // optional parts the views accept absent
-    private static readonly HashSet<string> Optional = ["_emptySprite", "_mainWindow"];
+    private static readonly HashSet<string> Optional = ["_emptySprite", "_defaultSprite", "_mainWindow"];
 
-    public static TheoryData<string> Screens => new()
-    {
-        "Ammunition", "AmmunitionInfo", "ExercisesScreen", "TalentsScreen", "TalentInfo", "ProfileWindow", "FighterCard", "FighterMove", "TournamentsScreen", "TournamentLootBox",
-    };
+    // buttons that only show a state (the move panel's equip button: the slot buttons beside it equip)
+    private static readonly HashSet<string> ShowOnly = ["Equip"];
+
+    public static TheoryData<string> Screens => new() { "Ammunition", "AmmunitionInfo", "Evolutions", "EvolutionInfo",
+        "PowerupStore", "PowerupInfo", "CraftingTable", "CraftingInventoryInfo", "CraftingSlotInfo", "CraftingResult",
+        "ExercisesScreen", "TalentsScreen", "TalentInfo", "ProfileWindow", "FighterCard", "FighterMove", "TournamentsScreen", "TournamentLootBox" };
 
     private GameObject Root(string name) =>
         _game.Engine.Scenes.ActiveScene.FindComponents<RectTransform>().Select(r => r.GameObject).Single(g => !g.IsDestroyed && g.Name == name);
@@ -41,7 +43,7 @@ public sealed class ScreenBuilderTests : IDisposable
                 if (field.FieldType.IsValueType || Optional.Contains(field.Name)) continue;
                 Assert.True(field.GetValue(view) is not null, $"{view.GetType().Name}.{field.Name} under {screen} is not set");
             }
-        foreach (var button in root.GetComponentsInChildren<Button>(includeInactive: true))
+        foreach (var button in root.GetComponentsInChildren<Button>(includeInactive: true).Where(b => !ShowOnly.Contains(b.GameObject.Name)))
             Assert.True(button.OnClick.ListenerCount > 0, $"the button {button.GameObject.Name} under {screen} has no listener");
     }
 

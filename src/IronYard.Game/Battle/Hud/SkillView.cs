@@ -82,14 +82,22 @@ public sealed class SkillView : Behaviour
     {
         var id = ParseMoveId(skillId);
         var effectIndex = ParseEffectIndex(skillId);
-        switch (ParseSkillProvider(skillId))
+        try
         {
-            case MOVE_PROVIDER:
-                _iconImage.Sprite = MoveIcons.Get(Moverepository.GetEffectIcon(id, effectIndex));
-                break;
-            case BATTLE_ITEM_PROVIDER:
-                _iconImage.Sprite = ItemIcons.Get(BattleItemRepository.GetItemSprite(id));
-                break;
+            switch (ParseSkillProvider(skillId))
+            {
+                case MOVE_PROVIDER:
+                    _iconImage.Sprite = MoveIcons.Get(Moverepository.GetEffectIcon(id, effectIndex));
+                    break;
+                case BATTLE_ITEM_PROVIDER:
+                    _iconImage.Sprite = ItemIcons.Get(BattleItemRepository.GetItemSprite(id));
+                    break;
+            }
+        }
+        catch (ContentReadException e)
+        {
+            // a skill whose source names no icon keeps the blank one; its timer still shows
+            Platform.Logging.Log.Warning($"The skill '{skillId}' has no icon: {e.Message}");
         }
         switch (conditions.destroyer)
         {

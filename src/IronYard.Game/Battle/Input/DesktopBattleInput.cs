@@ -5,7 +5,8 @@ namespace IronYard.Game.Battle.Input;
 
 /// <summary>
 /// The keyboard on the battle screen: keys 1 to 4 and 5 to 8 press the slots of the first and
-/// second combo as they go down (a held key does not repeat), Space holds the block button, A/D
+/// second combo as they go down (a held key does not repeat), or with the A/B scheme J and K press
+/// the buttons of combo 1 and 2; Space holds the block button of the scheme on screen, A/D
 /// or the arrows hold the walk buttons (a double tap dashes). Presses come from the frame's
 /// key-press list, so a tap shorter than a frame still counts. Losing the window's focus lets go
 /// of every key; a key counts again only after it is pressed anew.
@@ -17,6 +18,12 @@ public sealed class DesktopBattleInput : Behaviour
     /// <summary>The slots in key order: combo 1 slots 1-4, then combo 2 slots 1-4.</summary>
     public ButtonAttackSlot?[] _slots = [];
     public BlockButton? _blockButton;
+
+    /// <summary>The A/B scheme's combo buttons in key order (J, K) and its block button.</summary>
+    public ABInputButton?[] _abButtons = [];
+    public ABBlockButton? _abBlockButton;
+
+    public static readonly Key[] ComboKeys = [Key.J, Key.K];
     public SmartButton? _walkBackward;
     public SmartButton? _walkForward;
 
@@ -29,11 +36,13 @@ public sealed class DesktopBattleInput : Behaviour
         var input = Engine.Input;
         for (var i = 0; i < SlotKeys.Length && i < _slots.Length; i++)
             if (input.GetKeyDown(SlotKeys[i]) && _slots[i] is { IsActiveAndEnabled: true } slot) slot.Press();
+        for (var i = 0; i < ComboKeys.Length && i < _abButtons.Length; i++)
+            if (input.GetKeyDown(ComboKeys[i]) && _abButtons[i] is { IsActiveAndEnabled: true } button) button.Press();
 
         switch (Follow(input, _blockHeld, Key.Space, Key.Space))
         {
-            case Change.Down: _blockHeld = true; _blockButton?.SetHeld(true); break;
-            case Change.Up: _blockHeld = false; _blockButton?.SetHeld(false); break;
+            case Change.Down: _blockHeld = true; HoldBlock(true); break;
+            case Change.Up: _blockHeld = false; HoldBlock(false); break;
         }
         switch (Follow(input, _backwardHeld, Key.A, Key.Left))
         {
@@ -45,6 +54,12 @@ public sealed class DesktopBattleInput : Behaviour
             case Change.Down: _forwardHeld = true; _walkForward?.KeyDown(); break;
             case Change.Up: _forwardHeld = false; _walkForward?.KeyUp(); break;
         }
+    }
+
+    private void HoldBlock(bool held)
+    {
+        if (_abBlockButton is { IsActiveAndEnabled: true }) _abBlockButton.SetHeld(held);
+        else _blockButton?.SetHeld(held);
     }
 
     private enum Change { None, Down, Up }
@@ -69,7 +84,7 @@ public sealed class DesktopBattleInput : Behaviour
 
     private void ReleaseAll()
     {
-        if (_blockHeld) _blockButton?.SetHeld(false);
+        if (_blockHeld) HoldBlock(false);
         if (_backwardHeld) _walkBackward?.KeyUp();
         if (_forwardHeld) _walkForward?.KeyUp();
         _blockHeld = _backwardHeld = _forwardHeld = false;

@@ -13,10 +13,11 @@ namespace IronYard.Game.Battle.Screen;
 /// The player's controls on the battle canvas. Under the canvas root:
 /// TouchArea (the free area: tap to attack, two fingers or the right button to block, with the
 /// touch markers), Walk/Backward and Walk/Forward, and the move-button scheme's Buttons group
-/// with Slots/Combo1/Slot1..4, Slots/Combo2/Slot1..4 and Block. Every control carries its key
-/// hint; the keyboard goes through <see cref="DesktopBattleInput"/> on the root.
+/// with Slots/Combo1/Slot1..4, Slots/Combo2/Slot1..4 and Block, or the A/B scheme's AB group
+/// (see <see cref="ABButtons"/>). Every control carries its key hint; the keyboard goes through
+/// <see cref="DesktopBattleInput"/> on the root.
 /// </summary>
-public static class BattleControls
+public static partial class BattleControls
 {
     private static readonly string[] SlotKeyHints = ["1", "2", "3", "4", "5", "6", "7", "8"];
 
@@ -40,15 +41,19 @@ public static class BattleControls
                 slots[combo * 4 + place] = Slot(row, (SlotNumberType)(combo + 1), (SlotType)(place + 1), SlotKeyHints[combo * 4 + place]);
         }
         var block = Block(buttons);
+        var ab = ABButtons(canvas);
 
         var desktop = root.AddComponent<DesktopBattleInput>();
         desktop._slots = slots;
         desktop._blockButton = block;
+        desktop._abButtons = ab.Combos;
+        desktop._abBlockButton = ab.Block;
         desktop._walkBackward = backward;
         desktop._walkForward = forward;
 
         var switcher = root.AddComponent<InputTypeSwitcher>();
         switcher.data.Add(new InputTypeSwitcherEntry { inputType = InputType.IndividualButtons, objects = [buttons.GameObject] });
+        switcher.data.Add(new InputTypeSwitcherEntry { inputType = InputType.AB, objects = [ab.Root] });
     }
 
     private static void TouchArea(Canvas canvas)
@@ -160,9 +165,20 @@ public static class BattleControls
         block._normalColor = BattleStyle.Palette.BlockNormal;
         block._pressedColor = BattleStyle.Palette.BlockPressed;
 
+        var (icon, stamina) = BlockFace(rt);
+        block._blockIcon = icon;
+        block._countdownSlider = stamina;
+        KeyHint(rt, "Space", BattleStyle.Size.WideKeyHint);
+
+        holder.AddComponent<BlockBasedActivator>()._target = rt.GameObject;
+        return block;
+    }
+
+    /// <summary>The block button's icon and its stamina bar, shared by both schemes.</summary>
+    private static (RectTransform Icon, Slider Stamina) BlockFace(RectTransform rt)
+    {
         var icon = UiBuilder.Image(rt, "Icon", BattleStyle.Palette.Ink, BattleStyle.Size.Slot * 0.5f);
         icon.RaycastTarget = false;
-        block._blockIcon = icon.RectTransform;
         UiBuilder.Label(icon, "Glyph", "||", BattleStyle.FontSize.Button, BattleStyle.Palette.Plate).RaycastTarget = false;
 
         var stamina = UiBuilder.Slider(rt, "Stamina");
@@ -175,11 +191,7 @@ public static class BattleControls
         stamina.FillRect.GetComponent<Image>()!.RaycastTarget = false;
         stamina.HandleRect!.GameObject.SetActive(false);
         stamina.SetValueWithoutNotify(1f);
-        block._countdownSlider = stamina;
-        KeyHint(rt, "Space", BattleStyle.Size.WideKeyHint);
-
-        holder.AddComponent<BlockBasedActivator>()._target = rt.GameObject;
-        return block;
+        return (icon.RectTransform, stamina);
     }
 
     private static void KeyHint(RectTransform parent, string key, Vector2 size)

@@ -36,12 +36,14 @@ public static class BattleStyle
         public const float Timer = 26;
         public const float KeyHint = 16;
         public const float Button = 26;
+        public const float ComboButton = 40;
     }
 
     public static class Size
     {
         public static readonly Vector2 Slot = new(96, 96);
         public static readonly Vector2 BlockButton = new(132, 132);
+        public static readonly Vector2 ComboButton = new(128, 128);
         public static readonly Vector2 WalkButton = new(110, 96);
         public static readonly Vector2 Marker = new(64, 64);
         public static readonly Vector2 KeyHint = new(34, 24);
@@ -72,6 +74,9 @@ public static class BattleStyle
         /// <summary>The slots' corner: bottom right, two rows of four.</summary>
         public static readonly Vector2 SlotsMin = new(0.56f, 0.03f);
         public static readonly Vector2 SlotsMax = new(0.86f, 0.33f);
+        /// <summary>The A/B scheme's combo buttons within the slots' corner: A low and right, B above and left of it.</summary>
+        public static readonly Vector2 ComboAAt = new(0.72f, 0.32f);
+        public static readonly Vector2 ComboBAt = new(0.3f, 0.68f);
         public static readonly Vector2 BlockMin = new(0.87f, 0.05f);
         public static readonly Vector2 BlockMax = new(0.99f, 0.3f);
         public static readonly Vector2 WalkMin = new(0.01f, 0.03f);

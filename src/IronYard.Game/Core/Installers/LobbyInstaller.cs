@@ -1,8 +1,11 @@
+using IronYard.Game.Analytics.Handlers;
 using IronYard.Game.Battle.Opponents;
 using IronYard.Game.Core.Dialogs;
 using IronYard.Game.Lobby.DragDrop;
+using IronYard.Game.Lobby.Crafting;
 using IronYard.Game.Lobby.Equipment;
 using IronYard.Game.Lobby.Profile;
+using IronYard.Game.Lobby.Powerups;
 using IronYard.Game.Lobby.Scene;
 using IronYard.Game.Progress.Account;
 using IronYard.Game.Progress.Exercises;
@@ -35,6 +38,11 @@ public sealed class LobbyInstaller : MonoInstaller
         b.Bind<AvatarServiceBase>().As<IAvatarService>().Single();
         b.Bind<AmmunitionDragDropService>().As<IAmmunitionDragDropService>().Single();
         b.Bind<CharacterInfoService>().AsSelf().Single();
+        b.Bind<BattleItemDragDropService>().As<IBattleItemDragDropService>().Single();
+        b.Bind<CraftingDragDropService>().As<ICraftingDragDropService>().Single();
+        b.Bind<Lobby.Evolutions.EvolutionDragDropService>().As<Lobby.DragDrop.IEvolutionDragDropService>().Single();
+        b.Bind<AnaliticsExerciseHandler>().AsInterfacesAndSelf().Single().NonLazy();
+        b.Bind<AnaliticsAmmunitionHandler>().AsInterfacesAndSelf().Single().NonLazy();
         // the project's account manager, as the scene would have it injected before installing
         ProjectContext.Get(Engine)?.Resolve<IAccountManager>().Initialize();
     }

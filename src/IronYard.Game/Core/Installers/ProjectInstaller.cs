@@ -1,3 +1,4 @@
+using IronYard.Game.Analytics.Handlers;
 using IronYard.Game.Battle.Match;
 using IronYard.Game.Battle.Rewards;
 using IronYard.Game.Battle.Opponents;
@@ -45,6 +46,9 @@ public sealed class ProjectInstaller : IInstaller
         b.Bind<LocalizationProvider>().AsSelf().Single();
         b.Bind<MasteryConfigurationProvider>().AsSelf().Single();
         b.Bind<CraftingDatabaseProvider>().AsSelf().Single();
+        b.Bind<AnaliticBattleHandler>().AsSelf().Single().NonLazy();
+        b.Bind<AnaliticCraftingHandler>().AsSelf().Single().NonLazy();
+        b.Bind<AnaliticsEvolutionHandler>().AsSelf().Single().NonLazy();
         b.Bind<SpecificationsServiceSql>().As<ISpecificationsService>().Single().NonLazy();
         b.Bind<SpecificationParamServiceSql>().As<ISpecificationParamService>().Single();
         b.Bind<BattleModeSelectionService>().AsSelf().Single().NonLazy();

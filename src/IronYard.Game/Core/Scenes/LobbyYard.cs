@@ -68,7 +68,7 @@ public static class LobbyYard
         var installer = contextObject.AddComponent<LobbyInstaller>();
         installer._lobbyCameraHandler = cameraHandler;
         installer._lobbySpawnPointManager = spawnPoints;
-        GameScenes.AddContext(installer);
+        GameScenes.AddContext(installer).AddInstaller(new Analytics.AnalyticsLobbyInstaller());
         contextObject.SetActive(true);
     }
 }

@@ -20,7 +20,8 @@ namespace IronYard.Game.Lobby.Canvas;
 /// <summary>
 /// Builds the lobby canvas: the header strip with the inbox button and its badge, the mode menu
 /// along the bottom, the play buttons on the right, the inbox panel and the lobby's screens over
-/// everything. Paths: "Header/Inbox", "Header/Equipment", "Menu/FreeFight", "Play/Fight" (the tournaments screen), "InboxPanel/...".
+/// everything. Paths: "Header/Inbox", "Header/Equipment", "Header/Crafting", "Header/Talents", "Header/Profile/...", "Menu/FreeFight",
+/// "Play/Fight" (the tournaments screen), "InboxPanel/...".
 /// </summary>
 public static class LobbyCanvas
 {
@@ -53,9 +54,12 @@ public static class LobbyCanvas
         var fight = PlayButton(play, "Fight", "Fight", S.Palette.Bad, BattleModeEnum.Tournaments, 0);
 
         BuildInboxPanel(canvas, inbox);
-        AmmunitionScreenBuilder.Build(canvas, BuildHeaderEntry(header, "Equipment", "Equipment", "ICON_ARMOUR", 0));
-        TalentsScreenBuilder.Build(canvas, BuildHeaderEntry(header, "Talents", "Talents", "ICON_TALENT", 1));
-        ProfileScreenBuilder.Build(canvas, header, S.Gap.Large + 2 * (S.Screen.MenuEntry.X + S.Gap.Small) + S.Gap.Small);
+        var (equipment, _) = AmmunitionScreenBuilder.Build(canvas, BuildHeaderEntry(header, "Equipment", "Equipment", "ICON_ARMOUR", 0));
+        Evolutions.EvolutionScreenBuilder.Build(canvas);
+        Powerups.PowerupScreenBuilder.Build(canvas, equipment.GetComponent<InventoryFeedbacks>());
+        Crafting.CraftingScreenBuilder.Build(canvas, BuildHeaderEntry(header, "Crafting", "Crafting", "ICON_CRAFTING", 1));
+        TalentsScreenBuilder.Build(canvas, BuildHeaderEntry(header, "Talents", "Talents", "ICON_TALENT", 2));
+        ProfileScreenBuilder.Build(canvas, header, S.Gap.Large + 3 * (S.Screen.MenuEntry.X + S.Gap.Small) + S.Gap.Small);
         var exercises = entries[BattleModeEnum.Exercises];
         ExercisesScreenBuilder.Build(canvas, MenuButton(exercises));
         exercises._notificationsPanel = exercises.GetComponent<ExerciseNotificationView>();

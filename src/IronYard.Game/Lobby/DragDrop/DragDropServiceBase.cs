@@ -89,6 +89,9 @@ public abstract class DragDropServiceBase<T> : IDragDropService<T> where T : cla
 
     protected void RaiseChange() => OnChange?.Invoke();
 
+    /// <summary>Announces a move that a drop rule makes besides the dropped source's own (a swap).</summary>
+    protected void RaiseDrop(IDragable<T> moved, ISlot<T>? slot) => OnDrop?.Invoke(moved, slot);
+
     private void Fail(IDragable<T> dragable)
     {
         if (EmptiesSlotDraggedAway && dragable is ISlot<T> slot)

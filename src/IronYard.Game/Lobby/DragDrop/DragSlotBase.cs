@@ -22,6 +22,10 @@ public abstract class DragSlotBase<T> : DragSourceBase<T>, ISlot<T>, IPointerEnt
 
     private IDragDropService<T>? _subscribed;
 
+    // the pointer that drives the running drag: only it picks or gives up the target, so a second
+    // finger crossing a slot never takes the drop away from the first
+    private int? _dragPointer;
+
     /// <summary>The slot itself is being dragged.</summary>
     public bool _dragging => IsDragging;
 
@@ -55,20 +59,23 @@ public abstract class DragSlotBase<T> : DragSourceBase<T>, ISlot<T>, IPointerEnt
 
     public void OnPointerEnter(PointerEventData eventData)
     {
-        if (!_isWaitEnter || IsDragging || Service is not { } service) return;
+        if (!_isWaitEnter || IsDragging || !IsDragPointer(eventData) || Service is not { } service) return;
         service.ActivateSlot(this);
         SetBorder(EnteredColor());
     }
 
     public void OnPointerExit(PointerEventData eventData)
     {
-        if (!_isWaitEnter || IsDragging || Service is not { } service) return;
+        if (!_isWaitEnter || IsDragging || !IsDragPointer(eventData) || Service is not { } service) return;
         SetBorder(_waitColor);
         service.ActivateSlot(null);
     }
 
+    private bool IsDragPointer(PointerEventData eventData) => _dragPointer is not { } pointer || pointer == eventData.PointerId;
+
     private void HandleStartDrag(IDragable<T> dragable)
     {
+        _dragPointer = dragable is DragSourceBase<T> source ? source._pointerId : null;
         SetBorder(ReferenceEquals(dragable, this) ? _defaultColor : _waitColor);
         _isWaitEnter = true;
     }
@@ -79,6 +86,7 @@ public abstract class DragSlotBase<T> : DragSourceBase<T>, ISlot<T>, IPointerEnt
 
     private void StopWaiting()
     {
+        _dragPointer = null;
         SetBorder(_defaultColor);
         _isWaitEnter = false;
     }

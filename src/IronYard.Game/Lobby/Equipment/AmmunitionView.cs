@@ -70,6 +70,7 @@ public sealed class AmmunitionView : Behaviour
         _dragDropService!.OnDrop += ReloadAfterDrop;
         AmmunitionInfoView.OnUpdateEquipStatus += ReloadAndRedraw;
         AmmunitionInfoView.OnSell += ReloadFromStart;
+        Crafting.CraftingInfoView.OnCrafting += ReloadFromStart;
         _window.OnCompleteHide += ClearNewMarks;
         _timerService!.OnComplete += ReloadAfterTimer;
         _closeButton.OnClick.AddListener(_window.Hide);
@@ -83,6 +84,7 @@ public sealed class AmmunitionView : Behaviour
         _dragDropService!.OnDrop -= ReloadAfterDrop;
         AmmunitionInfoView.OnUpdateEquipStatus -= ReloadAndRedraw;
         AmmunitionInfoView.OnSell -= ReloadFromStart;
+        Crafting.CraftingInfoView.OnCrafting -= ReloadFromStart;
         _window.OnCompleteHide -= ClearNewMarks;
         _timerService!.OnComplete -= ReloadAfterTimer;
         _closeButton.OnClick.RemoveListener(_window.Hide);

@@ -132,6 +132,20 @@ public static class LobbyStyle
         public const float LabelRow = 34;
     }
 
+    /// <summary>The power-up and crafting screens: slot rows, table, chance columns, the count picker.</summary>
+    public static class Workshop
+    {
+        public static readonly Vector2 SlotButton = new(96, 96);
+        public static readonly Vector2 StepButton = new(60, 52);
+        public static readonly Vector2 PickerSlider = new(300, 28);
+        public static readonly Vector2 Icon = new(120, 120);
+        public const float PickerHeight = 64;
+        public const float ChanceColumn = 0.5f;
+        public static readonly Color CraftEnable = Palette.DragAllowed;
+        public static readonly Color CraftDisable = Palette.DragDenied;
+        public static readonly Color Selected = Palette.Hazard;
+    }
+
     /// <summary>The four colours a slot's border takes around a drag.</summary>
     public static class DragBorder
     {
@@ -166,6 +180,30 @@ public static class LobbyStyle
     {
         public static readonly Color Soft = new(0.93f, 0.76f, 0.25f);
         public static readonly Color Hard = new(0.35f, 0.78f, 0.9f);
+    }
+
+    /// <summary>The evolution screen: tree pages with their nodes and links, the combo bar, the move panel.</summary>
+    public static class Evolution
+    {
+        /// <summary>Where the tree pages end and the combo bar begins, as a fraction of the content.</summary>
+        public const float TreesRight = 0.64f;
+        public static readonly Vector2 NodeCell = new(118, 112);
+        public static readonly Vector2 Node = new(84, 84);
+        public const float NodeBar = 8;
+        public const float Link = 4;
+        public static readonly Vector2 ComboSlot = new(96, 96);
+        public static readonly Vector2 ComboIcon = new(72, 72);
+        public static readonly Vector2 EquipSlot = new(64, 64);
+        public static readonly Vector2 PanelIcon = new(120, 120);
+        /// <summary>Where the move panel's facts end and its actions begin.</summary>
+        public const float PanelSplit = 0.48f;
+        public static readonly Color LinkColor = Palette.Rim;
+        public static readonly Color NodePlate = Palette.PlateRaised;
+        public static readonly Color Lock = Palette.Locked;
+        public static readonly Color Unlock = Palette.Good;
+        public static readonly Color Equipped = Palette.Hazard;
+        public static readonly Color Waiting = Palette.Dim;
+        public static readonly Color Bar = Palette.Hazard;
     }
 
     /// <summary>Anchor fractions of the reference canvas: header strip, mode menu, content.</summary>

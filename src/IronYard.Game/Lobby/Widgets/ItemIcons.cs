@@ -22,6 +22,20 @@ public static class ItemIcons
         return texture;
     }
 
+    /// <summary>A clear picture: what an empty slot shows.</summary>
+    public static TextureData Empty()
+    {
+        const string key = "\0empty";
+        if (Made.TryGetValue(key, out var texture)) return texture;
+        texture = new TextureData(SIZE, SIZE) { Name = "icon:empty" };
+        for (var y = 0; y < SIZE; y++)
+        for (var x = 0; x < SIZE; x++)
+            texture.SetPixel(x, y, Color.Clear);
+        texture.Touch();
+        Made[key] = texture;
+        return texture;
+    }
+
     private static TextureData Paint(string key)
     {
         var texture = new TextureData(SIZE, SIZE) { Name = "icon:" + key };

@@ -71,6 +71,7 @@ public sealed class StatisticsServiceSql : IStatisticsService
         IExerciseService.OnStartExercise += _ => CountStartedExercise();
         IExerciseService.OnCompleteExercise += _ => CountCompletedExercise();
         BattleManager.OnEndBattle += BattleEnd;
+        Lobby.Powerups.BattleItemStoreInfoView.OnBuy += CountBoughtPowerup;
     }
 
     private static SqlDatabase Database => DatabaseProvider.Get();

@@ -23,7 +23,7 @@ public sealed class BrainContentTests : IDisposable
     {
         var mastery = _bed.Assets.LoadAsset<MasteryConfiguration>(MasteryConfiguration.KEY).Result!;
         var ids = mastery.stages.Select(MasteryConfiguration.BrainIdOf).Distinct().ToList();
-        Assert.Equal([1, 2, 3], ids);
+        Assert.Equal([1, 4, 2, 5, 3, 6], ids);
         foreach (var id in ids)
         {
             var handle = _bed.Assets.LoadAsset<OpponentBrain>(OpponentBrain.PREFIX + id);
@@ -36,9 +36,10 @@ public sealed class BrainContentTests : IDisposable
     }
 
     [Fact]
-    public void Later_brains_attack_sooner_and_defend_more_by_default()
+    public void The_brains_of_later_stages_attack_sooner_and_defend_more_by_default()
     {
-        var defaults = new[] { 1, 2, 3 }.Select(id =>
+        var mastery = _bed.Assets.LoadAsset<MasteryConfiguration>(MasteryConfiguration.KEY).Result!;
+        var defaults = mastery.stages.Select(MasteryConfiguration.BrainIdOf).Select(id =>
             ((AdaptiveOpponentBrain)_bed.Assets.LoadAsset<OpponentBrain>(OpponentBrain.PREFIX + id).Result!).defauldDataObject!.data).ToList();
         for (var i = 1; i < defaults.Count; i++)
         {

@@ -22,9 +22,16 @@ internal sealed class ArenaFight : IDisposable
     public const double FrameMs = 10;
 
     public ArenaFight(Action<MatchMaker>? configure = null, params IInstaller[] overrides)
+        : this(0, configure, overrides)
+    {
+    }
+
+    /// <summary>As above, after <paramref name="lobbySeconds"/> of game time spent in the lobby.</summary>
+    public ArenaFight(double lobbySeconds, Action<MatchMaker>? configure = null, params IInstaller[] overrides)
     {
         Game = new GameHarness(overrides);
         Game.StartToLobby();
+        for (var t = 0.0; t < lobbySeconds * 1000; t += FrameMs) Game.Engine.Frame(FrameMs);
         var match = Game.Resolve<MatchMaker>();
         match.Clear();
         match.Level = 1;
@@ -112,4 +119,12 @@ internal sealed class ArenaFight : IDisposable
     }
 
     public void Dispose() => Game.Dispose();
+
+    /// <summary>Clicks the end panel's Leave button where the player sees it.</summary>
+    public static void ClickLeave(GameHarness game)
+    {
+        var leave = IronYard.Platform.UI.VisibleUi.Collect(game.Engine).Last(e => e.Path.EndsWith("EndPanel/Frame/Plate/Leave", StringComparison.Ordinal));
+        var r = leave.ScreenRect;
+        game.Backend.Click(new System.Numerics.Vector2(r.X + r.Width / 2, r.Y + r.Height / 2));
+    }
 }

@@ -199,7 +199,8 @@ public sealed class BattleFlowTests
         Assert.Equal(1, fight.Names.Count(n => n == "EndBattle"));
         Assert.Equal(1, fight.Names.Count(n => n == "AnyPlayerDie(left)"));
 
-        fight.Game.Backend.Click(new System.Numerics.Vector2(640, 720 - 0.38f * 720));
+        fight.Game.Engine.RunFor(1, ArenaFight.FrameMs);
+        ArenaFight.ClickLeave(fight.Game);
         fight.RunUntil(() => fight.Game.Engine.Scenes.ActiveScene.Key == "LOBBY", "the lobby");
     }
 

@@ -41,7 +41,8 @@ public sealed class FreeFightFromLobbyTests
 
         var panel = game.Engine.Scenes.ActiveScene.Roots.Single(r => r.Name == "BattleCanvas").Transform.Find("EndPanel")!.GameObject;
         Assert.True(panel.ActiveInHierarchy);
-        game.Backend.Click(new System.Numerics.Vector2(640, 720 - 0.38f * 720));
+        game.Engine.RunFor(1, 10);
+        ArenaFight.ClickLeave(game);
         Assert.True(game.Engine.RunUntil(() => game.Engine.Scenes.ActiveScene.Key == "LOBBY", 1000, 10));
     }
 }

@@ -19,5 +19,6 @@ internal static class BattleEvents
     public static void BattleReady(FightRecord battle) => Raise(nameof(BattleManager.OnBattleReady), battle);
     public static void StartRound(FightRecord battle, int round) => Raise(nameof(BattleManager.OnStartRound), battle, round);
     public static void FinishRound(FightRecord battle, int round) => Raise(nameof(BattleManager.OnFinishRound), battle, round);
+    public static void ChangeRound(FightRecord battle, int round) => Raise(nameof(BattleManager.OnChangeRound), battle, round);
     public static void Hit(Attacker attacker, Damagable target, Hit hit) => Raise(nameof(BattleManager.OnHit), attacker, 1, 1, target, hit);
 }

@@ -53,6 +53,7 @@ public sealed class ControlsBed : IDisposable
     public PlayerInputHandler Input { get; }
     public FightRecord Battle { get; }
     public ButtonAttackHandler? Handler { get; private set; }
+    public ABAttackHandler? ABHandler { get; private set; }
     public GameObject? Canvas { get; private set; }
 
     public void Frame(double ms = 16) => Fighters.Frame(ms);
@@ -87,6 +88,8 @@ public sealed class ControlsBed : IDisposable
         UiBuilder.EventSystem();
         Handler = new ButtonAttackHandler();
         Engine.Hooks.Add(Handler);
+        ABHandler = new ABAttackHandler();
+        Engine.Hooks.Add(ABHandler);
         var canvas = UiBuilder.Canvas("BattleCanvas", BattleStyle.Sorting.BattleCanvas, BattleStyle.Layout.Reference);
         canvas.GameObject.SetActive(false);
         canvas.GameObject.RectTransform().Stretch();
@@ -95,6 +98,8 @@ public sealed class ControlsBed : IDisposable
         Canvas = canvas.GameObject;
         foreach (var slot in Canvas.GetComponentsInChildren<ButtonAttackSlot>(true)) slot.Construct(Handler);
         foreach (var block in Canvas.GetComponentsInChildren<BlockButton>(true)) block.Construct(Handler, new GameEventProvider(Engine.Assets));
+        foreach (var button in Canvas.GetComponentsInChildren<ABInputButton>(true)) button.Construct(ABHandler);
+        foreach (var block in Canvas.GetComponentsInChildren<ABBlockButton>(true)) block.Construct(ABHandler, new GameEventProvider(Engine.Assets));
         foreach (var view in Canvas.GetComponentsInChildren<LocomotionInputView>(true)) view.Construct(new GameEventProvider(Engine.Assets));
         foreach (var touch in Canvas.GetComponentsInChildren<MobileTouchInput>(true)) touch.InjectEvents(new GameEventProvider(Engine.Assets));
         Frame();
@@ -112,6 +117,11 @@ public sealed class ControlsBed : IDisposable
         {
             Engine.Hooks.Remove(Handler);
             Handler.Dispose();
+        }
+        if (ABHandler is not null)
+        {
+            Engine.Hooks.Remove(ABHandler);
+            ABHandler.Dispose();
         }
         Events.Release();
         Fighters.Dispose();

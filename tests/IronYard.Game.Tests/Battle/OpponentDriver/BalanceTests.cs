@@ -76,9 +76,10 @@ public sealed class BalanceTests(ITestOutputHelper output)
         }
         output.WriteLine("wins per stage of " + FightsPerStage + ": " + string.Join(", ", wins));
         output.WriteLine(FormattableString.Invariant($"{_gameSeconds:F0} s of game time in {clock.Elapsed.TotalSeconds:F1} s"));
-        // two stages share each brain; eight fights a stage are few, so the pair is judged together
-        var byBrain = wins.Chunk(2).Select(pair => pair.Sum()).ToList();
-        Assert.All(byBrain, w => Assert.InRange(w, 1, 2 * FightsPerStage - 1));
-        Assert.True(byBrain[0] > byBrain[1] && byBrain[1] > byBrain[2], $"later stages should be won less often: {string.Join(", ", wins)}");
+        // every stage has its own brain, from calm to hard
+        Assert.All(wins, w => Assert.InRange(w, 1, FightsPerStage - 1));
+        for (var stage = 1; stage < wins.Count; stage++)
+            Assert.True(wins[stage] <= wins[stage - 1], $"stage {stage} should be won no more often than stage {stage - 1}: {string.Join(", ", wins)}");
+        Assert.True(wins[0] > wins[^1], $"the last stage should be won less often than the first: {string.Join(", ", wins)}");
     }
 }

@@ -136,6 +136,25 @@ public sealed class EquipmentDragTests : IDisposable
         Assert.Equal(-1, Slot(ring));
     }
 
+    [Fact]
+    public void A_second_finger_crossing_the_target_slot_leaves_the_drop_to_the_first()
+    {
+        var helmet = _bed.Give(EquipmentBed.Helmet);
+        _bed.Open();
+        var from = EquipmentBed.Centre(_bed.Element(helmet));
+        var to = EquipmentBed.Centre(_bed.Slot(SlotType.Helmet));
+        var away = to + new System.Numerics.Vector2(0, 200);
+        _bed.Down(from);
+        _bed.MoveTo(from, to);
+        // another finger passes over the slot and leaves it while the first still holds the piece there
+        _bed.Down(away, pointer: 7);
+        _bed.MoveTo(away, to, pointer: 7);
+        _bed.MoveTo(to, away, pointer: 7);
+        _bed.Up(away, pointer: 7);
+        _bed.Up(to);
+        Assert.Equal((int)SlotType.Helmet, Slot(helmet));
+    }
+
     [Theory]
     [InlineData("rebind")]
     [InlineData("disable")]

@@ -92,7 +92,8 @@ public sealed class LootBoxServiceTests : IDisposable
         var result = _service.Open([Single(Pouch, 1f, 1, 5)]);
         Assert.Equal(coins + 150, _account.GetCurrency());
         Assert.Null(_inventory.GetByReferanceId(Pouch));
-        Assert.Equal(new object[] { ItemTypeEnum.Currency, Pouch, 50 }, result[Pouch]);
+        // the reward lists the coins credited, which the end screen shows
+        Assert.Equal(new object[] { ItemTypeEnum.Currency, Pouch, 150 }, result[Pouch]);
     }
 
     [Fact]

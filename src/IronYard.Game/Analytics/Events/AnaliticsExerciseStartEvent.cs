@@ -1,0 +1,7 @@
+namespace IronYard.Game.Analytics.Events;
+
+public sealed class AnaliticsExerciseStartEvent : AnaliticEvent<AnaliticsExerciseStartEvent>
+{
+    public int exerciseId;
+    public int level;
+}

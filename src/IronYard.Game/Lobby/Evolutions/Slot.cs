@@ -1,0 +1,104 @@
+using IronYard.Game.Core.Evolutions;
+using IronYard.Game.Lobby.DragDrop;
+using IronYard.Game.Lobby.Widgets;
+using IronYard.Game.Progress.Account;
+using IronYard.Game.Progress.Combos;
+using IronYard.Game.Progress.Evolutions;
+using IronYard.Platform.DI;
+using IronYard.Platform.Rendering;
+using IronYard.Platform.UI;
+
+namespace IronYard.Game.Lobby.Evolutions;
+
+/// <summary>
+/// One slot of a combo on the evolution screen: shows the move in that slot of the tree in use,
+/// takes moves dropped on it, can itself be dragged to another slot when it holds a move, and a
+/// tap on a filled slot opens the move's info.
+/// </summary>
+public sealed class Slot : DragSlotBase<IEvolutionData>, IPointerClickHandler
+{
+    /// <summary>A filled slot was tapped (the evolution id).</summary>
+    public static event Action<int>? OnClicked;
+
+    public Image _iconImage = null!;
+    public SlotType _type = SlotType.First;
+    public SlotNumberType _comboNumber = SlotNumberType.First;
+    public TextureData? _defaultSprite;
+
+    private IEvolutionDragDropService? _dragDropService;
+    private IComboService _comboService = null!;
+    private IAccountManager _accountManager = null!;
+    private IEvolutionService _evolutionService = null!;
+    private IEvolutionData? _evolutionData;
+    private bool _subscribed;
+
+    protected override IDragDropService<IEvolutionData>? Service => _dragDropService;
+
+    public static void ClearStaticListeners() => OnClicked = null;
+
+    [Inject]
+    public void Construct(IEvolutionDragDropService dragDropService, IComboService comboService, IAccountManager accountManager, IEvolutionService evolutionService)
+    {
+        _dragDropService = dragDropService;
+        _comboService = comboService;
+        _accountManager = accountManager;
+        _evolutionService = evolutionService;
+    }
+
+    protected override void Start()
+    {
+        base.Start();
+        EvolutionInfoView.OnChangeEquipStatus += OnChangeEquipStatus;
+        if (_dragDropService is not null) _dragDropService.OnChange += LoadData;
+        _subscribed = true;
+        LoadData();
+    }
+
+    protected override void OnDestroy()
+    {
+        base.OnDestroy();
+        if (!_subscribed) return;
+        EvolutionInfoView.OnChangeEquipStatus -= OnChangeEquipStatus;
+        if (_dragDropService is not null) _dragDropService.OnChange -= LoadData;
+        _subscribed = false;
+    }
+
+    public void LoadData()
+    {
+        if (_comboService is null) return;
+        var tree = _accountManager.GetAccount()?.EvolutionThree ?? -1;
+        // a tree without this combo yet shows the slot empty
+        var id = _comboService.GetCombo(tree, _comboNumber)?.GetSlotDate(_type) ?? -1;
+        SetContent(ComboDataExtentions.IsEvolution(id) ? _evolutionService.GetEvolution(id) : null);
+    }
+
+    public void Refresh() => _iconImage.Sprite = GetSprite();
+
+    public override SlotType GetSlotType() => _type;
+
+    public override SlotNumberType GetComboNumber() => _comboNumber;
+
+    public override void SetContent(IEvolutionData? content)
+    {
+        _evolutionData = content;
+        Refresh();
+    }
+
+    public override IEvolutionData? GetContent() => _evolutionData;
+
+    public override TextureData? GetSprite() =>
+        _evolutionData is null ? _defaultSprite : ItemIcons.Get(EvolutionRepository.GetSprite(_evolutionData.ReferanceId));
+
+    protected override bool CanStartDrag() => _evolutionData is not null;
+
+    public void OnPointerClick(PointerEventData eventData)
+    {
+        if (IsDragging || _evolutionData is null) return;
+        OnClicked?.Invoke(_evolutionData.ReferanceId);
+    }
+
+    private void OnChangeEquipStatus(SlotType type, SlotNumberType number)
+    {
+        if (type == _type && number == _comboNumber) LoadData();
+    }
+}

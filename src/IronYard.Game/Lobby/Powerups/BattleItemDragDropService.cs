@@ -1,0 +1,45 @@
+using IronYard.Game.Lobby.DragDrop;
+using IronYard.Game.Progress.Inventory;
+
+namespace IronYard.Game.Lobby.Powerups;
+
+/// <summary>
+/// Power-up drags: every slot takes every owned power-up. A power-up already in the target moves
+/// to the slot the dragged one came from (a swap between slots), or out of the slots; a slot's
+/// power-up dragged away and released elsewhere is unequipped.
+/// </summary>
+public sealed class BattleItemDragDropService : DragDropServiceBase<BattleItemLobbyData>, IBattleItemDragDropService
+{
+    private readonly IInventoryService _inventoryService;
+
+    public BattleItemDragDropService(IInventoryService inventoryService) => _inventoryService = inventoryService;
+
+    // the dragged row must still be owned
+    protected override bool Accepts(IDragable<BattleItemLobbyData> dragable, ISlot<BattleItemLobbyData> slot) =>
+        dragable.GetContent() is { } content && _inventoryService.GetById(content.inventoryId) is not null;
+
+    protected override void ApplyDrop(IDragable<BattleItemLobbyData> dragable, ISlot<BattleItemLobbyData> slot)
+    {
+        var target = (int)slot.GetSlotType();
+        var occupant = _inventoryService.GetByItemTypeSlot(ItemTypeEnum.PowerupItem, target);
+        var row = _inventoryService.GetById(dragable.GetContent()!.inventoryId)!;
+        var previous = row.Slot;
+        _inventoryService.Equip(row.Id, target);
+        if (occupant is null || occupant.Id == row.Id) return;
+        if (dragable is ISlot<BattleItemLobbyData> source)
+        {
+            _inventoryService.Equip(occupant.Id, (int)source.GetSlotType());
+            RaiseDrop(slot, source);
+        }
+        else if (previous >= 0) _inventoryService.Equip(occupant.Id, previous);
+        else _inventoryService.Unequip(occupant.Id);
+    }
+
+    protected override void TakeOutOfSlot(ISlot<BattleItemLobbyData> slot)
+    {
+        if (slot.GetContent() is { } content) _inventoryService.Unequip(content.inventoryId);
+    }
+
+    // the emptied slot is cleared directly; nothing else reloads
+    protected override bool ChangesWhenSlotEmptied => false;
+}

@@ -1,0 +1,207 @@
+using System.Text;
+using IronYard.Platform.Core;
+using IronYard.Platform.Logging;
+
+namespace IronYard.Platform.Analytics;
+
+/// <summary>
+/// The analytics SDK of the desktop build: nothing goes over the network; each event becomes one
+/// line <c>{"event":NAME,"payload":JSON}</c> appended to an outbox file in the data folder.
+/// Events wait in a bounded memory buffer while sending is off or a write is in flight; when the
+/// buffer is full the oldest event is dropped and counted. Writes run on the thread pool, one at
+/// a time, each batch in one append, so concurrent reports always give whole lines. The
+/// activation key stays in memory: it is never written or logged.
+/// </summary>
+public sealed class AnalyticsOutboxSdk : IAnalyticsSdk, IDisposable, IThreadPoolWorkItem
+{
+    public const string FILE_NAME = "analytics-outbox.jsonl";
+    public const int DEFAULT_CAPACITY = 1000;
+
+    private static readonly UTF8Encoding Utf8 = new(encoderShouldEmitUTF8Identifier: false);
+
+    private readonly object _gate = new();
+    private readonly Queue<string> _pending = new();
+    private readonly List<string> _batch = new();
+    private readonly ManualResetEventSlim _idle = new(true);
+    private readonly int _capacity;
+    private bool _sending;
+    private bool _writing;
+    private bool _disposed;
+    private long _dropped;
+    private string? _key;
+
+    /// <summary>The outbox in the game's data folder.</summary>
+    public AnalyticsOutboxSdk() : this(Path.Combine(AppPaths.DataDirectory, FILE_NAME)) { }
+
+    public AnalyticsOutboxSdk(string outboxPath, int capacity = DEFAULT_CAPACITY)
+    {
+        ArgumentException.ThrowIfNullOrWhiteSpace(outboxPath);
+        ArgumentOutOfRangeException.ThrowIfLessThan(capacity, 1);
+        OutboxPath = outboxPath;
+        _capacity = capacity;
+        AppDomain.CurrentDomain.ProcessExit += OnProcessExit;
+    }
+
+    public string OutboxPath { get; }
+
+    public bool IsActivated
+    {
+        get { lock (_gate) return _key is not null; }
+    }
+
+    public bool IsSendingEnabled
+    {
+        get { lock (_gate) return _sending; }
+    }
+
+    /// <summary>Events dropped so far: pushed out of a full buffer, or lost to a failed write.</summary>
+    public long DroppedEvents => Interlocked.Read(ref _dropped);
+
+    /// <summary>Events waiting in memory.</summary>
+    public int PendingEvents
+    {
+        get { lock (_gate) return _pending.Count; }
+    }
+
+    public void Activate(AnalyticsConfig config)
+    {
+        if (config is null) return;
+        lock (_gate)
+        {
+            _key = config.ApiKey;
+            _sending = config.DataSendingEnabled;
+            ScheduleWriteLocked();
+        }
+        Log.Info($"Analytics activated (first activation counts as update: {config.FirstActivationAsUpdate}); events go to {OutboxPath}.");
+    }
+
+    public void SetDataSendingEnabled(bool enabled)
+    {
+        lock (_gate)
+        {
+            _sending = enabled;
+            ScheduleWriteLocked();
+        }
+    }
+
+    public void ReportEvent(string name, string json)
+    {
+        try
+        {
+            var line = Line(name, json);
+            var firstDrop = false;
+            lock (_gate)
+            {
+                if (_disposed) return;
+                if (_pending.Count >= _capacity)
+                {
+                    _pending.Dequeue();
+                    firstDrop = Interlocked.Increment(ref _dropped) == 1;
+                }
+                _pending.Enqueue(line);
+                ScheduleWriteLocked();
+            }
+            if (firstDrop)
+                Log.Warning($"The analytics buffer is full ({_capacity} events): the oldest events are dropped from now on (counted in DroppedEvents).");
+        }
+        catch (Exception error)
+        {
+            Interlocked.Increment(ref _dropped);
+            Log.Warning($"An analytics event was dropped: {error.Message}");
+        }
+    }
+
+    public void SendEventsBuffer()
+    {
+        lock (_gate) ScheduleWriteLocked();
+    }
+
+    /// <summary>Starts a write of what is queued when sending is on, and waits until no write is
+    /// in flight. False when <paramref name="timeout"/> passed first.</summary>
+    public bool Flush(TimeSpan timeout)
+    {
+        lock (_gate) ScheduleWriteLocked();
+        return _idle.Wait(timeout);
+    }
+
+    public void Dispose()
+    {
+        AppDomain.CurrentDomain.ProcessExit -= OnProcessExit;
+        Flush(TimeSpan.FromSeconds(2));
+        lock (_gate) _disposed = true;
+    }
+
+    private void OnProcessExit(object? sender, EventArgs e) => Flush(TimeSpan.FromSeconds(1));
+
+    // one writer at a time; it runs on the thread pool and takes what is queued in batches
+    private void ScheduleWriteLocked()
+    {
+        if (_writing || !_sending || _key is null || _pending.Count == 0) return;
+        _writing = true;
+        _idle.Reset();
+        try
+        {
+            ThreadPool.UnsafeQueueUserWorkItem(this, preferLocal: false);
+        }
+        catch (NotSupportedException)
+        {
+            _writing = false;
+            _idle.Set();
+        }
+    }
+
+    void IThreadPoolWorkItem.Execute()
+    {
+        while (true)
+        {
+            lock (_gate)
+            {
+                if (!_sending || _pending.Count == 0)
+                {
+                    _writing = false;
+                    _idle.Set();
+                    return;
+                }
+                _batch.Clear();
+                while (_pending.Count > 0) _batch.Add(_pending.Dequeue());
+            }
+            Write(_batch);
+        }
+    }
+
+    private void Write(List<string> lines)
+    {
+        try
+        {
+            var text = new StringBuilder();
+            foreach (var line in lines) text.Append(line).Append('\n');
+            var bytes = Utf8.GetBytes(text.ToString());
+            using var stream = new FileStream(OutboxPath, FileMode.Append, FileAccess.Write, FileShare.Read);
+            stream.Write(bytes);
+        }
+        catch (Exception error)
+        {
+            Interlocked.Add(ref _dropped, lines.Count);
+            Log.Warning($"The analytics outbox '{OutboxPath}' could not be written; {lines.Count} events were dropped: {error.Message}");
+        }
+    }
+
+    // The payload is a JSON object text; line breaks outside its strings are only white space,
+    // and inside strings they are not valid JSON anyway, so they become spaces: one event, one line.
+    private static string Line(string? name, string? json)
+    {
+        var builder = new StringBuilder(32 + (name?.Length ?? 0) + (json?.Length ?? 0));
+        builder.Append("{\"event\":");
+        JsonText.AppendString(builder, name);
+        builder.Append(",\"payload\":");
+        if (string.IsNullOrWhiteSpace(json)) builder.Append("null");
+        else
+        {
+            var start = builder.Length;
+            builder.Append(json);
+            builder.Replace('\r', ' ', start, json.Length).Replace('\n', ' ', start, json.Length);
+        }
+        builder.Append('}');
+        return builder.ToString();
+    }
+}
