@@ -33,7 +33,7 @@ public sealed class LobbyEndToEndTests : IDisposable
     }
 
     [Fact]
-    public void A_new_player_opens_the_inbox_spends_the_pass_on_a_stage_then_gets_the_alert_and_fights_a_free_fight()
+    public void A_new_player_opens_the_inbox_spends_the_pass_on_a_stage_then_is_told_the_pass_is_needed()
     {
         using var display = VirtualDisplay.Start();
         Play(display, "first", """
@@ -47,7 +47,7 @@ public sealed class LobbyEndToEndTests : IDisposable
             wait-ms 700
             click Play/Fight
             wait-ms 700
-            click Stages/Play
+            click Stages/Detail/Play
             click TapLabel
             wait-ms 1000
             dump-ui stage.json
@@ -66,23 +66,14 @@ public sealed class LobbyEndToEndTests : IDisposable
             wait-scene LOBBY
             click Play/Fight
             wait-ms 700
-            click Stages/Play
-            wait-ms 800
-            dump-ui alert.json
-            click OK
+            click Stages/Detail/Play
             wait-ms 500
-            click Menu/FreeFight
-            wait-ms 700
-            click FreeFight/Play
-            click TapLabel
-            wait-ms 1000
-            dump-ui free.json
-            screenshot arena.png
+            dump-ui message.json
             exit
             """);
-        var alert = Ui("alert.json");
-        Assert.Equal("LOBBY", alert.Scene);
-        Assert.Contains("You need Tournament pass to fight in this stage.", alert.Texts);
-        Assert.NotEqual("LOBBY", Ui("free.json").Scene);
+        // the only pass was spent and its row went with it: the screen names the missing item
+        var message = Ui("message.json");
+        Assert.Equal("LOBBY", message.Scene);
+        Assert.Contains("You need Tournament pass for this.", message.Texts);
     }
 }

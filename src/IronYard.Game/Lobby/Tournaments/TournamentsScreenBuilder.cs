@@ -15,7 +15,7 @@ namespace IronYard.Game.Lobby.Tournaments;
 
 /// <summary>
 /// Builds the tournaments screen, where every fight starts: a tab per tournament
-/// ("TournamentsScreen/Frame/Plate/Content/Tabs/Tab1" ...), the stage panel ("Stages/List", "Stages/Play",
+/// ("TournamentsScreen/Frame/Plate/Content/Tabs/Tab1" ...), the stage panel ("Stages/List", "Stages/Detail/Play",
 /// stage rows "Stage" with "Opponent", "Card", "WonBox", "LostBox") and the free-fight panel
 /// ("FreeFight/Play"), and the loot box preview ("TournamentLootBox").
 /// </summary>
