@@ -1,4 +1,5 @@
 using System.Globalization;
+using IronYard.Game.Battle.Opponents;
 using IronYard.Game.Lobby.LootBoxes;
 using IronYard.Game.Lobby.Profile;
 using IronYard.Game.Progress.Account;
@@ -50,7 +51,9 @@ public sealed class TournamentStageView : Behaviour
     public void SetData(ITournamentStage stage, int index, bool isCompleted, int activeStage)
     {
         _stage = stage;
-        var opponent = stage.GetOpponent().GetCharacter();
+        // a hand-made opponent's own description: drawing its finishing move only to show its
+        // name would spend random draws on a screen
+        var opponent = stage.GetOpponent() is Opponent own ? own.character : stage.GetOpponent().GetCharacter();
         if (_avatarService is not null) _opponentIconImage.Sprite = _avatarService.GetAvatarSprite(opponent.avatarId);
         var label = string.Format(CultureInfo.InvariantCulture, "{0}. {1}", index + 1, opponent.nickname);
         _opponentLabel.Value = isCompleted ? "<s>" + label + "</s>" : label;
