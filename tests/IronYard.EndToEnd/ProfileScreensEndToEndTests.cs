@@ -78,7 +78,8 @@ public sealed class ProfileScreensEndToEndTests : IDisposable
         Assert.True(exit == 0, $"exit code {exit}\n{output}");
 
         foreach (var png in new[] { "exercises.png", "training.png", "renamed.png", "tournaments.png", "card.png" }) LooksDrawn(png);
-        Assert.Contains(Texts("training.json"), t => t.StartsWith("00:00:5", StringComparison.Ordinal));
+        // the one-minute exercise runs: its time is counting down below a minute
+        Assert.Contains(Texts("training.json"), t => System.Text.RegularExpressions.Regex.IsMatch(t, @"\A00:00:(?!00)[0-5][0-9]\z"));
         Assert.Contains("You are now known as Yard_Dog.7.", Texts("renamed.json"));
         Assert.Contains("Yard_Dog.7", Texts("tournaments.json"));
         Assert.Contains("Stage 1 of 4", Texts("tournaments.json"));
