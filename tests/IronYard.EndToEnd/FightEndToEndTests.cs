@@ -35,7 +35,9 @@ public sealed class FightEndToEndTests : IDisposable
         File.WriteAllText(script, $"""
             wait-scene LOBBY
             screenshot lobby.png
-            click Play/FreeFight
+            click Menu/FreeFight
+            wait-ms 700
+            click FreeFight/Play
             wait-log The fight is set up
             wait-ms 300
             screenshot loading.png
