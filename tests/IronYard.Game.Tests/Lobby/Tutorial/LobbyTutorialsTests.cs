@@ -59,8 +59,12 @@ public sealed class LobbyTutorialsTests : IDisposable
         Assert.True(Handler._pointer!.GameObject.ActiveInHierarchy);
         var completed = new List<int>();
         game.Resolve<TutorialService>().OnCompleteTutorial += completed.Add;
-        var freeFight = TutorialPlayer.Find(game.Engine.Scenes.ActiveScene, "LobbyCanvas/Play/FreeFight")!.GetComponent<Button>()!;
-        freeFight.Press();
+        Button At(string path) => TutorialPlayer.Find(game.Engine.Scenes.ActiveScene, path)!.GetComponent<Button>()!;
+        At("LobbyCanvas/Menu/FreeFight").Press();
+        game.Engine.Frames(30);
+        Assert.Equal((1, 1), (Handler.CurrentTutorial, Handler.CurrentStep));
+        Assert.Empty(completed);
+        At("LobbyCanvas/TournamentsScreen/Frame/Plate/Content/Panels/FreeFight/Play").Press();
         Assert.Equal([1], completed);
         Assert.Equal(0, game.Resolve<ITutorialDataService>().GetData().Stage); // stage 0 ends after the fight
     }
