@@ -54,6 +54,8 @@ public sealed class FightEndToEndTests : IDisposable
             wait-log Round 2 started
             screenshot round2.png
             {Attacks(50)}
+            # one round each brings a deciding third round; once the battle is over the keys do nothing
+            {Attacks(30)}
             wait-log The battle ended
             wait-ms 2500
             screenshot end.png
