@@ -53,9 +53,11 @@ public sealed class ProjectInstaller : IInstaller
         b.Bind<SpecificationParamServiceSql>().As<ISpecificationParamService>().Single();
         b.Bind<BattleModeSelectionService>().AsSelf().Single().NonLazy();
         b.Bind<TutorialDataServiceSql>().As<ITutorialDataService>().Single().NonLazy();
+        b.Bind<Lobby.Tutorial.TutorialService>().AsSelf().Single();
         b.Bind<TournamentStatisticalServiceSql>().As<ITournamentStatisticalService>().Single().NonLazy();
         b.Bind<BalancerSql>().As<IBalancer>().Single();
         b.Bind<StatisticsServiceSql>().As<IStatisticsService>().Single().NonLazy();
+        b.Bind<Lobby.Tutorial.FirstSession.FirstSessionTutorialStarter>().AsSelf().Single().NonLazy();
         b.Bind<SqlAccountManager>().As<IAccountManager, ICurrencyBroker, IFreeFightExperienceBroker>().Single();
         b.Bind<LocalDateTimeService>().As<IDateTimeService>().Single();
         b.Bind<InboxServiceSql>().As<IInboxService, IInitializable>().Single().NonLazy();
