@@ -30,6 +30,8 @@ public static class ArenaRoom
         group.LookingCamera = camera.Transform;
         group.AimOffset = new Vector3(0, FighterAimHeight, 0);
 
+        Lobby.Tutorial.InBattle.ArenaTutorials.Build();
+
         var contextObject = new GameObject("SceneContext");
         contextObject.SetActive(false);
         var installer = contextObject.AddComponent<BattleInstaller>();
