@@ -110,6 +110,7 @@ public static class GameSetup
         Core.Pause.PauseService.ClearStaticListeners();
         Battle.Hud.BattleitemActivateView.ClearStaticListeners();
         Battle.Input.ButtonAttackHandler.ResetStatics();
+        Battle.Screen.MoveIcons.Reset();
         Battle.Input.ABAttackHandler.ResetStatics();
         Battle.Fight.BattleCharacter.ClearStaticListeners();
         Battle.Moves.MoveEffect.DescriptionWriter = null;

@@ -15,12 +15,12 @@ public sealed class BattleHudEndToEndTests : IDisposable
         catch (IOException) { }
     }
 
-    private void Play(VirtualDisplay display, string name, string steps)
+    private void Play(VirtualDisplay display, string name, string steps, params string[] extra)
     {
         var script = Path.Combine(_dir, name + ".txt");
         File.WriteAllText(script, steps);
         var (exit, output) = GameProcess.Run(display.Display, TimeSpan.FromSeconds(120),
-            "--data-dir", Path.Combine(_dir, "data"), "--script", script, "--timeout", "90");
+            ["--data-dir", Path.Combine(_dir, "data"), "--script", script, "--timeout", "90", .. extra]);
         Assert.True(exit == 0, $"exit code {exit}\n{output}");
     }
 
@@ -34,6 +34,30 @@ public sealed class BattleHudEndToEndTests : IDisposable
     {
         using var json = JsonDocument.Parse(File.ReadAllText(Path.Combine(_dir, "data", "preferences.json")));
         return json.RootElement.GetProperty("MusicVolume").GetSingle();
+    }
+
+    /// <summary>
+    /// The shipped content with every move a knock-out, so that the computer opponent ends each
+    /// round with its first landed hit: this test is about the screens, not the balance.
+    /// </summary>
+    private string KnockOutContent()
+    {
+        var content = Path.Combine(_dir, "content");
+        var shipped = Path.Combine(Path.GetDirectoryName(GameProcess.GameDll)!, "content");
+        foreach (var file in Directory.EnumerateFiles(shipped, "*", SearchOption.AllDirectories))
+        {
+            var target = Path.Combine(content, Path.GetRelativePath(shipped, file));
+            Directory.CreateDirectory(Path.GetDirectoryName(target)!);
+            File.Copy(file, target);
+        }
+        foreach (var move in Directory.EnumerateFiles(Path.Combine(content, "moves"), "MOVE_*.json"))
+        {
+            var json = System.Text.Json.Nodes.JsonNode.Parse(File.ReadAllText(move))!;
+            if (json["damage"] is null) continue;
+            json["damage"] = 100_000;
+            File.WriteAllText(move, json.ToJsonString());
+        }
+        return content;
     }
 
     [Fact]
@@ -62,8 +86,16 @@ public sealed class BattleHudEndToEndTests : IDisposable
             dump-ui counting.json
             wait-ms 2500
             dump-ui resumed.json
+            wait-ms 10000
+            wait-log the end panel is shown
+            wait-ms 1200
+            dump-ui end.json
+            screenshot end.png
+            click EndPanel/Frame/Plate/Leave
+            wait-scene LOBBY
+            dump-ui lobby.json
             exit
-            """);
+            """, "--content-dir", KnockOutContent());
         var hud = Texts("hud.json");
         // during the first countdown both health labels show full health over full health
         Assert.Equal(2, hud.Count(t => System.Text.RegularExpressions.Regex.IsMatch(t, @"^(\d+)/\1$")));
@@ -72,6 +104,13 @@ public sealed class BattleHudEndToEndTests : IDisposable
         Assert.Contains("PAUSED", Texts("pause.json"));
         Assert.Contains("PAUSED", Texts("counting.json"));
         Assert.DoesNotContain("PAUSED", Texts("resumed.json"));
+        // the computer opponent knocks the idle player out twice: the lost end screen, then the lobby
+        var end = Texts("end.json");
+        Assert.Contains("You lost the fight.", end);
+        Assert.DoesNotContain("You won the fight!", end);
+        Assert.Contains("Back to the yard", end);
+        Assert.True(PngImage.Load(Path.Combine(_dir, "end.png")).DistinctSampledColours() > 5, "the end screenshot looks blank");
+        Assert.Contains("Play/FreeFight", File.ReadAllText(Path.Combine(_dir, "lobby.json")));
         var stored = StoredMusicVolume();
         Assert.InRange(stored, 0.3f, 0.7f);
 

@@ -38,6 +38,34 @@ public sealed class PngImage
         return seen.Count;
     }
 
+    /// <summary>The mean of (R + G + B) / 3 over a rectangle, 0 to 255.</summary>
+    public double MeanBrightness(int x, int y, int width, int height)
+    {
+        double sum = 0;
+        for (var py = y; py < y + height; py++)
+            for (var px = x; px < x + width; px++)
+            {
+                var (r, g, b) = Pixel(px, py);
+                sum += (r + g + b) / 3.0;
+            }
+        return sum / (width * height);
+    }
+
+    /// <summary>The share of sparse samples whose colour differs clearly from <paramref name="other"/>'s.</summary>
+    public double Difference(PngImage other, int step = 8)
+    {
+        int samples = 0, differing = 0;
+        for (var y = 0; y < Math.Min(Height, other.Height); y += step)
+            for (var x = 0; x < Math.Min(Width, other.Width); x += step)
+            {
+                var (r, g, b) = Pixel(x, y);
+                var (r2, g2, b2) = other.Pixel(x, y);
+                samples++;
+                if (Math.Abs(r - r2) + Math.Abs(g - g2) + Math.Abs(b - b2) > 30) differing++;
+            }
+        return samples == 0 ? 0 : differing / (double)samples;
+    }
+
     public static PngImage Load(string path)
     {
         var data = File.ReadAllBytes(path);

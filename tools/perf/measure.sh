@@ -2,7 +2,9 @@
 # Times the game's window against plain raylib drawing on this machine, in one run:
 #   1. the bare-drawing reference (tools/RaylibSmoke --bare-reference: a floor, a wall, 80
 #      primitives and 20 labels in plain raylib calls, uncapped),
-#   2. the debug arena (--debug-arena) and 3. the lobby, each with the game's frame-time report.
+#   2. the debug arena (--debug-arena), 3. the lobby and 4. a free fight from the lobby (battle:
+#      the arena with its full HUD while the computer opponent fights the idle player, about 15 s),
+#      each with the game's frame-time report.
 # Prints frames, fps, p50 and p99 of each and the game's figures as a ratio to the reference.
 # usage: tools/perf/measure.sh [frames]    (default 900; starts Xvfb at 1280x720 unless DISPLAY is set)
 set -euo pipefail
@@ -27,6 +29,14 @@ tools/RaylibSmoke/bin/Release/net10.0/RaylibSmoke --bare-reference "$frames" "$o
 # the arena's report leaves out its first 60 frames; the lobby's start-up runs about 200 more
 "$game" --data-dir "$out/arena" --debug-arena --frames $((frames + 60)) --frame-report "$out/arena.txt" >/dev/null
 "$game" --data-dir "$out/lobby" --frames $((frames + 260)) --frame-report "$out/lobby.txt" >/dev/null
+cat > "$out/battle.script" <<'SCRIPT'
+wait-scene LOBBY
+click Play/FreeFight
+click TapLabel
+wait-ms 15000
+exit
+SCRIPT
+"$game" --data-dir "$out/battle" --script "$out/battle.script" --frame-report "$out/battle.txt" >/dev/null
 
 renderer=$(sed -n 's/.*renderer \(.*\), multisampling.*/\1/p' "$out/arena/ironyard.log" | head -1)
 multisampling=$(sed -n 's/.*multisampling \([^,]*\),.*/\1/p' "$out/arena/ironyard.log" | head -1)
@@ -41,5 +51,5 @@ awk '
       printf "%-10s %7d %6.1f %8.2f %8.2f %10.2f %10.2f\n", r, value[r, "frames"], value[r, "fps"], value[r, "p50_ms"], value[r, "p99_ms"],
         value[r, "p50_ms"] / value["reference", "p50_ms"], value[r, "p99_ms"] / value["reference", "p99_ms"]
     }
-  }' "$out/reference.txt" "$out/arena.txt" "$out/lobby.txt"
+  }' "$out/reference.txt" "$out/arena.txt" "$out/lobby.txt" "$out/battle.txt"
 rm -rf "$out"

@@ -27,9 +27,12 @@ public sealed class CanvasGroup : Behaviour
         for (var t = from; t is not null; t = t.Parent)
         {
             var stop = false;
-            foreach (var component in t.GameObject.Components)
+            // indexed: a foreach over the read-only list would box its enumerator on every call,
+            // and selectables ask this on every drawn frame
+            var components = t.GameObject.Components;
+            for (var i = 0; i < components.Count; i++)
             {
-                if (component is not CanvasGroup { IsActiveAndEnabled: true } group) continue;
+                if (components[i] is not CanvasGroup { IsActiveAndEnabled: true } group) continue;
                 if (!group.Interactable) return false;
                 stop |= group.IgnoreParentGroups;
             }

@@ -74,14 +74,23 @@ public abstract class HorizontalOrVerticalLayoutGroup : LayoutGroup
         ArrangeCross(children, parentSize);
     }
 
+    // kept between passes: a layout pass on a steady frame allocates nothing
+    private (float Min, float Preferred, float Flexible)[] _sizes = [];
+
     private void ArrangeMain(List<RectTransform> children, System.Numerics.Vector2 parentSize)
     {
         var axis = MainAxis;
-        var sizes = children.Select(c => ChildSizes(c, axis, parentSize)).ToArray();
+        if (_sizes.Length < children.Count) _sizes = new (float, float, float)[children.Count];
+        var sizes = _sizes;
+        float totalMin = 0f, totalPreferred = 0f, totalFlexible = 0f;
+        for (var i = 0; i < children.Count; i++)
+        {
+            var size = sizes[i] = ChildSizes(children[i], axis, parentSize);
+            totalMin += size.Min;
+            totalPreferred += size.Preferred;
+            totalFlexible += size.Flexible;
+        }
         var available = parentSize[(int)axis] - PaddingTotal(Padding, axis) - Spacing * (children.Count - 1);
-        var totalMin = sizes.Sum(s => s.Min);
-        var totalPreferred = sizes.Sum(s => s.Preferred);
-        var totalFlexible = sizes.Sum(s => s.Flexible);
         var extra = available - totalPreferred;
         var shrink = extra < 0 && totalPreferred > totalMin ? Math.Clamp((available - totalMin) / (totalPreferred - totalMin), 0f, 1f) : 1f;
         var position = Padding0(Padding, axis);

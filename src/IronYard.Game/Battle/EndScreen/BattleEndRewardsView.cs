@@ -87,12 +87,14 @@ public sealed class BattleEndRewardsView : Behaviour
             }
             return;
         }
+        // the number is read before the tile is made, so an entry that cannot be read leaves no blank tile
+        var amount = Number(values, 2);
         if (type.IsCurrency())
         {
-            CreateInstance<CurrencyItemRewardView>(_currencyTemplate).SetCount(Number(values, 2));
+            CreateInstance<CurrencyItemRewardView>(_currencyTemplate).SetCount(amount);
             return;
         }
-        CreateInstance<ItemRewardView>(_itemTemplate).SetData(itemId, Number(values, 2));
+        CreateInstance<ItemRewardView>(_itemTemplate).SetData(itemId, amount);
     }
 
     private static int Number(List<object> values, int index) =>

@@ -57,5 +57,6 @@ public sealed class BattleEndView : Behaviour
         try { _battleEndRewardsView.Show(battle.results); }
         catch (Exception e) { Log.Exception(e, "Filling the end panel failed"); }
         _endPanel.Show();
+        Log.Info($"The battle is over ({(won ? "won" : "lost")}); the end panel is shown.");
     }
 }

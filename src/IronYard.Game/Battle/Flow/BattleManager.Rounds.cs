@@ -57,6 +57,7 @@ public sealed partial class BattleManager
         var round = battle.GetCurrentRound();
         if (round.started || round.finished) return;
         round.started = true;
+        Log.Info(FormattableString.Invariant($"Round {battle.currentRound + 1} started."));
         CallStartRound();
         ActivateOnInitEffects(battle.characterRight);
         ActivateOnInitEffects(battle.characterLeft);
@@ -229,6 +230,7 @@ public sealed partial class BattleManager
         battle.characterLeft.Release();
         battle.characterRight.Release();
         CallFinishRound();
+        Log.Info(FormattableString.Invariant($"Round {battle.currentRound + 1} ended: the player {(round.playerWin ? "won" : "lost")} it."));
 
         var (ended, playerWon) = battle.NextRound();
         if (!ended)
@@ -328,6 +330,7 @@ public sealed partial class BattleManager
         {
             Log.Exception(error, "The battle's rewards could not be applied");
         }
+        Log.Info($"The battle ended: the player {(battle.results.won ? "won" : "lost")}.");
         RaiseEndBattle(battle);
         _battleEndEvent?.Invoke();
     }

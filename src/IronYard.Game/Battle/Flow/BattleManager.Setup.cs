@@ -44,8 +44,10 @@ public sealed partial class BattleManager : IInitializable, ITickable, IDisposab
     private readonly AssetCatalog _assets;
     private readonly CancellationTokenSource _lifetime = new();
 
-    private AssetReference? _leftEffects;
-    private AssetReference? _rightEffects;
+    private HitEffectsStruct _leftHitEffects;
+    private HitEffectsStruct _rightHitEffects;
+    // each side's combos, built once at set-up and given to the fresh state of every round
+    private readonly List<BattleCombo>?[] _combos = new List<BattleCombo>?[2];
     private GameEventDatabase? _events;
     private GameEvent? _battleStartEvent;
     private GameEvent? _battleEndEvent;
@@ -143,8 +145,8 @@ public sealed partial class BattleManager : IInitializable, ITickable, IDisposab
         right.actor.data = Battle.characterRight;
         AddOpponentDriver(left, right);
 
-        _rightEffects = CharacterRepository.LoadCharacterEffects(Battle.characterRight.id);
-        _leftEffects = CharacterRepository.LoadCharacterEffects(Battle.characterLeft.id);
+        _rightHitEffects = LoadHitEffects(CharacterRepository.LoadCharacterEffects(Battle.characterRight.id));
+        _leftHitEffects = LoadHitEffects(CharacterRepository.LoadCharacterEffects(Battle.characterLeft.id));
         InitHitEffects();
 
         _battleStartEvent = _events.battleStart;
@@ -163,6 +165,7 @@ public sealed partial class BattleManager : IInitializable, ITickable, IDisposab
 
         _sceneLoadingHandler.OnLoadingViewHide += Countdown;
         _listeningForCountdown = true;
+        Log.Info($"The fight is set up: {Battle.characterLeft.nickname} against {Battle.characterRight.nickname}.");
         _sceneLoadingHandler.LoadedSceneReady();
     }
 
@@ -258,9 +261,14 @@ public sealed partial class BattleManager : IInitializable, ITickable, IDisposab
     /// <summary>A fighter's state for a round: its combos, full health and fresh recoveries.</summary>
     private BattleCharacter CreateBattleCharacter(MatchMakerCharacter character, int channel, CharacterShared shared, GameEvent dieEvent, GameEvent targetDieEvent)
     {
-        var matchCombos = character.combos ?? throw new InvalidOperationException($"The fighter '{character.nickname}' has no combo list.");
-        var combos = new List<BattleCombo>(matchCombos.Count);
-        for (var i = 0; i < matchCombos.Count; i++) combos.Add(matchCombos[i].ToBattleCombo(character.nickname, i));
+        if (_combos[channel] is null)
+        {
+            var matchCombos = character.combos ?? throw new InvalidOperationException($"The fighter '{character.nickname}' has no combo list.");
+            var built = new List<BattleCombo>(matchCombos.Count);
+            for (var i = 0; i < matchCombos.Count; i++) built.Add(matchCombos[i].ToBattleCombo(character.nickname, i));
+            _combos[channel] = built;
+        }
+        var combos = new List<BattleCombo>(_combos[channel]!);
         var health = (int)MathF.Ceiling(character.CreateModificators().Health);
         var state = new BattleCharacter(character.characterId, character.tree, character.finishingMoveId, character.stats, combos,
             character.nickname, character.avatarId, channel, character.specificationDatas, SettingsProvider.Get().main.maxCombo)
@@ -275,12 +283,12 @@ public sealed partial class BattleManager : IInitializable, ITickable, IDisposab
         return state;
     }
 
-    /// <summary>Copies each character's hit effects into its state; a character that names none,
-    /// or names one that cannot be loaded, fights with empty effects.</summary>
+    /// <summary>Copies each character's hit effects, read at set-up, into its state; a character
+    /// that names none, or names one that cannot be loaded, fights with empty effects.</summary>
     private void InitHitEffects()
     {
-        Battle.characterRight.hitEffects = LoadHitEffects(_rightEffects);
-        Battle.characterLeft.hitEffects = LoadHitEffects(_leftEffects);
+        Battle.characterRight.hitEffects = _rightHitEffects;
+        Battle.characterLeft.hitEffects = _leftHitEffects;
     }
 
     private HitEffectsStruct LoadHitEffects(AssetReference? reference)

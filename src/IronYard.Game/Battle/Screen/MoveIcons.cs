@@ -2,7 +2,8 @@ using IronYard.Platform.Rendering;
 
 namespace IronYard.Game.Battle.Screen;
 
-/// <summary>Move icons drawn in code from their keys: a fist-like blot on a tinted plate, cached per key.</summary>
+/// <summary>Move icons drawn in code from their keys: a fist-like blot on a tinted plate, cached per key
+/// until the run ends (<see cref="GameSetup.ResetStatics"/>).</summary>
 public static class MoveIcons
 {
     private const int IconSize = 64;
@@ -19,6 +20,13 @@ public static class MoveIcons
 
     /// <summary>The picture of a slot without a move.</summary>
     public static TextureData Empty => _empty ??= PaintEmpty();
+
+    /// <summary>Forgets the painted icons; a new run paints its own.</summary>
+    public static void Reset()
+    {
+        Cache.Clear();
+        _empty = null;
+    }
 
     private static TextureData Paint(string key)
     {

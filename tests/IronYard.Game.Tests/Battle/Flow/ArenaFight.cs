@@ -28,6 +28,17 @@ internal sealed class ArenaFight : IDisposable
 
     /// <summary>As above, after <paramref name="lobbySeconds"/> of game time spent in the lobby.</summary>
     public ArenaFight(double lobbySeconds, Action<MatchMaker>? configure = null, params IInstaller[] overrides)
+        : this(lobbySeconds, (_, match) => configure?.Invoke(match), overrides)
+    {
+    }
+
+    /// <summary>A fight whose lobby-side set-up (the match, the player's inventory) is done by <paramref name="configure"/>.</summary>
+    public ArenaFight(Action<GameHarness, MatchMaker> configure, params IInstaller[] overrides)
+        : this(0, configure, overrides)
+    {
+    }
+
+    private ArenaFight(double lobbySeconds, Action<GameHarness, MatchMaker> configure, params IInstaller[] overrides)
     {
         Game = new GameHarness(overrides);
         Game.StartToLobby();
@@ -45,7 +56,7 @@ internal sealed class ArenaFight : IDisposable
         opponent.finishingMoveId = 0;
         match.AddCharacter(player);
         match.AddOpponent(opponent, 1);
-        configure?.Invoke(match);
+        configure(Game, match);
         Listen();
         Game.Resolve<LoadMatchCommand>().Load();
         if (!Game.Engine.RunUntil(() => FindManager() is { } m && (m.CurrentBattle is not null || m.SetupError is not null), 500, FrameMs))

@@ -33,6 +33,13 @@ public sealed class BattleRewardTests : IDisposable
               "stages": [ { "opponent": "OPPONENT_2", "raundCount": 1, "brains": [ "BRAIN_1" ], "wonLootBox": "LOOT_BOX_901", "loseLootBox": "LOOT_BOX_900" },
                           { "opponent": "OPPONENT_3", "raundCount": 1, "brains": [ "BRAIN_1" ], "wonLootBox": null, "loseLootBox": null } ] }
             """);
+        // and one whose boxes carry the ids 0 and -1, which name no box to open
+        _game.Engine.Assets.AddJson("LOOT_BOX_0", Box(0, count: 2));
+        _game.Engine.Assets.AddJson("LOOT_BOX_-1", Box(-1, count: 2));
+        _game.Engine.Assets.AddJson("TOURNAMENT_97", """
+            { "kind": "Basic", "id": 97, "tournamentType": "Basic", "titleKey": "YardLadder", "unlockItem": "ITEM_5001",
+              "stages": [ { "opponent": "OPPONENT_2", "raundCount": 1, "brains": [ "BRAIN_1" ], "wonLootBox": "LOOT_BOX_0", "loseLootBox": "LOOT_BOX_-1" } ] }
+            """);
     }
 
     public void Dispose() => _game.Dispose();
@@ -109,13 +116,15 @@ public sealed class BattleRewardTests : IDisposable
     }
 
     [Theory]
-    [InlineData(true)]
-    [InlineData(false)]
-    public void A_stage_without_a_loot_box_for_the_result_opens_nothing(bool won)
+    [InlineData(99, true)]   // no box named: id -1
+    [InlineData(99, false)]
+    [InlineData(97, true)]   // a box of id 0
+    [InlineData(97, false)]  // a box of id -1
+    public void A_stage_without_a_loot_box_for_the_result_opens_nothing(int tournament, bool won)
     {
         var account = _game.Resolve<IAccountManager>();
         var before = account.GetAccount()!.Currency;
-        var battle = Battle(won, BattleTypeEnum.Tournament, tournament: 99, stage: 0);
+        var battle = Battle(won, BattleTypeEnum.Tournament, tournament: tournament, stage: 0);
         _game.Resolve<BattleRewardHandler>().Apply(battle);
         Assert.Equal(before, account.GetAccount()!.Currency);
         Assert.Empty(battle.results.rewards);
