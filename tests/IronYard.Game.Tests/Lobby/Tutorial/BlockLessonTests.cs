@@ -47,6 +47,7 @@ public sealed class BlockLessonTests : IDisposable
         Assert.True(_game.Engine.RunUntil(() => listener.PanelShown, 600, 10), "the opponent's attack stops time");
         Assert.Equal(0f, _game.Engine.Time.TimeScale);
         Assert.True(listener.IsPulsing);
+        Assert.True(handler.PointerShown, "the hand points at the block button");
 
         _game.Backend.PointerDown(block);
         Assert.True(_game.Engine.RunUntil(() => !listener.PanelShown, 30, 10));

@@ -15,6 +15,8 @@ public sealed class BlockButtonTutorialListener : BlockTutorialListener
     public float _animationDuration = 0.1f;
     /// <summary>The tutorial started at step 0 after this one; negative starts none.</summary>
     public int _activateStageAfterComplete = -1;
+    /// <summary>Where the hand points from the block button's centre while the panel shows.</summary>
+    public Vector3 _pointerOffset = new(0, -15, 0);
 
     private Tween? _animation;
 
@@ -24,6 +26,7 @@ public sealed class BlockButtonTutorialListener : BlockTutorialListener
     {
         _blockPanel?.SetActive(true);
         if (_blockButtonTransform is null || _blockButtonTransform.IsDestroyed) return;
+        _tutorialHandler.ShowPointer(_blockButtonTransform, _pointerOffset);
         var target = _blockButtonTransform.Transform;
         _animation?.Kill();
         _animation = Engine.Tweens.To(Vector3.One, Vector3.One * _animationScale, _animationDuration, v => target.LocalScale = v, Ease.Linear)
@@ -33,6 +36,7 @@ public sealed class BlockButtonTutorialListener : BlockTutorialListener
     protected override void HidePanel()
     {
         _blockPanel?.SetActive(false);
+        _tutorialHandler.HidePointer();
         StopPulse();
     }
 

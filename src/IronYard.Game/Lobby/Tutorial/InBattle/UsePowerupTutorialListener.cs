@@ -48,18 +48,7 @@ public sealed class UsePowerupTutorialListener : TutorialListenerBase
         _slot._activateButton.Click += OnClick;
         foreach (var slot in _slots)
             if (slot is { IsDestroyed: false }) slot._activateButton.Interactable = slot == _slot;
-        if (_pointerTransform is not null)
-        {
-            var target = _slot._activateButton.GameObject.RectTransform();
-            if (_pointerTransform.RootCanvas is { } canvas)
-            {
-                var screen = target.ScreenRect;
-                _pointerTransform.AnchorMin = System.Numerics.Vector2.Zero;
-                _pointerTransform.AnchorMax = System.Numerics.Vector2.Zero;
-                _pointerTransform.AnchoredPosition = canvas.ScreenToCanvasPoint(new System.Numerics.Vector2(screen.X + screen.Width / 2, screen.Y + screen.Height));
-            }
-            _pointerTransform.GameObject.SetActive(true);
-        }
+        _tutorialHandler.ShowPointer(_slot._activateButton.GameObject.RectTransform(), new System.Numerics.Vector3(0, -30, 0));
         if (_block is not null)
         {
             _block._hole = _slot._activateButton.GameObject.RectTransform();
@@ -74,7 +63,7 @@ public sealed class UsePowerupTutorialListener : TutorialListenerBase
         if (_slot is { IsDestroyed: false }) _slot._activateButton.Click -= OnClick;
         foreach (var slot in _slots)
             if (slot is { IsDestroyed: false }) slot._activateButton.Interactable = true;
-        _pointerTransform?.GameObject.SetActive(false);
+        _tutorialHandler.HidePointer();
         _block?.GameObject.SetActive(false);
         if (_battleManager?.OpponentHandler is { } opponent) opponent.isActive = true;
         _ = AttackLater();
