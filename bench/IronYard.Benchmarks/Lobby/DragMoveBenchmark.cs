@@ -5,6 +5,7 @@ using IronYard.Game.Lobby.Kit;
 using IronYard.Game.Progress.Combos;
 using IronYard.Platform.Assets;
 using IronYard.Platform.Headless;
+using IronYard.Platform.Input;
 using IronYard.Platform.Loop;
 using IronYard.Platform.Rendering;
 using IronYard.Platform.UI;
@@ -15,6 +16,9 @@ namespace IronYard.Benchmarks.Lobby;
 /// <summary>
 /// One headless frame of a drag in progress: the pointer moves over six slots (entering and
 /// leaving them) with the ghost following. The goal is no allocation per move.
+/// <see cref="Move"/> reports the move the way a window backend does (an event added to the
+/// frame's input); <see cref="MoveByHeadlessScript"/> queues it through the headless backend's
+/// scripted input, whose queued step (a closure) is the test tooling's own cost, not the game's.
 /// </summary>
 [MemoryDiagnoser]
 [SimpleJob(warmupCount: 2, iterationCount: 8)]
@@ -55,15 +59,40 @@ public class DragMoveBenchmark
         protected override IDragDropService<Payload>? Service => Owner;
     }
 
+    // the headless backend plus one pointer move a frame reported without a queued step
+    private sealed class SweepBackend(HeadlessBackend inner) : IBackend
+    {
+        public Vector2? NextMove;
+        public bool IsHeadless => true;
+        public double Now => inner.Now;
+        public Vector2 ScreenSize => inner.ScreenSize;
+        public bool CloseRequested => inner.CloseRequested;
+        public bool HasFocus => inner.HasFocus;
+        public void PollInput(InputState input)
+        {
+            inner.PollInput(input);
+            if (NextMove is not { } position) return;
+            NextMove = null;
+            input.PointerPosition = position;
+            input.PointerEvents.Add(new PointerEvent(InputState.MousePointerId, position, PointerPhase.Move));
+        }
+        public void Present(DrawList frame) => inner.Present(frame);
+        public Vector2 MeasureText(string text, float fontSize) => inner.MeasureText(text, fontSize);
+        public bool SaveScreenshot(string path) => false;
+        public void Dispose() => inner.Dispose();
+    }
+
     private Engine _engine = null!;
     private HeadlessBackend _backend = null!;
+    private SweepBackend _sweep = null!;
     private int _frame;
 
     [GlobalSetup]
     public void Setup()
     {
         _backend = new HeadlessBackend();
-        _engine = new Engine(_backend, new AssetCatalog());
+        _sweep = new SweepBackend(_backend);
+        _engine = new Engine(_sweep, new AssetCatalog());
         _engine.OnMainThread();
         UiBuilder.EventSystem();
         var service = new Service();
@@ -81,24 +110,45 @@ public class DragMoveBenchmark
         }
         var icon = ScreenKit.Ghost(canvas);
         icon.RectTransform.ParentRect!.AddComponent<Ghost>().With(g => { g.Owner = service; g._iconImage = icon; });
-        _engine.Frames(3);
+        Frames(3);
         _backend.PointerDown(new Vector2(256, 360));
-        _engine.Frames(1);
+        Frames(1);
         _backend.PointerMove(new Vector2(300, 360));
-        _engine.Frames(1);
+        Frames(1);
         for (var i = 0; i < 200; i++) Move();
         if (!service.IsDragging) throw new InvalidOperationException("the drag did not start");
     }
 
-    [Benchmark]
+    // sweeps across the slots and back
+    private Vector2 NextPosition()
+    {
+        var t = _frame++ % 120 / 60f;
+        return new Vector2(500 + 500 * (t < 1 ? t : 2 - t), 360);
+    }
+
+    [Benchmark(Baseline = true)]
     public void Move()
     {
-        // sweeps across the slots and back
-        var t = _frame++ % 120 / 60f;
-        var x = 500 + 500 * (t < 1 ? t : 2 - t);
-        _backend.PointerMove(new Vector2(x, 360));
+        _sweep.NextMove = NextPosition();
         _backend.Clock.Advance(0.016);
         _engine.Step();
+    }
+
+    [Benchmark]
+    public void MoveByHeadlessScript()
+    {
+        _backend.PointerMove(NextPosition());
+        _backend.Clock.Advance(0.016);
+        _engine.Step();
+    }
+
+    private void Frames(int count)
+    {
+        for (var i = 0; i < count; i++)
+        {
+            _backend.Clock.Advance(0.016);
+            _engine.Step();
+        }
     }
 
     [GlobalCleanup]

@@ -38,7 +38,7 @@ public class EvolutionRefreshBenchmark
         AppPaths.DataDirectory = _dataDirectory;
         _engine = new Engine(new HeadlessBackend(), new AssetCatalog(ContentDirectory()));
         GameSetup.Install(_engine);
-        ProjectContext.InstallerFactory = () => [new ProjectInstaller()];
+        ProjectContext.InstallerFactory = GameSetup.ProjectInstallers;
         _engine.OnMainThread();
         GameSetup.Start(_engine);
         _engine.RunUntil(() => ProjectContext.Get(_engine) is not null, 100, 16);

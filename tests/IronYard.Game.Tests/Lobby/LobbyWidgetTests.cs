@@ -1,3 +1,4 @@
+using System.Globalization;
 using System.Numerics;
 using IronYard.Game.Core.Configuration;
 using IronYard.Game.Core.Values;
@@ -59,6 +60,30 @@ public sealed class LobbyWidgetTests : IDisposable
         var line = Assert.Single(shown);
         Assert.Same(view._modificatorViews[0], line);
         Assert.Equal("Damage: 1.5", line._label.Value);
+    }
+
+    [Theory]
+    [InlineData(5.1000004f, "Damage: 5.1")]
+    [InlineData(0.1f + 0.2f, "Damage: 0.3")]
+    [InlineData(12f, "Damage: 12")]
+    [InlineData(1.25f, "Damage: 1.25")]
+    [InlineData(0.0375f, "Damage: 0.0375")]
+    [InlineData(1234.5f, "Damage: 1234.5")]
+    public void A_modificator_line_prints_the_float_at_its_own_precision_with_a_point_in_any_culture(float value, string shown)
+    {
+        _game.Engine.OnMainThread();
+        var culture = CultureInfo.CurrentCulture;
+        CultureInfo.CurrentCulture = CultureInfo.GetCultureInfo("de-DE");
+        try
+        {
+            var view = LobbyKit.Modificators(Host(), "Mods", ModificatorTypeEnum.Damage);
+            view.Show(new Modificators { Damage = value });
+            Assert.Equal(shown, view._modificatorViews[0]._label.Value);
+        }
+        finally
+        {
+            CultureInfo.CurrentCulture = culture;
+        }
     }
 
     [Theory]

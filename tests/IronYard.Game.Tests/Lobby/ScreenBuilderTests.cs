@@ -1,6 +1,7 @@
 using System.Reflection;
 using IronYard.Game.Lobby.Equipment;
 using IronYard.Platform.Headless;
+using IronYard.Platform.Rendering;
 using IronYard.Platform.Scenes;
 using IronYard.Platform.UI;
 
@@ -18,8 +19,16 @@ public sealed class ScreenBuilderTests : IDisposable
     // optional parts the views accept absent
     private static readonly HashSet<string> Optional = ["_emptySprite", "_defaultSprite"];
 
-    // buttons that only show a state (the move panel's equip button: the slot buttons beside it equip)
-    private static readonly HashSet<string> ShowOnly = ["Equip"];
+    // buttons that only show a state (the move panel's equip button: the slot buttons beside it
+    // equip), by the panel they sit in and their name
+    private static readonly HashSet<(string Panel, string Button)> ShowOnly = [("EvolutionInfo", "Equip")];
+
+    private static bool IsShowOnly(Button button)
+    {
+        for (var t = button.Transform.Parent; t is not null; t = t.Parent)
+            if (ShowOnly.Contains((t.GameObject.Name, button.GameObject.Name))) return true;
+        return false;
+    }
 
     public static TheoryData<string> Screens => new() { "Ammunition", "AmmunitionInfo", "Evolutions", "EvolutionInfo",
         "PowerupStore", "PowerupInfo", "CraftingTable", "CraftingInventoryInfo", "CraftingSlotInfo", "CraftingResult" };
@@ -39,10 +48,14 @@ public sealed class ScreenBuilderTests : IDisposable
         foreach (var view in views)
             foreach (var field in view.GetType().GetFields(BindingFlags.Public | BindingFlags.Instance))
             {
-                if (field.FieldType.IsValueType || Optional.Contains(field.Name)) continue;
+                if (Optional.Contains(field.Name)) continue;
+                // a colour left unset would draw nothing
+                if (field.FieldType == typeof(Color))
+                    Assert.True(!Equals(field.GetValue(view), default(Color)), $"the colour {view.GetType().Name}.{field.Name} under {screen} is not set");
+                if (field.FieldType.IsValueType) continue;
                 Assert.True(field.GetValue(view) is not null, $"{view.GetType().Name}.{field.Name} under {screen} is not set");
             }
-        foreach (var button in root.GetComponentsInChildren<Button>(includeInactive: true).Where(b => !ShowOnly.Contains(b.GameObject.Name)))
+        foreach (var button in root.GetComponentsInChildren<Button>(includeInactive: true).Where(b => !IsShowOnly(b)))
             Assert.True(button.OnClick.ListenerCount > 0, $"the button {button.GameObject.Name} under {screen} has no listener");
     }
 

@@ -1,168 +1,23 @@
-using System.Numerics;
-using IronYard.Game.Battle.Fighters;
-using IronYard.Game.Battle.Flow;
 using IronYard.Game.Core.Assets;
-using IronYard.Game.Core.Events;
 using IronYard.Platform.DI;
-using IronYard.Platform.Rendering;
-using IronYard.Platform.Scenes;
-using IronYard.Platform.UI;
-using FightRecord = IronYard.Game.Battle.Fight.Battle;
 
 namespace IronYard.Game.Battle.Input;
 
-/// <summary>
-/// The hold-to-block button of the A/B scheme, with the block stamina on its slider. A press
-/// clears the waiting presses and raises the block channel; the release raises it with false. Held state is compared each frame while a round runs, so a press made between rounds
-/// blocks once the round starts.
-/// </summary>
-public sealed class ABBlockButton : Behaviour, IPointerDownHandler, IPointerUpHandler
+/// <summary>The hold-to-block button of the A/B scheme.</summary>
+public sealed class ABBlockButton : BlockButtonBase
 {
-    public GameEvent? _blockEvent;
-    public Slider _countdownSlider = null!;
-    public RectTransform _blockIcon = null!;
-    public float _activeScale = 1.1f;
-    public Color _normalColor = Color.White;
-    public Color _pressedColor = Color.White;
-    public Graphic _colorTarget = null!;
-
     private ABAttackHandler? _attackHandler;
-    private GameEventProvider? _events;
-    private FightRecord? _battle;
-    private Damagable? _damagable;
-    private bool _isBlocking;
-    private bool _started;
-
-    /// <summary>The pointer (or a key standing in for it) holds the button.</summary>
-    public bool IsHeld => _isBlocking;
 
     [Inject]
     public void Construct(ABAttackHandler attackHandler, GameEventProvider events)
     {
         _attackHandler = attackHandler;
-        _events = events;
-        _blockEvent ??= events.GetAsset()?.block;
+        UseEvents(events);
     }
 
-    protected override void Awake()
-    {
-        BattleManager.OnStartBattle += OnBattle;
-        BattleManager.OnStartRound += OnStartRound;
-    }
+    protected override void ResetInputs() => _attackHandler?.ResetInputs();
 
-    protected override void Start()
-    {
-        BattleManager.OnFinishRound += OnFinishRound;
-        BattleManager.OnChangeRound += OnChangeRound;
-        _started = true;
-    }
+    protected override void Block(bool blocking) => _attackHandler?.Block(blocking);
 
-    public void OnPointerDown(PointerEventData eventData)
-    {
-        if (eventData.Button != PointerButton.Left) return;
-        _isBlocking = true;
-    }
-
-    public void OnPointerUp(PointerEventData eventData)
-    {
-        if (eventData.Button != PointerButton.Left) return;
-        _isBlocking = false;
-    }
-
-    /// <summary>Holds or lets go of the button without a pointer (Space on the desktop).</summary>
-    public void SetHeld(bool held) => _isBlocking = held;
-
-    private void OnBattle(FightRecord battle)
-    {
-        _battle = battle;
-        Follow(battle.characterLeft.shared?._damagable);
-    }
-
-    private void OnStartRound(FightRecord battle, int round)
-    {
-        _battle = battle;
-        Follow(battle.characterLeft.shared?._damagable);
-    }
-
-    private void Follow(Damagable? damagable)
-    {
-        if (damagable == _damagable) return;
-        Unfollow();
-        _damagable = damagable;
-        if (damagable is null) return;
-        damagable.OnChangeBlockDuration += ShowFactor;
-        damagable.OnChangeBlockCountdown += ShowFactor;
-        damagable.OnBlocking += OnBlocking;
-    }
-
-    private void Unfollow()
-    {
-        if (_damagable is null) return;
-        _damagable.OnChangeBlockDuration -= ShowFactor;
-        _damagable.OnChangeBlockCountdown -= ShowFactor;
-        _damagable.OnBlocking -= OnBlocking;
-        _damagable = null;
-    }
-
-    private void ShowFactor(float factor) => _countdownSlider.Value = factor;
-
-    private void OnBlocking(bool blocking)
-    {
-        var scale = blocking ? _activeScale : 1f;
-        _blockIcon.Transform.LocalScale = new Vector3(scale, scale, scale);
-    }
-
-    private void OnChangeRound(FightRecord battle, int round)
-    {
-        _battle = battle;
-        Follow(battle.characterLeft.shared?._damagable);
-        if (_damagable is not null) _countdownSlider.Value = _damagable.BlockFator;
-    }
-
-    private void OnFinishRound(FightRecord battle, int round)
-    {
-        _isBlocking = false;
-        Release();
-    }
-
-    private void Press()
-    {
-        _colorTarget.Color = _pressedColor;
-        _attackHandler?.ResetInputs();
-        _attackHandler?.Block(true);
-        _blockEvent?.Invoke(true);
-    }
-
-    private void Release()
-    {
-        _colorTarget.Color = _normalColor;
-        _attackHandler?.Block(false);
-        _blockEvent?.Invoke(false);
-    }
-
-    protected override void Update()
-    {
-        if (_battle is null || !_battle.IsStartedAndActive()) return;
-        if (_isBlocking == ABAttackHandler.IsBlocking) return;
-        if (_isBlocking) Press();
-        else Release();
-    }
-
-    protected override void OnApplicationFocus(bool hasFocus)
-    {
-        if (!hasFocus) _isBlocking = false;
-    }
-
-    protected override void OnDestroy()
-    {
-        BattleManager.OnStartBattle -= OnBattle;
-        BattleManager.OnStartRound -= OnStartRound;
-        if (_started)
-        {
-            BattleManager.OnFinishRound -= OnFinishRound;
-            BattleManager.OnChangeRound -= OnChangeRound;
-        }
-        Unfollow();
-        _events?.Release();
-    }
+    protected override bool SchemeIsBlocking => ABAttackHandler.IsBlocking;
 }

@@ -281,12 +281,19 @@ public static class EvolutionScreenBuilder
         var exploreExperience = ScreenKit.Row(rows, "ExploreExperience", 2, S.FontSize.Body, S.Palette.InkDim);
         var price = ScreenKit.Row(rows, "Price", 3, S.FontSize.Body, S.Palette.Ink);
         var donate = ScreenKit.Row(rows, "Donate", 4, S.FontSize.Body, S.Currency.Hard);
-        var description = ScreenKit.Label(rows, "Description", "", S.FontSize.Small, S.Palette.InkDim, TextAlignment.Left).With(t =>
+        // the description marks met requirements in black and missing ones in red: it sits on paper
+        var card = UiBuilder.Image(rows, "DescriptionCard", S.Palette.Paper).With(i =>
+        {
+            i.RaycastTarget = false;
+            i.CornerRadius = S.Corner.Small;
+            i.RectTransform.Stretch(0, 5 * S.Screen.LabelRow + S.Gap.Small, 0, 0);
+        });
+        var description = ScreenKit.Label(card, "Description", "", S.FontSize.Small, S.Palette.PaperInk, TextAlignment.Left).With(t =>
         {
             t.RichText = true;
             t.Wrap = true;
             t.VerticalAlignment = VerticalAlignment.Top;
-            t.RectTransform.Stretch(0, 5 * S.Screen.LabelRow + S.Gap.Small, 0, 0);
+            t.RectTransform.Stretch(S.Gap.Small);
         });
 
         var explore = ActionButton(actions, "Explore", "Explore", S.Palette.Good, 0);

@@ -50,6 +50,13 @@ public sealed class Slot : DragSlotBase<IEvolutionData>, IPointerClickHandler
         base.Start();
         EvolutionInfoView.OnChangeEquipStatus += OnChangeEquipStatus;
         if (_dragDropService is not null) _dragDropService.OnChange += LoadData;
+        // any combo write, wherever it comes from (the move panel, the tutorial, a tree switch's
+        // seeding), shows at once
+        if (_comboService is not null)
+        {
+            _comboService.OnEquip += OnComboEquip;
+            _comboService.OnUnequip += OnComboUnequip;
+        }
         _subscribed = true;
         LoadData();
     }
@@ -60,6 +67,11 @@ public sealed class Slot : DragSlotBase<IEvolutionData>, IPointerClickHandler
         if (!_subscribed) return;
         EvolutionInfoView.OnChangeEquipStatus -= OnChangeEquipStatus;
         if (_dragDropService is not null) _dragDropService.OnChange -= LoadData;
+        if (_comboService is not null)
+        {
+            _comboService.OnEquip -= OnComboEquip;
+            _comboService.OnUnequip -= OnComboUnequip;
+        }
         _subscribed = false;
     }
 
@@ -96,6 +108,10 @@ public sealed class Slot : DragSlotBase<IEvolutionData>, IPointerClickHandler
         if (IsDragging || _evolutionData is null) return;
         OnClicked?.Invoke(_evolutionData.ReferanceId);
     }
+
+    private void OnComboEquip(int comboId, int evolutionId, SlotType type) => LoadData();
+
+    private void OnComboUnequip(int comboId, SlotType type) => LoadData();
 
     private void OnChangeEquipStatus(SlotType type, SlotNumberType number)
     {

@@ -20,6 +20,9 @@ public static class LobbyStyle
         public static readonly Color Rivet = new(0.6f, 0.61f, 0.64f);
         public static readonly Color Ink = new(0.94f, 0.92f, 0.86f);
         public static readonly Color InkDim = new(0.62f, 0.62f, 0.6f);
+        /// <summary>A light card for texts that colour their words for a light ground (black and red).</summary>
+        public static readonly Color Paper = new(0.86f, 0.84f, 0.78f);
+        public static readonly Color PaperInk = new(0.14f, 0.14f, 0.15f);
         public static readonly Color Hazard = new(0.85f, 0.62f, 0.14f);
         public static readonly Color HazardDark = new(0.55f, 0.38f, 0.08f);
         public static readonly Color Good = new(0.24f, 0.52f, 0.28f);

@@ -21,7 +21,13 @@ public sealed class CharacterInfoModificatorView : Behaviour
     public void SetData(object value)
     {
         var term = LocalizationConstants.Core.Modificators.BindCatigory(_modificatorType) ?? "";
-        var number = value is float f ? f.ToString("G", CultureInfo.InvariantCulture) : Convert.ToString(value, CultureInfo.InvariantCulture);
+        var number = value is float f ? FormatFloat(f) : Convert.ToString(value, CultureInfo.InvariantCulture);
         _label.Value = string.Format(CultureInfo.InvariantCulture, "{0}: {1}", Localization.Translate(term), number);
     }
+
+    /// <summary>
+    /// The general format at a float's own precision (seven significant digits): a total summed
+    /// from several pieces reads 5.1, not the shortest round-trip text 5.1000004.
+    /// </summary>
+    public static string FormatFloat(float value) => value.ToString("G7", CultureInfo.InvariantCulture);
 }

@@ -5,7 +5,8 @@ namespace IronYard.Game.Lobby.Widgets;
 
 /// <summary>
 /// Item icons drawn in code from their keys, made once per key: a glyph chosen by the words in
-/// the key (helmet, armour, weapon, pants, boots, ring, pass, tree, cell) in a colour of the key.
+/// the key (lock, helmet or cap, armour, vest or plate, weapon, pants, boots, ring, pass, tree, cell) in a colour of the
+/// key; the lock is plain steel, so the image's colour tints it.
 /// </summary>
 public static class ItemIcons
 {
@@ -39,8 +40,9 @@ public static class ItemIcons
     private static TextureData Paint(string key)
     {
         var texture = new TextureData(SIZE, SIZE) { Name = "icon:" + key };
-        var tint = Tint(key);
-        var shape = ShapeOf(key.ToUpperInvariant());
+        var upper = key.ToUpperInvariant();
+        var tint = IsLock(upper) ? Color.White : Tint(key);
+        var shape = ShapeOf(upper);
         for (var y = 0; y < SIZE; y++)
         for (var x = 0; x < SIZE; x++)
         {
@@ -54,13 +56,29 @@ public static class ItemIcons
         return texture;
     }
 
+    // the whole word, so that keys such as BLOCK or CLOCK keep their own glyphs
+    private static bool IsLock(string key) => key == "ICON_LOCK" || key.EndsWith("_LOCK", StringComparison.Ordinal) || key.Contains("PADLOCK");
+
+    // y grows downwards: the shackle is the upper half ring, the body the box below with its keyhole
+    private static bool Padlock(Vector2 p)
+    {
+        var shackleCentre = new Vector2(0, -0.2f);
+        var r = (p - shackleCentre).Length();
+        var shackle = r is > 0.26f and < 0.42f && p.Y <= shackleCentre.Y
+            || Math.Abs(p.X) is > 0.26f and < 0.42f && p.Y > shackleCentre.Y && p.Y < 0.05f;
+        var body = Math.Abs(p.X) < 0.6f && p.Y >= 0.05f && p.Y < 0.8f;
+        var keyhole = (p - new Vector2(0, 0.33f)).Length() < 0.11f || Math.Abs(p.X) < 0.045f && p.Y > 0.33f && p.Y < 0.6f;
+        return shackle || body && !keyhole;
+    }
+
     private static Func<Vector2, bool> ShapeOf(string key)
     {
-        if (key.Contains("HELMET")) return p => p.Length() < 0.7f && p.Y < 0.25f || Math.Abs(p.Y - 0.3f) < 0.08f && Math.Abs(p.X) < 0.8f;
-        if (key.Contains("ARMOUR") || key.Contains("ARMOR")) return p => Math.Abs(p.X) < 0.55f && p.Y > -0.6f && p.Y < 0.75f && !(p.Y < -0.3f && Math.Abs(p.X) < 0.18f) || p.Y > -0.6f && p.Y < -0.2f && Math.Abs(p.X) < 0.85f;
-        if (key.Contains("WEAPON") || key.Contains("KNUCKLE")) return p => Math.Abs(p.X + p.Y) < 0.18f && Math.Abs(p.X - p.Y) < 1.5f || Math.Abs(p.X - p.Y) < 0.12f && Math.Abs(p.X + p.Y - 0.8f) < 0.35f;
+        if (IsLock(key)) return Padlock;
+        if (key.Contains("HELMET") || key.Contains("CAP")) return p => p.Length() < 0.7f && p.Y < 0.25f || Math.Abs(p.Y - 0.3f) < 0.08f && Math.Abs(p.X) < 0.8f;
+        if (key.Contains("ARMOUR") || key.Contains("ARMOR") || key.Contains("JUMPSUIT") || key.Contains("VEST") || key.Contains("PLATE")) return p => Math.Abs(p.X) < 0.55f && p.Y > -0.6f && p.Y < 0.75f && !(p.Y < -0.3f && Math.Abs(p.X) < 0.18f) || p.Y > -0.6f && p.Y < -0.2f && Math.Abs(p.X) < 0.85f;
+        if (key.Contains("WEAPON") || key.Contains("KNUCKLE") || key.Contains("SPOON")) return p => Math.Abs(p.X + p.Y) < 0.18f && Math.Abs(p.X - p.Y) < 1.5f || Math.Abs(p.X - p.Y) < 0.12f && Math.Abs(p.X + p.Y - 0.8f) < 0.35f;
         if (key.Contains("PANTS")) return p => p.Y < -0.45f && p.Y > -0.7f && Math.Abs(p.X) < 0.55f || p.Y >= -0.45f && p.Y < 0.8f && Math.Abs(p.X) < 0.55f && Math.Abs(p.X) > 0.08f + 0.1f * (p.Y + 0.45f);
-        if (key.Contains("BOOT")) return p => p.X > -0.45f && p.X < 0.05f && p.Y > -0.75f && p.Y < 0.5f || p.X > -0.45f && p.X < 0.7f && p.Y >= 0.3f && p.Y < 0.65f;
+        if (key.Contains("BOOT") || key.Contains("SNEAKER")) return p => p.X > -0.45f && p.X < 0.05f && p.Y > -0.75f && p.Y < 0.5f || p.X > -0.45f && p.X < 0.7f && p.Y >= 0.3f && p.Y < 0.65f;
         if (key.Contains("RING")) return p => p.Length() is > 0.4f and < 0.65f || (p - new Vector2(0, -0.62f)).Length() < 0.22f;
         if (key.Contains("PASS") || key.Contains("TICKET")) return p => Math.Abs(p.X) < 0.8f && Math.Abs(p.Y) < 0.45f && (p - new Vector2(0.8f, 0)).Length() > 0.2f && (p + new Vector2(0.8f, 0)).Length() > 0.2f;
         if (key.Contains("TREE")) return p => Math.Abs(p.X) < 0.12f && p.Y > 0.1f && p.Y < 0.8f || p.Y < 0.2f && p.Y > -0.8f && Math.Abs(p.X) < (p.Y + 0.8f) * 0.6f;

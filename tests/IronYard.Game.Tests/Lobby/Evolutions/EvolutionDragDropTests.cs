@@ -110,4 +110,17 @@ public sealed class EvolutionDragDropTests : IDisposable
         _s.Release(EvolutionScreen.Centre(Slot(SlotType.Second)));
         Assert.Equal([before[0], 105, before[2], before[3]], _s.Combo1);
     }
+
+    [Fact]
+    public void A_combo_written_through_the_combo_service_shows_in_its_slots_at_once()
+    {
+        var combo = _s.Combos.GetCombo(1, SlotNumberType.First)!.Id;
+        _s.Combos.Equip(combo, 105, SlotType.Third);
+        Assert.Equal(105, Slot(SlotType.Third).GetContent()!.ReferanceId);
+        Assert.Same(Slot(SlotType.Third).GetSprite(), Slot(SlotType.Third)._iconImage.Sprite);
+
+        _s.Combos.Unequip(combo, SlotType.Third);
+        Assert.Null(Slot(SlotType.Third).GetContent());
+        Assert.Same(Slot(SlotType.Third)._defaultSprite, Slot(SlotType.Third)._iconImage.Sprite);
+    }
 }
