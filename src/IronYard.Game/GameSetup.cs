@@ -113,6 +113,7 @@ public static class GameSetup
         Battle.Screen.MoveIcons.Reset();
         Battle.Input.ABAttackHandler.ResetStatics();
         Battle.Fight.BattleCharacter.ClearStaticListeners();
+        Battle.Finishing.FinishingView.ClearStaticListeners();
         Battle.Moves.MoveEffect.DescriptionWriter = null;
         Core.Startup.StartupFailure.Clear();
         Platform.Localization.Localization.Reset();

@@ -49,6 +49,7 @@ internal sealed unsafe class ScenePass : IDisposable
 
     private readonly List<Item> _opaque = new();
     private readonly List<Item> _transparent = new();
+    private readonly List<Item> _shells = new();
     private readonly List<(Mesh Mesh, StaticBatch Batch)> _static = new();
     private IReadOnlyList<StaticBatch>? _staticSource;
 
@@ -110,6 +111,12 @@ internal sealed unsafe class ScenePass : IDisposable
             SetModel(Mirror);
             Rlgl.DrawVertexArrayElements(0, mesh.TriangleCount * 3, null);
         }
+        if (_shells.Count > 0)
+        {
+            Rlgl.SetCullFace(CullBack);
+            foreach (var item in _shells) DrawPart(item);
+            Rlgl.SetCullFace(CullFront);
+        }
         foreach (var item in _transparent) DrawPart(item);
 
         Rlgl.DisableVertexArray();
@@ -125,6 +132,7 @@ internal sealed unsafe class ScenePass : IDisposable
     {
         _opaque.Clear();
         _transparent.Clear();
+        _shells.Clear();
         Span<(PrimitivePart Part, Matrix4x4 World)> parts = stackalloc (PrimitivePart, Matrix4x4)[3];
         var eye = frame.Camera.Position;
         var sequence = 0;
@@ -138,7 +146,7 @@ internal sealed unsafe class ScenePass : IDisposable
             for (var i = 0; i < count; i++)
             {
                 var item = new Item(parts[i].Part, parts[i].World, mesh.Color, texture, mesh.Unlit, distance, sequence++);
-                (transparent ? _transparent : _opaque).Add(item);
+                (mesh.InsideOut ? _shells : transparent ? _transparent : _opaque).Add(item);
             }
         }
         _opaque.Sort(ByState);

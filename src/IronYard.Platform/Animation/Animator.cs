@@ -24,7 +24,7 @@ namespace IronYard.Platform.Animation;
 /// cross-fade runs.
 /// </para>
 /// </summary>
-public sealed class Animator : Behaviour
+public sealed class Animator : Behaviour, IAnimatorParameters
 {
     private struct Slot
     {

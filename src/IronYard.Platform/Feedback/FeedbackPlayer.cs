@@ -38,6 +38,28 @@ public sealed class FeedbackPlayer : Behaviour
         return this;
     }
 
+    /// <summary>Where the last play was asked to happen (steps that show something in the world use it).</summary>
+    public System.Numerics.Vector3 Position { get; private set; }
+
+    /// <summary>How strongly the last play was asked to happen (1: as authored).</summary>
+    public float Intensity { get; private set; } = 1f;
+
+    /// <summary>The first step of type <typeparamref name="T"/> with that label, null when none.</summary>
+    public T? Find<T>(string label) where T : FeedbackStep
+    {
+        foreach (var step in _steps)
+            if (step is T typed && string.Equals(step.Label, label, StringComparison.Ordinal)) return typed;
+        return null;
+    }
+
+    /// <summary>Plays from the start at a world position with an intensity.</summary>
+    public void Play(System.Numerics.Vector3 position, float intensity = 1f)
+    {
+        Position = position;
+        Intensity = intensity;
+        Play();
+    }
+
     /// <summary>Plays from the start (a running play starts again).</summary>
     public void Play()
     {

@@ -12,6 +12,9 @@ public abstract class FeedbackStep
 
     public float End => At + Duration;
 
+    /// <summary>A name to find the step by in its player (<see cref="FeedbackPlayer.Find{T}"/>).</summary>
+    public string? Label { get; init; }
+
     internal bool Begun;
     internal bool Ended;
 

@@ -9,4 +9,6 @@ public struct MeshDraw
     public Color Color;
     public TextureData? Texture;
     public bool Unlit;
+    /// <summary>Draws the faces turned away from the eye: a slightly larger copy drawn so is an outline shell.</summary>
+    public bool InsideOut;
 }

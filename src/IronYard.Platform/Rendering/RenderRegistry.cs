@@ -13,6 +13,7 @@ public sealed class RenderRegistry
     private readonly List<MeshRenderer> _static = new();
     private IReadOnlyList<StaticBatch> _staticBatches = Array.Empty<StaticBatch>();
     private bool _staticDirty;
+    private readonly List<IDrawSource> _sources = new();
     private readonly List<IUiLayer> _layers = new();
     private readonly List<IUiLayer> _sortedLayers = new();
     private bool _layersDirty;
@@ -38,6 +39,41 @@ public sealed class RenderRegistry
         if (_static.Remove(m)) _staticDirty = true;
         else _meshes.Remove(m);
     }
+
+    private readonly List<VirtualCamera> _virtualCameras = new();
+
+    /// <summary>Enabled virtual cameras, the most recently activated last.</summary>
+    public IReadOnlyList<VirtualCamera> VirtualCameras => _virtualCameras;
+
+    internal void ActivateVirtualCamera(VirtualCamera camera)
+    {
+        _virtualCameras.Remove(camera);
+        _virtualCameras.Add(camera);
+    }
+
+    internal void RemoveVirtualCamera(VirtualCamera camera) => _virtualCameras.Remove(camera);
+
+    /// <summary>The virtual camera that has the shot: the highest priority, on a tie the one activated last.</summary>
+    public VirtualCamera? LiveVirtualCamera
+    {
+        get
+        {
+            VirtualCamera? best = null;
+            foreach (var camera in _virtualCameras)
+                if (best is null || camera.Priority >= best.Priority) best = camera;
+            return best;
+        }
+    }
+
+    public void AddSource(IDrawSource source)
+    {
+        if (!_sources.Contains(source)) _sources.Add(source);
+    }
+
+    public void RemoveSource(IDrawSource source) => _sources.Remove(source);
+
+    /// <summary>The cameras that could draw (enabled), in the order they were enabled.</summary>
+    public IReadOnlyList<Camera> Cameras => _cameras;
 
     public void AddLayer(IUiLayer layer)
     {
@@ -76,6 +112,7 @@ public sealed class RenderRegistry
                 if (!mesh.Visible) continue;
                 frame.Meshes.Add(mesh.ToDraw());
             }
+            for (var i = 0; i < _sources.Count; i++) _sources[i].Emit(frame);
             if (_staticDirty) MergeStatic();
             frame.StaticBatches = _staticBatches;
             // see-through static meshes are sorted by distance with the others every frame

@@ -2,9 +2,9 @@ using IronYard.Platform.Scenes;
 
 namespace IronYard.Game.Battle.Arena;
 
-/// <summary>The arena's two spawn transforms: the fighters start every round there.</summary>
+/// <summary>The arena's two spawn transforms: the player and the opponent start every round there.</summary>
 public sealed class SpawnPoints : Behaviour
 {
-    public Transform left = null!;
-    public Transform right = null!;
+    public Transform leftSpawner = null!;
+    public Transform rightSpawner = null!;
 }

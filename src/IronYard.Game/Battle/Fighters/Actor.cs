@@ -98,6 +98,22 @@ public sealed class Actor : Behaviour
     public Move? GetFinishingMove() =>
         Data.finishingEvolutionId <= 0 ? null : ContentLookup.Read<Evolution, Move?>(Evolution.PREFIX, Data.finishingEvolutionId, e => e.move);
 
+    /// <summary>Whether the fighter has a finishing move that is a throw; content that cannot be
+    /// read counts as none (logged), so the battle still ends.</summary>
+    public bool HasFinishingThrow()
+    {
+        if (_data is null || _data.finishingEvolutionId <= 0) return false;
+        try
+        {
+            return GetFinishingMove() is { isThrow: true };
+        }
+        catch (Exception error)
+        {
+            Platform.Logging.Log.Exception(error, $"The finishing move of {GameObject.Name} could not be read");
+            return false;
+        }
+    }
+
     public int[] GetAllEvolutionIds() => Data.combos.SelectMany(c => c.evolutions).ToArray();
 
     public int[] GetAllMoveIds() => Data.combos.SelectMany(c => c.moves.Select(m => m.id)).ToArray();

@@ -181,7 +181,7 @@ public sealed class Damagable : Behaviour
         s?._animationController?.MoveEnded(false);
         s?._attacker?.MoveEnd(true);
         var opponent = s?._actor?.data?.opponent;
-        if (!canFinishing || opponent is null || opponent.finishingEvolutionId <= 0)
+        if (!canFinishing || opponent is null || !(opponent.shared?.actor.HasFinishingThrow() ?? false))
         {
             s?._animationController?.PlayDie();
             return;

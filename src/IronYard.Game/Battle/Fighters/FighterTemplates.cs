@@ -70,9 +70,38 @@ public static class FighterTemplates
         var hits = root.AddComponent<HitColliderManager>();
         hits.Generate();
         hits.SetupHitTriggers();
+        AddPresentation(root, body, rigidbody);
         shared.Setup();
         root.SetActive(true);
         return root;
+    }
+
+    /// <summary>The blob shadow, feet on the ground, and the finishing move's ragdoll.</summary>
+    private static void AddPresentation(GameObject root, CapsuleCollider body, Rigidbody rigidbody)
+    {
+        var skeleton = root.GetComponent<Skeleton>()!;
+        var shadow = root.AddComponent<Arena.CharacterShadow>();
+        shadow._shadowReferance = new AssetReference(Effects.EffectTemplates.CHARACTER_SHADOW);
+        shadow._bone = Moves.SKELETON.PELVIS;
+
+        var feet = root.AddComponent<Arena.FootIKSmooth>();
+        feet.FootRight = skeleton.rightFoot;
+        feet.FootLeft = skeleton.leftFoot;
+        // the ankle sits above the sole: the model's own ankle height at rest
+        var ankle = skeleton.rightFoot is { } foot ? foot.Position.Y - root.Transform.Position.Y : 0.08f;
+        feet.offsetFoot = new Vector3(0, Math.Max(0f, ankle), 0);
+        // off in the fight for now: the feet carry hit triggers, and placing them moves where kicks
+        // land, which shifts the tuned fight balance
+        feet.IkActive = false;
+
+        var ragdoll = root.AddComponent<Finishing.Ragdoll>();
+        ragdoll._animator = root.GetComponent<Animator>();
+        ragdoll._activeColliders = [body];
+        root.AddComponent<Finishing.RegdollController>()._skeleton = skeleton;
+        var finishing = root.AddComponent<Finishing.FinishingHandler>();
+        finishing._collider = body;
+        finishing._rigidbody = rigidbody;
+        finishing._ragdoll = ragdoll;
     }
 
     private static void AddAnimator(GameObject root, bool applyRootMotion, string controllerKey = DEFAULT_CONTROLLER)

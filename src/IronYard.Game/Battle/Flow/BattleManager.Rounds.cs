@@ -247,8 +247,11 @@ public sealed partial class BattleManager
 
         battle.results.won = playerWon;
         if (_finishing) return;
-        _finishing = (battle.characterLeft.shared?.damagable.IsWaitFinishing ?? false)
-            || (battle.characterRight.shared?.damagable.IsWaitFinishing ?? false);
+        // only a winner with a finishing throw over a loser waiting for it plays the finishing
+        // move; any other end starts the end timer at once
+        var winner = playerWon ? battle.characterLeft : battle.characterRight;
+        var loser = playerWon ? battle.characterRight : battle.characterLeft;
+        _finishing = (loser.shared?.damagable.IsWaitFinishing ?? false) && (winner.shared?.actor.HasFinishingThrow() ?? false);
         if (!_finishing)
         {
             StartEndBattleTimer();
@@ -276,8 +279,8 @@ public sealed partial class BattleManager
         left.shared!.actor.data = left;
         right.shared!.actor.data = right;
 
-        PutOnSpawnPoint(left.shared, _spawnPoints.left);
-        PutOnSpawnPoint(right.shared, _spawnPoints.right);
+        PutOnSpawnPoint(left.shared, _spawnPoints.leftSpawner);
+        PutOnSpawnPoint(right.shared, _spawnPoints.rightSpawner);
         ResetOpponentDriver(left.shared, right.shared);
 
         left.Init(right);

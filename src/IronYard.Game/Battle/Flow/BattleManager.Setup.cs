@@ -196,8 +196,8 @@ public sealed partial class BattleManager : IInitializable, ITickable, IDisposab
             type = _matchMaker.BattleType,
             tournament = _matchMaker.TournamentData,
         };
-        battle.characterLeft = CreateBattleCharacter(characters[0], 0, _spawnPoints.left, events.leftCharacterDieEvent, events.rightCharacterDieEvent);
-        battle.characterRight = CreateBattleCharacter(characters[1], 1, _spawnPoints.right, events.rightCharacterDieEvent, events.leftCharacterDieEvent);
+        battle.characterLeft = CreateBattleCharacter(characters[0], 0, _spawnPoints.leftSpawner, events.leftCharacterDieEvent, events.rightCharacterDieEvent);
+        battle.characterRight = CreateBattleCharacter(characters[1], 1, _spawnPoints.rightSpawner, events.rightCharacterDieEvent, events.leftCharacterDieEvent);
 
         var settings = SettingsProvider.Get().battleSettings;
         battle.characterLeft.shared!.hitColliderManager.SetHitTriggersLayer(settings.rightCharacterHitLayerMask);

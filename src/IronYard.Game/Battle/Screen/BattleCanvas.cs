@@ -10,7 +10,7 @@ namespace IronYard.Game.Battle.Screen;
 
 /// <summary>
 /// Builds the "BATTLE_CANVAS" template (controls, HUD, pause and end screen) and the set-up
-/// failure view. The finishing panel on it is a stand-in until the finishing move is built.
+/// failure view.
 /// </summary>
 public static class BattleCanvas
 {
@@ -30,8 +30,8 @@ public static class BattleCanvas
         root.RectTransform().Stretch();
         BattleControls.Build(canvas);
 
-        root.AddComponent<FinishingStandIn>();
         Hud.HudTemplates.Build(canvas);
+        Finishing.FinishingTemplates.Build(canvas, root.Transform.Find("Hud")?.GetComponent<Core.Windows.Window>());
 
         root.SetActive(true);
         return root;
@@ -58,11 +58,8 @@ public static class BattleCanvas
     {
         assets.RegisterTemplate(BattleCanvasProvider.KEY, Create);
         assets.RegisterTemplate(BattleSetupFailureView.KEY, CreateSetupFailure);
-        // the arena's music, hit effects and armor outline come with the arena presentation; their
-        // templates are empty holders until then
         assets.RegisterTemplate(Arena.BattlePlaylistProvider.KEY, () => Core.Sound.AudioTemplates.CreatePlaylist("BattlePlaylist", Core.Sound.GameSounds.ArenaMusic));
         Hud.HudTemplates.Register(assets);
-        assets.RegisterTemplate(Arena.BattleEffectsHandlerProvider.KEY, () => new GameObject("BattleEffectsHandler"));
-        assets.RegisterTemplate(Arena.HighLightManagerProvider.KEY, () => new GameObject("HighLightManager"));
+        Effects.EffectTemplates.Register(assets);
     }
 }

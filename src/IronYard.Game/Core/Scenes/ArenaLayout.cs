@@ -28,7 +28,19 @@ public sealed class ArenaLayout : Asset, IContentChecked
         public float range = 10f;
     }
 
+    /// <summary>One watching prisoner: where it stands; it faces the fight.</summary>
+    public sealed class Spectator
+    {
+        public float[] position = { 0, 0, 3 };
+    }
+
     public string title = "";
+    /// <summary>The prisoners watching the fight.</summary>
+    public List<Spectator> crowd = new();
+    /// <summary>The closed path the ambient creature walks (two points or more).</summary>
+    public List<float[]> creaturePath = new();
+    /// <summary>What the creature does, one state at a time (at least one; two or more to vary).</summary>
+    public List<Battle.Arena.MouseLocomotion.State> creatureStates = new();
     public float width = 12f;
     public float depth = 8f;
     public float height = 4f;
@@ -69,6 +81,21 @@ public sealed class ArenaLayout : Asset, IContentChecked
         {
             check.Require(Vector(rightSpawn).X > Vector(leftSpawn).X, nameof(rightSpawn), "the right fighter starts to the right of the left one (greater x)");
             check.Require(Math.Abs(Vector(leftSpawn).X) < width / 2 && Math.Abs(Vector(rightSpawn).X) < width / 2, nameof(leftSpawn), "both spawn points lie inside the room");
+        }
+        for (var i = 0; i < crowd.Count; i++)
+            check.Require(crowd[i].position.Length == 3, $"crowd[{i}].position", "needs three numbers");
+        if (creaturePath.Count > 0 || creatureStates.Count > 0)
+        {
+            check.Require(creaturePath.Count >= 2, nameof(creaturePath), "the creature's path needs two points or more");
+            for (var i = 0; i < creaturePath.Count; i++)
+                check.Require(creaturePath[i].Length == 3, $"creaturePath[{i}]", "needs three numbers");
+            check.Require(creatureStates.Count > 0, nameof(creatureStates), "the creature needs at least one state");
+            for (var i = 0; i < creatureStates.Count; i++)
+            {
+                var state = creatureStates[i];
+                check.Require(state.minDuration >= 0 && state.maxDuration >= state.minDuration, $"creatureStates[{i}].maxDuration", "needs 0 <= minDuration <= maxDuration");
+                check.Require(state.moveSpeed >= 0, $"creatureStates[{i}].moveSpeed", "must not be negative");
+            }
         }
         for (var i = 0; i < lamps.Count; i++)
         {

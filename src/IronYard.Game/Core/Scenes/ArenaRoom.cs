@@ -15,20 +15,20 @@ public static class ArenaRoom
     {
         var handle = assets.LoadAsset<ArenaLayout>(sceneKey);
         var layout = handle.Result ?? throw new InvalidOperationException($"The arena layout '{sceneKey}' could not be loaded.", handle.OperationException);
-        Camera camera;
         SpawnPoints spawnPoints;
+        CameraTargetGroup group;
         try
         {
-            camera = BuildRoom(layout);
+            var camera = BuildRoom(layout);
             spawnPoints = BuildSpawnPoints(layout);
+            group = new GameObject("CameraTargetGroup").AddComponent<CameraTargetGroup>();
+            group.AimOffset = new Vector3(0, FighterAimHeight, 0);
+            ArenaStaging.Build(camera, group, layout);
         }
         finally
         {
             handle.Release();
         }
-        var group = new GameObject("CameraTargetGroup").AddComponent<CameraTargetGroup>();
-        group.LookingCamera = camera.Transform;
-        group.AimOffset = new Vector3(0, FighterAimHeight, 0);
 
         Lobby.Tutorial.InBattle.ArenaTutorials.Build();
 
@@ -47,10 +47,10 @@ public static class ArenaRoom
     private static SpawnPoints BuildSpawnPoints(ArenaLayout layout)
     {
         var points = new GameObject("SpawnPoints").AddComponent<SpawnPoints>();
-        points.left = Primitives.Group(points.Transform, "Left", ArenaLayout.Vector(layout.leftSpawn)).Transform;
-        points.left.Rotation = Transform.Euler(0, 90, 0);
-        points.right = Primitives.Group(points.Transform, "Right", ArenaLayout.Vector(layout.rightSpawn)).Transform;
-        points.right.Rotation = Transform.Euler(0, -90, 0);
+        points.leftSpawner = Primitives.Group(points.Transform, "Left", ArenaLayout.Vector(layout.leftSpawn)).Transform;
+        points.leftSpawner.Rotation = Transform.Euler(0, 90, 0);
+        points.rightSpawner = Primitives.Group(points.Transform, "Right", ArenaLayout.Vector(layout.rightSpawn)).Transform;
+        points.rightSpawner.Rotation = Transform.Euler(0, -90, 0);
         return points;
     }
 

@@ -17,6 +17,12 @@ public static class GameSounds
     public const string ComboStep = "ComboStep";
     public const string Won = "Won";
     public const string Lost = "Lost";
+    public const string Swing = "Swing";
+    public const string FirstBlood = "FirstBlood";
+    public const string Armor = "Armor";
+    public const string CrowdCheer = "CrowdCheer";
+    public const string CrowdBoo = "CrowdBoo";
+    public const string Finisher = "Finisher";
     public const string LobbyMusic = "LobbyMusic";
     public const string ArenaMusic = "ArenaMusic";
 
@@ -34,6 +40,12 @@ public static class GameSounds
         bank.Register(ComboStep, () => Normalize(Tone(0.1f, 660, 990, Wave.Triangle, decay: 5), 0.5f));
         bank.Register(Won, () => Jingle([0, 4, 7, 12], 0.16f, Wave.Triangle));
         bank.Register(Lost, () => Jingle([0, -3, -7, -12], 0.22f, Wave.Saw));
+        bank.Register(Swing, () => Normalize(Noise(0.12f, 0.25f, 0.5f, attack: 0.04f, decay: 8, seed: 11), 0.3f));
+        bank.Register(FirstBlood, () => Normalize(Mix(Tone(0.35f, 300, 120, Wave.Saw, 0.5f, decay: 4), Noise(0.2f, 0.5f, 0.5f, decay: 6, seed: 12)), 0.8f));
+        bank.Register(Armor, () => Normalize(Mix(Tone(0.3f, 520, 780, Wave.Triangle, 0.5f, decay: 4), Tone(0.3f, 1040, 1560, Wave.Sine, 0.3f, decay: 5)), 0.6f));
+        bank.Register(CrowdCheer, () => Normalize(Mix(Noise(1.2f, 0.25f, 0.7f, attack: 0.15f, decay: 1.5f, seed: 13), Noise(0.9f, 0.6f, 0.3f, attack: 0.1f, decay: 2f, seed: 14)), 0.6f));
+        bank.Register(CrowdBoo, () => Normalize(Mix(Tone(1.0f, 140, 110, Wave.Saw, 0.4f, attack: 0.1f, decay: 1.5f), Noise(1.0f, 0.12f, 0.4f, attack: 0.2f, decay: 1.5f, seed: 15)), 0.5f));
+        bank.Register(Finisher, () => Normalize(Mix(Tone(0.6f, 110, 55, Wave.Square, 0.5f, decay: 3), Noise(0.5f, 0.2f, 0.6f, decay: 4, seed: 16)), 0.8f));
         bank.Register(LobbyMusic, () => Loop(tempo: 96, root: -21, [0, 3, 7, 10, 7, 3, 5, 8], Wave.Triangle));
         bank.Register(ArenaMusic, () => Loop(tempo: 132, root: -24, [0, 0, 12, 0, 10, 0, 7, 5], Wave.Square));
         bank.StartSynthesis();
