@@ -55,6 +55,8 @@ public sealed class FightEndToEndTests : IDisposable
             wait-log Round 2 started
             screenshot round2.png
             {Attacks(50)}
+            # a round each goes to a deciding third round; keys on the end panel do nothing
+            {Attacks(40)}
             wait-log The battle ended
             wait-ms 2500
             screenshot end.png
