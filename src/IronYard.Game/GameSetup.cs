@@ -94,6 +94,10 @@ public static class GameSetup
         Lobby.Tutorial.TutorialHandler.ClearStaticListeners();
         Lobby.Equipment.AmmunitionElementView.ClearStaticListeners();
         Lobby.Equipment.AmmunitionInfoView.ClearStaticListeners();
+        Lobby.Exercises.ExercisesView.ClearStaticListeners();
+        Lobby.Talents.TalantView.ClearStaticListeners();
+        Lobby.Talents.TalantInfoView.ClearStaticListeners();
+        Lobby.Profile.AvatarItemView.ClearStaticListeners();
         Lobby.Powerups.BattleItemStoreView.ClearStaticListeners();
         Lobby.Powerups.BattleItemStoreElementView.ClearStaticListeners();
         Lobby.Powerups.BattleItemStoreInfoView.ClearStaticListeners();

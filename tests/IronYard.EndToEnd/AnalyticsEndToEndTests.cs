@@ -23,7 +23,9 @@ public sealed class AnalyticsEndToEndTests : IDisposable
         File.WriteAllText(script, """
             click IRON YARD
             wait-scene LOBBY
-            click Free fight
+            click Menu/FreeFight
+            wait-ms 700
+            click FreeFight/Play
             click Tap to fight
             wait-ms 1500
             screenshot fight.png

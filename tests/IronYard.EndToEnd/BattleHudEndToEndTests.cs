@@ -76,7 +76,9 @@ public sealed class BattleHudEndToEndTests : IDisposable
             click Settings/Frame/Plate/Music
             click Settings/Frame/Plate/Close
             wait-ms 600
-            click Play/FreeFight
+            click Menu/FreeFight
+            wait-ms 700
+            click FreeFight/Play
             click TapLabel
             wait-ms 1500
             dump-ui hud.json
@@ -115,7 +117,7 @@ public sealed class BattleHudEndToEndTests : IDisposable
         Assert.DoesNotContain("You won the fight!", end);
         Assert.Contains("Back to the yard", end);
         Assert.True(PngImage.Load(Path.Combine(_dir, "end.png")).DistinctSampledColours() > 5, "the end screenshot looks blank");
-        Assert.Contains("Play/FreeFight", File.ReadAllText(Path.Combine(_dir, "lobby.json")));
+        Assert.Contains("Play/Fight", File.ReadAllText(Path.Combine(_dir, "lobby.json")));
         var stored = StoredMusicVolume();
         Assert.InRange(stored, 0.3f, 0.7f);
 

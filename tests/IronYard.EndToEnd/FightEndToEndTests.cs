@@ -35,7 +35,9 @@ public sealed class FightEndToEndTests : IDisposable
         File.WriteAllText(script, $"""
             wait-scene LOBBY
             screenshot lobby.png
-            click Play/FreeFight
+            click Menu/FreeFight
+            wait-ms 700
+            click FreeFight/Play
             wait-log The fight is set up
             wait-ms 300
             screenshot loading.png
@@ -55,8 +57,8 @@ public sealed class FightEndToEndTests : IDisposable
             wait-log Round 2 started
             screenshot round2.png
             {Attacks(50)}
-            # a round each goes to a deciding third round; keys on the end panel do nothing
-            {Attacks(40)}
+            # one round each brings a deciding third round; once the battle is over the keys do nothing
+            {Attacks(30)}
             wait-log The battle ended
             wait-ms 2500
             screenshot end.png

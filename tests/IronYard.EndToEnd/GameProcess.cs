@@ -101,9 +101,26 @@ public static class GameProcess
         return game.WaitForExit(limit);
     }
 
-    /// <summary>Starts the game without waiting; <paramref name="display"/> null means no display at all.</summary>
-    public static RunningGame Start(string? display, params string[] args)
+    /// <summary>Like <see cref="Run"/>, for a new player: the first-session tutorial plays.</summary>
+    public static (int ExitCode, string Output) RunFirstSession(string? display, TimeSpan limit, params string[] args)
     {
+        using var game = Start(display, firstSession: true, args);
+        return game.WaitForExit(limit);
+    }
+
+    /// <summary>Starts the game without waiting; <paramref name="display"/> null means no display at all.
+    /// A new data folder is given the save of a player past the first-session tutorial, so that
+    /// every lobby mode is open.</summary>
+    public static RunningGame Start(string? display, params string[] args) => Start(display, firstSession: false, args);
+
+    public static RunningGame Start(string? display, bool firstSession, params string[] args)
+    {
+        var dataDir = Array.IndexOf(args, "--data-dir") is var at and >= 0 && at + 1 < args.Length ? args[at + 1] : null;
+        if (!firstSession && !string.IsNullOrWhiteSpace(dataDir))
+        {
+            try { SaveDatabase.PastTheTutorial(Path.Combine(dataDir, "ironyard.db")); }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException or SQLite.SQLiteException) { }
+        }
         var start = new ProcessStartInfo("dotnet") { UseShellExecute = false, RedirectStandardOutput = true, RedirectStandardError = true };
         start.ArgumentList.Add(GameDll);
         foreach (var arg in args) start.ArgumentList.Add(arg);

@@ -33,7 +33,7 @@ public sealed class LobbyEndToEndTests : IDisposable
     }
 
     [Fact]
-    public void A_new_player_opens_the_inbox_spends_the_pass_on_a_stage_then_gets_the_alert_and_fights_a_free_fight()
+    public void A_new_player_opens_the_inbox_spends_the_pass_on_a_stage_then_is_told_the_pass_is_needed()
     {
         using var display = VirtualDisplay.Start();
         Play(display, "first", """
@@ -45,7 +45,9 @@ public sealed class LobbyEndToEndTests : IDisposable
             dump-ui inbox.json
             click InboxPanel/Frame/Plate/Close
             wait-ms 700
-            click Play/Tournament
+            click Play/Fight
+            wait-ms 700
+            click Stages/Detail/Play
             click TapLabel
             wait-ms 1000
             dump-ui stage.json
@@ -53,8 +55,7 @@ public sealed class LobbyEndToEndTests : IDisposable
             """);
         var lobby = Ui("lobby.json");
         Assert.Equal("LOBBY", lobby.Scene);
-        Assert.Contains("Free fight", lobby.Texts);
-        Assert.Contains("Tournament", lobby.Texts);
+        Assert.Contains("Fight", lobby.Texts);
         var shot = PngImage.Load(Path.Combine(_dir, "lobby.png"));
         Assert.True(shot.DistinctSampledColours() > 20, "the lobby screenshot looks blank");
         Assert.Contains("Inbox", Ui("inbox.json").Texts);
@@ -63,21 +64,16 @@ public sealed class LobbyEndToEndTests : IDisposable
 
         Play(display, "second", """
             wait-scene LOBBY
-            click Play/Tournament
-            wait-ms 800
-            dump-ui alert.json
-            click OK
+            click Play/Fight
+            wait-ms 700
+            click Stages/Detail/Play
             wait-ms 500
-            click Play/FreeFight
-            click TapLabel
-            wait-ms 1000
-            dump-ui free.json
-            screenshot arena.png
+            dump-ui message.json
             exit
             """);
-        var alert = Ui("alert.json");
-        Assert.Equal("LOBBY", alert.Scene);
-        Assert.Contains("You need Tournament pass to fight in this stage.", alert.Texts);
-        Assert.NotEqual("LOBBY", Ui("free.json").Scene);
+        // the only pass was spent and its row went with it: the screen names the missing item
+        var message = Ui("message.json");
+        Assert.Equal("LOBBY", message.Scene);
+        Assert.Contains("You need Tournament pass for this.", message.Texts);
     }
 }

@@ -24,6 +24,17 @@ public static class SaveDatabase
         }
     }
 
+    /// <summary>Writes, where no save exists yet, a save holding only the tutorial row of a player
+    /// past the first-session tutorial (stage 9); the game makes everything else at start.</summary>
+    public static void PastTheTutorial(string path)
+    {
+        if (File.Exists(path)) return;
+        Directory.CreateDirectory(Path.GetDirectoryName(path)!);
+        using var connection = new SQLiteConnection(path);
+        connection.Execute("CREATE TABLE \"TutorialDataSql\" (\"Id\" integer primary key autoincrement not null, \"Attack\" integer, \"Block\" integer, \"UsePowerup\" integer, \"Stage\" integer)");
+        connection.Execute("INSERT INTO \"TutorialDataSql\" (\"Attack\", \"Block\", \"UsePowerup\", \"Stage\") VALUES (0, 0, 0, 9)");
+    }
+
     /// <summary>How many tables called <paramref name="table"/> the file holds (0 when there is no file).</summary>
     public static int CountTables(string path, string table)
     {

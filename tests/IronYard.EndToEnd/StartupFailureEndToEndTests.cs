@@ -100,7 +100,7 @@ public sealed class StartupFailureEndToEndTests : IDisposable
     public void A_second_game_on_the_same_data_folder_says_so_and_leaves_the_first_ones_files_alone()
     {
         using var display = VirtualDisplay.Start();
-        using var first = GameProcess.Start(display.Display, "--data-dir", DataDir, "--timeout", "60");
+        using var first = GameProcess.Start(display.Display, firstSession: true, "--data-dir", DataDir, "--timeout", "60");
         var log = Path.Combine(DataDir, "ironyard.log");
         var clock = Stopwatch.StartNew();
         while (!File.Exists(Path.Combine(DataDir, SaveFile)) && clock.Elapsed < TimeSpan.FromSeconds(40)) Thread.Sleep(100);
@@ -108,7 +108,7 @@ public sealed class StartupFailureEndToEndTests : IDisposable
         var firstLog = File.ReadAllText(log);
 
         var shot = Path.Combine(_root, "second.png");
-        var (exit, output) = GameProcess.Run(display.Display, TimeSpan.FromSeconds(60),
+        var (exit, output) = GameProcess.RunFirstSession(display.Display, TimeSpan.FromSeconds(60),
             "--data-dir", DataDir, "--exit-when-scene", "LOBBY", "--timeout", "40", "--screenshot", shot);
 
         AssertFailedOnScreen(exit, output, shot, "already running on the data folder", DataDir);
@@ -139,7 +139,7 @@ public sealed class StartupFailureEndToEndTests : IDisposable
     [Fact]
     public void Without_any_display_the_game_says_a_desktop_session_is_needed()
     {
-        var (exit, output) = GameProcess.Run(null, TimeSpan.FromSeconds(30), "--data-dir", DataDir, "--timeout", "20");
+        var (exit, output) = GameProcess.RunFirstSession(null, TimeSpan.FromSeconds(30), "--data-dir", DataDir, "--timeout", "20");
         Assert.True(exit == 1, $"exit code {exit}\n{output}");
         Assert.Contains("needs a desktop session", output);
         Assert.Contains("xvfb-run", output);
@@ -155,7 +155,7 @@ public sealed class StartupFailureEndToEndTests : IDisposable
     {
         using var display = VirtualDisplay.Start();
         var shot = Path.Combine(_root, "failure.png");
-        var (exit, output) = GameProcess.Run(display.Display, TimeSpan.FromSeconds(60),
+        var (exit, output) = GameProcess.RunFirstSession(display.Display, TimeSpan.FromSeconds(60),
             ["--data-dir", dataDir, "--exit-when-scene", "LOBBY", "--timeout", "40", "--screenshot", shot, .. extra]);
         return (exit, output, shot);
     }

@@ -26,7 +26,9 @@ public sealed class TutorialEndToEndTests : IDisposable
         var script = Path.Combine(_dir, "lesson.txt");
         File.WriteAllText(script, """
             wait-scene LOBBY
-            click Play/FreeFight
+            click Menu/FreeFight
+            wait-ms 700
+            click FreeFight/Play
             wait-log The fight is set up
             wait-ms 300
             key Enter

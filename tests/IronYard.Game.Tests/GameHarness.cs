@@ -16,7 +16,11 @@ public sealed class GameHarness : IDisposable
     public GameHarness(params IInstaller[] overrides) : this(null, overrides) { }
 
     /// <summary>A run on an existing data folder (a restart); the folder is then kept.</summary>
-    public GameHarness(string? dataDirectory, params IInstaller[] overrides)
+    public GameHarness(string? dataDirectory, params IInstaller[] overrides) : this(dataDirectory, firstSession: false, overrides) { }
+
+    /// <summary>A run that plays the first-session tutorial when <paramref name="firstSession"/> is
+    /// set; otherwise the tutorial is switched off, as for a player past it (every mode open).</summary>
+    public GameHarness(string? dataDirectory, bool firstSession, params IInstaller[] overrides)
     {
         _ownsData = dataDirectory is null;
         DataDirectory = dataDirectory ?? Path.Combine(Path.GetTempPath(), "ironyard-tests", Guid.NewGuid().ToString("N"));
@@ -25,6 +29,7 @@ public sealed class GameHarness : IDisposable
         Backend = new HeadlessBackend();
         Engine = new Engine(Backend, new AssetCatalog(ContentDirectory));
         GameSetup.Install(Engine);
+        IronYard.Game.Core.Configuration.SettingsProvider.Get().tutorialSettings.enabled = firstSession;
         ProjectContext.InstallerFactory = () => GameSetup.ProjectInstallers().Concat(overrides);
     }
 

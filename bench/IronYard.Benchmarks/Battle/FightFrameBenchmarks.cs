@@ -45,7 +45,7 @@ public class FightFrameBenchmarks
         var backend = new HeadlessBackend();
         _engine = new Engine(backend, new AssetCatalog(Path.Combine(AppContext.BaseDirectory, "content")));
         GameSetup.Install(_engine);
-        ProjectContext.InstallerFactory = () => [new ProjectInstaller()];
+        ProjectContext.InstallerFactory = GameSetup.ProjectInstallers;
         _engine.OnMainThread();
         GameSetup.Start(_engine);
         Require(_engine.RunUntil(() => Scope()?.TryResolve<LobbyController>(out _) == true, 2000, 16), "the lobby");

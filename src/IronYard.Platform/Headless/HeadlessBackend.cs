@@ -40,6 +40,10 @@ public sealed class HeadlessBackend : IBackend, IInputInjection
 
     public int FramesPresented { get; private set; }
 
+    /// <summary>On by default, so that tests can read <c>Engine.LastFrame</c>; a run that never
+    /// looks at a frame (a benchmark, a long simulated fight) turns it off and presents empty frames.</summary>
+    public bool CollectsFrames { get; set; } = true;
+
     public void PollInput(InputState input)
     {
         var before = PointerPosition;

@@ -1,7 +1,9 @@
+using System.Diagnostics;
 using IronYard.Platform.Assets;
 using IronYard.Platform.Async;
 using IronYard.Platform.Audio;
 using IronYard.Platform.Core;
+using IronYard.Platform.Diagnostics;
 using IronYard.Platform.Input;
 using IronYard.Platform.Logging;
 using IronYard.Platform.Rendering;
@@ -108,10 +110,26 @@ public sealed class Engine : IDisposable
         ExitCode = exitCode;
     }
 
+    /// <summary>When set, every frame adds its phase and callback times to it (diagnostics).</summary>
+    public FrameProfile? Profile
+    {
+        get => _profile;
+        set
+        {
+            _profile = value;
+            Lifecycle.Profile = value;
+            Hooks.Profile = value;
+        }
+    }
+
+    private FrameProfile? _profile;
+
     /// <summary>Runs one frame.</summary>
     public void Step()
     {
         if (SynchronizationContext.Current != Sync) SynchronizationContext.SetSynchronizationContext(Sync);
+        var profile = _profile;
+        var mark = profile is null ? 0 : Stopwatch.GetTimestamp();
         Time.FrameCount++;
         var wall = Backend.Now;
         var unscaled = _firstFrame ? 0.0 : Math.Clamp(wall - _lastWall, 0.0, 1.0);
@@ -132,35 +150,60 @@ public sealed class Engine : IDisposable
         var scaled = Math.Min(unscaled, EngineTime.MaximumDeltaTime) * Time.TimeScale;
         Time.DeltaTime = (float)scaled;
         Time.Time += scaled;
+        if (profile is not null) Lap(profile, FramePhase.Input, ref mark);
 
-        RunFixedSteps(scaled);
+        RunFixedSteps(scaled, profile);
+        if (profile is not null) mark = Stopwatch.GetTimestamp();
 
         Lifecycle.RunStarts();
+        if (profile is not null) Lap(profile, FramePhase.Start, ref mark);
         Lifecycle.RunUpdate();
+        if (profile is not null) Lap(profile, FramePhase.Update, ref mark);
         Hooks.RunTick();
+        if (profile is not null) Lap(profile, FramePhase.Tick, ref mark);
 
         Sync.Pump();
         Assets.Pump();
         Scheduler.RunFrameWaits();
         Sync.Pump();
+        if (profile is not null) Lap(profile, FramePhase.Waits, ref mark);
 
         Tweens.Update();
+        if (profile is not null) Lap(profile, FramePhase.Tweens, ref mark);
         AnimationStep?.Invoke();
+        if (profile is not null) Lap(profile, FramePhase.Animation, ref mark);
         Audio.Update();
+        if (profile is not null) Lap(profile, FramePhase.Audio, ref mark);
 
         Lifecycle.RunLateUpdate();
+        if (profile is not null) Lap(profile, FramePhase.LateUpdate, ref mark);
         Hooks.RunLateTick();
+        if (profile is not null) Lap(profile, FramePhase.LateTick, ref mark);
 
         LastFrame.Clear();
-        Render.Collect(this, LastFrame);
+        if (Backend.CollectsFrames) Render.Collect(this, LastFrame);
+        if (profile is not null) Lap(profile, FramePhase.Collect, ref mark);
         try { Backend.Present(LastFrame); }
         catch (Exception e) { Log.Exception(e, "Drawing the frame failed"); }
+        if (profile is not null) Lap(profile, FramePhase.Present, ref mark);
 
         Scheduler.RunEndOfFrame();
         Sync.Pump();
+        if (profile is not null)
+        {
+            Lap(profile, FramePhase.EndOfFrame, ref mark);
+            profile.Frames++;
+        }
     }
 
-    private void RunFixedSteps(double scaled)
+    private static void Lap(FrameProfile profile, FramePhase phase, ref long mark)
+    {
+        var now = Stopwatch.GetTimestamp();
+        profile.AddPhase(phase, now - mark);
+        mark = now;
+    }
+
+    private void RunFixedSteps(double scaled, FrameProfile? profile)
     {
         _fixedAccumulator += scaled;
         var step = Time.FixedDeltaTime;
@@ -171,11 +214,15 @@ public sealed class Engine : IDisposable
             steps++;
             Time.InFixedStep = true;
             Time.FixedTime += step;
+            var mark = profile is null ? 0 : Stopwatch.GetTimestamp();
             try
             {
                 Lifecycle.RunFixedUpdate();
+                if (profile is not null) Lap(profile, FramePhase.FixedUpdate, ref mark);
                 Hooks.RunFixedTick();
+                if (profile is not null) Lap(profile, FramePhase.FixedTick, ref mark);
                 PhysicsStep?.Invoke();
+                if (profile is not null) Lap(profile, FramePhase.Physics, ref mark);
             }
             catch (Exception e)
             {

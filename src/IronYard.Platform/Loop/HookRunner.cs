@@ -1,3 +1,5 @@
+using System.Diagnostics;
+using IronYard.Platform.Diagnostics;
 using IronYard.Platform.Logging;
 
 namespace IronYard.Platform.Loop;
@@ -9,6 +11,8 @@ public sealed class HookRunner
     private readonly List<IFixedTickable> _fixedTick = new();
     private readonly List<ILateTickable> _lateTick = new();
     private readonly List<Action> _onQuit = new();
+
+    internal FrameProfile? Profile { get; set; }
 
     public void Add(ITickable hook) => _tick.Add(hook);
 
@@ -29,8 +33,10 @@ public sealed class HookRunner
         for (var i = 0; i < _tick.Count; i++)
         {
             var hook = _tick[i];
+            var mark = Profile is null ? 0 : Stopwatch.GetTimestamp();
             try { hook.Tick(); }
             catch (Exception e) { Log.Exception(e, $"Tick of {hook.GetType().Name}"); }
+            Profile?.AddCallback(hook.GetType(), FrameCallback.Tick, Stopwatch.GetTimestamp() - mark);
         }
     }
 
@@ -39,8 +45,10 @@ public sealed class HookRunner
         for (var i = 0; i < _fixedTick.Count; i++)
         {
             var hook = _fixedTick[i];
+            var mark = Profile is null ? 0 : Stopwatch.GetTimestamp();
             try { hook.FixedTick(); }
             catch (Exception e) { Log.Exception(e, $"FixedTick of {hook.GetType().Name}"); }
+            Profile?.AddCallback(hook.GetType(), FrameCallback.FixedTick, Stopwatch.GetTimestamp() - mark);
         }
     }
 
@@ -49,8 +57,10 @@ public sealed class HookRunner
         for (var i = 0; i < _lateTick.Count; i++)
         {
             var hook = _lateTick[i];
+            var mark = Profile is null ? 0 : Stopwatch.GetTimestamp();
             try { hook.LateTick(); }
             catch (Exception e) { Log.Exception(e, $"LateTick of {hook.GetType().Name}"); }
+            Profile?.AddCallback(hook.GetType(), FrameCallback.LateTick, Stopwatch.GetTimestamp() - mark);
         }
     }
 

@@ -21,6 +21,11 @@ public interface IBackend : IDisposable
     /// <summary>Fills this frame's pointer and key input.</summary>
     void PollInput(InputState input);
 
+    /// <summary>Whether the engine collects each frame's draw list (cameras, meshes, UI commands)
+    /// before <see cref="Present"/>. A backend that draws always does; a headless run that reads no
+    /// frame may leave it out, since nothing in the game reads the list.</summary>
+    bool CollectsFrames => true;
+
     /// <summary>Draws one frame.</summary>
     void Present(DrawList frame);
 

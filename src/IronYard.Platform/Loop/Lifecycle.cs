@@ -128,11 +128,13 @@ public sealed class Lifecycle
         _startBatch.Clear();
     }
 
-    internal void RunUpdate() => _update.Run(static b => b.InvokeUpdate());
+    internal Diagnostics.FrameProfile? Profile { get; set; }
 
-    internal void RunFixedUpdate() => _fixedUpdate.Run(static b => b.InvokeFixedUpdate());
+    internal void RunUpdate() => _update.Run(static b => b.InvokeUpdate(), Profile, Diagnostics.FrameCallback.Update);
 
-    internal void RunLateUpdate() => _lateUpdate.Run(static b => b.InvokeLateUpdate());
+    internal void RunFixedUpdate() => _fixedUpdate.Run(static b => b.InvokeFixedUpdate(), Profile, Diagnostics.FrameCallback.FixedUpdate);
+
+    internal void RunLateUpdate() => _lateUpdate.Run(static b => b.InvokeLateUpdate(), Profile, Diagnostics.FrameCallback.LateUpdate);
 
     internal void Focus(bool hasFocus)
     {
@@ -172,7 +174,7 @@ public sealed class Lifecycle
             }
         }
 
-        public void Run(Action<Behaviour> call)
+        public void Run(Action<Behaviour> call, Diagnostics.FrameProfile? profile, Diagnostics.FrameCallback name)
         {
             _running = true;
             try
@@ -183,7 +185,14 @@ public sealed class Lifecycle
                 {
                     var behaviour = _items[i];
                     if (behaviour is null || !behaviour.LifeStarted) continue;
+                    if (profile is null)
+                    {
+                        call(behaviour);
+                        continue;
+                    }
+                    var mark = System.Diagnostics.Stopwatch.GetTimestamp();
                     call(behaviour);
+                    profile.AddCallback(behaviour.GetType(), name, System.Diagnostics.Stopwatch.GetTimestamp() - mark);
                 }
             }
             finally

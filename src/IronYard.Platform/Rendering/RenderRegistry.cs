@@ -127,7 +127,18 @@ public sealed class RenderRegistry
             _layersDirty = false;
         }
         var size = engine.Backend.ScreenSize;
-        foreach (var layer in _sortedLayers) layer.Emit(frame, size);
+        var profile = engine.Profile;
+        foreach (var layer in _sortedLayers)
+        {
+            if (profile is null)
+            {
+                layer.Emit(frame, size);
+                continue;
+            }
+            var mark = System.Diagnostics.Stopwatch.GetTimestamp();
+            layer.Emit(frame, size);
+            profile.AddCallback(layer, Diagnostics.FrameCallback.Emit, System.Diagnostics.Stopwatch.GetTimestamp() - mark);
+        }
     }
 
     private void MergeStatic()

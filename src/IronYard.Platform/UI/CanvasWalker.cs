@@ -19,7 +19,8 @@ internal abstract class CanvasWalker
         public Rect? Clip;
     }
 
-    private Canvas _canvas = null!;
+    private float _scaleFactor;
+    private float _screenHeight;
 
     protected abstract void OnGraphic(Graphic graphic, Rect screenRect, float pixelScale, in State state);
 
@@ -32,8 +33,10 @@ internal abstract class CanvasWalker
 
     protected void Walk(Canvas canvas)
     {
-        _canvas = canvas;
         if (!canvas.IsActiveAndEnabled) return;
+        // the same for every box of one walk: worked out once (a logarithm blend and a power)
+        _scaleFactor = canvas.ScaleFactor;
+        _screenHeight = canvas.ScreenSize.Y;
         var size = canvas.CanvasSize;
         var state = new State { Alpha = 1f, BlocksRaycasts = true, Raycastable = HasRaycaster(canvas.GameObject) };
         Visit(canvas.Transform, new Rect(0, 0, size.X, size.Y), UiSpace.Identity, state, isRoot: true);
@@ -89,8 +92,10 @@ internal abstract class CanvasWalker
             }
         }
 
-        var screenRect = _canvas.CanvasToScreenRect(space.ToCanvas(local));
-        var pixelScale = _canvas.ScaleFactor * MathF.Abs(space.Scale.Y);
+        var k = _scaleFactor;
+        var canvasRect = space.ToCanvas(local);
+        var screenRect = new Rect(canvasRect.X * k, _screenHeight - canvasRect.YMax * k, canvasRect.Width * k, canvasRect.Height * k);
+        var pixelScale = k * MathF.Abs(space.Scale.Y);
         OnObject(go, screenRect, state);
         for (var c = 0; c < components.Count; c++)
             if (components[c] is Graphic { Enabled: true, IsDestroyed: false } graphic) OnGraphic(graphic, screenRect, pixelScale, state);

@@ -9,7 +9,7 @@ public static class LayoutRebuilder
     {
         var go = root.GameObject;
         if (!go.ActiveSelf || go.IsDestroyed) return;
-        if (go.GetComponent<RectTransform>() is { } rt) RebuildNode(rt);
+        RebuildNode(go);
         var children = root.Children;
         for (var i = 0; i < children.Count; i++) Rebuild(children[i]);
     }
@@ -17,13 +17,37 @@ public static class LayoutRebuilder
     /// <summary>Lays out one object and everything below it at once.</summary>
     public static void ForceRebuildLayoutImmediate(RectTransform rt) => Rebuild(rt.Transform);
 
-    private static void RebuildNode(RectTransform rt)
+    /// <summary>The object's first size fitter, then its first layout group, when enabled; only on
+    /// rect transforms. One pass over the components: this runs for every object of a canvas.</summary>
+    private static void RebuildNode(GameObject go)
     {
-        if (rt.GameObject.GetComponent<ContentSizeFitter>() is { Enabled: true } fitter)
+        RectTransform? rt = null;
+        ContentSizeFitter? fitter = null;
+        LayoutGroup? group = null;
+        var components = go.Components;
+        for (var i = 0; i < components.Count; i++)
+        {
+            var component = components[i];
+            if (component.IsDestroyed) continue;
+            switch (component)
+            {
+                case RectTransform r:
+                    rt ??= r;
+                    break;
+                case ContentSizeFitter f:
+                    fitter ??= f;
+                    break;
+                case LayoutGroup g:
+                    group ??= g;
+                    break;
+            }
+        }
+        if (rt is null) return;
+        if (fitter is { Enabled: true })
         {
             fitter.SetLayoutHorizontal();
             fitter.SetLayoutVertical();
         }
-        if (rt.GameObject.GetComponent<LayoutGroup>() is { Enabled: true } group) group.Arrange();
+        if (group is { Enabled: true }) group.Arrange();
     }
 }

@@ -6,7 +6,7 @@ namespace IronYard.Platform.UI;
 
 /// <summary>
 /// The markup labels understand: &lt;color=#RRGGBB&gt; (also #RRGGBBAA and a few colour names),
-/// &lt;size=N&gt; (also &lt;size=N%&gt;, a share of the size around it) and &lt;b&gt;, each closed by its end tag. Other tags are dropped; text that
+/// &lt;size=N&gt; (also &lt;size=N%&gt;, a share of the size around it), &lt;b&gt; and &lt;s&gt; (struck through), each closed by its end tag. Other tags are dropped; text that
 /// only looks a little like a tag ("&lt;3", "a &lt; b") stays as it is.
 /// </summary>
 public static class RichText
@@ -25,6 +25,7 @@ public static class RichText
         // each entry: an absolute size, or none and a share of the label's own size
         var sizes = new Stack<(float? Size, float Scale)>();
         var bold = 0;
+        var strike = 0;
         var current = new StringBuilder();
         var i = 0;
         while (i < text.Length)
@@ -50,6 +51,9 @@ public static class RichText
                     case "b":
                         bold = Math.Max(0, bold + (closing ? -1 : 1));
                         break;
+                    case "s":
+                        strike = Math.Max(0, strike + (closing ? -1 : 1));
+                        break;
                 }
                 i = end + 1;
                 continue;
@@ -64,7 +68,7 @@ public static class RichText
         {
             if (current.Length == 0) return;
             var (size, scale) = sizes.Count > 0 ? sizes.Peek() : (null, 1f);
-            runs.Add(new TextRun(current.ToString(), colors.Count > 0 ? colors.Peek() : null, size, bold > 0, scale));
+            runs.Add(new TextRun(current.ToString(), colors.Count > 0 ? colors.Peek() : null, size, bold > 0, scale, strike > 0));
             current.Clear();
         }
     }

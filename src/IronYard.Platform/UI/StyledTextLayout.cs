@@ -6,7 +6,7 @@ using IronYard.Platform.Rendering;
 namespace IronYard.Platform.UI;
 
 /// <summary>One piece of a laid-out line: text of one style with its measured size.</summary>
-internal readonly record struct TextSegment(string Text, Color? Color, float Size, float X, float Width, float Height);
+internal readonly record struct TextSegment(string Text, Color? Color, float Size, float X, float Width, float Height, bool Strike = false);
 
 internal sealed class TextLine
 {
@@ -77,6 +77,7 @@ internal static class StyledTextLayout
         var line = new TextLine();
         var pending = new StringBuilder();
         Color? pendingColor = null;
+        var pendingStrike = false;
         var pendingSize = baseSize;
         var lineWidth = 0f;
 
@@ -93,8 +94,9 @@ internal static class StyledTextLayout
                     var isSpace = string.IsNullOrWhiteSpace(token);
                     if (!isSpace && lineWidth > 0 && lineWidth + width > maxWidth) NewLine(size);
                     if (isSpace && lineWidth == 0 && lines.Count > 0 && line.Segments.Count == 0 && pending.Length == 0) continue;
-                    if (pending.Length > 0 && (pendingColor != run.Color || pendingSize != size)) FlushSegment();
+                    if (pending.Length > 0 && (pendingColor != run.Color || pendingSize != size || pendingStrike != run.Strike)) FlushSegment();
                     pendingColor = run.Color;
+                    pendingStrike = run.Strike;
                     pendingSize = size;
                     pending.Append(token);
                     lineWidth += width;
@@ -110,7 +112,7 @@ internal static class StyledTextLayout
             var text = pending.ToString();
             var box = measure(text, pendingSize);
             var x = line.Segments.Count == 0 ? 0 : line.Segments[^1].X + line.Segments[^1].Width;
-            line.Segments.Add(new TextSegment(text, pendingColor, pendingSize, x, box.X, MathF.Max(box.Y, pendingSize)));
+            line.Segments.Add(new TextSegment(text, pendingColor, pendingSize, x, box.X, MathF.Max(box.Y, pendingSize), pendingStrike));
             pending.Clear();
         }
 

@@ -111,7 +111,9 @@ public sealed class Text : Graphic
             {
                 if (string.IsNullOrWhiteSpace(segment.Text)) continue;
                 var rect = new Rect(x + segment.X, y, segment.Width, line.Height);
-                commands.Add(TextCommand(rect, segment.Text, Styled(segment.Color, baseColor), segment.Size, TextAlignment.Left, VerticalAlignment.Bottom, false));
+                var color = Styled(segment.Color, baseColor);
+                commands.Add(TextCommand(rect, segment.Text, color, segment.Size, TextAlignment.Left, VerticalAlignment.Bottom, false));
+                if (segment.Strike) commands.Add(StrikeCommand(rect, segment.Size, color));
             }
             y += line.Height;
         }
@@ -123,8 +125,17 @@ public sealed class Text : Graphic
     private static bool IsSingleStyle(IReadOnlyList<TextRun> runs)
     {
         for (var i = 1; i < runs.Count; i++)
-            if (runs[i].Color != runs[0].Color || runs[i].Size != runs[0].Size || runs[i].Scale != runs[0].Scale) return false;
-        return true;
+            if (runs[i].Color != runs[0].Color || runs[i].Size != runs[0].Size || runs[i].Scale != runs[0].Scale || runs[i].Strike != runs[0].Strike) return false;
+        // a struck-through run is drawn from its measured box
+        return runs.Count == 0 || !runs[0].Strike;
+    }
+
+    // a line through the middle of the glyphs' x-height, about a twelfth of the size thick
+    private static UiCommand StrikeCommand(Rect text, float size, Color color)
+    {
+        var thickness = MathF.Max(1f, MathF.Round(size / 12f));
+        var middle = text.YMax - size * 0.42f;
+        return new UiCommand { Kind = UiCommandKind.Rect, Rect = new Rect(text.X, middle - thickness / 2, text.Width, thickness), Color = color };
     }
 
     private static UiCommand TextCommand(Rect rect, string text, Color color, float size, TextAlignment alignment, VerticalAlignment vertical, bool wrap) => new()

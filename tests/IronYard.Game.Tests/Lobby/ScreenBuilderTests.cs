@@ -17,7 +17,7 @@ public sealed class ScreenBuilderTests : IDisposable
     public void Dispose() => _game.Dispose();
 
     // optional parts the views accept absent
-    private static readonly HashSet<string> Optional = ["_emptySprite", "_defaultSprite"];
+    private static readonly HashSet<string> Optional = ["_emptySprite", "_defaultSprite", "_mainWindow"];
 
     // buttons that only show a state (the move panel's equip button: the slot buttons beside it
     // equip), by the panel they sit in and their name
@@ -31,7 +31,8 @@ public sealed class ScreenBuilderTests : IDisposable
     }
 
     public static TheoryData<string> Screens => new() { "Ammunition", "AmmunitionInfo", "Evolutions", "EvolutionInfo",
-        "PowerupStore", "PowerupInfo", "CraftingTable", "CraftingInventoryInfo", "CraftingSlotInfo", "CraftingResult" };
+        "PowerupStore", "PowerupInfo", "CraftingTable", "CraftingInventoryInfo", "CraftingSlotInfo", "CraftingResult",
+        "ExercisesScreen", "TalentsScreen", "TalentInfo", "ProfileWindow", "FighterCard", "FighterMove", "TournamentsScreen", "TournamentLootBox" };
 
     private GameObject Root(string name) =>
         _game.Engine.Scenes.ActiveScene.FindComponents<RectTransform>().Select(r => r.GameObject).Single(g => !g.IsDestroyed && g.Name == name);

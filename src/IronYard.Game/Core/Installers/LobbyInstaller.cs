@@ -4,6 +4,7 @@ using IronYard.Game.Core.Dialogs;
 using IronYard.Game.Lobby.DragDrop;
 using IronYard.Game.Lobby.Crafting;
 using IronYard.Game.Lobby.Equipment;
+using IronYard.Game.Lobby.Profile;
 using IronYard.Game.Lobby.Powerups;
 using IronYard.Game.Lobby.Scene;
 using IronYard.Game.Progress.Account;
@@ -36,6 +37,7 @@ public sealed class LobbyInstaller : MonoInstaller
         b.Bind<BattleItemsListProvider>().AsSelf().Single();
         b.Bind<AvatarServiceBase>().As<IAvatarService>().Single();
         b.Bind<AmmunitionDragDropService>().As<IAmmunitionDragDropService>().Single();
+        b.Bind<CharacterInfoService>().AsSelf().Single();
         b.Bind<BattleItemDragDropService>().As<IBattleItemDragDropService>().Single();
         b.Bind<CraftingDragDropService>().As<ICraftingDragDropService>().Single();
         b.Bind<Lobby.Evolutions.EvolutionDragDropService>().As<Lobby.DragDrop.IEvolutionDragDropService>().Single();

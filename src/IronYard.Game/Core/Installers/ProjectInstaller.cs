@@ -57,6 +57,7 @@ public sealed class ProjectInstaller : IInstaller
         b.Bind<TournamentStatisticalServiceSql>().As<ITournamentStatisticalService>().Single().NonLazy();
         b.Bind<BalancerSql>().As<IBalancer>().Single();
         b.Bind<StatisticsServiceSql>().As<IStatisticsService>().Single().NonLazy();
+        b.Bind<Lobby.Tutorial.FirstSession.FirstSessionTutorialStarter>().AsSelf().Single().NonLazy();
         b.Bind<SqlAccountManager>().As<IAccountManager, ICurrencyBroker, IFreeFightExperienceBroker>().Single();
         b.Bind<LocalDateTimeService>().As<IDateTimeService>().Single();
         b.Bind<InboxServiceSql>().As<IInboxService, IInitializable>().Single().NonLazy();

@@ -13,6 +13,9 @@ public static class TournamentRepository
         read(t.GetStage(stage) ?? throw new InvalidOperationException(
             FormattableString.Invariant($"The tournament {id} ({t.tournamentType}) has no stages."))));
 
+    /// <summary>A tournament asset of this id exists.</summary>
+    public static bool Exists(int id) => GameRun.Assets.HasAsset(ContentLookup.Key(Tournament.PREFIX, id));
+
     /// <summary>The full title term and the number of stages.</summary>
     public static (string titleKey, int stageCount) GetInfo(int id) => Read(id, t => (t.GetLocalizationKey(), t.GetStageCount()));
 

@@ -25,7 +25,7 @@ public static class LobbyYard
         spawn.Transform.LocalRotation = Transform.Euler(new Vector3(0, 180, 0));
         var spawnPoints = spawn.AddComponent<LobbySpawnPointManager>();
         spawnPoints.idleSpawnpoint = spawn.Transform;
-        TutorialPlayer.Build(TutorialSet.LOBBY_KEY);
+        Lobby.Tutorial.Listeners.LobbyTutorialListeners.Attach(TutorialPlayer.Build(TutorialSet.LOBBY_KEY));
         Primitives.Sun("Sun", new Vector3(50, 30, 0), new Color(1f, 0.95f, 0.85f), 0.85f);
 
         var yard = Primitives.Group(null, "Yard").Transform;

@@ -2,7 +2,11 @@ using System.Numerics;
 using IronYard.Game.Core.Sound;
 using IronYard.Game.Core.Windows;
 using IronYard.Game.Lobby.Equipment;
+using IronYard.Game.Lobby.Exercises;
 using IronYard.Game.Lobby.Modes;
+using IronYard.Game.Lobby.Profile;
+using IronYard.Game.Lobby.Talents;
+using IronYard.Game.Lobby.Tournaments;
 using IronYard.Game.Lobby.Widgets;
 using IronYard.Game.Progress.Inbox;
 using IronYard.Platform.Localization;
@@ -16,7 +20,8 @@ namespace IronYard.Game.Lobby.Canvas;
 /// <summary>
 /// Builds the lobby canvas: the header strip with the inbox button and its badge, the mode menu
 /// along the bottom, the play buttons on the right, the inbox panel and the lobby's screens over
-/// everything. Paths: "Header/Inbox", "Header/Equipment", "Header/Crafting", "Menu/FreeFight", "Play/FreeFight", "Play/Tournament", "InboxPanel/...".
+/// everything. Paths: "Header/Inbox", "Header/Equipment", "Header/Crafting", "Header/Talents", "Header/Profile/...", "Menu/FreeFight",
+/// "Play/Fight" (the tournaments screen), "InboxPanel/...".
 /// </summary>
 public static class LobbyCanvas
 {
@@ -42,20 +47,26 @@ public static class LobbyCanvas
         var inbox = BuildInboxButton(header);
 
         var menu = UiBuilder.Panel(canvas, "Menu", Vector2.Zero, new Vector2(S.Layout.PlayColumnLeft, S.Layout.MenuTop), S.Palette.PlateDark);
-        for (var i = 0; i < MenuEntries.Length; i++) BuildMenuEntry(menu, MenuEntries[i].Mode, MenuEntries[i].Icon, i, MenuEntries.Length);
+        var entries = new Dictionary<BattleModeEnum, MenuBattleModeSelectionView>();
+        for (var i = 0; i < MenuEntries.Length; i++) entries[MenuEntries[i].Mode] = BuildMenuEntry(menu, MenuEntries[i].Mode, MenuEntries[i].Icon, i, MenuEntries.Length);
 
         var play = UiBuilder.Panel(canvas, "Play", new Vector2(S.Layout.PlayColumnLeft, 0), new Vector2(1, S.Layout.HeaderBottom));
-        var tournament = PlayButton(play, "Tournament", "Tournament", S.Palette.HazardDark, BattleModeEnum.Tournaments, 1);
-        var freeFight = PlayButton(play, "FreeFight", "Free fight", S.Palette.Bad, BattleModeEnum.FreeFight, 0);
-        var buttons = play.AddComponent<PlayButtonsStandIn>();
-        buttons._freeFightButton = freeFight;
-        buttons._tournamentButton = tournament;
+        var fight = PlayButton(play, "Fight", "Fight", S.Palette.Bad, BattleModeEnum.Tournaments, 0);
 
         BuildInboxPanel(canvas, inbox);
         var (equipment, _) = AmmunitionScreenBuilder.Build(canvas, BuildHeaderEntry(header, "Equipment", "Equipment", "ICON_ARMOUR", 0));
         Evolutions.EvolutionScreenBuilder.Build(canvas);
         Powerups.PowerupScreenBuilder.Build(canvas, equipment.GetComponent<InventoryFeedbacks>());
         Crafting.CraftingScreenBuilder.Build(canvas, BuildHeaderEntry(header, "Crafting", "Crafting", "ICON_CRAFTING", 1));
+        TalentsScreenBuilder.Build(canvas, BuildHeaderEntry(header, "Talents", "Talents", "ICON_TALENT", 2));
+        ProfileScreenBuilder.Build(canvas, header, S.Gap.Large + 3 * (S.Screen.MenuEntry.X + S.Gap.Small) + S.Gap.Small);
+        var exercises = entries[BattleModeEnum.Exercises];
+        ExercisesScreenBuilder.Build(canvas, MenuButton(exercises));
+        exercises._notificationsPanel = exercises.GetComponent<ExerciseNotificationView>();
+        var (openTournaments, openFreeFight) = TournamentsScreenBuilder.Build(canvas, fight);
+        MenuButton(entries[BattleModeEnum.Tournaments]).OnClick.AddListener(openTournaments);
+        MenuButton(entries[BattleModeEnum.FreeFight]).OnClick.AddListener(openFreeFight);
+        ProfileScreenBuilder.BuildFighterCard(canvas);
         var settings = LobbyKit.Button(header, "Settings", "", S.Palette.PlateRaised, S.Size.IconButton);
         settings.RectTransform().AnchorAt(new Vector2(1, 0.5f), S.Size.IconButton, new Vector2(-2 * S.Gap.Large - S.Size.IconButton.X, 0));
         UiBuilder.Image(settings, "Icon", Color.White).With(i =>
@@ -107,8 +118,20 @@ public static class LobbyCanvas
         return button;
     }
 
+    // a menu entry pressed like a button; it stays gated by its mode
+    private static Button MenuButton(MenuBattleModeSelectionView entry)
+    {
+        if (entry.GetComponent<Button>() is { } made) return made;
+        var button = entry.AddComponent<Button>();
+        button.TargetGraphic = entry.GetComponent<Image>();
+        var gate = entry.AddComponent<BattleModeSelectionView>();
+        gate._mode = entry._mode;
+        gate._button = button;
+        return button;
+    }
+
     // one entry per equal share of the menu strip
-    private static void BuildMenuEntry(RectTransform menu, BattleModeEnum mode, string icon, int index, int count)
+    private static MenuBattleModeSelectionView BuildMenuEntry(RectTransform menu, BattleModeEnum mode, string icon, int index, int count)
     {
         var entry = UiBuilder.Rect(menu, mode.ToString()).Anchors(new Vector2((float)index / count, 0), new Vector2((float)(index + 1) / count, 1))
             .With(r =>
@@ -137,6 +160,7 @@ public static class LobbyCanvas
         view._activeColor = S.Palette.Ink;
         view._deactiveColor = S.Palette.LockedInk;
         view._blockObject = cover.GameObject;
+        return view;
     }
 
     private static Button PlayButton(RectTransform column, string name, string caption, Color color, BattleModeEnum mode, int row)

@@ -158,6 +158,27 @@ public static class LobbyStyle
         public static readonly Color Fail = Palette.DragDenied;
     }
 
+    /// <summary>The exercise cards, talent tiles, profile windows, header and tournaments screen.</summary>
+    public static class Profile
+    {
+        public static readonly Vector2 Avatar = new(84, 84);
+        public static readonly Vector2 AvatarCell = new(110, 110);
+        public static readonly Vector2 Nickname = new(200, 32);
+        public const float HeaderRow = 26;
+        public static readonly Vector2 HeaderStats = new(200, 90);
+        public static readonly Vector2 TabIcon = new(32, 32);
+        public static readonly Vector2 RenamePanel = new(560, 300);
+        public static readonly Vector2 Input = new(420, 56);
+        public static readonly Vector2 MoveIcon = new(72, 72);
+        public static readonly Vector2 MovePanel = new(520, 320);
+        public static readonly Vector2 StageIcon = new(56, 56);
+        public static readonly Vector2 StageButton = new(96, 44);
+        public static readonly Vector2 ExerciseTimer = new(140, 28);
+        public const float CardGap = 16;
+        public const float StageRow = 72;
+        public const float StrikeWidth = 2;
+    }
+
     public static class Currency
     {
         public static readonly Color Soft = new(0.93f, 0.76f, 0.25f);

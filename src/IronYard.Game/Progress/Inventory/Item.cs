@@ -18,6 +18,7 @@ namespace IronYard.Game.Progress.Inventory;
 [JsonDerivedType(typeof(PrisonCell), ItemKinds.PrisonCell)]
 [JsonDerivedType(typeof(AmmunitionItemRewarder), ItemKinds.AmmunitionRewarder)]
 [JsonDerivedType(typeof(CraftItem), ItemKinds.Craft)]
+[JsonDerivedType(typeof(TalantItem), ItemKinds.Talant)]
 public abstract partial class Item : Asset, IContentChecked
 {
     public const string PREFIX = "ITEM_";

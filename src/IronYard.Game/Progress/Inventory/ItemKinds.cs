@@ -17,4 +17,5 @@ public static class ItemKinds
     public const string PrisonCell = "PrisonCell";
     public const string AmmunitionRewarder = "AmmunitionRewarder";
     public const string Craft = "Craft";
+    public const string Talant = "Talant";
 }

@@ -71,6 +71,9 @@ public sealed class StatisticsServiceSql : IStatisticsService
         IExerciseService.OnStartExercise += _ => CountStartedExercise();
         IExerciseService.OnCompleteExercise += _ => CountCompletedExercise();
         BattleManager.OnEndBattle += BattleEnd;
+        BattleManager.OnHit += OnHit;
+        Battle.Hud.BattleitemActivateView.OnUsePowerup += _ => CountUsedPowerup();
+        Lobby.Evolutions.EvolutionInfoView.OnExplore += _ => CountExploredEvolution();
         Lobby.Powerups.BattleItemStoreInfoView.OnBuy += CountBoughtPowerup;
     }
 
@@ -126,6 +129,10 @@ public sealed class StatisticsServiceSql : IStatisticsService
         AddMedianValue<MedianOpponentCriticalHitCount>(counters.TotalOpponentCriticalHitCount);
         AddMedianValue<MedianOpponentBlockCount>(counters.TotalOpponentBlockCount);
     }
+
+    // A hit belongs to the player when the striking fighter is the local player.
+    private void OnHit(Battle.Fighters.Attacker attacker, int evolutionId, int moveId, Battle.Fighters.Damagable damagable, Battle.Hits.Hit hit) =>
+        RecordHit(hit.IsDodge, hit.IsBlocked, hit.IsCritical, attacker.GetActor()?.localPlayer == true, hit.Damage);
 
     /// <summary>Records the damage of a hit that was neither dodged nor blocked, by who struck and
     /// whether it was critical; any other hit records nothing.</summary>

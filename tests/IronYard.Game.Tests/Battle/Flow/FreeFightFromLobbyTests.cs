@@ -36,6 +36,10 @@ public sealed class FreeFightFromLobbyTests
         }
         Assert.True(game.Engine.RunUntil(() => battle.isFinished, 1000, 10));
         Assert.True(battle.results.won);
+        // each round's one landed hit was recorded as the player's plain damage
+        var statistics = game.Resolve<IStatisticsService>();
+        Assert.Equal(2, statistics.GetMedianValueCount<MedianDamage>());
+        Assert.Equal(0, statistics.GetMedianValueCount<MedianOpponentDamage>());
         var message = game.Resolve<IInboxService>().GetAllMessages().Single().Text;
         Assert.StartsWith("You won!", message);
 

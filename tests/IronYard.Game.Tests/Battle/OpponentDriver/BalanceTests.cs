@@ -28,6 +28,8 @@ public sealed class BalanceTests(ITestOutputHelper output)
     {
         using var random = GameRandom.Use(new SeededRandom(seed * 31 + stage));
         using var fight = new ArenaFight(match => FreeFightAt(match, stage));
+        // nothing here looks at a frame: the headless backend need not collect draw lists
+        fight.Game.Backend.CollectsFrames = false;
         fight.TapAndWaitForRound();
         using var player = blockSkill is { } skill ? new ScriptedPlayer(fight, skill) : null;
         for (var frame = 0; frame < 60000 && !fight.Battle.isFinished; frame++)

@@ -44,6 +44,8 @@ public sealed class EvolutionExploreTests : IDisposable
         Assert.True(_s.Info.LastExplore.IsCompleted);
         Assert.Equal(result == ExploreResultEnum.Ok ? 105 : 0, explored);
         if (result == ExploreResultEnum.Ok) Assert.True(_s.Info._waitPanel.ActiveSelf);
+        Assert.Equal(result == ExploreResultEnum.Ok ? 1 : 0,
+            _s.Resolve<IronYard.Game.Progress.Statistics.IStatisticsService>().GetTotalStatisticData().TotalExploredEvolutions);
     }
 
     [Fact]

@@ -67,6 +67,8 @@ public sealed class EvolutionScreenTests : IDisposable
     [InlineData(9, true, false)]
     public void The_badge_counts_explorable_moves_only_from_the_fourth_tutorial_stage(int stage, bool modeClosed, bool shown)
     {
+        // the badge reads the tutorial's switch (the harness runs with it off)
+        IronYard.Game.Core.Configuration.SettingsProvider.Get().tutorialSettings.enabled = true;
         _s.Resolve<ITutorialDataService>().SetStage(stage);
         _s.Evolutions.AddExperience(101, 8);
         _s.Evolutions.AddExperience(104, 8);

@@ -1,0 +1,137 @@
+using System.Numerics;
+using IronYard.Game.Lobby.Kit;
+using IronYard.Game.Lobby.Widgets;
+using IronYard.Game.Progress.Timers;
+using IronYard.Platform.Assets;
+using IronYard.Platform.Rendering;
+using IronYard.Platform.Scenes;
+using IronYard.Platform.UI;
+using S = IronYard.Game.Lobby.Style.LobbyStyle;
+
+namespace IronYard.Game.Lobby.Talents;
+
+/// <summary>
+/// Builds the talents screen and its panel. Paths: "TalentsScreen/Frame/Plate/Content/Tiles/Talent1"
+/// (with "Info", "Locked", "Buying", "Worn"), "TalentInfo/Frame/Plate/Content/..." ("Explore",
+/// "Equip", "Unequip", "Upgrade/Offer/Button", "Purchase").
+/// </summary>
+public static class TalentsScreenBuilder
+{
+    /// <summary>The talents shown, in tile order.</summary>
+    public static readonly string[] Talents = ["ITEM_9001", "ITEM_9002", "ITEM_9003", "ITEM_9004"];
+
+    public static (TalantsManagerView Screen, TalantInfoView Info) Build(Component canvas, Button openButton)
+    {
+        var shell = ScreenKit.Shell(canvas, "TalentsScreen", "Talents");
+        var tiles = ScreenKit.Area(shell.Content, "Tiles", Vector2.Zero, Vector2.One);
+        var views = new TalantView[Talents.Length];
+        for (var i = 0; i < views.Length; i++) views[i] = BuildTile(tiles, i, views.Length, Talents[i]);
+        var manager = shell.Root.AddComponent<TalantsManagerView>();
+        manager._talantViews = views;
+        shell.Close.OnClick.AddListener(shell.Window.Hide);
+        openButton.OnClick.AddListener(shell.Window.Show);
+        return (manager, BuildInfo(canvas));
+    }
+
+    /// <summary>One talent tile for <paramref name="key"/>, the <paramref name="index"/>th of <paramref name="count"/> in a row.</summary>
+    public static TalantView BuildTile(RectTransform parent, int index, int count, string key)
+    {
+        var step = S.Screen.GridCell + S.Screen.GridGap;
+        var root = UiBuilder.Rect(parent, "Talent" + (index + 1)).AnchorAt(new Vector2(0.5f, 0.5f), new Vector2(S.Screen.GridCell, S.Screen.GridCell),
+            new Vector2((index - (count - 1) / 2f) * step, 0));
+        root.AddComponent<Image>().With(i => { i.Color = S.Palette.PlateDark; i.CornerRadius = S.Corner.Medium; });
+        var icon = UiBuilder.Image(root, "Icon", S.Palette.Ink).With(i =>
+        {
+            i.RaycastTarget = false;
+            i.RectTransform.Stretch(S.Gap.Medium);
+        });
+        var button = LobbyKit.Button(root, "Info", "", S.Palette.Clear, new Vector2(S.Screen.GridCell, S.Screen.GridCell));
+        button.RectTransform().Stretch();
+        var locked = UiBuilder.Image(root, "Locked", S.Palette.Locked).With(i => { i.CornerRadius = S.Corner.Medium; i.RaycastTarget = false; i.RectTransform.Stretch(); });
+        var buying = ScreenKit.Label(root, "Buying", "...", S.FontSize.Title, S.Palette.Hazard).With(l => l.RectTransform.Stretch());
+        buying.GameObject.SetActive(false);
+        var worn = ScreenKit.Indicator(root, "Worn", S.Palette.Good, new Vector2(1, 0));
+
+        var view = root.AddComponent<TalantView>();
+        view._item = new AssetReference(key);
+        view._iconImage = icon;
+        view._showInfoButton = button;
+        view._lockPanel = locked.GameObject;
+        view._waitPanel = buying.GameObject;
+        view._activePanel = worn;
+        return view;
+    }
+
+    private static TalantInfoView BuildInfo(Component canvas)
+    {
+        var shell = ScreenKit.InfoPanel(canvas, "TalentInfo", "");
+        var left = ScreenKit.Area(shell.Content, "Talent", Vector2.Zero, new Vector2(0.4f, 1), S.Gap.Small);
+        var icon = UiBuilder.Image(left, "Icon", S.Palette.Ink).With(i =>
+        {
+            i.RaycastTarget = false;
+            i.RectTransform.AnchorAt(new Vector2(0.5f, 1), S.Size.Slot);
+        });
+        var level = ScreenKit.Row(left, "Level", 4, S.FontSize.Body, S.Palette.Ink, TextAlignment.Center);
+        Button Action(string name, string caption, int row, Platform.Rendering.Color color) =>
+            LobbyKit.Button(left, name, caption, color, S.Screen.ActionButton, S.FontSize.Body).With(b =>
+                b.RectTransform().AnchorAt(new Vector2(0.5f, 0), S.Screen.ActionButton, new Vector2(0, row * (S.Screen.ActionButton.Y + S.Gap.Small))));
+        var explore = Action("Explore", "Buy", 0, S.Palette.Hazard);
+        var equip = Action("Equip", "Equip", 0, S.Palette.Good);
+        var unequip = Action("Unequip", "Unequip", 0, S.Palette.PlateRaised);
+        var purchase = ScreenKit.Area(left, "Purchase", Vector2.Zero, new Vector2(1, 0.3f));
+        var purchaseTimer = TimerHandlerTextView.Create(purchase, fontSize: S.FontSize.Title);
+        purchaseTimer.Label!.RaycastTarget = false;
+        purchaseTimer.Label.Color = S.Palette.Hazard;
+        purchase.GameObject.SetActive(false);
+
+        var right = ScreenKit.Area(shell.Content, "Details", new Vector2(0.4f, 0), Vector2.One, S.Gap.Small);
+        var description = ScreenKit.Label(right, "Description", "", S.FontSize.Body, S.Palette.Ink, TextAlignment.Left).With(l =>
+        {
+            l.Wrap = true;
+            l.VerticalAlignment = VerticalAlignment.Top;
+            l.RectTransform.Anchors(new Vector2(0, 0.35f), Vector2.One).With(r => { r.OffsetMin = Vector2.Zero; r.OffsetMax = Vector2.Zero; });
+        });
+        var upgrade = ScreenKit.Area(right, "Upgrade", Vector2.Zero, new Vector2(1, 0.35f));
+        var offer = ScreenKit.Area(upgrade, "Offer", Vector2.Zero, Vector2.One);
+        var caption = ScreenKit.Label(offer, "Caption", "Upgrade price", S.FontSize.Small, S.Palette.InkDim, TextAlignment.Left).With(l =>
+            l.RectTransform.AnchorAt(new Vector2(0, 1), S.Screen.PriceTag, new Vector2(0, S.Screen.PriceTag.Y)));
+        var soft = ScreenKit.Price(offer, "Currency", CurrencyKind.Soft);
+        soft.Root.AnchorAt(new Vector2(0, 1), S.Screen.PriceTag);
+        var hard = ScreenKit.Price(offer, "Donate", CurrencyKind.Hard);
+        hard.Root.AnchorAt(new Vector2(0, 1), S.Screen.PriceTag, new Vector2(S.Screen.PriceTag.X + S.Gap.Medium, 0));
+        var upgradeButton = LobbyKit.Button(offer, "Button", "Upgrade", S.Palette.Hazard, S.Screen.ActionButton, S.FontSize.Body).With(b =>
+            b.RectTransform().AnchorAt(new Vector2(0, 0), S.Screen.ActionButton));
+        var wait = ScreenKit.Area(upgrade, "Wait", Vector2.Zero, Vector2.One);
+        var timer = TimerHandlerTextView.Create(wait, fontSize: S.FontSize.Title);
+        timer.Label!.RaycastTarget = false;
+        timer.Label.Color = S.Palette.Hazard;
+        var unavailable = ScreenKit.Area(upgrade, "Unavailable", Vector2.Zero, Vector2.One);
+        ScreenKit.Label(unavailable, "Label", "No upgrade", S.FontSize.Body, S.Palette.InkDim).With(l => l.RectTransform.Stretch());
+        wait.GameObject.SetActive(false);
+        unavailable.GameObject.SetActive(false);
+
+        var view = shell.Root.AddComponent<TalantInfoView>();
+        view._window = shell.Window;
+        view._titleLabel = shell.Title;
+        view._levelLabel = level;
+        view._descriptionLabel = description;
+        view._iconImage = icon;
+        view._hidelButton = shell.Close;
+        view._exploreButton = explore;
+        view._equipButton = equip;
+        view._unequipButton = unequip;
+        view._upgradeButton = upgradeButton;
+        view._upgradeLabel = caption;
+        view._upgradeCurrencyLabel = soft.Amount;
+        view._upgradeDonateLabel = hard.Amount;
+        view._upgradeTimerHandler = timer;
+        view._upgradeButtonPanel = offer.GameObject;
+        view._upgradeWaitPanel = wait.GameObject;
+        view._upgradeUnavailablePanel = unavailable.GameObject;
+        view._waitPanel = purchase.GameObject;
+        view._waitHandler = purchaseTimer;
+        view._upgradeSuccessFeedbacks = shell.Root.AddComponent<PulseFeedback>().With(p => p._target = icon.Transform);
+        view._upgradeFailedFeedbacks = shell.Root.AddComponent<PulseFeedback>().With(p => { p._target = icon.Transform; p._scale = 0.85f; });
+        return view;
+    }
+}

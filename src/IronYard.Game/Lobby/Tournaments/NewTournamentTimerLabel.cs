@@ -1,0 +1,66 @@
+using IronYard.Game.Core.Configuration;
+using IronYard.Game.Core.Texts;
+using IronYard.Game.Core.Values;
+using IronYard.Game.Progress.Timers;
+using IronYard.Game.Progress.Tournaments;
+using IronYard.Platform.DI;
+using IronYard.Platform.Localization;
+using IronYard.Platform.Scenes;
+using IronYard.Platform.UI;
+
+namespace IronYard.Game.Lobby.Tournaments;
+
+/// <summary>The time to the next free pass, never below 0; a new text is formatted only when
+/// the shown second changes.</summary>
+public sealed class NewTournamentTimerLabel : Behaviour
+{
+    public Text _label = null!;
+
+    private ITournamentPassService _tournamentPassService = null!;
+    private IDateTimeService _dateTimeService = null!;
+    private ITournamentPassData? _tournamentPassData;
+    private long? _shownSeconds;
+    private int _minutesPerPass;
+    private bool _subscribed;
+
+    [Inject]
+    public void Construct(ITournamentPassService tournamentPassService, IDateTimeService dateTimeService)
+    {
+        _tournamentPassService = tournamentPassService;
+        _dateTimeService = dateTimeService;
+    }
+
+    protected override void Start()
+    {
+        ReadPass();
+        _tournamentPassService.OnChangePassCount += OnChangePassCount;
+        _subscribed = true;
+    }
+
+    protected override void OnDestroy()
+    {
+        if (!_subscribed) return;
+        _subscribed = false;
+        _tournamentPassService.OnChangePassCount -= OnChangePassCount;
+    }
+
+    private void OnChangePassCount(int unlockItemId) => ReadPass();
+
+    private void ReadPass()
+    {
+        var settings = SettingsProvider.Get().tournamentSettings;
+        _minutesPerPass = settings.passRewardInMinutes;
+        _tournamentPassData = _tournamentPassService.GetTournamentPass(settings.dailyPassUnlockItemId);
+        _shownSeconds = null;
+    }
+
+    protected override void FixedUpdate()
+    {
+        if (_tournamentPassData is not { } pass) return;
+        var next = pass.UpdateDate.AddMinutes(_minutesPerPass);
+        var seconds = Math.Max(0L, (long)(next - _dateTimeService.GetDateTime()).TotalSeconds);
+        if (seconds == _shownSeconds) return;
+        _shownSeconds = seconds;
+        _label.Value = Localization.Translate(LocalizationConstants.Tournaments.ReceivePass, StringUtility.ConvertSecondsToTime(seconds));
+    }
+}

@@ -1,0 +1,103 @@
+using IronYard.Game.Lobby.Evolutions;
+using IronYard.Game.Lobby.Powerups;
+using IronYard.Game.Progress.Account;
+using IronYard.Game.Progress.Inventory;
+using IronYard.Platform.DI;
+using IronYard.Platform.Scenes;
+using IronYard.Platform.UI;
+using DevicePreferences = IronYard.Platform.Preferences.Preferences;
+
+namespace IronYard.Game.Lobby.Tutorial.Listeners;
+
+/// <summary>
+/// Places the lobby's step listeners beside its tutorial handler on the first frame, once the
+/// lobby canvas exists: tutorial 3 explores (step 1) and equips (step 2) a move, tutorial 4 buys
+/// (step 1) and equips (step 2) the first power-up.
+/// </summary>
+public sealed class LobbyTutorialListeners : Behaviour
+{
+    public const int EvolutionTutorial = 3;
+    public const int PowerupTutorial = 4;
+    public const int CanvasRoot = 0;
+
+    public TutorialHandler _tutorialHandler = null!;
+
+    private DevicePreferences? _preferences;
+    private ICurrencyBroker? _currencyBroker;
+    private IInventoryService? _inventoryService;
+
+    [Inject]
+    public void Construct(DevicePreferences preferences, ICurrencyBroker currencyBroker, IInventoryService inventoryService)
+    {
+        _preferences = preferences;
+        _currencyBroker = currencyBroker;
+        _inventoryService = inventoryService;
+    }
+
+    public static LobbyTutorialListeners Attach(TutorialHandler handler)
+    {
+        var listeners = handler.GameObject.AddComponent<LobbyTutorialListeners>();
+        listeners._tutorialHandler = handler;
+        return listeners;
+    }
+
+    protected override void Start()
+    {
+        if (TutorialPlayer.Find(GameObject.Scene, "LobbyCanvas") is not { } canvas) return;
+        var pointer = _tutorialHandler._pointer;
+        AddEvolutionListeners(canvas, pointer);
+        AddPowerupListeners(canvas, pointer);
+    }
+
+    private void AddEvolutionListeners(GameObject canvas, RectTransform? pointer)
+    {
+        if (canvas.Transform.Find(EvolutionScreenBuilder.Name) is not { } screen) return;
+        var root = screen.GameObject;
+        var explore = Add<ExploreEvolutiontutorialListener>(EvolutionTutorial, 1);
+        explore._views = root.GetComponentsInChildren<EvolutionView>(includeInactive: true).ToArray();
+        explore._scrollRect = root.GetComponentsInChildren<ScrollRect>(includeInactive: true).FirstOrDefault();
+        if (_preferences is not null) explore.Construct(_preferences);
+
+        var equip = Add<EquipMoveTutorialListener>(EvolutionTutorial, 2);
+        equip._exploreEvolutiontutorialListener = explore;
+        var slots = root.GetComponentsInChildren<Slot>(includeInactive: true);
+        equip._targetSlot = slots.FirstOrDefault()?.GameObject.RectTransform();
+        equip._scaleTransforms = slots.Select(s => s.Transform).ToArray();
+        equip._pointerTransform = pointer;
+        equip._viewWindow = root.GetComponentsInChildren<EvolutionInfoView>(includeInactive: true).FirstOrDefault()?._window;
+        equip._scrollRect = explore._scrollRect;
+    }
+
+    private void AddPowerupListeners(GameObject canvas, RectTransform? pointer)
+    {
+        var store = canvas.GetComponentsInChildren<BattleItemStoreView>(includeInactive: true).FirstOrDefault();
+        if (store is null) return;
+        var info = canvas.GetComponentsInChildren<BattleItemStoreInfoView>(includeInactive: true).FirstOrDefault();
+        var buy = Add<PowerupBuyTutorialListener>(PowerupTutorial, 1);
+        buy._battleItemStoreView = store;
+        buy._pointerTransform = pointer;
+        buy._hideInfoButton = info?._hideButton;
+        buy._buyButton = info?._exploreButton;
+        buy._equipButton = info?._equipButton;
+        if (_currencyBroker is not null) buy.Construct(_currencyBroker);
+
+        var equip = Add<PowerupEquipTutorialListener>(PowerupTutorial, 2);
+        equip._battleItemStoreView = store;
+        equip._pointerTransform = pointer;
+        equip._slots = store.GameObject.GetComponentsInChildren<BattleItemSlot>(includeInactive: true).ToArray();
+        equip._targetSlot = equip._slots.FirstOrDefault()?.GameObject.RectTransform();
+        equip._viewWindow = info?._window;
+        equip._equipButton = info?._equipButton;
+        if (_inventoryService is not null) equip.Construct(_inventoryService);
+    }
+
+    private T Add<T>(int tutorial, int step) where T : TutorialListenerBase, new()
+    {
+        var listener = GameObject.AddComponent<T>();
+        listener.tutorialIndex = tutorial;
+        listener.stageIndex = step;
+        listener._tutorialHandler = _tutorialHandler;
+        listener.Subscribe();
+        return listener;
+    }
+}

@@ -1,0 +1,19 @@
+using IronYard.Platform.UI;
+
+namespace IronYard.Game.Lobby.Tutorial.Listeners;
+
+/// <summary>Locks its canvas groups while its step runs.</summary>
+public sealed class TournamentStartTutorialListener : TutorialListenerBase
+{
+    public CanvasGroup[] _canvasGroups = [];
+
+    public override void OnStartStage() => SetInteractable(false);
+
+    public override void OnCompleteStage() => SetInteractable(true);
+
+    private void SetInteractable(bool interactable)
+    {
+        foreach (var group in _canvasGroups)
+            if (group is not null && !group.IsDestroyed) group.Interactable = interactable;
+    }
+}

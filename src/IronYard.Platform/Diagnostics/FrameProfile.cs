@@ -1,0 +1,74 @@
+using System.Diagnostics;
+
+namespace IronYard.Platform.Diagnostics;
+
+/// <summary>The parts of a frame, in the frame loop's order.</summary>
+public enum FramePhase
+{
+    Input,
+    FixedUpdate,
+    FixedTick,
+    Physics,
+    Start,
+    Update,
+    Tick,
+    Waits,
+    Tweens,
+    Animation,
+    Audio,
+    LateUpdate,
+    LateTick,
+    Collect,
+    Present,
+    EndOfFrame,
+}
+
+/// <summary>The per-frame callbacks a profile times one by one.</summary>
+public enum FrameCallback { Update, FixedUpdate, LateUpdate, Tick, FixedTick, LateTick, Emit }
+
+/// <summary>
+/// Diagnostic timing of frames: the time spent in each phase of the loop and in each behaviour
+/// type, hook type and UI layer. The engine fills it only while it is set (<c>Engine.Profile</c>);
+/// timing costs a little itself (two clock reads and a look-up a callback), so a profiled frame is
+/// slower than a plain one and its phases include that cost.
+/// </summary>
+public sealed class FrameProfile
+{
+    private readonly long[] _phases = new long[Enum.GetValues<FramePhase>().Length];
+    private readonly Dictionary<(object Owner, FrameCallback Callback), (long Ticks, long Calls)> _callbacks = new();
+
+    public int Frames { get; internal set; }
+
+    internal void AddPhase(FramePhase phase, long ticks) => _phases[(int)phase] += ticks;
+
+    /// <summary>Adds a call of a behaviour or hook type (a <see cref="Type"/>) or of a UI layer.</summary>
+    internal void AddCallback(object owner, FrameCallback callback, long ticks)
+    {
+        ref var sum = ref System.Runtime.InteropServices.CollectionsMarshal.GetValueRefOrAddDefault(_callbacks, (owner, callback), out _);
+        sum = (sum.Ticks + ticks, sum.Calls + 1);
+    }
+
+    /// <summary>Seconds spent in a phase over all profiled frames.</summary>
+    public double Seconds(FramePhase phase) => _phases[(int)phase] / (double)Stopwatch.Frequency;
+
+    /// <summary>Seconds and calls per behaviour or hook type (full name) or UI layer ("layer" and
+    /// its object's name) and callback, most time first.</summary>
+    public IEnumerable<(string Owner, FrameCallback Callback, double Seconds, long Calls)> Callbacks =>
+        _callbacks.GroupBy(p => (Name: NameOf(p.Key.Owner), p.Key.Callback))
+            .Select(g => (g.Key.Name, g.Key.Callback, g.Sum(p => p.Value.Ticks) / (double)Stopwatch.Frequency, g.Sum(p => p.Value.Calls)))
+            .OrderByDescending(c => c.Item3);
+
+    private static string NameOf(object owner) => owner switch
+    {
+        Type type => type.FullName ?? type.Name,
+        Scenes.Component component => "layer " + component.GameObject.Name,
+        _ => "layer " + owner.GetType().Name,
+    };
+
+    public void Clear()
+    {
+        Array.Clear(_phases);
+        _callbacks.Clear();
+        Frames = 0;
+    }
+}

@@ -1,0 +1,90 @@
+using System.Text.Json;
+
+namespace IronYard.EndToEnd;
+
+/// <summary>The exercises, profile and tournaments screens in a real window: an exercise started,
+/// a new nickname, an opponent's card and a stage started from the tournaments screen.</summary>
+public sealed class ProfileScreensEndToEndTests : IDisposable
+{
+    private readonly string _dir = Path.Combine(Path.GetTempPath(), "ironyard-e2e", Guid.NewGuid().ToString("N"));
+
+    public ProfileScreensEndToEndTests() => Directory.CreateDirectory(_dir);
+
+    public void Dispose()
+    {
+        try { Directory.Delete(_dir, recursive: true); }
+        catch (IOException) { }
+    }
+
+    private List<string> Texts(string name)
+    {
+        using var json = JsonDocument.Parse(File.ReadAllText(Path.Combine(_dir, name)));
+        return json.RootElement.GetProperty("texts").EnumerateArray().Select(t => t.GetProperty("text").GetString() ?? "").ToList();
+    }
+
+    private string Scene(string name)
+    {
+        using var json = JsonDocument.Parse(File.ReadAllText(Path.Combine(_dir, name)));
+        return json.RootElement.GetProperty("scene").GetString() ?? "";
+    }
+
+    private void LooksDrawn(string png) =>
+        Assert.True(PngImage.Load(Path.Combine(_dir, png)).DistinctSampledColours() > 20, $"{png} looks blank");
+
+    [Fact]
+    public void A_player_trains_renames_looks_at_an_opponent_and_starts_a_stage()
+    {
+        using var display = VirtualDisplay.Start();
+        var script = Path.Combine(_dir, "screens.txt");
+        File.WriteAllText(script, """
+            wait-scene LOBBY
+            click Menu/Exercises
+            wait-ms 700
+            screenshot exercises.png
+            click Card1/Body/Start
+            wait-ms 700
+            dump-ui training.json
+            screenshot training.png
+            click Profile/Avatar
+            wait-ms 700
+            click Rename/Input
+            type Yard_Dog.7
+            click Rename/Accept
+            wait-ms 600
+            dump-ui renamed.json
+            screenshot renamed.png
+            click OK
+            wait-ms 400
+            click ProfileWindow/Frame/Plate/Close
+            wait-ms 600
+            click Play/Fight
+            wait-ms 700
+            dump-ui tournaments.json
+            screenshot tournaments.png
+            click Stage/Card
+            wait-ms 700
+            dump-ui card.json
+            screenshot card.png
+            click FighterCard/Frame/Plate/Close
+            wait-ms 600
+            click Stages/Detail/Play
+            click TapLabel
+            wait-ms 1000
+            dump-ui stage.json
+            exit
+            """);
+        var (exit, output) = GameProcess.Run(display.Display, TimeSpan.FromSeconds(120),
+            "--data-dir", Path.Combine(_dir, "data"), "--script", script, "--timeout", "90");
+        Assert.True(exit == 0, $"exit code {exit}\n{output}");
+
+        foreach (var png in new[] { "exercises.png", "training.png", "renamed.png", "tournaments.png", "card.png" }) LooksDrawn(png);
+        // the one-minute exercise runs: its time is counting down below a minute
+        Assert.Contains(Texts("training.json"), t => System.Text.RegularExpressions.Regex.IsMatch(t, @"\A00:00:(?!00)[0-5][0-9]\z"));
+        Assert.Contains("You are now known as Yard_Dog.7.", Texts("renamed.json"));
+        Assert.Contains("Yard_Dog.7", Texts("tournaments.json"));
+        Assert.Contains("Stage 1 of 4", Texts("tournaments.json"));
+        Assert.Contains("1. Rookie Ray", Texts("tournaments.json"));
+        Assert.Contains("Rookie Ray", Texts("card.json"));
+        Assert.NotEqual("LOBBY", Scene("stage.json"));
+    }
+}

@@ -1,0 +1,125 @@
+using IronYard.Game.Lobby.Modes;
+using IronYard.Game.Lobby.Tutorial;
+using IronYard.Game.Lobby.Tutorial.Listeners;
+using IronYard.Game.Progress.Account;
+using IronYard.Game.Progress.Statistics;
+using IronYard.Game.Progress.Tutorial;
+using IronYard.Platform.Headless;
+using IronYard.Platform.UI;
+
+namespace IronYard.Game.Tests.Lobby.Tutorial;
+
+/// <summary>The lobby tutorials as a player meets them: the stage's modes, the handler's step, the pointer and the listeners.</summary>
+public sealed class LobbyTutorialsTests : IDisposable
+{
+    private readonly string _data = Path.Combine(Path.GetTempPath(), "ironyard-tests", Guid.NewGuid().ToString("N"));
+    private GameHarness? _game;
+
+    public void Dispose()
+    {
+        _game?.Dispose();
+        try { Directory.Delete(_data, recursive: true); }
+        catch (IOException) { }
+    }
+
+    private GameHarness Start(Action<GameHarness>? before = null)
+    {
+        _game?.Dispose();
+        Directory.CreateDirectory(_data);
+        _game = new GameHarness(_data, firstSession: true);
+        if (before is not null)
+        {
+            // a first run writes the save the test then shapes
+            _game.StartToLobby();
+            before(_game);
+            _game.Dispose();
+            _game = new GameHarness(_data, firstSession: true);
+        }
+        _game.StartToLobby();
+        _game.Engine.Frames(2);
+        return _game;
+    }
+
+    private TutorialHandler Handler => _game!.Engine.Scenes.ActiveScene.Roots.Single(r => r.Name == TutorialPlayer.ROOT).GetComponent<TutorialHandler>()!;
+
+    private T Listener<T>() where T : TutorialListenerBase => Handler.GameObject.GetComponent<T>()!;
+
+    private string OpenModes()
+    {
+        var modes = _game!.Resolve<BattleModeSelectionService>();
+        return string.Concat(Enum.GetValues<BattleModeEnum>().Select(m => modes.IsOpen(m) ? '1' : '0'));
+    }
+
+    [Fact]
+    public void A_new_player_is_shown_the_free_fight_button_with_only_free_fight_open()
+    {
+        var game = Start();
+        Assert.Equal("01000", OpenModes());
+        Assert.Equal((1, 0), (Handler.CurrentTutorial, Handler.CurrentStep));
+        Assert.True(Handler._pointer!.GameObject.ActiveInHierarchy);
+        var completed = new List<int>();
+        game.Resolve<TutorialService>().OnCompleteTutorial += completed.Add;
+        var freeFight = TutorialPlayer.Find(game.Engine.Scenes.ActiveScene, "LobbyCanvas/Play/FreeFight")!.GetComponent<Button>()!;
+        freeFight.Press();
+        Assert.Equal([1], completed);
+        Assert.Equal(0, game.Resolve<ITutorialDataService>().GetData().Stage); // stage 0 ends after the fight
+    }
+
+    [Fact]
+    public void Tutorial_3_opens_the_trees_an_explore_completes_its_step_and_the_equip_step_shows_the_explored_move()
+    {
+        var game = Start(g =>
+        {
+            var statistics = (StatisticsServiceSql)g.Resolve<IStatisticsService>();
+            statistics.CountBattleEnd(0, true);
+            statistics.CountBattleEnd(0, true);
+            g.Resolve<ITutorialDataService>().SetStage(2);
+            g.Resolve<IronYard.Game.Progress.Evolutions.IEvolutionService>().AddExperience(101, 8);
+        });
+        Assert.Equal("11010", OpenModes());
+        Assert.Equal((3, 0), (Handler.CurrentTutorial, Handler.CurrentStep));
+        TutorialPlayer.Find(game.Engine.Scenes.ActiveScene, "LobbyCanvas/Menu/Evolution")!.GetComponent<Button>()!.Press();
+        Assert.Equal(1, Handler.CurrentStep);
+        Assert.True(Listener<ExploreEvolutiontutorialListener>().IsStarted);
+
+        var scene = game.Engine.Scenes.ActiveScene;
+        var info = scene.FindComponents<IronYard.Game.Lobby.Evolutions.EvolutionInfoView>().Single(v => !v.IsDestroyed);
+        info.Show(105);
+        info._explorebutton.Press();
+        game.Engine.Frames(2, 16);
+        scene.FindComponents<IronYard.Game.Core.Dialogs.ConfirmView>().Single(v => !v.IsDestroyed)._acceptButton.Press();
+        game.Engine.Frames(4, 16);
+        var alerts = scene.FindComponents<IronYard.Game.Core.Dialogs.AlertView>().Where(v => !v.IsDestroyed && v.GameObject.ActiveInHierarchy).Select(a => a._titleLabel.Value);
+        Assert.Equal(["You started learning Double jab."], alerts);
+        scene.FindComponents<IronYard.Game.Core.Dialogs.AlertView>().Single(v => !v.IsDestroyed && v.GameObject.ActiveInHierarchy)._okButton.Press();
+        game.Engine.Frames(30, 16);
+        Assert.Equal(2, Handler.CurrentStep);
+        Assert.Equal(3, game.Resolve<ITutorialDataService>().GetData().Stage); // stored ahead: a restart does not replay it
+        Assert.Equal(105, game.Engine.Preferences.GetInt(ExploreEvolutiontutorialListener.PREFS_KEY));
+        Assert.True(Listener<EquipMoveTutorialListener>().IsStarted);
+    }
+
+    [Fact]
+    public void The_power_up_buy_step_ends_at_once_for_a_player_who_cannot_pay_and_the_store_can_always_be_closed()
+    {
+        var game = Start(g =>
+        {
+            var statistics = (StatisticsServiceSql)g.Resolve<IStatisticsService>();
+            for (var i = 0; i < 8; i++) statistics.CountBattleEnd(0, true);
+            g.Resolve<ITutorialDataService>().SetStage(8);
+            var broker = g.Resolve<ICurrencyBroker>();
+            broker.TrySubstractCurrency(broker.GetCurrency());
+        });
+        Assert.Equal("11001", OpenModes());
+        Assert.Equal((4, 0), (Handler.CurrentTutorial, Handler.CurrentStep));
+        TutorialPlayer.Find(game.Engine.Scenes.ActiveScene, "LobbyCanvas/Menu/Powerups")!.GetComponent<Button>()!.Press();
+        game.Engine.Frames(2);
+        // no coins and none owned: buy and equip steps pass, the close step points at the store's close control
+        Assert.Equal(3, Handler.CurrentStep);
+        var close = TutorialPlayer.Find(game.Engine.Scenes.ActiveScene, "LobbyCanvas/PowerupStore/Frame/Plate/Close")!.GetComponent<Button>()!;
+        Assert.True(close.Interactable);
+        close.Press();
+        Assert.Equal(9, game.Resolve<ITutorialDataService>().GetData().Stage);
+        Assert.Equal("11111", OpenModes());
+    }
+}
