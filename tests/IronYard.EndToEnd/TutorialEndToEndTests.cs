@@ -47,7 +47,7 @@ public sealed class TutorialEndToEndTests : IDisposable
             exit
             """);
         var data = Path.Combine(_dir, "data");
-        var (exit, output) = GameProcess.Run(display.Display, TimeSpan.FromSeconds(120), "--data-dir", data, "--script", script, "--timeout", "100");
+        var (exit, output) = GameProcess.RunFirstSession(display.Display, TimeSpan.FromSeconds(120), "--data-dir", data, "--script", script, "--timeout", "100");
         Assert.True(exit == 0, $"exit code {exit}\n{output}");
 
         var lesson = Ui("lesson.json");

@@ -13,7 +13,7 @@ namespace IronYard.Game.Tests.Lobby.Tutorial;
 /// <summary>The block lesson of a fresh player's first free fight, as the player meets it.</summary>
 public sealed class BlockLessonTests : IDisposable
 {
-    private readonly GameHarness _game = new();
+    private readonly GameHarness _game = new(null, firstSession: true);
 
     public void Dispose() => _game.Dispose();
 

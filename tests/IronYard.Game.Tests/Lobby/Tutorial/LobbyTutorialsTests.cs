@@ -59,8 +59,10 @@ public sealed class LobbyTutorialsTests : IDisposable
         Assert.True(Handler._pointer!.GameObject.ActiveInHierarchy);
         var completed = new List<int>();
         game.Resolve<TutorialService>().OnCompleteTutorial += completed.Add;
-        var freeFight = TutorialPlayer.Find(game.Engine.Scenes.ActiveScene, "LobbyCanvas/Play/FreeFight")!.GetComponent<Button>()!;
-        freeFight.Press();
+        TutorialPlayer.Find(game.Engine.Scenes.ActiveScene, "LobbyCanvas/Menu/FreeFight")!.GetComponent<Button>()!.Press();
+        Assert.Equal((1, 1), (Handler.CurrentTutorial, Handler.CurrentStep));
+        game.Engine.Frames(30);
+        TutorialPlayer.Find(game.Engine.Scenes.ActiveScene, "FreeFight/Play")!.GetComponent<Button>()!.Press();
         Assert.Equal([1], completed);
         Assert.Equal(0, game.Resolve<ITutorialDataService>().GetData().Stage); // stage 0 ends after the fight
     }

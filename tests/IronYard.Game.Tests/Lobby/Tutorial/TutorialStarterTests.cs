@@ -31,7 +31,7 @@ public sealed class TutorialStarterTests
 
     private static GameHarness Start(Fights fights)
     {
-        var game = new GameHarness(new LambdaInstaller(b => b.Bind<Fights>().FromInstance(fights).As<IStatisticsService>()));
+        var game = new GameHarness(null, firstSession: true, new LambdaInstaller(b => b.Bind<Fights>().FromInstance(fights).As<IStatisticsService>()));
         game.StartToLobby();
         return game;
     }
@@ -50,7 +50,7 @@ public sealed class TutorialStarterTests
     [Fact]
     public void A_block_lesson_completed_after_its_arena_is_gone_stores_the_flag_and_touches_no_fighter()
     {
-        using var game = new GameHarness();
+        using var game = new GameHarness(null, firstSession: true);
         game.StartToLobby();
         DiScope? scope() => game.Engine.Scenes.ActiveScene.Roots.Select(r => r.GetComponent<SceneContext>()).FirstOrDefault(c => c is not null)?.Scope;
         scope()!.Resolve<LobbyController>().PlayFree();
