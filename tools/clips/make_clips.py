@@ -318,7 +318,7 @@ attack("CLIP_JUMPING_SWITCH_KICK", 28, [(0, GUARD), (5, sw_load), (9, sw_air), (
 qm_fake = turned(GUARD, 15, Spine=[-4, 0, 0], RightUpperLeg=[-76, 0, 10], RightLowerLeg=[110, 0, 0], RightFoot=[-20, 0, 0], LeftUpperLeg=[-14, 0, -3], LeftLowerLeg=[18, 0, 0])
 qm_turn = turned(GUARD, 70, Spine=[-10, -20, -14], Head=[-6, -40, 0], RightUpperLeg=[-104, -40, 20], RightLowerLeg=[120, 0, 0], RightFoot=[-30, 0, 0],
                  LeftUpperLeg=[-10, -50, -3], LeftLowerLeg=[14, 0, 0], RightUpperArm=[-20, 0, -40], RightLowerArm=[-60, 0, 0])
-qm_hit = turned(rh_hit, 95, Spine=[-16, -34, -20], Head=[-4, -50, 0], RightUpperLeg=[-104, -64, 10], RightLowerLeg=[10, 0, 0], RightFoot=[-40, 0, 0],
+qm_hit = turned(rh_hit, 60, Spine=[-16, -30, -20], Head=[-4, -44, 0], RightUpperLeg=[-104, -64, 0], RightLowerLeg=[10, 0, 0], RightFoot=[-40, 0, 0],
                 LeftUpperLeg=[-10, -60, -3])
 attack("CLIP_QUESTION_MARK_KICK", 28, [(0, GUARD), (6, qm_fake), (11, qm_fake), (15, qm_turn), (17, qm_hit), (19, qm_hit), (23, rh_wind), (28, GUARD)],
        [("RIGHT_FOOT", 16, 20)], root=[(0, 0, 0, None), (6, 0.06, 0, None), (11, 0.1, 0, None), (17, 0.18, 0, None), (28, 0.05, 0, None)],

@@ -35,6 +35,7 @@ public class BattleHudBenchmark
     {
         _engine = new Engine(new HeadlessBackend(), new AssetCatalog(Path.Combine(AppContext.BaseDirectory, "content")));
         _scene = BattleHudScene.Build(_engine);
+        _scene.WarmUp(_engine);
     }
 
     /// <summary>Each invocation starts fresh damage texts (outside the measured frames' steady
@@ -98,6 +99,22 @@ public sealed class BattleHudScene
         scene.SpawnDamageTexts();
         engine.Frames(5, 16);
         return scene;
+    }
+
+    /// <summary>
+    /// Plays the HUD for a few seconds of wall time, so the frame is measured in the code the game
+    /// runs in a fight: the runtime compiles a method fully only after it has run for a while, and
+    /// the few hundred frames of the measured iterations alone would time the first, quick
+    /// compilation of the UI walk and layout (about six times slower).
+    /// </summary>
+    public void WarmUp(Engine engine, double seconds = 3)
+    {
+        var clock = System.Diagnostics.Stopwatch.StartNew();
+        while (clock.Elapsed.TotalSeconds < seconds)
+        {
+            SpawnDamageTexts();
+            engine.Frames(50, 16);
+        }
     }
 
     /// <summary>One active-skill tick on the player: each icon floats a damage number.</summary>

@@ -22,6 +22,10 @@ public sealed class Lifecycle
     private readonly List<Behaviour> _startBatch = new();
     private readonly List<Behaviour> _focusListeners = new();
 
+    // lists for the behaviours under an object switched on or off; an OnEnable may switch
+    // another object, so each switch in progress takes its own
+    private readonly Stack<List<Behaviour>> _spareLists = new();
+
     public int UpdateCount => _update.Count;
 
     internal void Added(Behaviour behaviour)
@@ -31,7 +35,21 @@ public sealed class Lifecycle
 
     internal void HierarchyActiveChanged(GameObject go, bool active)
     {
-        var behaviours = go.GetComponentsInChildren<Behaviour>(includeInactive: true);
+        var behaviours = _spareLists.TryPop(out var spare) ? spare : new List<Behaviour>();
+        go.CollectInChildren(behaviours, includeInactive: true);
+        try
+        {
+            Switch(behaviours, active);
+        }
+        finally
+        {
+            behaviours.Clear();
+            _spareLists.Push(behaviours);
+        }
+    }
+
+    private void Switch(List<Behaviour> behaviours, bool active)
+    {
         foreach (var behaviour in behaviours)
         {
             if (behaviour.IsDestroyed) continue;

@@ -15,6 +15,8 @@ public abstract class Component : EngineObject
 
     internal void Attach(GameObject owner) => _gameObject = owner;
 
+    internal bool IsAttached => _gameObject is not null;
+
     /// <summary>Something a UI layout reads changed (see <see cref="Loop.Engine.MarkLayoutChanged"/>).</summary>
     internal void MarkLayoutChanged() => _gameObject?.Engine.MarkLayoutChanged();
 

@@ -14,23 +14,56 @@ public sealed class RectTransform : Component
 {
     private Vector2 _anchorMin = new(0.5f, 0.5f);
 
-    public Vector2 AnchorMin { get => _anchorMin; set => LayoutInput.Set(this, ref _anchorMin, value); }
+    public Vector2 AnchorMin { get => _anchorMin; set => SetSize(ref _anchorMin, value); }
 
     private Vector2 _anchorMax = new(0.5f, 0.5f);
 
-    public Vector2 AnchorMax { get => _anchorMax; set => LayoutInput.Set(this, ref _anchorMax, value); }
+    public Vector2 AnchorMax { get => _anchorMax; set => SetSize(ref _anchorMax, value); }
 
     private Vector2 _pivot = new(0.5f, 0.5f);
 
-    public Vector2 Pivot { get => _pivot; set => LayoutInput.Set(this, ref _pivot, value); }
+    public Vector2 Pivot { get => _pivot; set => SetPlacement(ref _pivot, value); }
 
     private Vector2 _anchoredPosition;
 
-    public Vector2 AnchoredPosition { get => _anchoredPosition; set => LayoutInput.Set(this, ref _anchoredPosition, value); }
+    public Vector2 AnchoredPosition { get => _anchoredPosition; set => SetPlacement(ref _anchoredPosition, value); }
 
     private Vector2 _sizeDelta = new(100, 100);
 
-    public Vector2 SizeDelta { get => _sizeDelta; set => LayoutInput.Set(this, ref _sizeDelta, value); }
+    public Vector2 SizeDelta { get => _sizeDelta; set => SetSize(ref _sizeDelta, value); }
+
+    // Boxes are placed when drawn, so moving one that no layout reads (a floating text, a bar's
+    // fill, a slider's handle) leaves the canvas's layout as it is.
+
+    /// <summary>Where the box sits: read by layout only through a layout group that places it.</summary>
+    private void SetPlacement(ref Vector2 field, Vector2 value)
+    {
+        if (field == value) return;
+        field = value;
+        if (IsPlacedByLayoutGroup()) MarkLayoutChanged();
+    }
+
+    /// <summary>How big the box is: read by a layout group that places it, and by layout groups,
+    /// size fitters and wrapped texts on it or below it (their boxes follow its size).</summary>
+    private void SetSize(ref Vector2 field, Vector2 value)
+    {
+        if (field == value) return;
+        field = value;
+        if (IsPlacedByLayoutGroup() || SizeIsReadBelow(Transform)) MarkLayoutChanged();
+    }
+
+    private bool IsPlacedByLayoutGroup() => !IsAttached || Transform.Parent?.GameObject.GetComponent<LayoutGroup>() is not null;
+
+    private static bool SizeIsReadBelow(Transform transform)
+    {
+        var components = transform.GameObject.Components;
+        for (var i = 0; i < components.Count; i++)
+            if (components[i] is LayoutGroup or ContentSizeFitter or Text { Wrap: true }) return true;
+        var children = transform.Children;
+        for (var i = 0; i < children.Count; i++)
+            if (SizeIsReadBelow(children[i])) return true;
+        return false;
+    }
 
     /// <summary>Bottom-left corner relative to the lower-left anchor.</summary>
     public Vector2 OffsetMin

@@ -16,6 +16,10 @@ public sealed class TextFrameTests : IDisposable
     private readonly VerticalLayoutGroup _column;
     private readonly Text _fitted;
     private readonly List<RectTransform> _rows = new();
+    private readonly RectTransform _frame;
+    private readonly Text _note;
+    private readonly RectTransform _free;
+    private readonly Slider _bar;
 
     public TextFrameTests()
     {
@@ -33,6 +37,13 @@ public sealed class TextFrameTests : IDisposable
         }
         _fitted = UiBuilder.Label(_canvas, "Fitted", "fits its text");
         _fitted.AddComponent<ContentSizeFitter>().HorizontalFit = FitMode.PreferredSize;
+        // a frame with no layout of its own: only its width reaches the wrapped, fitted note inside
+        _frame = UiBuilder.Rect(_canvas, "Frame").Centered(new Vector2(300, 200));
+        _note = UiBuilder.Label(_frame, "Note", "a note of many words that wraps inside its frame");
+        _note.Wrap = true;
+        _note.AddComponent<ContentSizeFitter>().VerticalFit = FitMode.PreferredSize;
+        _free = UiBuilder.Label(_canvas, "Floating", "<color=#ff0000>12</color>").RectTransform.Centered(new Vector2(80, 40));
+        _bar = UiBuilder.Slider(_canvas, "Bar", value: 0.5f);
     }
 
     public void Dispose() => _t.Dispose();
@@ -47,7 +58,7 @@ public sealed class TextFrameTests : IDisposable
         Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
     }
 
-    public static TheoryData<string> Changes() => new() { "text", "font size", "hidden row", "padding in place", "spacing", "row height", "screen", "new row", "removed row", "row order" };
+    public static TheoryData<string> Changes() => new() { "text", "font size", "hidden row", "padding in place", "spacing", "row height", "screen", "new row", "removed row", "row order", "frame width", "note width" };
 
     [Theory]
     [MemberData(nameof(Changes))]
@@ -67,6 +78,8 @@ public sealed class TextFrameTests : IDisposable
             case "new row": UiBuilder.Label(_column, "Extra", "extra").Transform.SetAsFirstSibling(); break;
             case "removed row": IronYard.Platform.Scenes.GameObject.Destroy(_rows[0].GameObject); break;
             case "row order": _rows[5].Transform.SetAsFirstSibling(); break;
+            case "frame width": _frame.SizeDelta = new Vector2(120, 200); break;
+            case "note width": _note.RectTransform.SizeDelta = new Vector2(-200, _note.RectTransform.SizeDelta.Y); break;
         }
         _t.Engine.Frame();
         var after = Snapshot();
@@ -76,8 +89,58 @@ public sealed class TextFrameTests : IDisposable
         Assert.Equal(Snapshot(), after);
     }
 
+    public static TheoryData<string> Unread() => new() { "floating text moved", "floating text pivot", "fitted label moved", "bar filled", "frame moved", "scaled", "faded" };
+
+    [Theory]
+    [MemberData(nameof(Unread))]
+    public void A_change_no_layout_reads_is_drawn_without_laying_out_again(string change)
+    {
+        _t.Engine.Frames(3);
+        var version = _t.Engine.LayoutVersion;
+        var drawn = Drawn();
+        switch (change)
+        {
+            case "floating text moved": _free.AnchoredPosition += new Vector2(3, 40); break;
+            case "floating text pivot": _free.Pivot = new Vector2(0, 1); break;
+            case "fitted label moved": _fitted.RectTransform.AnchoredPosition = new Vector2(-200, 100); break;
+            case "bar filled": _bar.Value = 0.9f; break;
+            case "frame moved": _frame.AnchoredPosition = new Vector2(50, -20); break;
+            case "scaled": _free.Transform.LocalScale = new Vector3(1.5f, 1.5f, 1f); break;
+            case "faded": _free.AddComponent<CanvasGroup>().Alpha = 0.5f; _t.Engine.Frame(); version = _t.Engine.LayoutVersion; _free.GetComponent<CanvasGroup>()!.Alpha = 0.25f; break;
+        }
+        _t.Engine.Frame();
+        Assert.Equal(version, _t.Engine.LayoutVersion);
+        var after = Drawn();
+        Assert.NotEqual(drawn, after);
+        // the same as a full layout draws
+        _canvas.UpdateLayout();
+        _t.Engine.Frame();
+        Assert.Equal(Drawn(), after);
+    }
+
+    [Theory]
+    [InlineData("position")]
+    [InlineData("pivot")]
+    [InlineData("size")]
+    public void A_row_pushed_out_of_its_slot_is_put_back_on_the_next_frame(string change)
+    {
+        _t.Engine.Frames(3);
+        var before = Snapshot();
+        switch (change)
+        {
+            case "position": _rows[2].AnchoredPosition += new Vector2(30, 30); break;
+            case "pivot": _rows[2].Pivot = new Vector2(1, 0); break;
+            case "size": _rows[2].SizeDelta = new Vector2(_rows[2].SizeDelta.X, 300); break;
+        }
+        _t.Engine.Frame();
+        Assert.Equal(before, Snapshot());
+    }
+
+    private string Drawn() =>
+        string.Join(" ", _t.Engine.LastFrame.Ui.Select(c => $"{c.Kind}:{c.Rect}:{c.Color.A}"));
+
     private string Snapshot() =>
-        string.Join(" ", _rows.Where(r => !r.IsDestroyed).Select(r => r.CanvasRect).Append(_fitted.RectTransform.CanvasRect));
+        string.Join(" ", _rows.Where(r => !r.IsDestroyed).Select(r => r.CanvasRect).Append(_fitted.RectTransform.CanvasRect).Append(_note.RectTransform.CanvasRect));
 
     private sealed class FixedWidthFont : ILineMeasure
     {

@@ -36,6 +36,15 @@ public sealed class SkillDamageTextView : Behaviour
 
     public void SetText(string text) => _textHandler.Value = text;
 
+    /// <summary>Starts a released text over: small, opaque, at the start of its flight.</summary>
+    public void Restart()
+    {
+        _isReleased = false;
+        _exlipse = 0f;
+        _canvasGroup.Alpha = 1f;
+        Transform.LocalScale = Vector3.Zero;
+    }
+
     protected override void Update() => Step(Engine.Time.DeltaTime);
 
     /// <summary>One frame of <paramref name="deltaTime"/> scaled seconds.</summary>

@@ -29,6 +29,10 @@ public sealed class SkillView : Behaviour
     private BattleCharacter? _character;
     private float _lastTimerValue = float.NaN;
 
+    // damage texts that finished floating, hidden under the icon until the next hit
+    private readonly Stack<SkillDamageTextView> _idleTexts = new();
+    private Action<GameObject>? _release;
+
     public void Init(BattleCharacter character, BattlePassiveSkill skill)
     {
         Listen(character);
@@ -155,18 +159,31 @@ public sealed class SkillView : Behaviour
 
     private void OnActiveSkill(BattleActiveSkill skill, int damage)
     {
-        var instance = GameObject.Engine.Assets.Instantiate(_textEffectRef.RuntimeKey, Transform);
-        if (instance?.GetComponent<SkillDamageTextView>() is not { } text) return;
-        text.OnRelease += OnRelease;
+        if (TakeDamageText() is not { } text) return;
         text.SetText(damage.ToString(CultureInfo.InvariantCulture));
         text.RectTransform().AnchoredPosition = System.Numerics.Vector2.Zero;
         _feedbackPlayer?.Play();
     }
 
+    /// <summary>A released damage text floated again, or a new one when none is free.</summary>
+    private SkillDamageTextView? TakeDamageText()
+    {
+        while (_idleTexts.TryPop(out var idle))
+        {
+            if (idle.IsDestroyed) continue;
+            idle.Restart();
+            idle.GameObject.SetActive(true);
+            return idle;
+        }
+        var instance = GameObject.Engine.Assets.Instantiate(_textEffectRef.RuntimeKey, Transform);
+        if (instance?.GetComponent<SkillDamageTextView>() is not { } text) return null;
+        text.OnRelease += _release ??= OnRelease;
+        return text;
+    }
+
     private void OnRelease(GameObject text)
     {
-        if (text.GetComponent<SkillDamageTextView>() is { } view) view.OnRelease -= OnRelease;
         text.SetActive(false);
-        if (!GameObject.Engine.Assets.ReleaseInstance(text)) GameObject.Destroy(text);
+        if (text.GetComponent<SkillDamageTextView>() is { } view) _idleTexts.Push(view);
     }
 }

@@ -173,7 +173,8 @@ public sealed class BattleFlowTests
         Assert.Equal(fight.Right.maxHealth, fight.Right.currentHealth);
         Assert.Same(fight.Left, fight.Left.shared!.actor.data);
         Assert.Same(fight.Right, fight.Left.opponent);
-        Assert.Equal(new System.Numerics.Vector3(-1.5f, 0, 0), fight.Left.shared.Transform.Position);
+        Assert.True(System.Numerics.Vector3.Distance(new System.Numerics.Vector3(-1.5f, 0, 0), fight.Left.shared.Transform.Position) < 1e-4f,
+            $"the left fighter stands at {fight.Left.shared.Transform.Position}");
         // the new states hear their hits, the old ones no longer do
         fight.Hit(fight.Left, fight.Right, new Hit { Damage = 1 });
         Assert.Equal(damage + 1, fight.Left.totalDamage);

@@ -10,6 +10,7 @@ using IronYard.Platform.Assets;
 using IronYard.Platform.Feedback;
 using IronYard.Platform.Headless;
 using IronYard.Platform.Loop;
+using IronYard.Platform.UI;
 
 namespace IronYard.Game.Tests.Battle.Hud;
 
@@ -20,6 +21,7 @@ public sealed class BattleHudAllocationTests : IDisposable
     private readonly Engine _engine = new(new HeadlessBackend(), new AssetCatalog(GameHarness.ContentDirectory));
     private readonly BattleCharacter _player;
     private readonly BattleActiveSkill _skill;
+    private readonly List<SkillView> _icons = new();
 
     public BattleHudAllocationTests()
     {
@@ -44,6 +46,7 @@ public sealed class BattleHudAllocationTests : IDisposable
         {
             var icon = _engine.Assets.Instantiate(view._skillViewRef.RuntimeKey, view._leftCharacterView.skillsPanel)!.GetComponent<SkillView>()!;
             icon.Init(_player, new BattleActiveSkill { guid = id, id = id, destroyConditions = conditions });
+            _icons.Add(icon);
         }
         var feedback = canvas.AddComponent<FeedbackPlayer>();
         feedback.Add(new ScalePunchFeedback(view._leftCharacterView.healthSlider.Transform, 0.05f) { Duration = 3600f });
@@ -68,4 +71,43 @@ public sealed class BattleHudAllocationTests : IDisposable
         _engine.Frames(50, 16);
         Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
     }
+
+    [Fact]
+    public void Damage_texts_float_again_from_the_released_ones_without_allocating()
+    {
+        // the hit itself is the frame a label changes on; the flight and the release that follow
+        // reuse the texts the first round made
+        _player.TakeDamage(_skill, 0);
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        _engine.Frames(120, 16);
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.All(Texts(), t => Assert.True(t.IsReleased));
+    }
+
+    [Fact]
+    public void A_released_damage_text_floats_again_from_the_icon_on_the_next_hit()
+    {
+        var released = Texts().ToList();
+        Assert.Equal(2, released.Count);
+        Assert.All(released, t => Assert.False(t.GameObject.ActiveSelf));
+
+        _player.TakeDamage(_skill, 7);
+        _engine.Frames(2, 16);
+        var floating = Texts().ToList();
+        Assert.Equal(released, floating);
+        foreach (var text in floating)
+        {
+            Assert.True(text.GameObject.ActiveSelf);
+            Assert.False(text.IsReleased);
+            Assert.Equal("7", text._textHandler.Value);
+            Assert.Equal(1f, text._canvasGroup.Alpha);
+            // growing in again, a few steps from where it starts
+            Assert.InRange(text.Transform.LocalScale.X, 0.01f, 0.5f);
+            Assert.InRange(text.RectTransform().AnchoredPosition.Length(), 0.1f, 10f);
+        }
+        Assert.Contains(_engine.LastFrame.Texts, t => t == "7");
+    }
+
+    private IEnumerable<SkillDamageTextView> Texts() =>
+        _icons.SelectMany(i => i.GameObject.GetComponentsInChildren<SkillDamageTextView>(includeInactive: true));
 }

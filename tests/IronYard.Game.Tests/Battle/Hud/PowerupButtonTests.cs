@@ -44,6 +44,8 @@ public sealed class PowerupButtonTests
         Assert.Equal(stock, Amount(fight, InstantByTime));
 
         fight.RunUntil(() => fight.Battle.IsStartedAndActive(), "the first round");
+        // no blows, so that no hit slows the round's clock the recovery runs on
+        fight.Right.shared!.GetComponent<IronYard.Game.Battle.OpponentDriver.OpponentHandlerBase>()!.isActive = false;
         Assert.True(button.CanActivate);
         var pause = fight.Scope!.Resolve<PauseService>();
         pause.Pause();

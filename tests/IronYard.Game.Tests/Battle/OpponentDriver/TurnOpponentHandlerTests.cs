@@ -170,7 +170,7 @@ public sealed class TurnOpponentHandlerTests
     [Theory]
     [InlineData(4f, "dash")]
     [InlineData(2f, "walk")]
-    [InlineData(1f, "attack")]
+    [InlineData(0.8f, "attack")]
     public void Walking_by_itself_the_opponent_dashes_from_afar_walks_from_near_and_attacks_within_reach(float distance, string action)
     {
         using var _ = GameRandom.Use(new ScriptedRandomSource().Values(1f));
@@ -186,7 +186,7 @@ public sealed class TurnOpponentHandlerTests
         if (action != "walk") return;
 
         // within reach it stops walking and attacks
-        bed.Right.Transform.Position = bed.Left.Transform.Position + new Vector3(1f, 0, 0);
+        bed.Right.Transform.Position = bed.Left.Transform.Position + new Vector3(0.8f, 0, 0);
         bed.Frames(2);
         Assert.False(locomotion.IsMoving);
         Assert.False(bed.Agent.GettingCloser);

@@ -138,4 +138,17 @@ public sealed class TournamentScreenTests
         Assert.False(panel._playButton.Interactable);
         Assert.True(bed.Game.Resolve<LoadMatchCommand>().IsBusy);
     }
+
+    [Fact]
+    public void The_free_fight_stays_open_after_the_last_tournament_pass_is_spent()
+    {
+        using var bed = new ScreensBed();
+        while (bed.Passes.GetPassCount(Pass) > 0) bed.Passes.UseTournamentPass(Pass);
+        bed.Frames(1);
+        bed.Press("Menu/FreeFight");
+        bed.Frames(30);
+        bed.View<FreeFightInfoView>()._playButton.Press();
+        bed.Frames(1);
+        Assert.True(bed.Game.Resolve<LoadMatchCommand>().IsBusy);
+    }
 }

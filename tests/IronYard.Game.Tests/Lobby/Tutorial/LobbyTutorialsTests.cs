@@ -59,10 +59,12 @@ public sealed class LobbyTutorialsTests : IDisposable
         Assert.True(Handler._pointer!.GameObject.ActiveInHierarchy);
         var completed = new List<int>();
         game.Resolve<TutorialService>().OnCompleteTutorial += completed.Add;
-        TutorialPlayer.Find(game.Engine.Scenes.ActiveScene, "LobbyCanvas/Menu/FreeFight")!.GetComponent<Button>()!.Press();
-        Assert.Equal((1, 1), (Handler.CurrentTutorial, Handler.CurrentStep));
+        Button At(string path) => TutorialPlayer.Find(game.Engine.Scenes.ActiveScene, path)!.GetComponent<Button>()!;
+        At("LobbyCanvas/Menu/FreeFight").Press();
         game.Engine.Frames(30);
-        TutorialPlayer.Find(game.Engine.Scenes.ActiveScene, "FreeFight/Play")!.GetComponent<Button>()!.Press();
+        Assert.Equal((1, 1), (Handler.CurrentTutorial, Handler.CurrentStep));
+        Assert.Empty(completed);
+        At("LobbyCanvas/TournamentsScreen/Frame/Plate/Content/Panels/FreeFight/Play").Press();
         Assert.Equal([1], completed);
         Assert.Equal(0, game.Resolve<ITutorialDataService>().GetData().Stage); // stage 0 ends after the fight
     }
