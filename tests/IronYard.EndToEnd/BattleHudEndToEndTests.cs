@@ -57,6 +57,11 @@ public sealed class BattleHudEndToEndTests : IDisposable
             json["damage"] = 100_000;
             File.WriteAllText(move, json.ToJsonString());
         }
+        // the first fight's block lesson would stop the fight these screens are checked on
+        var settingsPath = Path.Combine(content, "settings", "SETTINGS.json");
+        var settings = System.Text.Json.Nodes.JsonNode.Parse(File.ReadAllText(settingsPath))!;
+        settings["tutorialSettings"]!["enabled"] = false;
+        File.WriteAllText(settingsPath, settings.ToJsonString());
         return content;
     }
 

@@ -50,6 +50,7 @@ public sealed class FightEndToEndTests : IDisposable
             key-down Space
             wait-ms 300
             screenshot block.png
+            wait-log Tutorial 5 step 0 completed
             key-up Space
             {Attacks(50)}
             wait-log Round 1 ended

@@ -28,7 +28,9 @@ public sealed class PresentationEndToEndTests : IDisposable
     public void Hits_in_a_fight_show_floating_texts_over_the_arena()
     {
         using var display = VirtualDisplay.Start();
-        var steps = new List<string> { "wait-scene LOBBY", "click Menu/FreeFight", "wait-ms 700", "click FreeFight/Play", "click TapLabel", "wait-ms 4200" };
+        var steps = new List<string> { "wait-scene LOBBY", "click Menu/FreeFight", "wait-ms 700", "click FreeFight/Play", "click TapLabel", "wait-ms 4200",
+            // a new player's first fight opens with the block lesson: take the punch on the guard first
+            "key-down Space", "wait-log Tutorial 5 step 0 completed", "key-up Space" };
         for (var i = 0; i < 12; i++)
         {
             steps.Add("key " + (i % 2 + 1));

@@ -30,6 +30,8 @@ public static class ArenaRoom
             handle.Release();
         }
 
+        Lobby.Tutorial.InBattle.ArenaTutorials.Build();
+
         var contextObject = new GameObject("SceneContext");
         contextObject.SetActive(false);
         var installer = contextObject.AddComponent<BattleInstaller>();

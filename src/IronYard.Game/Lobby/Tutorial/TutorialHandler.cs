@@ -48,6 +48,8 @@ public sealed partial class TutorialHandler : Behaviour
     private int _currentStep = -1;
     private TutorialService? _subscribed;
     private Button? _hookedButton;
+    private RectTransform? _pointerTarget;
+    private Vector3 _pointerOffset;
 
     public int CurrentTutorial => _currentTutorial;
 
@@ -101,14 +103,14 @@ public sealed partial class TutorialHandler : Behaviour
         {
             _hookedButton = button;
             button.Click += CompleteCutentStep;
-            PlacePointer(button, record.pointerOffset);
-            _pointer?.GameObject.SetActive(true);
+            ShowPointer(button.GameObject.RectTransform(), record.pointerOffset);
         }
         foreach (var locked in record.deactivateButtons)
             if (locked is not null) locked.Interactable = false;
         foreach (var component in record.deactivateComponents)
             if (component is not null) component.Enabled = false;
         record.blockTransform?.SetActive(true);
+        Log.Info($"Tutorial {tutorial} step {step} started.");
         OnStartTutorialStage?.Invoke(tutorial, step);
     }
 
@@ -119,7 +121,7 @@ public sealed partial class TutorialHandler : Behaviour
         _currentStep = -1;
         if (_hookedButton is not null) _hookedButton.Click -= CompleteCutentStep;
         _hookedButton = null;
-        _pointer?.GameObject.SetActive(false);
+        HidePointer();
         if (record is null) return;
         foreach (var locked in record.deactivateButtons)
             if (locked is not null && !locked.IsDestroyed) locked.Interactable = true;
@@ -136,6 +138,7 @@ public sealed partial class TutorialHandler : Behaviour
         var step = _currentStep;
         var count = StepCount(tutorial);
         Deactivate();
+        Log.Info($"Tutorial {tutorial} step {step} completed.");
         OnCompleteTutorialStage?.Invoke(tutorial, step);
         _tutorialService?.CallCompleteTutorialStage(tutorial, step);
         var next = step + 1 < count ? step + 1 : -1;
@@ -157,23 +160,35 @@ public sealed partial class TutorialHandler : Behaviour
         CompleteCutentStep();
     }
 
-    protected override void LateUpdate()
+    /// <summary>Shows the hand pointer on a control, <paramref name="offset"/> canvas units from its centre; it follows the control.</summary>
+    public void ShowPointer(RectTransform target, Vector3 offset)
     {
-        // the pointer follows its button when the layout moves it
-        if (_hookedButton is null || _currentStep < 0) return;
-        if (Step(_currentTutorial, _currentStep) is { } record) PlacePointer(_hookedButton, record.pointerOffset);
+        _pointerTarget = target;
+        _pointerOffset = offset;
+        PlacePointer();
+        _pointer?.GameObject.SetActive(true);
     }
 
-    private void PlacePointer(Button button, Vector3 offset)
+    public void HidePointer()
     {
-        if (_pointer is null || button.IsDestroyed) return;
+        _pointerTarget = null;
+        _pointer?.GameObject.SetActive(false);
+    }
+
+    public bool PointerShown => _pointer is { IsDestroyed: false } pointer && pointer.GameObject.ActiveSelf;
+
+    // the pointer follows its control when the layout moves it
+    protected override void LateUpdate() => PlacePointer();
+
+    private void PlacePointer()
+    {
+        if (_pointer is null || _pointerTarget is null || _pointerTarget.IsDestroyed) return;
         if (_pointer.RootCanvas is not { } canvas) return;
-        var target = button.GameObject.RectTransform();
-        var screen = target.ScreenRect;
+        var screen = _pointerTarget.ScreenRect;
         var centre = canvas.ScreenToCanvasPoint(new Vector2(screen.X + screen.Width / 2, screen.Y + screen.Height / 2));
         _pointer.AnchorMin = Vector2.Zero;
         _pointer.AnchorMax = Vector2.Zero;
-        _pointer.AnchoredPosition = centre + new Vector2(offset.X, offset.Y);
+        _pointer.AnchoredPosition = centre + new Vector2(_pointerOffset.X, _pointerOffset.Y);
     }
 
     private TutorialStruct? Tutorial(int tutorial) =>

@@ -114,7 +114,8 @@ public static class TutorialPlayer
         return overlay;
     }
 
-    /// <summary>The object at a path from a scene root; "A|B" takes the first one shown, else the first that exists.</summary>
+    /// <summary>The object at a path from a scene root, or else at the end of a longer path ("FreeFight/Play");
+    /// "A|B" takes the first one shown, else the first that exists.</summary>
     public static GameObject? Find(Platform.Scenes.Scene scene, string path)
     {
         GameObject? first = null;
@@ -129,6 +130,15 @@ public static class TutorialPlayer
                 if (found is null) continue;
                 if (found.ActiveInHierarchy) return found;
                 first ??= found;
+            }
+            if (first is not null) continue;
+            // failing a path from a root, the deepest part of the tree that ends with it
+            foreach (var root in scene.Roots)
+            foreach (var t in root.GetComponentsInChildren<Transform>(includeInactive: true))
+            {
+                if (!VisibleUi.PathOf(t.GameObject).EndsWith("/" + option, StringComparison.Ordinal)) continue;
+                if (t.GameObject.ActiveInHierarchy) return t.GameObject;
+                first ??= t.GameObject;
             }
         }
         return first;

@@ -15,6 +15,8 @@ public sealed class TutorialSet : Asset, IContentChecked
 
     public List<TutorialEntry> tutorials = new();
     public Dictionary<string, TutorialOverlayEntry> panels = new();
+    /// <summary>Named lists of object paths that the scene's step listeners work on.</summary>
+    public Dictionary<string, List<string>> targets = new();
 
     public sealed class TutorialEntry
     {

@@ -42,6 +42,8 @@ internal sealed class ArenaFight : IDisposable
     {
         Game = new GameHarness(overrides);
         Game.StartToLobby();
+        // these fights test the battle, not a new player's first fight: the block lesson stays out
+        Game.Resolve<IronYard.Game.Lobby.Tutorial.InBattle.BlockTutorialStarter>().Complete();
         for (var t = 0.0; t < lobbySeconds * 1000; t += FrameMs) Game.Engine.Frame(FrameMs);
         var match = Game.Resolve<MatchMaker>();
         match.Clear();

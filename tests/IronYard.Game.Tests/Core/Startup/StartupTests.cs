@@ -151,7 +151,8 @@ public sealed class ApplicationStarterTests
     {
         public abstract void IncLaunch();
 
-        public ITotalStatisticData GetTotalStatisticData() => throw new NotSupportedException();
+        // the in-battle tutorial starters read the fight count when the project scope starts
+        public ITotalStatisticData GetTotalStatisticData() => new TotalStatisticDataSql();
 
         public void BattleEnd(IronYard.Game.Battle.Fight.Battle battle) => throw new NotSupportedException();
 

@@ -1,0 +1,81 @@
+using System.Text.Json;
+using SQLite;
+
+namespace IronYard.EndToEnd;
+
+/// <summary>A new player's first free fight in a real window: the block lesson stops the fight
+/// with the hand on the block button until Space is held, then the punch lands on the guard.</summary>
+public sealed class TutorialEndToEndTests : IDisposable
+{
+    private const string BlockText = "He is about to hit you! Hold BLOCK (Space) to take the punch on your guard.";
+
+    private readonly string _dir = Path.Combine(Path.GetTempPath(), "ironyard-e2e", Guid.NewGuid().ToString("N"));
+
+    public TutorialEndToEndTests() => Directory.CreateDirectory(_dir);
+
+    public void Dispose()
+    {
+        try { Directory.Delete(_dir, recursive: true); }
+        catch (IOException) { }
+    }
+
+    [Fact]
+    public void The_first_fight_teaches_blocking_with_the_hand_pointer()
+    {
+        using var display = VirtualDisplay.Start();
+        var script = Path.Combine(_dir, "lesson.txt");
+        File.WriteAllText(script, """
+            wait-scene LOBBY
+            click Menu/FreeFight
+            wait-ms 700
+            click FreeFight/Play
+            wait-log The fight is set up
+            wait-ms 300
+            key Enter
+            wait-log Tutorial 5 step 0 started
+            wait-ms 2500
+            screenshot lesson.png
+            dump-ui lesson.json
+            wait-ms 1000
+            dump-ui still.json
+            key-down Space
+            wait-log Tutorial 5 step 0 completed
+            wait-ms 200
+            screenshot blocked.png
+            dump-ui blocked.json
+            key-up Space
+            exit
+            """);
+        var data = Path.Combine(_dir, "data");
+        var (exit, output) = GameProcess.RunFirstSession(display.Display, TimeSpan.FromSeconds(120), "--data-dir", data, "--script", script, "--timeout", "100");
+        Assert.True(exit == 0, $"exit code {exit}\n{output}");
+
+        var lesson = Ui("lesson.json");
+        Assert.Contains(BlockText, lesson);
+        Assert.Contains(BlockText, Ui("still.json")); // time stands still until the player blocks
+        Assert.DoesNotContain(BlockText, Ui("blocked.json"));
+
+        // the hand, drawn in its skin colour, sits on the block button at the bottom right
+        var shot = PngImage.Load(Path.Combine(_dir, "lesson.png"));
+        var hand = 0;
+        for (var y = 420; y < 720; y += 2)
+        for (var x = 960; x < 1280; x += 2)
+        {
+            var (r, g, b) = shot.Pixel(x, y);
+            if (r > 235 && g is > 210 and < 245 && b is > 175 and < 220) hand++;
+        }
+        Assert.True(hand > 40, $"no hand pointer near the block button ({hand} pixels)");
+        Assert.True(shot.Difference(PngImage.Load(Path.Combine(_dir, "blocked.png"))) > 0.05, "the dimmed lesson looks like the running fight");
+
+        var log = File.ReadAllText(Path.Combine(data, "ironyard.log"));
+        Assert.DoesNotContain("[Error]", log);
+        using var db = new SQLiteConnection(new SQLiteConnectionString(Path.Combine(data, "ironyard.db"), SQLiteOpenFlags.ReadOnly, storeDateTimeAsTicks: false));
+        Assert.Equal(1, db.ExecuteScalar<int>("SELECT Block FROM TutorialDataSql"));
+    }
+
+    private List<string> Ui(string name)
+    {
+        using var json = JsonDocument.Parse(File.ReadAllText(Path.Combine(_dir, name)));
+        return json.RootElement.GetProperty("texts").EnumerateArray().Select(t => t.GetProperty("text").GetString() ?? "").ToList();
+    }
+}
