@@ -23,26 +23,26 @@ public sealed class EvolutionExploreTests : IDisposable
     private ScriptedEvolutionService Service => _s.Resolve<ScriptedEvolutionService>();
 
     [Theory]
-    [InlineData(ExploreResultEnum.Ok, "You started learning Double jab.")]
+    [InlineData(ExploreResultEnum.Ok, "You started learning Front kick.")]
     [InlineData(ExploreResultEnum.UnknownError, "Something went wrong. Please try again.")]
-    [InlineData(ExploreResultEnum.NotEnoughExperience, "Not enough experience to learn Double jab.")]
-    [InlineData(ExploreResultEnum.AlreadyExist, "You already know Double jab.")]
-    [InlineData(ExploreResultEnum.PreviousNotExplored, "Learn Jab first.")]
-    [InlineData(ExploreResultEnum.NotEnoughCurrency, "Not enough coins to learn Double jab.")]
+    [InlineData(ExploreResultEnum.NotEnoughExperience, "Not enough experience to learn Front kick.")]
+    [InlineData(ExploreResultEnum.AlreadyExist, "You already know Front kick.")]
+    [InlineData(ExploreResultEnum.PreviousNotExplored, "Learn Low kick first.")]
+    [InlineData(ExploreResultEnum.NotEnoughCurrency, "Not enough coins to learn Front kick.")]
     [InlineData(ExploreResultEnum.NotEnoughDonate, null)]
     public void Every_explore_result_has_its_alert(ExploreResultEnum result, string? alert)
     {
-        _s.Evolutions.AddExperience(101, 8);
+        _s.Evolutions.AddExperience(104, 8);
         Service.NextResult = result == ExploreResultEnum.Ok ? null : result;
         var explored = 0;
         EvolutionInfoView.OnExplore += id => explored = id;
-        _s.Info.Show(105);
+        _s.Info.Show(108);
         _s.Info._explorebutton.Press();
         _s.Answer(accept: true);
         if (alert is null) Assert.False(_s.AlertOpen);
         else Assert.Equal(alert, _s.CloseAlert());
         Assert.True(_s.Info.LastExplore.IsCompleted);
-        Assert.Equal(result == ExploreResultEnum.Ok ? 105 : 0, explored);
+        Assert.Equal(result == ExploreResultEnum.Ok ? 108 : 0, explored);
         if (result == ExploreResultEnum.Ok) Assert.True(_s.Info._waitPanel.ActiveSelf);
         Assert.Equal(result == ExploreResultEnum.Ok ? 1 : 0,
             _s.Resolve<IronYard.Game.Progress.Statistics.IStatisticsService>().GetTotalStatisticData().TotalExploredEvolutions);

@@ -38,23 +38,23 @@ public sealed class EvolutionScreenTests : IDisposable
     public void Nodes_show_what_is_stored_and_follow_experience_timers_and_explores()
     {
         var root = _s.Node(101);
-        var child = _s.Node(105);
+        var child = _s.Node(108);
         Assert.True(root.IsUnlocked() && root.IsEquipped() && root._unlockObject.ActiveSelf && root._equippedObject.ActiveSelf);
         Assert.True(child._lockObject.ActiveSelf && !child.IsUnlocked() && !child.CanExplore);
         Assert.Equal(0f, child._sliderImage!.FillAmount);
 
-        _s.Evolutions.AddExperience(101, 8);
+        _s.Evolutions.AddExperience(104, 8);
         _s.Page(1).RefreshAll();
         Assert.True(child.CanExplore);
         Assert.True(child._lockAnimator.Animating);
 
-        Assert.Equal(ExploreResultEnum.Ok, _s.Evolutions.TryExplore(105, _s.Resolve<ICurrencyBroker>()));
+        Assert.Equal(ExploreResultEnum.Ok, _s.Evolutions.TryExplore(108, _s.Resolve<ICurrencyBroker>()));
         Assert.True(child._waitPanel.ActiveSelf);
         Assert.False(child._lockObject.ActiveSelf || child._unlockObject.ActiveSelf);
         Assert.False(child.IsUnlocked());
 
         var timers = _s.Resolve<ITimerService>();
-        timers.Unregister(timers.GetTimer(EvolutionConstants.SYS, EvolutionConstants.CMD_EXPLORE, "105"));
+        timers.Unregister(timers.GetTimer(EvolutionConstants.SYS, EvolutionConstants.CMD_EXPLORE, "108"));
         Assert.True(child.IsUnlocked());
         Assert.True(child._unlockObject.ActiveSelf && !child._waitPanel.ActiveSelf);
         Assert.True(child.CanEquip()); // Dodge 5 > 3, Power and Critical 5 > 0
@@ -161,9 +161,9 @@ public sealed class EvolutionScreenTests : IDisposable
     public void Equipping_by_a_slot_button_needs_an_explored_move_with_no_explore_timer()
     {
         _s.Open();
-        _s.Evolutions.AddExperience(101, 8);
-        Assert.Equal(ExploreResultEnum.Ok, _s.Evolutions.TryExplore(105, _s.Resolve<ICurrencyBroker>()));
-        _s.Info.Show(105);
+        _s.Evolutions.AddExperience(104, 8);
+        Assert.Equal(ExploreResultEnum.Ok, _s.Evolutions.TryExplore(108, _s.Resolve<ICurrencyBroker>()));
+        _s.Info.Show(108);
         _s.Engine.Frames(30, 16);
         var before = _s.Combo1;
         var button = _s.Views<EvolutionEquipSlotView>().Single(v => v._type == SlotType.Second && v._comboNumber == SlotNumberType.First);
@@ -171,16 +171,16 @@ public sealed class EvolutionScreenTests : IDisposable
         Assert.Equal(before, _s.Combo1);
 
         var timers = _s.Resolve<ITimerService>();
-        timers.Unregister(timers.GetTimer(EvolutionConstants.SYS, EvolutionConstants.CMD_EXPLORE, "105"));
-        _s.Info.Show(105);
+        timers.Unregister(timers.GetTimer(EvolutionConstants.SYS, EvolutionConstants.CMD_EXPLORE, "108"));
+        _s.Info.Show(108);
         button._activateButton.Press();
-        Assert.Equal(105, _s.Combo1[1]);
-        Assert.Equal(105, button.GetContent()!.ReferanceId);
-        Assert.Equal(105, _s.ComboSlot(SlotType.Second).GetContent()!.ReferanceId);
+        Assert.Equal(108, _s.Combo1[1]);
+        Assert.Equal(108, button.GetContent()!.ReferanceId);
+        Assert.Equal(108, _s.ComboSlot(SlotType.Second).GetContent()!.ReferanceId);
 
         // into another slot: the move leaves its slot, which takes the tapped slot's move
         var third = _s.Combo1[2];
         _s.Views<EvolutionEquipSlotView>().Single(v => v._type == SlotType.Third && v._comboNumber == SlotNumberType.First)._activateButton.Press();
-        Assert.Equal([before[0], third, 105, before[3]], _s.Combo1);
+        Assert.Equal([before[0], third, 108, before[3]], _s.Combo1);
     }
 }

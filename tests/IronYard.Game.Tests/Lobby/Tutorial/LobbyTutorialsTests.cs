@@ -70,6 +70,42 @@ public sealed class LobbyTutorialsTests : IDisposable
     }
 
     [Fact]
+    public void Tutorial_2_points_at_the_exercises_and_starting_an_exercise_ends_it()
+    {
+        var game = Start(g =>
+        {
+            ((StatisticsServiceSql)g.Resolve<IStatisticsService>()).CountBattleEnd(0, true);
+            g.Resolve<ITutorialDataService>().SetStage(1);
+        });
+        Assert.Equal("01100", OpenModes());
+        Assert.Equal((2, 0), (Handler.CurrentTutorial, Handler.CurrentStep));
+        var scene = game.Engine.Scenes.ActiveScene;
+        var entry = TutorialPlayer.Find(scene, "LobbyCanvas/Menu/Exercises")!;
+        Assert.True(Handler._pointer!.GameObject.ActiveInHierarchy);
+        var (hand, target) = (Handler._pointer.ScreenRect, entry.RectTransform().ScreenRect);
+        Assert.True(hand.X < target.XMax && hand.XMax > target.X, $"the hand at {hand} is not over the Exercises entry at {target}");
+        var completed = new List<int>();
+        game.Resolve<TutorialService>().OnCompleteTutorial += completed.Add;
+
+        entry.GetComponent<Button>()!.Press();
+        game.Engine.Frames(2);
+        Assert.Equal((2, 1), (Handler.CurrentTutorial, Handler.CurrentStep));
+        var select = Listener<SelectExerciseTutorial>();
+        Assert.True(select.IsStarted);
+        Assert.Equal(3, select._buttons.Length);
+        Assert.Empty(completed);
+
+        TutorialPlayer.Find(scene, "LobbyCanvas/ExercisesScreen/Frame/Plate/Content/Card2/Body/Start")!.GetComponent<Button>()!.Press();
+        Assert.Equal([2], completed);
+        Assert.False(select.IsStarted);
+        var store = scene.FindComponents<IronYard.Game.Lobby.Exercises.ExercisesStoreView>().Single(v => !v.IsDestroyed);
+        Assert.Equal([false, true, false], store._exercisesViews.Select(v => v.IsActive));
+        Assert.Equal(1, game.Resolve<IStatisticsService>().GetTotalStatisticData().TotalStartExercises);
+        Assert.Equal(2, game.Resolve<ITutorialDataService>().GetData().Stage);
+        Assert.Equal("11100", OpenModes());
+    }
+
+    [Fact]
     public void Tutorial_3_opens_the_trees_an_explore_completes_its_step_and_the_equip_step_shows_the_explored_move()
     {
         var game = Start(g =>
@@ -101,6 +137,10 @@ public sealed class LobbyTutorialsTests : IDisposable
         Assert.Equal(3, game.Resolve<ITutorialDataService>().GetData().Stage); // stored ahead: a restart does not replay it
         Assert.Equal(105, game.Engine.Preferences.GetInt(ExploreEvolutiontutorialListener.PREFS_KEY));
         Assert.True(Listener<EquipMoveTutorialListener>().IsStarted);
+        // the tutorial's move is learnt at once: no explore timer, the row is there to drag
+        Assert.NotNull(game.Resolve<IronYard.Game.Progress.Evolutions.IEvolutionService>().GetEvolution(105));
+        Assert.DoesNotContain(game.Resolve<IronYard.Game.Progress.Timers.ITimerService>().GetAllTimers(),
+            t => t.Type.Contains("EXPLORE", StringComparison.Ordinal));
     }
 
     [Fact]

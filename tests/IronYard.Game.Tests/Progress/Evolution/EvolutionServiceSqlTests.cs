@@ -8,7 +8,8 @@ using IronYard.Game.Progress.Timers;
 namespace IronYard.Game.Tests.Progress.Evolution;
 
 /// <summary>Runs on the shipped first tree: 101 Jab (owned) leads to 105 (8 experience, 50 coins),
-/// which leads to 112 (12 experience, 100 coins); 999 is an extra root nobody owns.</summary>
+/// which leads to 112 (12 experience, 100 coins); 104 Low kick (owned) leads to 108, explored over
+/// 20 seconds; 999 is an extra root nobody owns.</summary>
 public sealed class EvolutionServiceSqlTests : IDisposable
 {
     private readonly ProgressTestBed _bed = new(assets =>
@@ -87,19 +88,19 @@ public sealed class EvolutionServiceSqlTests : IDisposable
     [Fact]
     public void A_running_exploration_is_refused_and_charges_nothing_until_its_timer_gives_the_move()
     {
-        SetExperience(101, 30);
-        Assert.Equal(ExploreResultEnum.Ok, _service.TryExplore(105, _account));
-        var (coins, experience) = (_account.GetCurrency(), _service.GetEvolution(101)!.Experience);
+        SetExperience(104, 30);
+        Assert.Equal(ExploreResultEnum.Ok, _service.TryExplore(108, _account));
+        var (coins, experience) = (_account.GetCurrency(), _service.GetEvolution(104)!.Experience);
 
-        Assert.Equal(ExploreResultEnum.AlreadyExist, _service.TryExplore(105, _account));
-        Assert.Equal((coins, experience), (_account.GetCurrency(), _service.GetEvolution(101)!.Experience));
+        Assert.Equal(ExploreResultEnum.AlreadyExist, _service.TryExplore(108, _account));
+        Assert.Equal((coins, experience), (_account.GetCurrency(), _service.GetEvolution(104)!.Experience));
         Assert.Single(_timers.GetAllTimers());
 
-        _clock.Advance(15);
+        _clock.Advance(20);
         _timers.FixedTick();
-        var row = Assert.IsAssignableFrom<IEvolutionData>(_service.GetEvolution(105));
+        var row = Assert.IsAssignableFrom<IEvolutionData>(_service.GetEvolution(108));
         Assert.Equal((0, 0), (row.Experience, row.Level));
-        Assert.Equal(ExploreResultEnum.AlreadyExist, _service.TryExplore(105, _account));
+        Assert.Equal(ExploreResultEnum.AlreadyExist, _service.TryExplore(108, _account));
     }
 
     [Fact]

@@ -1,4 +1,5 @@
 using IronYard.Game.Lobby.Evolutions;
+using IronYard.Game.Lobby.Exercises;
 using IronYard.Game.Lobby.Powerups;
 using IronYard.Game.Progress.Account;
 using IronYard.Game.Progress.Inventory;
@@ -11,11 +12,12 @@ namespace IronYard.Game.Lobby.Tutorial.Listeners;
 
 /// <summary>
 /// Places the lobby's step listeners beside its tutorial handler on the first frame, once the
-/// lobby canvas exists: tutorial 3 explores (step 1) and equips (step 2) a move, tutorial 4 buys
+/// lobby canvas exists: tutorial 2 starts an exercise (step 1), tutorial 3 explores (step 1) and equips (step 2) a move, tutorial 4 buys
 /// (step 1) and equips (step 2) the first power-up.
 /// </summary>
 public sealed class LobbyTutorialListeners : Behaviour
 {
+    public const int ExerciseTutorial = 2;
     public const int EvolutionTutorial = 3;
     public const int PowerupTutorial = 4;
     public const int CanvasRoot = 0;
@@ -45,8 +47,17 @@ public sealed class LobbyTutorialListeners : Behaviour
     {
         if (TutorialPlayer.Find(GameObject.Scene, "LobbyCanvas") is not { } canvas) return;
         var pointer = _tutorialHandler._pointer;
+        AddExerciseListener(canvas);
         AddEvolutionListeners(canvas, pointer);
         AddPowerupListeners(canvas, pointer);
+    }
+
+    private void AddExerciseListener(GameObject canvas)
+    {
+        var store = canvas.GetComponentsInChildren<ExercisesStoreView>(includeInactive: true).FirstOrDefault();
+        if (store is null) return;
+        var select = Add<SelectExerciseTutorial>(ExerciseTutorial, 1);
+        select._buttons = store._exercisesViews.Select(v => v._startButton).ToArray();
     }
 
     private void AddEvolutionListeners(GameObject canvas, RectTransform? pointer)
