@@ -90,9 +90,6 @@ public static class FighterTemplates
         // the ankle sits above the sole: the model's own ankle height at rest
         var ankle = skeleton.rightFoot is { } foot ? foot.Position.Y - root.Transform.Position.Y : 0.08f;
         feet.offsetFoot = new Vector3(0, Math.Max(0f, ankle), 0);
-        // off in the fight for now: the feet carry hit triggers, and placing them moves where kicks
-        // land, which shifts the tuned fight balance
-        feet.IkActive = false;
 
         var ragdoll = root.AddComponent<Finishing.Ragdoll>();
         ragdoll._animator = root.GetComponent<Animator>();
