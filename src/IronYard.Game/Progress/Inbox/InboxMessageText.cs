@@ -12,6 +12,6 @@ public static class InboxMessageText
     {
         ArgumentNullException.ThrowIfNull(message);
         return "<color=#FCFFB3><size=75%>[" + message.CreatedDate.ToString(DateFormat, CultureInfo.InvariantCulture)
-            + "] <b>System message</size></color></b> \r\n " + message.Text;
+            + "] <b>System message</size></color></b>\n" + message.Text;
     }
 }

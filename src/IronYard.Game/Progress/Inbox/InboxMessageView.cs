@@ -48,9 +48,7 @@ public sealed class InboxMessageView : Behaviour
     }
 
     /// <summary>The row text: a fixed dated header, then the message.</summary>
-    public static string Format(IInboxMessage message) =>
-        "<color=#FCFFB3><size=75%>[" + message.CreatedDate.ToString(DateFormat, CultureInfo.InvariantCulture)
-        + "] <b>System message</size></color></b> \r\n " + message.Text;
+    public static string Format(IInboxMessage message) => InboxMessageText.Compose(message);
 
     public void Delete()
     {
