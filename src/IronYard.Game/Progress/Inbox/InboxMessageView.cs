@@ -1,4 +1,3 @@
-using System.Globalization;
 using IronYard.Platform.Scenes;
 using IronYard.Platform.UI;
 
@@ -7,7 +6,7 @@ namespace IronYard.Game.Progress.Inbox;
 /// <summary>One row of the inbox list: the dated message, an unread mark and a delete button.</summary>
 public sealed class InboxMessageView : Behaviour
 {
-    public const string DateFormat = "yyyy.MM.dd HH:mm";
+    public const string DateFormat = InboxMessageText.DateFormat;
     public const float MinHeight = 75f;
     public const float Padding = 40f;
 
