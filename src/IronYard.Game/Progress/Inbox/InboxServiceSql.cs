@@ -1,6 +1,7 @@
 using IronYard.Game.Core.Configuration;
 using IronYard.Game.Progress.Database;
 using IronYard.Game.Progress.Timers;
+using IronYard.Platform.Localization;
 using IronYard.Platform.Loop;
 
 namespace IronYard.Game.Progress.Inbox;
@@ -28,6 +29,11 @@ public sealed class InboxServiceSql : IInboxService, IInitializable
     private static readonly string MarkRead = $"UPDATE {Table} SET {Readed} = ? WHERE {Id} = ?";
     private static readonly string CountUnread = $"SELECT COUNT(*) FROM {Table} WHERE {Readed} = ?";
 
+    /// <summary>The message dates as this service reads them at start; a date in the future only
+    /// sorts the message first.</summary>
+    public static readonly StoredDateColumn CreatedDates = new(Table, Created, InboxMessageSql.SQL_PROPERTY_DATES_IN_UTC,
+        clampFuture: false, "the message is dated now");
+
     private readonly IDateTimeService _dateTimeService;
 
     public InboxServiceSql(IDateTimeService dateTimeService) => _dateTimeService = dateTimeService;
@@ -40,6 +46,7 @@ public sealed class InboxServiceSql : IInboxService, IInitializable
     {
         var database = Database;
         database.CreateTable<InboxMessageSql>();
+        CreatedDates.Prepare(database, _dateTimeService.GetDateTime(), _dateTimeService.LocalZone);
         var keep = Math.Max(0, SettingsProvider.Get().inboxSettings.maxMessageCount);
         if (database.ExecuteScalar<int>(CountAll) > keep) database.Execute(DeleteAllButNewest, keep);
     }
@@ -57,5 +64,10 @@ public sealed class InboxServiceSql : IInboxService, IInitializable
 
     public int GetNotReadedMessageCount() => Database.ExecuteScalar<int>(CountUnread, false);
 
-    public List<IInboxMessage> GetAllMessages() => Database.Query<InboxMessageSql>(SelectAll).ConvertAll(m => (IInboxMessage)m);
+    // messages were stored with Windows line ends; the game reads them with plain ones
+    public List<IInboxMessage> GetAllMessages() => Database.Query<InboxMessageSql>(SelectAll).ConvertAll(m =>
+    {
+        m.Text = LineEnds.ToNewLines(m.Text ?? "");
+        return (IInboxMessage)m;
+    });
 }
