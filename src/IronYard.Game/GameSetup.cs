@@ -25,6 +25,7 @@ public static class GameSetup
     public static void Install(Engine engine)
     {
         BeginRun(engine);
+        DiskFullNotice.Install(engine);
         ProjectContext.InstallerFactory = ProjectInstallers;
         RegisterTemplates(engine);
         GameSounds.Register(engine.Audio.Bank);
@@ -120,6 +121,7 @@ public static class GameSetup
         Battle.Finishing.FinishingView.ClearStaticListeners();
         Battle.Moves.MoveEffect.DescriptionWriter = null;
         Core.Startup.StartupFailure.Clear();
+        Platform.Logging.DiskFull.Reset();
         Platform.Localization.Localization.Reset();
         GameRun.End();
     }
