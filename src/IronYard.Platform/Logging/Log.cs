@@ -15,7 +15,7 @@ public static class Log
     private static StreamWriter? _file;
     // set while the file cannot be written: when to try it again
     private static long _retryAt;
-    private const long RetryMilliseconds = 5000;
+    private const long RetryMilliseconds = 3000;
     private static readonly List<Action<LogLevel, string>> Listeners = new();
 
     public static LogLevel MinimumLevel { get; set; } = LogLevel.Info;
@@ -86,6 +86,7 @@ public static class Log
         Action<LogLevel, string>[] listeners;
         string? failedFile = null;
         Exception? failure = null;
+        var firstFailure = false;
         lock (Gate)
         {
             if (ConsoleEnabled)
@@ -110,15 +111,14 @@ public static class Log
                 catch (Exception e) when (e is IOException or UnauthorizedAccessException or ObjectDisposedException)
                 {
                     DropFile();
-                    // only the first failure of a run of them is told
-                    if (_retryAt == 0) (failedFile, failure) = (path, e);
+                    (failedFile, failure, firstFailure) = (path, e, _retryAt == 0);
                     _retryAt = Environment.TickCount64 + RetryMilliseconds;
                 }
                 if (_file is not null) _retryAt = 0;
             }
             listeners = Listeners.Count == 0 ? Array.Empty<Action<LogLevel, string>>() : Listeners.ToArray();
         }
-        if (failure is not null) FileFailed(failedFile!, failure);
+        if (failure is not null) FileFailed(failedFile!, failure, firstFailure);
         foreach (var listener in listeners)
         {
             try { listener(level, message); }
@@ -126,12 +126,17 @@ public static class Log
         }
     }
 
-    private static void FileFailed(string path, Exception failure)
+    // the line is written for the first failure of a run of them; a full disk is told at every
+    // try, so the player sees it for as long as it lasts
+    private static void FileFailed(string path, Exception failure, bool first)
     {
         var full = DiskFull.Is(failure);
-        Write(LogLevel.Error, full
-            ? $"The log file '{path}' cannot be written: the disk is full. The log goes on here and in the file once there is room again."
-            : $"The log file '{path}' cannot be written ({failure.Message}); the log goes on here.");
+        if (first)
+        {
+            Write(LogLevel.Error, full
+                ? $"The log file '{path}' cannot be written: the disk is full. The log goes on here and in the file once there is room again."
+                : $"The log file '{path}' cannot be written ({failure.Message}); the log goes on here.");
+        }
         if (full) DiskFull.Report(path);
     }
 }
