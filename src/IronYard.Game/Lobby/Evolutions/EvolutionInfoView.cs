@@ -116,12 +116,6 @@ public sealed class EvolutionInfoView : Behaviour
     /// <summary>The routine of the last upgrade press.</summary>
     public Task<UpgradeResult?> LastUpgrade { get; private set; } = Task.FromResult<UpgradeResult?>(null);
 
-    public static void ClearStaticListeners()
-    {
-        OnChangeEquipStatus = null;
-        OnExplore = null;
-    }
-
     [Inject]
     public void Construct(IAccountManager accountManager, IEvolutionService evolutionService, AlertService alertService,
         MessageService messageService, ConfirmationService confirmationService, ICurrencyBroker currencyBroker,
