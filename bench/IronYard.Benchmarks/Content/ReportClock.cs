@@ -13,9 +13,7 @@ public sealed class ReportClock(Engine engine) : IDateTimeService
     /// <summary>Extra time the scripted player lets pass away from the game.</summary>
     public double AwaySeconds { get; set; }
 
-    public DateTime GetUtcDateTime() => StartUtc.AddSeconds(engine.Time.Time + AwaySeconds);
-
-    public DateTime GetDateTime() => GetUtcDateTime().ToLocalTime();
+    public DateTime GetDateTime() => StartUtc.AddSeconds(engine.Time.Time + AwaySeconds);
 }
 
 /// <summary>Installs bindings given as a lambda.</summary>
