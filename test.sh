@@ -10,6 +10,11 @@ if ! command -v Xvfb >/dev/null 2>&1; then
     sudo apt-get update -qq && sudo apt-get install -y -qq xvfb libgl1-mesa-dri libglx-mesa0 >/dev/null || echo "warning: could not install Xvfb"
   fi
 fi
+# a type lives in the file of its name, in the folder of its namespace
+if ! python3 tools/layout-check.py; then
+  echo "layout check failed (tools/layout-check.py lists the files above)"
+  exit 1
+fi
 log=$(mktemp)
 set +e
 dotnet test IronYard.sln -c Release "$@" 2>&1 | tee "$log"

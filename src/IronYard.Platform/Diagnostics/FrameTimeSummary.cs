@@ -1,0 +1,19 @@
+using System.Globalization;
+
+namespace IronYard.Platform.Diagnostics;
+
+/// <summary>Frame-time figures of a run, in milliseconds.</summary>
+public readonly record struct FrameTimeSummary(int Frames, double Fps, double Mean, double P50, double P99, double Max)
+{
+    /// <summary>One "name value" pair per line, easy to read by eye and by scripts.</summary>
+    public string Format(string scene) => string.Create(CultureInfo.InvariantCulture, $"""
+        scene {scene}
+        frames {Frames}
+        fps {Fps:0.0}
+        p50_ms {P50:0.00}
+        p99_ms {P99:0.00}
+        mean_ms {Mean:0.00}
+        max_ms {Max:0.00}
+
+        """);
+}
