@@ -39,7 +39,9 @@ public static class ModeLock
         });
         var press = cover.AddComponent<Button>();
         press.TargetGraphic = cover;
-        cover.AddComponent<ClosedModeNotice>().With(n => { n._mode = mode; n._button = press; });
+        var notice = cover.AddComponent<ClosedModeNotice>();
+        notice._mode = mode;
+        press.OnClick.AddListener(notice.Say);
         cover.GameObject.SetActive(false);
         return cover.GameObject;
     }
@@ -63,16 +65,11 @@ public static class ModeLock
 public sealed class ClosedModeNotice : Behaviour
 {
     public BattleModeEnum _mode;
-    public Button _button = null!;
 
     private MessageService? _messageService;
 
     [Inject]
     private void Construct(MessageService messageService) => _messageService = messageService;
-
-    protected override void Awake() => _button.OnClick.AddListener(Say);
-
-    protected override void OnDestroy() => _button.OnClick.RemoveListener(Say);
 
     public void Say() => _messageService?.Show(ModeLock.Reason(_mode));
 }
