@@ -3,6 +3,7 @@ using IronYard.Game.Battle.Flow;
 using IronYard.Game.Battle.Hits;
 using IronYard.Game.Battle.Moves;
 using IronYard.Game.Battle.OpponentDriver;
+using IronYard.Game.Core.Configuration;
 using IronYard.Game.Core.Events;
 using IronYard.Game.Core.Pause;
 using IronYard.Platform.DI;
@@ -33,6 +34,7 @@ public class BlockTutorialListener : TutorialListenerBase
     private bool _stoppedTime;
     private Move? _attack;
     private bool _paused;
+    private bool _attackAsked;
     private int _attackOpening;
 
     [Inject]
@@ -46,6 +48,7 @@ public class BlockTutorialListener : TutorialListenerBase
     {
         _isStarted = false;
         _attack = null;
+        _attackAsked = false;
         _isBlocking = false;
         _blockChannel = _battleManager?.Channels?.block;
         if (_blockChannel is not null) _blockChannel.OnEventBool += OnBlock;
@@ -88,20 +91,35 @@ public class BlockTutorialListener : TutorialListenerBase
     // a new move of the opponent is watched from its start; the lesson waits for its hit to come near
     private void OnStartMove(Attacker attacker, Move move)
     {
-        if (OpponentFighter?._attacker != attacker || _panelShown) return;
+        if (OpponentFighter?._attacker != attacker) return;
+        _attackAsked = false;
+        if (_panelShown) return;
         _isStarted = false;
         _attack = null;
     }
 
-    /// <summary>Follows the opponent's attack: whether its hit is about to land, and whether the
+    /// <summary>Follows the opponent's attack: whether its hit is about to land on the player (it
+    /// is close enough and its hit window opens within <see cref="_landingLead"/>), and whether the
     /// player held block through it.</summary>
     private void FollowAttack()
     {
-        if (OpponentFighter is not { _attacker: { } attacker, _animationController: { } animation }) return;
+        if (OpponentFighter is not { _attacker: { } attacker, _animationController: { } animation } opponent) return;
+        if (_battleManager?.CurrentBattle?.characterLeft.shared is not { } player) return;
         var move = attacker.CurrentMove;
         if (!_isStarted)
         {
-            if (move is null || animation.SecondsToHit() > _landingLead) return;
+            // an attack thrown from across the ring cannot land: the lesson waits until they are close
+            var close = MathF.Abs(opponent.Transform.Position.X - player.Transform.Position.X) <= SettingsProvider.Get().main.autoblockMaxDistance;
+            if (move is null)
+            {
+                if (close && !_attackAsked)
+                {
+                    _attackAsked = true;
+                    MakeOpponentAttack();
+                }
+                return;
+            }
+            if (!close || animation.SecondsToHit() > _landingLead) return;
             _isStarted = true;
             _attack = move;
             _attackOpening = attacker.HitAreaOpening;
