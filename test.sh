@@ -1,5 +1,7 @@
 #!/usr/bin/env bash
-# Runs every test: unit tests headless, end-to-end tests in a real window under Xvfb.
+# Runs every test: unit tests headless, end-to-end tests in a real window under Xvfb, then every
+# benchmark once (a dry run) and every benchmark report on its shortest setting, so that a broken
+# benchmark is found here. Arguments go to `dotnet test` (a --filter runs no benchmarks).
 set -euo pipefail
 cd "$(dirname "$0")"
 if ! command -v Xvfb >/dev/null 2>&1; then
@@ -10,10 +12,24 @@ if ! command -v Xvfb >/dev/null 2>&1; then
     sudo apt-get update -qq && sudo apt-get install -y -qq xvfb libgl1-mesa-dri libglx-mesa0 >/dev/null || echo "warning: could not install Xvfb"
   fi
 fi
+# a type lives in the file of its name, in the folder of its namespace
+if ! python3 tools/layout-check.py; then
+  echo "layout check failed (tools/layout-check.py lists the files above)"
+  exit 1
+fi
 log=$(mktemp)
 set +e
 dotnet test IronYard.sln -c Release "$@" 2>&1 | tee "$log"
 status=${PIPESTATUS[0]}
+if [ "$#" -eq 0 ]; then
+  echo "Benchmarks, one dry run each..."
+  dotnet run -c Release --no-build --project bench/IronYard.Benchmarks -- dry 2>&1 | grep -vE '^[0-9:.]+ \[(Info|Warning)\]'
+  bench=${PIPESTATUS[0]}
+  if [ "$bench" -ne 0 ]; then
+    echo "Failed: benchmarks dry run (exit $bench)"
+    [ "$status" -eq 0 ] && status=$bench
+  fi
+fi
 set -e
 # one closing line for the whole run, summed over the test projects
 passed=$(grep -oE 'Passed: +[0-9]+' "$log" | awk '{s+=$2} END {print s+0}')

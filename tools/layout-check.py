@@ -1,14 +1,16 @@
 #!/usr/bin/env python3
 """Checks that every file under src/ holds one public type named like the file (a generic and
-its non-generic twin count as one; Name.Part.cs holds a part of Name) and that its namespace
-follows its folder. Prints each mismatch; exits 1 when there is one."""
+its non-generic twin count as one; Name.Part.cs holds a part of Name), and that the namespace of
+every file under src/, tests/ and bench/ follows its folder (test files may keep a fixture beside
+their tests). Prints each mismatch; exits 1 when there is one."""
 import os, re, sys
 
-root = os.path.join(os.path.dirname(os.path.abspath(__file__)), '..', 'src')
+repo = os.path.join(os.path.dirname(os.path.abspath(__file__)), '..')
 decl = re.compile(r'^public (?:(?:static|sealed|abstract|partial|readonly|ref) )*'
                   r'(?:class|struct|interface|enum|record(?: struct| class)?|delegate [\w<>?,\[\]. ]+?)\s+(\w+)', re.M)
 problems = []
-for folder, dirs, files in os.walk(root):
+for folder, dirs, files in (w for top in ('src', 'tests', 'bench') for w in os.walk(os.path.join(repo, top))):
+    root = os.path.join(repo, os.path.relpath(folder, repo).split(os.sep)[0])
     dirs[:] = [d for d in dirs if d not in ('bin', 'obj')]
     for name in files:
         if not name.endswith('.cs'):
@@ -21,6 +23,8 @@ for folder, dirs, files in os.walk(root):
         parts = os.path.relpath(folder, root).split(os.sep)
         if ns.group(1) != '.'.join(parts):
             problems.append(f'{path}: namespace {ns.group(1)} in folder {"/".join(parts)}')
+        if not path.startswith(os.path.join(repo, 'src')):
+            continue
         types = sorted(set(decl.findall(text)))
         if len(types) > 1:
             problems.append(f'{path}: several public types {", ".join(types)}')

@@ -1,16 +1,19 @@
 using BenchmarkDotNet.Running;
 using IronYard.Benchmarks;
 
-// "startup [runs]" times the real game from process start to the lobby in a window;
-// "fights [per stage]" runs seeded free fights and breaks a frame down;
-// anything else goes to BenchmarkDotNet (e.g. --filter *FrameLoop*).
-if (args.Length > 0 && args[0] == "startup")
+// Report modes, each "name [argument]": "startup [runs]" times the real game from process start to
+// the lobby in a window; "fights [per stage]" runs seeded free fights and breaks a frame down.
+// "dry [filter...]" runs every benchmark once and every report mode on its shortest setting.
+// Anything else goes to BenchmarkDotNet (e.g. --filter *FrameLoop*).
+var modes = new Dictionary<string, ReportMode>(StringComparer.Ordinal)
 {
-    return StartupBenchmark.Run(args.Length > 1 ? int.Parse(args[1], System.Globalization.CultureInfo.InvariantCulture) : 5);
-}
-if (args.Length > 0 && args[0] == "fights")
-{
-    return IronYard.Benchmarks.Battle.FreeFightReport.Run(args.Length > 1 ? int.Parse(args[1], System.Globalization.CultureInfo.InvariantCulture) : 4);
-}
+    ["startup"] = new(a => StartupBenchmark.Run(Count(a, 5)), ["1"]),
+    ["fights"] = new(a => IronYard.Benchmarks.Battle.FreeFightReport.Run(Count(a, 4)), ["1"]),
+};
+if (args.Length > 0 && args[0] == "dry") return DryRun.Run(modes, args[1..]);
+if (args.Length > 0 && modes.TryGetValue(args[0], out var mode)) return mode.Run(args[1..]);
 BenchmarkSwitcher.FromAssembly(typeof(Program).Assembly).Run(args);
 return 0;
+
+static int Count(string[] args, int otherwise) =>
+    args.Length > 0 ? int.Parse(args[0], System.Globalization.CultureInfo.InvariantCulture) : otherwise;

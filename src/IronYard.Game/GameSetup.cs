@@ -83,44 +83,12 @@ public static class GameSetup
     /// start the game several times: tests do).</summary>
     public static void ResetStatics()
     {
-        LevelListProvider.Reset();
+        // what holds a resource is released by its owner; the sweep then clears every static
+        // event, flag and reference of the game
         Core.Configuration.SettingsProvider.Reset();
         Progress.Database.DatabaseProvider.Close();
-        Progress.Database.DefaultDataProvider.Reset();
-        Battle.Flow.BattleManager.ClearStaticListeners();
-        Progress.Exercises.IExerciseService.ClearStaticListeners();
-        Analytics.Events.AnaliticEvents.ClearStaticListeners();
-        Lobby.Scene.Lobby.ClearStaticListeners();
-        Lobby.Tutorial.TutorialHandler.ClearStaticListeners();
-        Lobby.Equipment.AmmunitionElementView.ClearStaticListeners();
-        Lobby.Equipment.AmmunitionInfoView.ClearStaticListeners();
-        Lobby.Exercises.ExercisesView.ClearStaticListeners();
-        Lobby.Talents.TalantView.ClearStaticListeners();
-        Lobby.Talents.TalantInfoView.ClearStaticListeners();
-        Lobby.Profile.AvatarItemView.ClearStaticListeners();
-        Lobby.Powerups.BattleItemStoreView.ClearStaticListeners();
-        Lobby.Powerups.BattleItemStoreElementView.ClearStaticListeners();
-        Lobby.Powerups.BattleItemStoreInfoView.ClearStaticListeners();
-        Lobby.Powerups.BattleItemEquipSlotView.ClearStaticListeners();
-        Lobby.Powerups.BattleItemSlot.ClearStaticListeners();
-        Lobby.Crafting.CraftingInfoView.ClearStaticListeners();
-        Lobby.Crafting.CraftingSlotView.ClearStaticListeners();
-        Lobby.Crafting.CraftingSlot.ClearStaticListeners();
-        Lobby.Crafting.CraftingInventoryElementView.ClearStaticListeners();
-        Lobby.Crafting.CraftingSlotInfoView.ClearStaticListeners();
-        Lobby.Evolutions.EvolutionStatics.ClearStaticListeners();
-        Battle.Fighters.Attacker.ClearStaticListeners();
-        ButtonSound.ClearStaticListeners();
-        Core.Pause.PauseService.ClearStaticListeners();
-        Battle.Hud.BattleitemActivateView.ClearStaticListeners();
-        Battle.Input.ButtonAttackHandler.ResetStatics();
         Battle.Screen.MoveIcons.Reset();
-        Battle.Input.ABAttackHandler.ResetStatics();
-        Battle.Fight.BattleCharacter.ClearStaticListeners();
-        Battle.Finishing.FinishingView.ClearStaticListeners();
-        Battle.Moves.MoveEffect.DescriptionWriter = null;
-        Core.Startup.StartupFailure.Clear();
         Platform.Localization.Localization.Reset();
-        GameRun.End();
+        Core.Events.StaticState.Reset();
     }
 }

@@ -1,8 +1,5 @@
 namespace IronYard;
 
-/// <summary>A data folder that cannot be used; the message is written for the player.</summary>
-public sealed class DataFolderException(string message, Exception? inner = null) : Exception(message, inner);
-
 /// <summary>
 /// The player's data folder, claimed by one running game at a time: a lock file inside it is held
 /// open exclusively for the whole run, so a second game on the same folder is told so before it

@@ -19,6 +19,7 @@ public sealed class FrameReport
     private readonly FrameTimeRecorder _recorder = new();
     private readonly Stopwatch _clock = Stopwatch.StartNew();
     private double _lastFrameEnd;
+    private long _allocatedAtFrameEnd;
     private int _warmUp = WarmUpFrames;
 
     public FrameReport(Engine engine)
@@ -39,14 +40,16 @@ public sealed class FrameReport
         var now = _clock.Elapsed.TotalSeconds;
         var interval = now - _lastFrameEnd;
         _lastFrameEnd = now;
-        if (_warmUp > 0)
+        // the main thread's bytes since the last frame ended, less the report's own
+        var allocated = GC.GetAllocatedBytesForCurrentThread() - _allocatedAtFrameEnd;
+        if (_warmUp > 0) _warmUp--;
+        else
         {
-            _warmUp--;
-            return;
+            // the window waits for its frame cap inside the frame; that wait is not the frame's cost
+            var wait = _engine.Backend is RaylibBackend window ? window.LastFrameWaitSeconds : 0;
+            _recorder.Add(Math.Max(0, interval - wait), interval, allocated);
         }
-        // the window waits for its frame cap inside the frame; that wait is not the frame's cost
-        var wait = _engine.Backend is RaylibBackend window ? window.LastFrameWaitSeconds : 0;
-        _recorder.Add(Math.Max(0, interval - wait), interval);
+        _allocatedAtFrameEnd = GC.GetAllocatedBytesForCurrentThread();
     }
 
     /// <summary>Writes the report to <paramref name="path"/> and the log.</summary>

@@ -2,10 +2,12 @@
 # Times the game's window against plain raylib drawing on this machine, in one run:
 #   1. the bare-drawing reference (tools/RaylibSmoke --bare-reference: a floor, a wall, 80
 #      primitives and 20 labels in plain raylib calls, uncapped),
-#   2. the debug arena (--debug-arena), 3. the lobby and 4. a free fight from the lobby (battle:
-#      the arena with its full HUD while the computer opponent fights the idle player, about 15 s),
-#      each with the game's frame-time report.
-# Prints frames, fps, p50 and p99 of each and the game's figures as a ratio to the reference.
+#   2. the debug arena (--debug-arena), 3. the lobby and 4. a free fight from the lobby (battle: a
+#      player past the first session and the fight lessons, the arena with its full HUD, the
+#      computer opponent fighting while the script attacks with keys 1-4 and holds blocks, about
+#      15 s), each with the game's frame-time report.
+# Prints frames, fps, p50 and p99 of each, the game's figures as a ratio to the reference and the
+# main thread's bytes allocated per frame (mean; the reference does not count them).
 # usage: tools/perf/measure.sh [frames]    (default 900; starts Xvfb at 1280x720 unless DISPLAY is set)
 set -euo pipefail
 cd "$(dirname "$0")/../.."
@@ -29,13 +31,24 @@ tools/RaylibSmoke/bin/Release/net10.0/RaylibSmoke --bare-reference "$frames" "$o
 # the arena's report leaves out its first 60 frames; the lobby's start-up runs about 200 more
 "$game" --data-dir "$out/arena" --debug-arena --frames $((frames + 60)) --frame-report "$out/arena.txt" >/dev/null
 "$game" --data-dir "$out/lobby" --frames $((frames + 260)) --frame-report "$out/lobby.txt" >/dev/null
-cat > "$out/battle.script" <<'SCRIPT'
-wait-scene LOBBY
-click Play/FreeFight
-click TapLabel
-wait-ms 15000
-exit
-SCRIPT
+# the save of a player past the first session whose fight lessons are done
+mkdir -p "$out/battle"
+python3 - "$out/battle/ironyard.db" <<'PY'
+import sqlite3, sys
+db = sqlite3.connect(sys.argv[1])
+db.execute('CREATE TABLE "TutorialDataSql" ("Id" integer primary key autoincrement not null, "Attack" integer, "Block" integer, "UsePowerup" integer, "Stage" integer)')
+db.execute('INSERT INTO "TutorialDataSql" ("Attack", "Block", "UsePowerup", "Stage") VALUES (1, 1, 1, 9)')
+db.commit()
+PY
+{
+  printf '%s\n' 'wait-scene LOBBY' 'click Menu/FreeFight' 'wait-ms 700' 'click FreeFight/Play' 'wait-log The fight is set up' \
+    'wait-ms 300' 'key Enter' 'wait-log Round 1 started'
+  # about 15 s: a move of each slot in turn, then a block held for 0.6 s
+  for i in $(seq 1 12); do
+    printf '%s\n' "key $(( (i - 1) % 4 + 1 ))" 'wait-ms 350' "key $(( i % 4 + 1 ))" 'wait-ms 350' 'key-down Space' 'wait-ms 600' 'key-up Space'
+  done
+  printf '%s\n' 'exit'
+} > "$out/battle.script"
 "$game" --data-dir "$out/battle" --script "$out/battle.script" --frame-report "$out/battle.txt" >/dev/null
 
 renderer=$(sed -n 's/.*renderer \(.*\), multisampling.*/\1/p' "$out/arena/ironyard.log" | head -1)
@@ -45,11 +58,12 @@ awk '
   FNR == 1 { run = FILENAME; sub(/.*\//, "", run); sub(/\.txt$/, "", run); order[++n] = run }
   { value[run, $1] = $2 }
   END {
-    printf "%-10s %7s %6s %8s %8s %10s %10s\n", "run", "frames", "fps", "p50 ms", "p99 ms", "p50/ref", "p99/ref"
+    printf "%-10s %7s %6s %8s %8s %10s %10s %8s\n", "run", "frames", "fps", "p50 ms", "p99 ms", "p50/ref", "p99/ref", "alloc B"
     for (i = 1; i <= n; i++) {
       r = order[i]
-      printf "%-10s %7d %6.1f %8.2f %8.2f %10.2f %10.2f\n", r, value[r, "frames"], value[r, "fps"], value[r, "p50_ms"], value[r, "p99_ms"],
-        value[r, "p50_ms"] / value["reference", "p50_ms"], value[r, "p99_ms"] / value["reference", "p99_ms"]
+      alloc = r == "reference" ? "-" : sprintf("%.0f", value[r, "alloc_bytes_per_frame"])
+      printf "%-10s %7d %6.1f %8.2f %8.2f %10.2f %10.2f %8s\n", r, value[r, "frames"], value[r, "fps"], value[r, "p50_ms"], value[r, "p99_ms"],
+        value[r, "p50_ms"] / value["reference", "p50_ms"], value[r, "p99_ms"] / value["reference", "p99_ms"], alloc
     }
   }' "$out/reference.txt" "$out/arena.txt" "$out/lobby.txt" "$out/battle.txt"
 rm -rf "$out"

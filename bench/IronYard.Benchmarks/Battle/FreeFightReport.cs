@@ -24,10 +24,14 @@ public static class FreeFightReport
         // a first fight at every stage warms the code and the content up
         for (var stage = 0; stage < 6; stage++) runner.Fight(stage, 100 + stage);
         runner.ResetFigures();
+        var heapBefore = Heap();
         for (var stage = 0; stage < 6; stage++)
             for (var seed = 0; seed < perStage; seed++)
                 runner.Fight(stage, seed);
+        var heapAfter = Heap();
         Console.WriteLine(Figures(runner));
+        Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
+            $"heap growth per fight: {(heapAfter - heapBefore) / (double)runner.Fights / (1024 * 1024):F3} MB ({heapBefore / (1024.0 * 1024):F1} MB before, {heapAfter / (1024.0 * 1024):F1} MB after {runner.Fights} fights, managed heap after a full collection)"));
 
         var profile = new FrameProfileScope();
         runner.ResetFigures();
@@ -42,6 +46,15 @@ public static class FreeFightReport
         foreach (var (owner, callback, seconds, calls) in p.Callbacks.Take(25))
             Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"  {seconds / p.Frames * 1e6,8:F2} {calls / (double)p.Frames,7:F1}  {owner}.{callback}"));
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"all callbacks: {p.Callbacks.Sum(c => c.Calls) / (double)p.Frames:F0} calls a frame"));
+    }
+
+    /// <summary>The managed heap after a full, compacting collection.</summary>
+    private static long Heap()
+    {
+        GC.Collect(GC.MaxGeneration, GCCollectionMode.Forced, blocking: true, compacting: true);
+        GC.WaitForPendingFinalizers();
+        GC.Collect(GC.MaxGeneration, GCCollectionMode.Forced, blocking: true, compacting: true);
+        return GC.GetTotalMemory(forceFullCollection: true);
     }
 
     public static string Figures(FreeFightRunner runner) => string.Create(CultureInfo.InvariantCulture,

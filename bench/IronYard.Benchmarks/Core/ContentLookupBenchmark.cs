@@ -1,4 +1,5 @@
 using BenchmarkDotNet.Attributes;
+using IronYard.Game;
 using IronYard.Game.Core.Repositories;
 using IronYard.Game.Progress.Evolutions;
 using IronYard.Platform.Assets;
@@ -23,6 +24,8 @@ public class ContentLookupBenchmark
     {
         _engine = new Engine(new HeadlessBackend(), new AssetCatalog(Path.Combine(AppContext.BaseDirectory, "content")));
         _engine.OnMainThread();
+        // the lookups read the run's catalog, as they do in the game
+        GameSetup.BeginRun(_engine);
         MoveTitle();
         EvolutionMove();
     }
@@ -34,5 +37,9 @@ public class ContentLookupBenchmark
     public int EvolutionMove() => ContentLookup.Read<Evolution, int>(Evolution.PREFIX, 101, e => e.Move.id);
 
     [GlobalCleanup]
-    public void Cleanup() => _engine.Dispose();
+    public void Cleanup()
+    {
+        GameSetup.ResetStatics();
+        _engine.Dispose();
+    }
 }

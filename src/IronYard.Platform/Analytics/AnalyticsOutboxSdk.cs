@@ -1,4 +1,5 @@
 using System.Text;
+using IronYard.Platform.Async;
 using IronYard.Platform.Core;
 using IronYard.Platform.Logging;
 
@@ -12,7 +13,7 @@ namespace IronYard.Platform.Analytics;
 /// a time, each batch in one append, so concurrent reports always give whole lines. The
 /// activation key stays in memory: it is never written or logged.
 /// </summary>
-public sealed class AnalyticsOutboxSdk : IAnalyticsSdk, IDisposable, IThreadPoolWorkItem
+public sealed class AnalyticsOutboxSdk : IAnalyticsSdk, IDisposable
 {
     public const string FILE_NAME = "analytics-outbox.jsonl";
     public const int DEFAULT_CAPACITY = 1000;
@@ -139,33 +140,38 @@ public sealed class AnalyticsOutboxSdk : IAnalyticsSdk, IDisposable, IThreadPool
         if (_writing || !_sending || _key is null || _pending.Count == 0) return;
         _writing = true;
         _idle.Reset();
-        try
-        {
-            ThreadPool.UnsafeQueueUserWorkItem(this, preferLocal: false);
-        }
-        catch (NotSupportedException)
-        {
-            _writing = false;
-            _idle.Set();
-        }
+        Task.Run(Drain).Forget($"Writing the analytics outbox '{OutboxPath}'");
     }
 
-    void IThreadPoolWorkItem.Execute()
+    private void Drain()
     {
-        while (true)
+        try
         {
+            while (true)
+            {
+                lock (_gate)
+                {
+                    if (!_sending || _pending.Count == 0)
+                    {
+                        _writing = false;
+                        _idle.Set();
+                        return;
+                    }
+                    _batch.Clear();
+                    while (_pending.Count > 0) _batch.Add(_pending.Dequeue());
+                }
+                Write(_batch);
+            }
+        }
+        catch
+        {
+            // the writer stops with the error logged; the next report starts a new one
             lock (_gate)
             {
-                if (!_sending || _pending.Count == 0)
-                {
-                    _writing = false;
-                    _idle.Set();
-                    return;
-                }
-                _batch.Clear();
-                while (_pending.Count > 0) _batch.Add(_pending.Dequeue());
+                _writing = false;
+                _idle.Set();
             }
-            Write(_batch);
+            throw;
         }
     }
 

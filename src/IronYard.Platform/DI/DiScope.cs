@@ -194,14 +194,19 @@ public sealed class DiScope : IDisposable
         }
     }
 
-    /// <summary>Injects every component of an object and its children.</summary>
+    /// <summary>Injects every component of an object and its children. A component that cannot be
+    /// filled stops the caller (a scope start or an instantiation) instead of running on with empty
+    /// fields.</summary>
     public void InjectGameObject(GameObject root)
     {
         foreach (var component in root.GetComponentsInChildren<Component>(includeInactive: true))
         {
             if (InjectMembers.GetOrAdd(component.GetType(), FindInjectMembers).Length == 0) continue;
             try { Inject(component); }
-            catch (Exception e) { Log.Exception(e, $"Injection into {component}"); }
+            catch (Exception e)
+            {
+                throw new InvalidOperationException($"Injection into {component} in scope {Name} failed: {e.Message}", e);
+            }
         }
     }
 

@@ -29,7 +29,14 @@ public sealed class SceneContext : Behaviour
 
     protected override void Awake()
     {
-        if (AutoRun) Run();
+        if (!AutoRun) return;
+        try { Run(); }
+        catch (Exception e)
+        {
+            // a scene being built fails with it: a scene without its services must not run on
+            Log.Exception(e, $"The scope of scene '{GameObject.Scene.Key}'");
+            GameObject.Scene.BuildError ??= e;
+        }
     }
 
     public void Run()

@@ -2,30 +2,6 @@ using System.Diagnostics;
 
 namespace IronYard.Platform.Diagnostics;
 
-/// <summary>The parts of a frame, in the frame loop's order.</summary>
-public enum FramePhase
-{
-    Input,
-    FixedUpdate,
-    FixedTick,
-    Physics,
-    Start,
-    Update,
-    Tick,
-    Waits,
-    Tweens,
-    Animation,
-    Audio,
-    LateUpdate,
-    LateTick,
-    Collect,
-    Present,
-    EndOfFrame,
-}
-
-/// <summary>The per-frame callbacks a profile times one by one.</summary>
-public enum FrameCallback { Update, FixedUpdate, LateUpdate, Tick, FixedTick, LateTick, Emit }
-
 /// <summary>
 /// Diagnostic timing of frames: the time spent in each phase of the loop and in each behaviour
 /// type, hook type and UI layer. The engine fills it only while it is set (<c>Engine.Profile</c>);

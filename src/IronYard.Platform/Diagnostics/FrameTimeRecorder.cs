@@ -1,44 +1,33 @@
-using System.Globalization;
-
 namespace IronYard.Platform.Diagnostics;
 
-/// <summary>Frame-time figures of a run, in milliseconds.</summary>
-public readonly record struct FrameTimeSummary(int Frames, double Fps, double Mean, double P50, double P99, double Max)
-{
-    /// <summary>One "name value" pair per line, easy to read by eye and by scripts.</summary>
-    public string Format(string scene) => string.Create(CultureInfo.InvariantCulture, $"""
-        scene {scene}
-        frames {Frames}
-        fps {Fps:0.0}
-        p50_ms {P50:0.00}
-        p99_ms {P99:0.00}
-        mean_ms {Mean:0.00}
-        max_ms {Max:0.00}
-
-        """);
-}
-
 /// <summary>
-/// Collects the time each frame took to make (update and draw, before any wait for the frame cap)
-/// and the interval between frames, and sums them up as percentiles.
+/// Collects the time each frame took to make (update and draw, before any wait for the frame cap),
+/// the interval between frames and the bytes each frame allocated, and sums them up as
+/// percentiles and means; the garbage collections are counted from the first frame added.
 /// </summary>
 public sealed class FrameTimeRecorder
 {
     private readonly List<double> _work = new(4096);
+    private readonly int[] _collectionsAtStart = new int[3];
     private double _intervals;
+    private long _allocated;
 
     public int Count => _work.Count;
 
-    public void Add(double workSeconds, double intervalSeconds)
+    public void Add(double workSeconds, double intervalSeconds, long allocatedBytes = 0)
     {
+        if (_work.Count == 0)
+            for (var generation = 0; generation < 3; generation++) _collectionsAtStart[generation] = GC.CollectionCount(generation);
         _work.Add(workSeconds * 1000);
         _intervals += intervalSeconds;
+        _allocated += allocatedBytes;
     }
 
     public void Clear()
     {
         _work.Clear();
         _intervals = 0;
+        _allocated = 0;
     }
 
     public FrameTimeSummary Summarize()
@@ -47,8 +36,11 @@ public sealed class FrameTimeRecorder
         var sorted = _work.ToArray();
         Array.Sort(sorted);
         var fps = _intervals > 0 ? sorted.Length / _intervals : 0;
-        return new FrameTimeSummary(sorted.Length, fps, sorted.Average(), Percentile(sorted, 50), Percentile(sorted, 99), sorted[^1]);
+        return new FrameTimeSummary(sorted.Length, fps, sorted.Average(), Percentile(sorted, 50), Percentile(sorted, 99), sorted[^1],
+            _allocated / (double)sorted.Length, Collections(0), Collections(1), Collections(2));
     }
+
+    private int Collections(int generation) => GC.CollectionCount(generation) - _collectionsAtStart[generation];
 
     /// <summary>The nearest-rank percentile of ascending values: the smallest value that at least
     /// <paramref name="percent"/> per cent of the values do not exceed.</summary>

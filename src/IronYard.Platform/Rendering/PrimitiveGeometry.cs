@@ -2,9 +2,6 @@ using System.Numerics;
 
 namespace IronYard.Platform.Rendering;
 
-/// <summary>The meshes a primitive is drawn from; a capsule is a body and two domes.</summary>
-public enum PrimitivePart { Cube, Sphere, Cylinder, CapsuleBody, Plane, Cone, DomeTop, DomeBottom }
-
 /// <summary>
 /// Unit primitives built in the scene's own left-handed axes, each centred on the origin and
 /// filling a 1x1x1 box. Pictures map upright and unmirrored as seen from outside: v = 0 at the top,

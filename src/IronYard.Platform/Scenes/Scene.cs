@@ -13,6 +13,10 @@ public sealed class Scene
 
     public IReadOnlyList<GameObject> Roots => _roots;
 
+    /// <summary>Set while the scene is built when a part of it that the scene cannot do without
+    /// (its scope) failed to start; the build then fails with it.</summary>
+    internal Exception? BuildError { get; set; }
+
     internal void AddRoot(GameObject go)
     {
         go.OwnerScene = this;

@@ -102,6 +102,8 @@ public sealed class SceneManager
         _loaded.Add(scene);
         ActiveScene = scene;
         build(scene);
+        if (scene.BuildError is { } error)
+            throw new InvalidOperationException($"The scope of scene '{key}' did not start: {error.Message}", error);
         SceneLoaded?.Invoke(scene);
         return scene;
     }

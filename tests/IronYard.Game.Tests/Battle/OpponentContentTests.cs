@@ -31,6 +31,17 @@ public sealed class OpponentContentTests : IDisposable
     }
 
     [Fact]
+    public void The_free_fight_opponent_wears_every_skin_of_its_list_and_no_other()
+    {
+        var list = _bed.Assets.LoadAsset<IronYard.Game.Progress.Cosmetics.SkinList>("SKIN_LIST_OPPONENTS").Result!;
+        var listed = list.Skins.Select(s => s.id).ToHashSet();
+        var opponent = (FreeFightOpponent)_bed.Assets.LoadAsset<OpponentBase>("OPPONENT_1").Result!;
+        using var _ = GameRandom.Use(new SystemRandomSource(7));
+        var worn = Enumerable.Range(0, 60).Select(_ => opponent.GetCharacter().skinId).ToHashSet();
+        Assert.Equal(listed, worn);
+    }
+
+    [Fact]
     public void Names_are_drawn_uniformly_from_the_list()
     {
         var names = _bed.Assets.LoadAsset<OpponentNameData>("OPPONENT_NAMES").Result!;

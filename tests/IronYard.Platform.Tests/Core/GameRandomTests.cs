@@ -1,6 +1,6 @@
 using IronYard.Platform.Core;
 
-namespace IronYard.Platform.Tests;
+namespace IronYard.Platform.Tests.Core;
 
 public class GameRandomTests
 {

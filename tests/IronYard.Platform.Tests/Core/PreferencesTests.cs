@@ -1,6 +1,6 @@
 
 
-namespace IronYard.Platform.Tests;
+namespace IronYard.Platform.Tests.Core;
 
 public sealed class PreferencesTests : IDisposable
 {

@@ -217,4 +217,46 @@ public sealed class ContainerSemanticsTests : IDisposable
             ProjectContext.InstallerFactory = null;
         }
     }
+
+    [Fact]
+    public void A_scene_component_that_cannot_be_injected_fails_the_scope_start()
+    {
+        ProjectContext.InstallerFactory = () => new IInstaller[] { new Lambda(_ => { }) };
+        try
+        {
+            var placed = new IronYard.Platform.Scenes.GameObject("placed").AddComponent<InjectedComponent>();
+            var context = new IronYard.Platform.Scenes.GameObject("context").AddComponent<SceneContext>();
+
+            Assert.Null(context.Scope);
+            var error = Assert.Throws<InvalidOperationException>(context.Run);
+            Assert.Contains($"Injection into {placed}", error.Message);
+            Assert.Null(context.Scope);
+        }
+        finally
+        {
+            ProjectContext.InstallerFactory = null;
+        }
+    }
+
+    [Fact]
+    public void A_scene_whose_scope_cannot_start_fails_to_load_with_the_reason()
+    {
+        ProjectContext.InstallerFactory = () => new IInstaller[] { new Lambda(_ => { }) };
+        try
+        {
+            _t.Engine.Scenes.Register("BROKEN", _ =>
+            {
+                new IronYard.Platform.Scenes.GameObject("placed").AddComponent<InjectedComponent>();
+                new IronYard.Platform.Scenes.GameObject("context").AddComponent<SceneContext>();
+            });
+
+            var error = Assert.Throws<InvalidOperationException>(() => _t.Engine.Scenes.LoadImmediately("BROKEN"));
+
+            Assert.Contains("The scope of scene 'BROKEN' did not start: Injection into", error.Message);
+        }
+        finally
+        {
+            ProjectContext.InstallerFactory = null;
+        }
+    }
 }

@@ -21,8 +21,8 @@ public sealed class FrameTimeRecorderTests
     public void A_run_sums_up_in_milliseconds_whatever_order_the_frames_came_in()
     {
         var recorder = new FrameTimeRecorder();
-        // 100 frames taking 1..100 ms of work, each shown 1/50 s after the last
-        foreach (var ms in Enumerable.Range(1, 100).OrderBy(i => (i * 37) % 101)) recorder.Add(ms / 1000.0, 0.02);
+        // 100 frames taking 1..100 ms of work, each shown 1/50 s after the last, one in four allocating 1 KB
+        foreach (var ms in Enumerable.Range(1, 100).OrderBy(i => (i * 37) % 101)) recorder.Add(ms / 1000.0, 0.02, ms % 4 == 0 ? 1024 : 0);
 
         var summary = recorder.Summarize();
 
@@ -32,17 +32,30 @@ public sealed class FrameTimeRecorderTests
         Assert.Equal(50.5, summary.Mean, 9);
         Assert.Equal(100, summary.Max, 9);
         Assert.Equal(50, summary.Fps, 9);
+        Assert.Equal(256, summary.AllocatedBytesPerFrame, 9);
         Assert.Contains("p99_ms 99.00", summary.Format("ARENA"));
+        Assert.Contains("alloc_bytes_per_frame 256", summary.Format("ARENA"));
     }
 
     [Fact]
     public void Clearing_starts_a_new_run_and_an_empty_run_reports_nothing()
     {
         var recorder = new FrameTimeRecorder();
-        recorder.Add(0.5, 0.5);
+        recorder.Add(0.5, 0.5, 4096);
         recorder.Clear();
         Assert.Equal(default, recorder.Summarize());
         recorder.Add(0.004, 0.016);
         Assert.Equal(4, recorder.Summarize().P99, 9);
+        Assert.Equal(0, recorder.Summarize().AllocatedBytesPerFrame);
+    }
+
+    [Fact]
+    public void Collections_are_counted_from_the_first_frame_of_a_run()
+    {
+        var recorder = new FrameTimeRecorder();
+        recorder.Add(0.001, 0.016);
+        GC.Collect(2, GCCollectionMode.Forced, blocking: true);
+        var summary = recorder.Summarize();
+        Assert.True(summary.Gen2Collections >= 1 && summary.Gen0Collections >= 1, summary.ToString());
     }
 }

@@ -42,7 +42,7 @@ public sealed class FrameLoopTests : IDisposable
         _t.Engine.Frame(20);
         GameObject.Destroy(r.GameObject);
         Assert.Equal(new[] { "OnDisable", "OnDestroy" }, r.Calls);
-        Assert.False(Core.EngineObject.IsAlive(r));
+        Assert.False(IronYard.Platform.Core.EngineObject.IsAlive(r));
     }
 
     [Fact]

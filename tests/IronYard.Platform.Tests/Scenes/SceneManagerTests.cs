@@ -35,7 +35,7 @@ public sealed class SceneManagerTests : IDisposable
         }
         Assert.Equal(new[] { "awake a", "awake kept", "destroy a", "awake b" }, Marker.Log);
         Assert.Equal("B", _t.Engine.Scenes.ActiveScene.Key);
-        Assert.True(Core.EngineObject.IsAlive(kept));
+        Assert.True(IronYard.Platform.Core.EngineObject.IsAlive(kept));
         Assert.Equal(progress.OrderBy(p => p), progress);
         Assert.Equal(1f, operation.Progress);
     }

@@ -10,6 +10,8 @@ public abstract class AnaliticEvent<T> where T : AnaliticEvent<T>
 {
     private static readonly string EventName = typeof(T).Name + "." + nameof(OnTrigger);
 
+    static AnaliticEvent() => StaticState.Register(ClearListeners);
+
     public static event Action<T>? OnTrigger;
 
     /// <summary>Raises <see cref="OnTrigger"/> with this record; with no listener nothing happens.

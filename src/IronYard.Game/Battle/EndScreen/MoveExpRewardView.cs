@@ -31,7 +31,8 @@ public sealed class MoveExpRewardView : Behaviour
         var row = evolutionService.GetEvolution(data.evolutionId)
             ?? throw new InvalidOperationException($"The player has no stored evolution {data.evolutionId} to show experience for.");
         var before = row.Experience - data.experience;
-        var levelExperience = EvolutionRepository.GetLevelExperience(data.evolutionId, row.Level);
+        // the bar fills toward the experience the next upgrade asks; at the last level it is full
+        var levelExperience = EvolutionRepository.GetNextLevelInfo(data.evolutionId, row.Level)?.experience ?? Math.Max(row.Experience, 1);
         _iconImage.Sprite = MoveIcons.Get(EvolutionRepository.GetSprite(data.evolutionId));
         _rewardExpLabel.Value = Localization.Translate(LocalizationConstants.BattleResults.MoveExpInView)
             .Replace(LocalizationConstants.VALUE, data.experience.ToString(CultureInfo.InvariantCulture));

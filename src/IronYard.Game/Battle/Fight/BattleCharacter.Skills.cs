@@ -11,9 +11,6 @@ public sealed partial class BattleCharacter
     /// <summary>An active or momentum skill damaged a fighter.</summary>
     public static event Action<BattleCharacter, int>? OnSkillDamage;
 
-    /// <summary>Drops every listener of the static event (a new run starts without the old run's).</summary>
-    public static void ClearStaticListeners() => OnSkillDamage = null;
-
     /// <summary>An effect of one of this fighter's moves fired (the move's id).</summary>
     public event Action<int>? OnMoveEffcet;
 

@@ -27,14 +27,6 @@ public sealed class Attacker : Behaviour
     public static event Action<Actor, Actor, Hit, Vector3, Vector3>? OnHit;
     public static event Action<bool>? OnCombo;
 
-    /// <summary>Drops every listener of the static events (a new run starts without the old run's).</summary>
-    public static void ClearStaticListeners()
-    {
-        OnStartMove = null;
-        OnHit = null;
-        OnCombo = null;
-    }
-
     public event Action? OnFinishingMoveEnd;
     public event Action<bool>? OnMoveEnd;
     public event Action<bool>? OnStunned;

@@ -28,15 +28,6 @@ public sealed class FinishingView : Behaviour
     public static event Action<Transform, Vector3, Vector3>? OnCameraChange;
     public static event Action? OnCameraDeactivate;
 
-    /// <summary>Drops every listener of the static events (a new run starts without the old run's).</summary>
-    public static void ClearStaticListeners()
-    {
-        OnStartAttack = null;
-        OnHit = null;
-        OnCameraChange = null;
-        OnCameraDeactivate = null;
-    }
-
     public Window? _battlePanel;
     public Window? _finishingPanel;
     public TouchTimerBaseView? _touchTimerView;

@@ -44,8 +44,6 @@ public sealed class BattleitemActivateView : Behaviour
 
     public static event Action<int>? OnUsePowerup;
 
-    public static void ClearStaticListeners() => OnUsePowerup = null;
-
     public bool CanActivate => _canActivate;
 
     public bool IsEmpty => _isEmpty;

@@ -52,13 +52,6 @@ public sealed class ButtonAttackHandler : ITickable, IDisposable
 
     public ButtonAttackInput? BufferedInput => _nextInput;
 
-    /// <summary>Forgets the static state of an earlier run.</summary>
-    public static void ResetStatics()
-    {
-        IsBlocking = false;
-        IsInputQueued = false;
-        _lastInterractTime = 0;
-    }
 
     /// <summary>A slot was pressed.</summary>
     public void Attack(int evolution, Move move)

@@ -1,11 +1,12 @@
 using IronYard.Game.Battle.Match;
 using IronYard.Game.Core.Evolutions;
 using IronYard.Game.Progress.Account;
+using IronYard.Game.Progress.Cosmetics;
 using IronYard.Platform.Assets;
 
 namespace IronYard.Game.Battle.Opponents;
 
-/// <summary>The generated free-fight opponent: a random avatar, name and finishing move on a
+/// <summary>The generated free-fight opponent: a random avatar, skin, name and finishing move on a
 /// given body and tree. The lobby adds its combo and its balanced stats.</summary>
 public sealed class FreeFightOpponent : OpponentBase, IContentChecked
 {
@@ -18,20 +19,18 @@ public sealed class FreeFightOpponent : OpponentBase, IContentChecked
     public AssetReference? _skinList;
     public AssetReference? _nameList;
 
-    /// <summary>Skin ids to draw from until the skin lists exist as assets of their own.</summary>
-    public int[] _skinIds = [];
-
     public override MatchMakerCharacter GetCharacter()
     {
         var (treeId, finishing) = Read<EvolutionTree, (int, int)>(Require(_evolutionTree, nameof(_evolutionTree)), tree => (tree.id, DrawFinishingMove(tree)));
         var avatarId = Read<AvatarList, int>(Require(_avatarList, nameof(_avatarList)), list => list.GetRandom().id);
+        var skinId = Read<SkinList, int>(Require(_skinList, nameof(_skinList)), list => list.GetRandom().id);
         var nickname = Read<OpponentNameData, string>(Require(_nameList, nameof(_nameList)), names => names.GetRandom());
         return new MatchMakerCharacter
         {
             characterId = _characterId,
             tree = treeId,
             avatarId = avatarId,
-            skinId = _skinIds.Length == 0 ? 0 : _skinIds[IronYard.Platform.Core.GameRandom.Range(0, _skinIds.Length)],
+            skinId = skinId,
             nickname = nickname,
             finishingMoveId = finishing,
         };
@@ -41,6 +40,7 @@ public sealed class FreeFightOpponent : OpponentBase, IContentChecked
     {
         check.Require(_evolutionTree is not null, nameof(_evolutionTree), "the free-fight opponent needs its evolution tree");
         check.Require(_avatarList is not null, nameof(_avatarList), "the free-fight opponent needs an avatar list");
+        check.Require(_skinList is not null, nameof(_skinList), "the free-fight opponent needs a skin list");
         check.Require(_nameList is not null, nameof(_nameList), "the free-fight opponent needs a name list");
     }
 }

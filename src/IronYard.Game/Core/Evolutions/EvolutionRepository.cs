@@ -49,6 +49,11 @@ public static class EvolutionRepository
     public static LevelInfo? GetLevelInfo(int id, int level) =>
         Read(id, e => level >= 0 && level < e.Move.levels.Count ? e.Move.levels[level].info : null);
 
+    /// <summary>The level an upgrade from the stored level reaches: entry <c>level + 1</c>, whose
+    /// experience and prices the upgrade asks (entry 0 is the move as learnt and costs nothing);
+    /// null at the last level.</summary>
+    public static LevelInfo? GetNextLevelInfo(int id, int level) => GetLevelInfo(id, level + 1);
+
     /// <summary>The number of levels of the node's move.</summary>
     public static int GetLevelCount(int id) => Read(id, e => e.Move.levels.Count);
 }

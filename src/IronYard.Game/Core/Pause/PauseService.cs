@@ -8,8 +8,6 @@ public sealed class PauseService
 
     public bool IsPaused { get; private set; }
 
-    public static void ClearStaticListeners() => OnPause = null;
-
     public void Pause()
     {
         if (IsPaused) return;

@@ -12,8 +12,6 @@ public sealed class ButtonSound : Behaviour
 
     public static event Action<SoundTypeEnum>? OnSound;
 
-    public static void ClearStaticListeners() => OnSound = null;
-
     protected override void Awake()
     {
         _button = GetComponent<Button>();

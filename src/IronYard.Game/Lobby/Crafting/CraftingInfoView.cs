@@ -55,12 +55,6 @@ public sealed class CraftingInfoView : Behaviour
     private bool _started;
     private bool _crafting;
 
-    public static void ClearStaticListeners()
-    {
-        BeforeCrafting = null;
-        OnCrafting = null;
-    }
-
     [Inject]
     public void Construct(ICraftingService craftingService, IInventoryService inventoryService, AlertService alertService)
     {

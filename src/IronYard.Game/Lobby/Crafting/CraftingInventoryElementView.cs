@@ -28,8 +28,6 @@ public sealed class CraftingInventoryElementView : Behaviour
 
     public IInventoryData? Data => _inventoryData;
 
-    public static void ClearStaticListeners() => OnShowInfo = null;
-
     public void Init(CraftingInventoryView craftingInventoryView, ICraftingDragDropService dragDropService)
     {
         _craftingInventoryView = craftingInventoryView;

@@ -34,8 +34,6 @@ public sealed class CraftingSlot : DragSlotBase<IInventoryData>, IPointerClickHa
 
     protected override IDragDropService<IInventoryData>? Service => _dragDropService;
 
-    public static void ClearStaticListeners() => ShowInfo = null;
-
     [Inject]
     public void Construct(ICraftingDragDropService dragDropService) => _dragDropService = dragDropService;
 

@@ -37,8 +37,6 @@ public sealed class CraftingSlotInfoView : Behaviour
 
     public CraftingSlotView? TargetSlot => _targetSlot;
 
-    public static void ClearStaticListeners() => OnHide = null;
-
     [Inject]
     public void Construct(ICraftingDragDropService dragDropService) => _dragDropService = dragDropService;
 

@@ -33,8 +33,6 @@ public sealed class CraftingSlotView : Behaviour
     /// <summary>How many of the item the craft uses.</summary>
     public int Ammount { get; private set; }
 
-    public static void ClearStaticListeners() => OnShow = null;
-
     protected override void Start()
     {
         _listening = true;

@@ -34,8 +34,6 @@ public sealed class AmmunitionElementView : Behaviour
 
     public ISpecificationsData? SpecificationsData => _specificationsData;
 
-    public static void ClearStaticListeners() => ShowInfo = null;
-
     public void Init(AmmunitionView ammunitionView, IAmmunitionDragDropService dragDropService)
     {
         _ammunitionView = ammunitionView;

@@ -70,12 +70,6 @@ public sealed class AmmunitionInfoView : Behaviour
 
     public UpgradeRule UpgradeRule => _upgradeRule;
 
-    public static void ClearStaticListeners()
-    {
-        OnUpdateEquipStatus = null;
-        OnSell = null;
-    }
-
     [Inject]
     public void Construct(IInventoryService inventoryService, IAmmunitionDragDropService dragDropService, AlertService alertService, MessageService messageService,
         ITimerService timerService, ISpecificationsService specificationsService, ISpecificationParamService specificationParamService,

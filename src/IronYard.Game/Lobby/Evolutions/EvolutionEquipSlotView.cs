@@ -31,8 +31,6 @@ public sealed class EvolutionEquipSlotView : Behaviour
     private IEvolutionData? _evolutionData;
     private bool _subscribed;
 
-    public static void ClearStaticListeners() => OnActivateClicked = null;
-
     [Inject]
     public void Construct(IComboService comboService, IAccountManager accountManager, IEvolutionService evolutionService)
     {

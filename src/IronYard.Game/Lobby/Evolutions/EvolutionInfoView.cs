@@ -27,6 +27,7 @@ namespace IronYard.Game.Lobby.Evolutions;
 public sealed class EvolutionInfoView : Behaviour
 {
     public const string ExperiencePattern = "{0}: <color=#{1}>{2}</color>/{3}";
+    public const string LastLevelExperiencePattern = "{0}: <color=#{1}>{2}</color>";
 
     /// <summary>A combo slot's content was changed by this panel.</summary>
     public static event Action<SlotType, SlotNumberType>? OnChangeEquipStatus;
@@ -115,12 +116,6 @@ public sealed class EvolutionInfoView : Behaviour
     /// <summary>The routine of the last upgrade press.</summary>
     public Task<UpgradeResult?> LastUpgrade { get; private set; } = Task.FromResult<UpgradeResult?>(null);
 
-    public static void ClearStaticListeners()
-    {
-        OnChangeEquipStatus = null;
-        OnExplore = null;
-    }
-
     [Inject]
     public void Construct(IAccountManager accountManager, IEvolutionService evolutionService, AlertService alertService,
         MessageService messageService, ConfirmationService confirmationService, ICurrencyBroker currencyBroker,
@@ -208,7 +203,7 @@ public sealed class EvolutionInfoView : Behaviour
 
         var upgradeRequirement = 0;
         var upgradeOffered = false;
-        var nextLevel = row is null ? null : EvolutionRepository.GetLevelInfo(id, row.Level);
+        var nextLevel = row is null ? null : EvolutionRepository.GetNextLevelInfo(id, row.Level);
         if (row is not null && nextLevel is not null)
         {
             upgradeRequirement = nextLevel.experience;
@@ -228,18 +223,29 @@ public sealed class EvolutionInfoView : Behaviour
         _nameLabel.Value = Localization.Translate(titleKey);
         var experience = row?.Experience ?? 0;
         var experienceColor = experience < upgradeRequirement ? _inactiveDescColor : _activeDescColor;
-        _experienceLabel.Value = string.Format(CultureInfo.InvariantCulture, ExperiencePattern,
+        // at the last level no upgrade asks for experience: the figure stands alone
+        _experienceLabel.Value = string.Format(CultureInfo.InvariantCulture, row is not null && nextLevel is null ? LastLevelExperiencePattern : ExperiencePattern,
             Localization.Translate(LocalizationConstants.Core.Exp_U), experienceColor.ToHexRgb(), experience, upgradeRequirement);
 
         if (row is not null)
         {
-            _priceLabel.Value = string.Format(CultureInfo.InvariantCulture, "{0}: {1}", Localization.Translate(LocalizationConstants.Core.Price_U), price);
-            _priceLabel.Color = _priceActColor.GetColor(true);
+            // an explored move's next step is its upgrade: its price, or none at the last level
+            SetActive(_priceLabel.GameObject, nextLevel is not null);
+            SetActive(_donateLabel.GameObject, nextLevel is { donatePrice: > 0 });
+            if (nextLevel is not null)
+            {
+                _priceLabel.Value = string.Format(CultureInfo.InvariantCulture, "{0}: {1}", Localization.Translate(LocalizationConstants.Core.Price_U), nextLevel.currencyPrice);
+                _priceLabel.Color = _priceActColor.GetColor(_currencyBroker.GetCurrency() >= nextLevel.currencyPrice);
+                _donateLabel.Value = nextLevel.donatePrice.ToString(CultureInfo.InvariantCulture);
+            }
             var next = upgradeOffered ? string.Format(CultureInfo.InvariantCulture, "->{0}", row.Level + 2) : "";
             _levelLabel.Value = string.Format(CultureInfo.InvariantCulture, "{0}: {1}{2}", Localization.Translate(LocalizationConstants.Core.Level_U), row.Level + 1, next);
         }
         else
         {
+            SetActive(_priceLabel.GameObject, true);
+            // hard currency is shown only where a price asks for it
+            SetActive(_donateLabel.GameObject, donate > 0);
             _priceLabel.Value = price.ToString(CultureInfo.InvariantCulture);
             _donateLabel.Value = donate.ToString(CultureInfo.InvariantCulture);
             _priceLabel.Color = _priceActColor.GetColor(!_notEnoughCurrency);
@@ -318,7 +324,7 @@ public sealed class EvolutionInfoView : Behaviour
     {
         if (_evolutionService.GetEvolution(id) is null) return null;
         var target = new UpgradeTarget(EvolutionConstants.SYS, IdText(id), Localization.Translate(EvolutionRepository.GetTitle(id)),
-            ReadLevel: () => _evolutionService.GetEvolution(id) is { } row ? EvolutionRepository.GetLevelInfo(id, row.Level) : null,
+            ReadLevel: () => _evolutionService.GetEvolution(id) is { } row ? EvolutionRepository.GetNextLevelInfo(id, row.Level) : null,
             HasExperience: level => (_evolutionService.GetEvolution(id)?.Experience ?? 0) >= level.experience);
         var result = await _upgradeRule.Upgrade(target, _upgradeSuccessFeedbacks, _upgradeFailedFeedbacks);
         if (result.Timer is not null && _currentEvolutionId == id) _upgradeTimerHandler.SetTimer(result.Timer);

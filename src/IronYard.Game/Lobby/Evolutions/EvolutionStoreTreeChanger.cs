@@ -20,8 +20,6 @@ public sealed class EvolutionStoreTreeChanger : Behaviour
 
     public int EvolutionTreeId { get; private set; } = -1;
 
-    public static void ClearStaticListeners() => OnActivate = null;
-
     protected override void Awake()
     {
         EvolutionTreeId = TreeIdOfKey(_evolutionTreeReference);

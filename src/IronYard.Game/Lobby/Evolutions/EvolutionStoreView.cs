@@ -1,3 +1,4 @@
+using IronYard.Platform.Async;
 using IronYard.Game.Core.Dialogs;
 using IronYard.Game.Core.Evolutions;
 using IronYard.Game.Core.Texts;
@@ -61,9 +62,14 @@ public sealed class EvolutionStoreView : Behaviour
 
     private EvolutionStoreTreeChanger? Find(int treeId) => Array.Find(_trees, t => t is not null && t.EvolutionTreeId == treeId);
 
-    private async void OnActivate(int treeId)
+    private void OnActivate(int treeId)
     {
         if (_switching) return;
+        SwitchOnce(treeId).Forget($"Opening evolution tree {treeId}");
+    }
+
+    private async Task SwitchOnce(int treeId)
+    {
         _switching = true;
         try { await Switch(treeId); }
         finally { _switching = false; }

@@ -48,12 +48,6 @@ public sealed class EvolutionView : Behaviour, IPointerDownHandler, IPointerUpHa
     /// <summary>The node's last computed state.</summary>
     public EvolutionNodeState State => _state;
 
-    public static void ClearStaticListeners()
-    {
-        ShowInfo = null;
-        PointerStay = null;
-    }
-
     protected override void Awake()
     {
         if (_button is null) return;

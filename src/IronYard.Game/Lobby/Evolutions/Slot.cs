@@ -34,8 +34,6 @@ public sealed class Slot : DragSlotBase<IEvolutionData>, IPointerClickHandler
 
     protected override IDragDropService<IEvolutionData>? Service => _dragDropService;
 
-    public static void ClearStaticListeners() => OnClicked = null;
-
     [Inject]
     public void Construct(IEvolutionDragDropService dragDropService, IComboService comboService, IAccountManager accountManager, IEvolutionService evolutionService)
     {

@@ -45,8 +45,6 @@ public sealed class ExercisesView : Behaviour
 
     public bool IsActive => _isActive;
 
-    public static void ClearStaticListeners() => StartExercise = null;
-
     [Inject]
     public void Construct(IDateTimeService dateTimeService) => _dateTimeService = dateTimeService;
 

@@ -26,8 +26,6 @@ public sealed class BattleItemEquipSlotView : Behaviour
     private BattleItemLobbyData? _content;
     private bool _started;
 
-    public static void ClearStaticListeners() => OnActivateClicked = null;
-
     [Inject]
     public void Construct(IInventoryService inventoryService, IBattleItemDragDropService dragDropService) => _inventoryService = inventoryService;
 

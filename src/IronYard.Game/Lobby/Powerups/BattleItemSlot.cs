@@ -33,8 +33,6 @@ public sealed class BattleItemSlot : DragSlotBase<BattleItemLobbyData>, IPointer
 
     protected override IDragDropService<BattleItemLobbyData>? Service => _dragDropService;
 
-    public static void ClearStaticListeners() => ShowInfo = null;
-
     [Inject]
     public void Construct(IInventoryService inventoryService, IBattleItemDragDropService dragDropService)
     {

@@ -30,8 +30,6 @@ public sealed class BattleItemStoreElementView : Behaviour
 
     public IInventoryData? InventoryData => _inventoryData;
 
-    public static void ClearStaticListeners() => ShowInfo = null;
-
     public void Init(BattleItemStoreView battleItemStoreView, IBattleItemDragDropService itemDragDropService)
     {
         _battleItemStoreView = battleItemStoreView;

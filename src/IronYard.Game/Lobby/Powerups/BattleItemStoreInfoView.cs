@@ -48,12 +48,6 @@ public sealed class BattleItemStoreInfoView : Behaviour
 
     public BattleItem? Item => _item;
 
-    public static void ClearStaticListeners()
-    {
-        OnBuy = null;
-        OnChangeEquipStatus = null;
-    }
-
     [Inject]
     public void Construct(IInventoryService inventoryService, IBattleItemService battleItemService, ICurrencyBroker currencyBroker,
         AlertService alertService, ConfirmationService confirmationService)

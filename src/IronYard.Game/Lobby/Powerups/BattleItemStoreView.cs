@@ -31,8 +31,6 @@ public sealed class BattleItemStoreView : Behaviour
 
     public Window Window => _window;
 
-    public static void ClearStaticListeners() => OnRefreshAll = null;
-
     [Inject]
     public void Construct(BattleItemsListProvider listProvider, IInventoryService inventoryService, IBattleItemDragDropService dragDropService)
     {

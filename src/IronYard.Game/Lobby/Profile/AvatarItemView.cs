@@ -17,8 +17,6 @@ public sealed class AvatarItemView : Behaviour
 
     public Avatar? Avatar => _avatar;
 
-    public static void ClearStaticListeners() => OnSelect = null;
-
     protected override void Awake() => _button.OnClick.AddListener(Select);
 
     protected override void OnDestroy() => _button.OnClick.RemoveListener(Select);

@@ -99,12 +99,6 @@ public sealed class Lobby : IInitializable, IDisposable
     /// <summary>The lobby fighter placed at the start.</summary>
     public GameObject? Character { get; private set; }
 
-    public static void ClearStaticListeners()
-    {
-        OnInitialized = null;
-        IsInLobby = false;
-    }
-
     public void Initialize()
     {
         _soundManagerProvider.GetAsset();

@@ -69,12 +69,6 @@ public sealed class TalantInfoView : Behaviour
 
     public IInventoryData? Data => _data;
 
-    public static void ClearStaticListeners()
-    {
-        OnBuy = null;
-        OnChangeEquipState = null;
-    }
-
     [Inject]
     public void Construct(IInventoryService inventoryService, ITimerService timerService, ICurrencyBroker currencyBroker, AlertService alertService,
         ConfirmationService confirmationService, MessageService messageService)

@@ -37,8 +37,6 @@ public sealed class TalantView : Behaviour
 
     public bool IsLoaded => _loaded;
 
-    public static void ClearStaticListeners() => OnClickShow = null;
-
     public async Task Init(IInventoryService inventoryService, ITimerService timerService)
     {
         _inventoryService = inventoryService;

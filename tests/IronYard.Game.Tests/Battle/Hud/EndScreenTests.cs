@@ -51,6 +51,8 @@ public sealed class EndScreenTests
         Assert.Equal("x1", tiles[2].GetComponent<ItemRewardView>()!._countLabel.Value);
         Assert.Equal("x2", tiles[3].GetComponent<ItemRewardView>()!._countLabel.Value);
         Assert.All(end._2comboMoveViews, bar => Assert.True(bar.GameObject.ActiveSelf));
+        // fresh moves fill toward the 20 experience of their first upgrade
+        Assert.All(end._2comboMoveViews, bar => Assert.Equal("20", bar._maxExpLabel.Value));
 
         fight.Game.Engine.RunFor(1, ArenaFight.FrameMs);
         ArenaFight.ClickLeave(fight.Game);
@@ -62,10 +64,10 @@ public sealed class EndScreenTests
     {
         using var fight = new ArenaFight((game, _) =>
         {
-            // a move whose first level needs 40 experience
+            // a move whose upgrade to its second level needs 40 experience
             var move = System.Text.Json.Nodes.JsonNode.Parse(File.ReadAllText(Path.Combine(GameHarness.ContentDirectory, "moves", "MOVE_101.json")))!;
             move["id"] = 901;
-            move["levels"]![0]!["info"]!["experience"] = 40;
+            move["levels"]![1]!["info"]!["experience"] = 40;
             game.Engine.Assets.AddJson("MOVE_901", move.ToJsonString());
             game.Engine.Assets.AddJson("EVOLUTION_901", """{ "id": 901, "active": true, "previous": null, "move": "MOVE_901", "experience": 0, "price": 0, "donate": 0 }""");
             var evolutions = game.Resolve<IEvolutionService>();

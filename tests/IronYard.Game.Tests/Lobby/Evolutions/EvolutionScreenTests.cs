@@ -149,11 +149,14 @@ public sealed class EvolutionScreenTests : IDisposable
         var broker = _s.Resolve<ICurrencyBroker>();
         _s.Info.Show(101);
         Assert.StartsWith("EXP: <color=#", _s.Info._experienceLabel.Value);
-        // level 0 of move 101 asks no experience: an upgrade is offered
-        Assert.Equal("LEVEL: 1->2", _s.Info._levelLabel.Value);
-        Assert.True(_s.Info._upgradeButtonPanel.ActiveSelf);
-        Assert.False(_s.Info._upgradeUnavailablePanel.ActiveSelf);
-        Assert.Equal("PRICE: 0", _s.Info._priceLabel.Value);
+        // a fresh move has none of the 20 experience its first upgrade asks: no upgrade yet, and
+        // the price is that upgrade's, not the explore price paid already
+        Assert.EndsWith(">0</color>/20", _s.Info._experienceLabel.Value);
+        Assert.Equal("LEVEL: 1", _s.Info._levelLabel.Value);
+        Assert.False(_s.Info._upgradeButtonPanel.ActiveSelf);
+        Assert.True(_s.Info._upgradeUnavailablePanel.ActiveSelf);
+        Assert.Equal("PRICE: 150", _s.Info._priceLabel.Value);
+        Assert.False(_s.Info._donateLabel.GameObject.ActiveSelf);
         _ = broker;
     }
 

@@ -11,7 +11,8 @@ namespace IronYard.Game.Tests.Lobby.Evolutions;
 /// <summary>The move panel's upgrade button: refusals, lost and won rolls, a second press, the finished upgrade.</summary>
 public sealed class EvolutionUpgradeTests : IDisposable
 {
-    // move 101 at its second level: 20 experience, 150 coins, chance 0.9, two minutes
+    // move 101 as learnt (stored level 0, shown as 1): its upgrade to level 2 asks 20 experience,
+    // 150 coins, chance 0.9, two minutes
     private const int Move = 101;
 
     private readonly ManualDateTimeService _clock = new();
@@ -21,7 +22,6 @@ public sealed class EvolutionUpgradeTests : IDisposable
     {
         _s = new EvolutionScreen(new LambdaInstaller(b => b.Bind<ManualDateTimeService>().FromInstance(_clock).As<IDateTimeService>()));
         _s.Open();
-        _s.Evolutions.LevelUp(Move, 1);
     }
 
     public void Dispose() => _s.Dispose();
@@ -69,7 +69,7 @@ public sealed class EvolutionUpgradeTests : IDisposable
         Assert.Equal(left, Broker.GetCurrency());
         Assert.Equal(timer, Timer is not null);
         Assert.Equal(timer, _s.Info._upgradeWaitPanel.ActiveSelf);
-        Assert.Equal(1, _s.Evolutions.GetEvolution(Move)!.Level);
+        Assert.Equal(0, _s.Evolutions.GetEvolution(Move)!.Level);
     }
 
     [Fact]
@@ -87,8 +87,45 @@ public sealed class EvolutionUpgradeTests : IDisposable
 
         _clock.Advance(121);
         _s.Engine.Frames(5, 16);
-        Assert.Equal(2, _s.Evolutions.GetEvolution(Move)!.Level);
-        Assert.StartsWith("LEVEL: 3", _s.Info._levelLabel.Value);
+        Assert.Equal(1, _s.Evolutions.GetEvolution(Move)!.Level);
+        Assert.Equal("LEVEL: 2", _s.Info._levelLabel.Value);
         Assert.False(_s.Info._upgradeWaitPanel.ActiveSelf);
+        // the next step asks the third level's 50 experience and 400 coins
+        Assert.Equal("PRICE: 400", _s.Info._priceLabel.Value);
+        Assert.EndsWith("/50", _s.Info._experienceLabel.Value);
+        Assert.True(_s.Info._upgradeUnavailablePanel.ActiveSelf);
+    }
+
+    [Theory]
+    // stored level, experience gathered: what the panel shows and whether it offers the upgrade
+    [InlineData(0, 0, "LEVEL: 1", "/20", "PRICE: 150", false)]
+    [InlineData(0, 20, "LEVEL: 1->2", "/20", "PRICE: 150", true)]
+    [InlineData(1, 49, "LEVEL: 2", "/50", "PRICE: 400", false)]
+    [InlineData(1, 50, "LEVEL: 2->3", "/50", "PRICE: 400", true)]
+    [InlineData(2, 70, "LEVEL: 3", "</color>", null, false)]
+    public void The_panel_shows_and_offers_the_next_levels_experience_and_price(int level, int experience, string levelText, string experienceEnd, string? price, bool offered)
+    {
+        _s.Evolutions.LevelUp(Move, level);
+        _s.Evolutions.AddExperience(Move, experience);
+        _s.Info.Show(Move);
+        Assert.Equal(levelText, _s.Info._levelLabel.Value);
+        Assert.EndsWith(experienceEnd, _s.Info._experienceLabel.Value);
+        Assert.Equal(price is not null, _s.Info._priceLabel.GameObject.ActiveSelf);
+        if (price is not null) Assert.Equal(price, _s.Info._priceLabel.Value);
+        // hard currency is never asked: no bare "0" stays on the panel
+        Assert.False(_s.Info._donateLabel.GameObject.ActiveSelf);
+        Assert.Equal(offered, _s.Info._upgradeButtonPanel.ActiveSelf);
+        if (offered) Assert.Equal(price![7..], _s.Info._upgradeCurrencyLabel.Value);
+    }
+
+    [Fact]
+    public void At_the_last_level_the_press_shows_the_maximal_level_and_charges_nothing()
+    {
+        _s.Evolutions.LevelUp(Move, 2);
+        _s.Evolutions.AddExperience(Move, 500);
+        SetCoins(1000);
+        _s.Info.Show(Move);
+        Assert.Equal(UpgradeOutcome.MaximalLevel, Done(_s.Info.Upgrade(Move)));
+        Assert.Equal(1000, Broker.GetCurrency());
     }
 }
