@@ -19,6 +19,8 @@ public sealed record CommandLine
           --frame-report PATH     write frame times (p50, p99, mean, fps) of the last scene at exit
           --multisampling MODE    auto (default: off on software renderers), on or off
           --script FILE           play the input steps in FILE (see the README); exit code 4 when one fails
+          --open-screen NAME      open one lobby screen once the lobby is up: Equipment, Crafting, Talents,
+                                  Profile, Fights, Exercises, Evolution, Powerups, Inbox or Settings
           --help                  show this text
         """;
 
@@ -45,6 +47,8 @@ public sealed record CommandLine
     public Multisampling Multisampling { get; init; } = Multisampling.Auto;
 
     public string? ScriptPath { get; init; }
+
+    public string? OpenScreen { get; init; }
 
     /// <summary>Parses the arguments; an error text instead when they are not understood.</summary>
     public static (CommandLine? Options, string? Error) Parse(IReadOnlyList<string> args)
@@ -74,6 +78,7 @@ public sealed record CommandLine
                     "--frame-report" => options with { FrameReportPath = Value() },
                     "--multisampling" => options with { Multisampling = ParseMultisampling(arg, Value()) },
                     "--script" => options with { ScriptPath = Value() },
+                    "--open-screen" => options with { OpenScreen = ParseScreen(arg, Value()) },
                     "--help" or "-h" => options with { Help = true },
                     _ => throw new FormatException($"unknown option '{arg}'"),
                 };
@@ -93,6 +98,9 @@ public sealed record CommandLine
         "off" => Multisampling.Off,
         _ => throw new FormatException($"{flag} needs auto, on or off, not '{text}'"),
     };
+
+    private static string ParseScreen(string flag, string text) => ScreenOpener.Screens.Keys.FirstOrDefault(k => k.Equals(text, StringComparison.OrdinalIgnoreCase))
+        ?? throw new FormatException($"{flag} needs one of {string.Join(", ", ScreenOpener.Screens.Keys)}, not '{text}'");
 
     private static int ParseCount(string flag, string text)
     {

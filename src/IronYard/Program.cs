@@ -80,6 +80,7 @@ using (backend)
     var startScene = options.DebugArena ? GameScenes.DebugArena : GameScenes.Bootstrap;
     var automation = new Automation(engine, options, startScene);
     var frameReport = options.FrameReportPath is null ? null : new FrameReport(engine);
+    var screenOpener = options.OpenScreen is null ? null : new ScreenOpener(engine, options.OpenScreen);
     using var scriptRunner = ScriptHook.Start(engine, script);
     if (failure is null)
     {
@@ -106,6 +107,7 @@ using (backend)
         engine.Step();
         frameReport?.AfterFrame();
         automation.AfterFrame();
+        screenOpener?.AfterFrame();
         scriptRunner?.AfterFrame();
     }
     exitCode = engine.QuitRequested ? engine.ExitCode : 0;

@@ -68,6 +68,33 @@ public sealed class ScriptEndToEndTests : IDisposable
         Assert.True(image.DistinctSampledColours() > 20, "the lobby screenshot looks blank");
     }
 
+    public static TheoryData<string, string> LobbyScreens => new()
+    {
+        { "Equipment", "Ammunition" }, { "Crafting", "CraftingTable" }, { "Talents", "TalentsScreen" },
+        { "Profile", "ProfileWindow" }, { "Fights", "TournamentsScreen" }, { "Exercises", "ExercisesScreen" },
+        { "Evolution", "Evolutions" }, { "Powerups", "PowerupStore" }, { "Inbox", "InboxPanel" }, { "Settings", "Settings" },
+    };
+
+    [Theory]
+    [MemberData(nameof(LobbyScreens))]
+    public void Open_screen_shows_one_lobby_screen_without_a_playthrough(string screen, string holder)
+    {
+        var script = WriteScript($"wait-log Screen {screen} opened\nwait-ms 500\ndump-ui screen.json\nexit\n");
+        var (exit, output) = GameProcess.Run(null, TimeSpan.FromSeconds(60), "--headless", "--data-dir", Data, "--open-screen", screen.ToLowerInvariant(), "--script", script, "--timeout", "45");
+        Assert.True(exit == 0, $"exit code {exit}\n{output}");
+        using var dump = JsonDocument.Parse(File.ReadAllText(Path.Combine(_folder, "screen.json")));
+        var paths = dump.RootElement.GetProperty("texts").EnumerateArray().Select(t => t.GetProperty("path").GetString()!).ToList();
+        Assert.Contains(paths, p => p.StartsWith($"LobbyCanvas/{holder}/", StringComparison.Ordinal));
+    }
+
+    [Fact]
+    public void Open_screen_with_an_unknown_name_lists_the_names()
+    {
+        var (exit, output) = GameProcess.Run(null, TimeSpan.FromSeconds(30), "--headless", "--open-screen", "Armoury");
+        Assert.Equal(2, exit);
+        Assert.Contains("--open-screen needs one of Equipment, Crafting", output);
+    }
+
     [Fact]
     public void A_script_waits_for_a_log_line_of_the_debug_arena_in_the_window()
     {

@@ -69,4 +69,21 @@ public sealed class ScreenBuilderTests : IDisposable
             Assert.NotNull(field.GetValue(element));
         Assert.NotNull(element.GetComponent<AmmunitionDraggable>()!._view);
     }
+
+    public static TheoryData<string> ScreensOpenedFromTheMenu => new() { "Powerups", "Evolution" };
+
+    [Theory]
+    [MemberData(nameof(ScreensOpenedFromTheMenu))]
+    public void A_screen_whose_menu_entry_is_missing_stops_its_build_naming_the_entry(string screen)
+    {
+        var canvas = UiBuilder.Canvas("Probe");
+
+        var error = Assert.Throws<InvalidOperationException>(() =>
+        {
+            if (screen == "Powerups") IronYard.Game.Lobby.Powerups.PowerupScreenBuilder.Build(canvas, null);
+            else IronYard.Game.Lobby.Evolutions.EvolutionScreenBuilder.Build(canvas);
+        });
+
+        Assert.Contains($"no entry 'Menu/{screen}'", error.Message);
+    }
 }

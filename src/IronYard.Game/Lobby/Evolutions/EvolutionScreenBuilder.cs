@@ -4,6 +4,7 @@ using IronYard.Game.Core.Configuration;
 using IronYard.Game.Core.Evolutions;
 using IronYard.Game.Core.Repositories;
 using IronYard.Game.Core.Windows;
+using IronYard.Game.Lobby.Canvas;
 using IronYard.Game.Lobby.DragDrop;
 using IronYard.Game.Lobby.Equipment;
 using IronYard.Game.Lobby.Kit;
@@ -396,22 +397,13 @@ public static class EvolutionScreenBuilder
     // the menu entry opens the screen while the Evolution mode is open, and carries the explore badge
     private static void HookMenuEntry(Component canvas, Window window, List<EvolutionTreeView> pages)
     {
-        if (canvas.Transform.Find(MenuEntry) is not { } entry) return;
-        var button = entry.GameObject.AddComponent<Button>();
-        button.TargetGraphic = entry.GameObject.GetComponent<Image>();
-        button.OnClick.AddListener(window.Show);
-        entry.GameObject.AddComponent<BattleModeSelectionView>().With(g =>
-        {
-            g._mode = BattleModeEnum.Evolution;
-            g._button = button;
-        });
-        var (badge, count) = LobbyKit.Badge(entry.GameObject.GetComponent<RectTransform>()!);
-        badge.SetActive(false);
-        var notification = entry.GameObject.AddComponent<ExploreEvolutionNotificationView>();
-        notification._notificationPanel = badge;
-        notification._notificationLabel = count;
+        var hooked = MenuEntryHook.Hook(canvas, MenuEntry, BattleModeEnum.Evolution, window.Show);
+        hooked.Badge.SetActive(false);
+        var notification = hooked.Entry.AddComponent<ExploreEvolutionNotificationView>();
+        notification._notificationPanel = hooked.Badge;
+        notification._notificationLabel = hooked.Count;
         notification._evolutionTreeView = pages[^1];
         notification._evolutions = pages.SelectMany(p => p._evolutionViews).ToArray();
-        if (entry.GameObject.GetComponent<MenuBattleModeSelectionView>() is { } menu) menu._notificationsPanel = notification;
+        hooked.ShowNotifications(notification);
     }
 }

@@ -62,7 +62,7 @@ public sealed class ExerciseEclipseLabel : Behaviour
 
     private void ShowRemaining()
     {
-        var seconds = ExercisesView.RemainingSeconds(_exerciseData!, _dateTimeService.GetUtcDateTime());
+        var seconds = ExercisesView.RemainingSeconds(_exerciseData!, _dateTimeService.GetDateTime());
         if (seconds == _shownSeconds) return;
         _shownSeconds = seconds;
         _label.Value = StringUtility.ConvertSecondsToTime(seconds);

@@ -133,12 +133,14 @@ public sealed class ExercisesView : Behaviour
     private void ShowRemaining()
     {
         if (_exerciseData is not { } data || _dateTimeService is null) return;
-        var seconds = RemainingSeconds(data, _dateTimeService.GetUtcDateTime());
+        var seconds = RemainingSeconds(data, _dateTimeService.GetDateTime());
         if (seconds == _shownSeconds) return;
         _shownSeconds = seconds;
         SetDuration(StringUtility.ConvertSecondsToTime(seconds));
     }
 
-    /// <summary>Whole seconds left (the fraction dropped toward zero); negative once over.</summary>
-    public static long RemainingSeconds(IExerciseData data, DateTime utcNow) => (long)ExerciseTime.Remaining(data, utcNow).TotalSeconds;
+    /// <summary>Whole seconds left (the fraction dropped toward zero), from the exercise's duration
+    /// down to 0: a start later than now counts as now, one long over as 0.</summary>
+    public static long RemainingSeconds(IExerciseData data, DateTime utcNow) =>
+        (long)Math.Clamp(ExerciseTime.Remaining(data, utcNow).TotalSeconds, 0, Math.Max(0, data.Seconds));
 }

@@ -1,4 +1,5 @@
 using System.Numerics;
+using IronYard.Game.Lobby.Canvas;
 using IronYard.Game.Lobby.DragDrop;
 using IronYard.Game.Lobby.Equipment;
 using IronYard.Game.Lobby.Kit;
@@ -42,20 +43,11 @@ public static class PowerupScreenBuilder
     // the menu entry opens the store while the power-up mode is open, and carries the badge
     private static void HookMenuEntry(Component canvas, BattleItemStoreView store)
     {
-        if (canvas.Transform.Find(MenuEntry) is not { } entry) return;
-        var button = entry.GameObject.AddComponent<Button>();
-        button.TargetGraphic = entry.GameObject.GetComponent<Image>();
-        button.OnClick.AddListener(store.Show);
-        entry.GameObject.AddComponent<BattleModeSelectionView>().With(g =>
-        {
-            g._mode = BattleModeEnum.Powerups;
-            g._button = button;
-        });
-        var (badge, count) = LobbyKit.Badge(entry.GameObject.GetComponent<RectTransform>()!);
-        var notification = entry.GameObject.AddComponent<PowerupNotificationView>();
-        notification._notificationPanel = badge;
-        notification._notificationText = count;
-        if (entry.GameObject.GetComponent<MenuBattleModeSelectionView>() is { } menu) menu._notificationsPanel = notification;
+        var hooked = MenuEntryHook.Hook(canvas, MenuEntry, BattleModeEnum.Powerups, store.Show);
+        var notification = hooked.Entry.AddComponent<PowerupNotificationView>();
+        notification._notificationPanel = hooked.Badge;
+        notification._notificationText = hooked.Count;
+        hooked.ShowNotifications(notification);
     }
 
     private static BattleItemStoreView BuildStore(Component canvas, InventoryFeedbacks? equipmentFeedbacks)

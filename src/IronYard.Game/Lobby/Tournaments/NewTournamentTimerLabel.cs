@@ -10,8 +10,8 @@ using IronYard.Platform.UI;
 
 namespace IronYard.Game.Lobby.Tournaments;
 
-/// <summary>The time to the next free pass, never below 0; a new text is formatted only when
-/// the shown second changes.</summary>
+/// <summary>The time to the next free pass, never below 0 nor above one wait; a new text is
+/// formatted only when the shown second changes.</summary>
 public sealed class NewTournamentTimerLabel : Behaviour
 {
     public Text _label = null!;
@@ -54,11 +54,20 @@ public sealed class NewTournamentTimerLabel : Behaviour
         _shownSeconds = null;
     }
 
+    /// <summary>Whole seconds to the next pass, from the wait of one pass down to 0. The span from
+    /// the stored date counts either way, as regeneration counts it: a date in the future is
+    /// as far on as the same span in the past, so the label never shows more than one wait.</summary>
+    public static long RemainingSeconds(DateTime updateDate, DateTime utcNow, int minutesPerPass)
+    {
+        var wait = Math.Max(0, minutesPerPass) * 60.0;
+        var elapsed = Math.Abs((utcNow - updateDate).TotalSeconds);
+        return (long)Math.Clamp(wait - elapsed, 0, wait);
+    }
+
     protected override void FixedUpdate()
     {
         if (_tournamentPassData is not { } pass) return;
-        var next = pass.UpdateDate.AddMinutes(_minutesPerPass);
-        var seconds = Math.Max(0L, (long)(next - _dateTimeService.GetDateTime()).TotalSeconds);
+        var seconds = RemainingSeconds(pass.UpdateDate, _dateTimeService.GetDateTime(), _minutesPerPass);
         if (seconds == _shownSeconds) return;
         _shownSeconds = seconds;
         _label.Value = Localization.Translate(LocalizationConstants.Tournaments.ReceivePass, StringUtility.ConvertSecondsToTime(seconds));

@@ -9,15 +9,17 @@ namespace IronYard.Game.Progress.Database;
 /// <remarks>
 /// Table per record type, named as the type; columns are the public read-write properties in
 /// declaration order, named as the properties; see <see cref="TableSchema"/> for the types.
-/// Date-times are stored as local-time text in <see cref="DateFormat"/>.
+/// Date-times are stored as UTC text in <see cref="DateFormat"/>, with no zone: a cell reads back
+/// as a time of no kind, which is UTC. A table whose dates an earlier build wrote in local time is
+/// converted once at start (<see cref="StoredDateColumn"/>).
 /// </remarks>
 public sealed class SqlDatabase : IDisposable
 {
-    /// <summary>How a date-time cell is written and read (local time).</summary>
+    /// <summary>How a date-time cell is written and read (UTC).</summary>
     public const string DateFormat = "yyyy-MM-dd HH:mm:ss";
 
-    /// <summary>The database's own "now" in local time; it yields the same text form as <see cref="DateFormat"/>.</summary>
-    public const string LocalNowExpression = "datetime('now','localtime')";
+    /// <summary>The database's own "now" in UTC; it yields the same text form as <see cref="DateFormat"/>.</summary>
+    public const string UtcNowExpression = "datetime('now')";
 
     private readonly SQLiteConnection _connection;
 

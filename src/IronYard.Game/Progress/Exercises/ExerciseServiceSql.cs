@@ -4,6 +4,7 @@ using IronYard.Game.Progress.Account;
 using IronYard.Game.Progress.Database;
 using IronYard.Game.Progress.Statistics;
 using IronYard.Game.Progress.Timers;
+using IronYard.Platform.Logging;
 using IronYard.Platform.Loop;
 
 namespace IronYard.Game.Progress.Exercises;
@@ -33,10 +34,16 @@ public sealed class ExerciseServiceSql : IExerciseService, IInitializable
     private static readonly string SetInactive =
         $"UPDATE {Exercises} SET {ExerciseDataSql.SQL_PROPERTY_ACTIVE} = ? " +
         $"WHERE {ExerciseDataSql.SQL_PROPERTY_USER_ID} = ? AND {ExerciseDataSql.SQL_PROPERTY_REFERANCE_ID} = ?";
+    private static readonly string SetStart =
+        $"UPDATE {Exercises} SET {ExerciseDataSql.SQL_PROPERTY_START_DATE} = ? WHERE {ExerciseDataSql.SQL_PROPERTY_ID} = ?";
     private static readonly string SelectGroup =
         $"SELECT * FROM {Groups} WHERE {ExerciseGroupDataSql.SQL_PROPERTY_REFERENCE_ID} = ? ORDER BY {ExerciseGroupDataSql.SQL_PROPERTY_ID} LIMIT 1";
     private static readonly string RaiseLevel =
         $"UPDATE {Groups} SET {ExerciseGroupDataSql.SQL_PROPERTY_LEVEL} = {ExerciseGroupDataSql.SQL_PROPERTY_LEVEL} + 1 WHERE {ExerciseGroupDataSql.SQL_PROPERTY_ID} = ?";
+
+    /// <summary>The start dates as this service reads them at start (always UTC).</summary>
+    public static readonly StoredDateColumn StartDates = new(Exercises, ExerciseDataSql.SQL_PROPERTY_START_DATE,
+        markerColumn: null, clampFuture: true, "a running exercise counts from now");
 
     private static readonly StatType[] StatFlags = [StatType.POWER, StatType.DODGE, StatType.CRITICAL];
 
@@ -57,7 +64,7 @@ public sealed class ExerciseServiceSql : IExerciseService, IInitializable
     /// rounding up never lets an exercise end before its full duration.</summary>
     public DateTime UtcNow()
     {
-        var now = ExerciseTime.AsUtc(_dateTimeService.GetUtcDateTime());
+        var now = ExerciseTime.AsUtc(_dateTimeService.GetDateTime());
         var rest = now.Ticks % TimeSpan.TicksPerSecond;
         return rest == 0 ? now : now.AddTicks(TimeSpan.TicksPerSecond - rest);
     }
@@ -66,6 +73,7 @@ public sealed class ExerciseServiceSql : IExerciseService, IInitializable
     {
         var database = Database;
         database.CreateTable<ExerciseDataSql>();
+        StartDates.Prepare(database, UtcNow(), _dateTimeService.LocalZone);
         database.CreateTable<ExerciseGroupDataSql>(() =>
         {
             if (CurrentGroupId() is { } groupId) database.Insert(new ExerciseGroupDataSql { Level = 0, ReferenceId = groupId });
@@ -74,7 +82,19 @@ public sealed class ExerciseServiceSql : IExerciseService, IInitializable
 
     public IExerciseData? GetExercise(int exerciseId) => Find<ExerciseDataSql>(SelectExercise, UserId(), exerciseId);
 
-    public IExerciseData? GetActiveExercise() => Find<ExerciseDataSql>(SelectActive, UserId(), true);
+    /// <summary>The running exercise. One that starts later than now (the device clock was set
+    /// back) counts from now: it never runs longer than its duration.</summary>
+    public IExerciseData? GetActiveExercise()
+    {
+        if (Find<ExerciseDataSql>(SelectActive, UserId(), true) is not { } active) return null;
+        var now = UtcNow();
+        if (active.StartDate <= now) return active;
+        Log.Warning(FormattableString.Invariant(
+            $"The exercise {active.ReferanceId} (row {active.Id}) starts at {active.StartDate:u}, later than now ({now:u}); it counts from now."));
+        Database.Execute(SetStart, now, active.Id);
+        active.StartDate = now;
+        return active;
+    }
 
     public IExerciseGroupData? GetGroup(int groupId) => Find<ExerciseGroupDataSql>(SelectGroup, groupId);
 

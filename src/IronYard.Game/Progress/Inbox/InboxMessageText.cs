@@ -1,4 +1,5 @@
 using System.Globalization;
+using IronYard.Game.Progress.Database;
 
 namespace IronYard.Game.Progress.Inbox;
 
@@ -7,11 +8,13 @@ public static class InboxMessageText
 {
     public const string DateFormat = "yyyy.MM.dd HH:mm";
 
-    /// <summary>The row's rich text; the date is written the same way in every culture.</summary>
-    public static string Compose(IInboxMessage message)
+    /// <summary>The row's rich text; the date (stored in UTC) is shown in <paramref name="zone"/>,
+    /// the device's when none is given, and written the same way in every culture.</summary>
+    public static string Compose(IInboxMessage message, TimeZoneInfo? zone = null)
     {
         ArgumentNullException.ThrowIfNull(message);
-        return "<color=#FCFFB3><size=75%>[" + message.CreatedDate.ToString(DateFormat, CultureInfo.InvariantCulture)
+        var shown = TimeZoneInfo.ConvertTimeFromUtc(StoredDateColumn.AsUtc(message.CreatedDate), zone ?? TimeZoneInfo.Local);
+        return "<color=#FCFFB3><size=75%>[" + shown.ToString(DateFormat, CultureInfo.InvariantCulture)
             + "] <b>System message</size></color></b> \r\n " + message.Text;
     }
 }

@@ -1,4 +1,3 @@
-using System.Globalization;
 using IronYard.Platform.Scenes;
 using IronYard.Platform.UI;
 
@@ -7,7 +6,7 @@ namespace IronYard.Game.Progress.Inbox;
 /// <summary>One row of the inbox list: the dated message, an unread mark and a delete button.</summary>
 public sealed class InboxMessageView : Behaviour
 {
-    public const string DateFormat = "yyyy.MM.dd HH:mm";
+    public const string DateFormat = InboxMessageText.DateFormat;
     public const float MinHeight = 75f;
     public const float Padding = 40f;
 
@@ -48,9 +47,7 @@ public sealed class InboxMessageView : Behaviour
     }
 
     /// <summary>The row text: a fixed dated header, then the message.</summary>
-    public static string Format(IInboxMessage message) =>
-        "<color=#FCFFB3><size=75%>[" + message.CreatedDate.ToString(DateFormat, CultureInfo.InvariantCulture)
-        + "] <b>System message</size></color></b> \r\n " + message.Text;
+    public static string Format(IInboxMessage message) => InboxMessageText.Compose(message);
 
     public void Delete()
     {

@@ -28,6 +28,11 @@ public sealed class InboxServiceSql : IInboxService, IInitializable
     private static readonly string MarkRead = $"UPDATE {Table} SET {Readed} = ? WHERE {Id} = ?";
     private static readonly string CountUnread = $"SELECT COUNT(*) FROM {Table} WHERE {Readed} = ?";
 
+    /// <summary>The message dates as this service reads them at start; a date in the future only
+    /// sorts the message first.</summary>
+    public static readonly StoredDateColumn CreatedDates = new(Table, Created, InboxMessageSql.SQL_PROPERTY_DATES_IN_UTC,
+        clampFuture: false, "the message is dated now");
+
     private readonly IDateTimeService _dateTimeService;
 
     public InboxServiceSql(IDateTimeService dateTimeService) => _dateTimeService = dateTimeService;
@@ -40,6 +45,7 @@ public sealed class InboxServiceSql : IInboxService, IInitializable
     {
         var database = Database;
         database.CreateTable<InboxMessageSql>();
+        CreatedDates.Prepare(database, _dateTimeService.GetDateTime(), _dateTimeService.LocalZone);
         var keep = Math.Max(0, SettingsProvider.Get().inboxSettings.maxMessageCount);
         if (database.ExecuteScalar<int>(CountAll) > keep) database.Execute(DeleteAllButNewest, keep);
     }

@@ -180,7 +180,7 @@ public sealed class StatisticsServiceSql : IStatisticsService
                 database.Execute($"DELETE FROM {table} WHERE {MedianId} = ?", oldest.Id);
             }
             database.Execute(
-                $"INSERT INTO {table} ({MedianCreated}, {MedianValue}) VALUES ({SqlDatabase.LocalNowExpression}, ?)", value);
+                $"INSERT INTO {table} ({MedianCreated}, {MedianValue}) VALUES ({SqlDatabase.UtcNowExpression}, ?)", value);
         });
     }
 

@@ -7,7 +7,7 @@ public interface ITimerData
 {
     int Id { get; }
 
-    /// <summary>When the timer was registered (local time).</summary>
+    /// <summary>When the timer was registered, in UTC.</summary>
     DateTime StartDateTime { get; }
 
     int Seconds { get; }

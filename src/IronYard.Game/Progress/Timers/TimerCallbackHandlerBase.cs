@@ -28,21 +28,28 @@ public abstract class TimerCallbackHandlerBase : IDisposable
     /// </summary>
     public abstract void Execute(TimerType timerType);
 
+    /// <summary>How many times a handler took a timer of its key in this run (main thread
+    /// only): the timer service tells from it that a completed timer had no handler.</summary>
+    internal static int Claims { get; private set; }
+
     /// <summary>
     /// The id every handler reads from its key: the first value, plain decimal digits.
     /// </summary>
-    /// <exception cref="FormatException">The value is missing or not such a number; the message names the key.</exception>
+    /// <exception cref="TimerValueException">The value is missing or not such a number; the timer can never complete.</exception>
     protected static int ReadId(TimerType timerType)
     {
         if (int.TryParse(timerType.Value, NumberStyles.None, CultureInfo.InvariantCulture, out var id)) return id;
-        throw new FormatException($"The timer '{timerType.Type}' holds no id: '{timerType.Value}' is not a whole number.");
+        throw new TimerValueException($"'{timerType.Value}' is not a whole number of an id");
     }
 
     private void OnPreComplete(ITimerData data)
     {
-        var type = data.GetTimerType();
+        if (!TimerType.TryParse(data.Type, out var type)) return;
         if (string.Equals(type.System, SystemName, StringComparison.Ordinal)
             && string.Equals(type.Command, Command, StringComparison.Ordinal))
+        {
+            Claims++;
             Execute(type);
+        }
     }
 }

@@ -19,16 +19,18 @@ public abstract class TimerHandlerViewBase : Behaviour
 
     protected abstract IDateTimeService GetDateTimeService();
 
-    /// <summary>Shows a number of seconds; it goes below 0 while a timer that ran out is still held.</summary>
+    /// <summary>Shows a number of seconds, from the timer's duration down to 0.</summary>
     protected abstract void SetSeconds(int seconds);
 
     protected override void FixedUpdate()
     {
         if (Timer is not { } timer) return;
-        var elapsedSeconds = (GetDateTimeService().GetDateTime() - timer.StartDateTime).TotalSeconds;
+        // a start later than now counts as now, one long past as the whole duration: the label
+        // never shows more than the wait, nor less than 0 while a timer that ran out is still held
+        var elapsedSeconds = Math.Clamp((GetDateTimeService().GetDateTime() - timer.StartDateTime).TotalSeconds, 0, Math.Max(0, timer.Seconds));
         var elapsed = GameMath.RoundToInt((float)elapsedSeconds);
         if (elapsed == _shownElapsed) return;
         _shownElapsed = elapsed;
-        SetSeconds(timer.Seconds - elapsed);
+        SetSeconds(Math.Max(0, timer.Seconds - elapsed));
     }
 }

@@ -10,15 +10,27 @@ namespace IronYard.Game.Progress.Timers;
 /// the result (<see cref="PreComplete"/>), then screens hear <see cref="OnComplete"/>.
 /// </summary>
 /// <remarks>
-/// The delete and the handlers' writes form one transaction. When a handler fails, the
+/// <para>The delete and the handlers' writes form one transaction. When a handler fails, the
 /// transaction is rolled back, so the row (and with it the paid-for result) stays in the table
 /// and completes at the next start; in this run the timer is held back from further checks so
-/// the failure is logged once and the other timers go on completing.
+/// the failure is logged once and the other timers go on completing.</para>
+/// <para>A timer that can never complete is not kept: a key that does not parse, or a value its
+/// handler cannot read (<see cref="TimerValueException"/>), is logged and its row deleted; a key
+/// no handler claims is logged and deleted as it runs out. Screens hear
+/// <see cref="OnComplete"/> for these too, so nothing goes on showing them.</para>
+/// <para>Start times are UTC. A start later than now (the device clock was set back) is brought
+/// back to now, at start and in every check, so a wait never lasts longer than its duration.</para>
 /// </remarks>
 public sealed class TimerServiceSql : ITimerService, IFixedTickable
 {
     private static readonly string DeleteById =
         $"DELETE FROM {TimerDataSql.SQL_ENTITY} WHERE {TimerDataSql.SQL_PROPERTY_ID} = ?";
+    private static readonly string SetStart =
+        $"UPDATE {TimerDataSql.SQL_ENTITY} SET {TimerDataSql.SQL_PROPERTY_START_DATE_TIME} = ? WHERE {TimerDataSql.SQL_PROPERTY_ID} = ?";
+
+    /// <summary>The start dates as this service reads them at start.</summary>
+    public static readonly StoredDateColumn StartDates = new(TimerDataSql.SQL_ENTITY, TimerDataSql.SQL_PROPERTY_START_DATE_TIME,
+        TimerDataSql.SQL_PROPERTY_DATES_IN_UTC, clampFuture: true, "the timer counts from now");
 
     private readonly IDateTimeService _dateTimeService;
     private readonly List<TimerDataSql> _timers;
@@ -32,6 +44,7 @@ public sealed class TimerServiceSql : ITimerService, IFixedTickable
         _dateTimeService = dateTimeService;
         var database = DatabaseProvider.Get();
         database.CreateTable<TimerDataSql>();
+        StartDates.Prepare(database, dateTimeService.GetDateTime(), dateTimeService.LocalZone);
         _timers = database.Query<TimerDataSql>(
             $"SELECT * FROM {TimerDataSql.SQL_ENTITY} ORDER BY {TimerDataSql.SQL_PROPERTY_ID}");
     }
@@ -79,7 +92,9 @@ public sealed class TimerServiceSql : ITimerService, IFixedTickable
         foreach (var timer in _timers)
         {
             if (_heldBack.Contains(timer)) continue;
-            var elapsed = (_dateTimeService.GetDateTime() - timer.StartDateTime).TotalSeconds;
+            var now = _dateTimeService.GetDateTime();
+            if (timer.StartDateTime > now) CountFromNow(timer, now);
+            var elapsed = (now - timer.StartDateTime).TotalSeconds;
             if (elapsed >= timer.Seconds) _expired.Add(timer);
         }
         if (_expired.Count == 0) return;
@@ -96,23 +111,40 @@ public sealed class TimerServiceSql : ITimerService, IFixedTickable
         }
     }
 
+    // The clock was set back past the start: the wait counts from now, as at a fresh start.
+    private static void CountFromNow(TimerDataSql timer, DateTime now)
+    {
+        Log.Warning(FormattableString.Invariant(
+            $"The timer '{timer.Type}' (id {timer.Id}) starts at {timer.StartDateTime:u}, later than now ({now:u}); it counts from now."));
+        timer.StartDateTime = now;
+        DatabaseProvider.Get().Execute(SetStart, now, timer.Id);
+    }
+
     // Deletes the row and runs the completion handlers in one transaction; false (and the timer
-    // kept, held back until the next start) when anything in it failed.
+    // kept, held back until the next start) when anything in it failed for a reason that may
+    // pass. A timer that can never complete is dropped instead (true: screens hear of it).
     private bool TryComplete(TimerDataSql timer)
     {
         var index = _timers.IndexOf(timer);
         // Already ended earlier in this step (a handler unregistered it): never complete twice.
         if (index < 0) return false;
         _timers.RemoveAt(index);
+        if (!TimerType.TryParse(timer.Type, out _))
+        {
+            return Drop(timer, index, $"its key needs a system, a command and values separated by '{TimerType.DELIMITER}'");
+        }
         _completing++;
         var registeredBefore = _registeredWhileCompleting.Count;
         try
         {
+            var claims = TimerCallbackHandlerBase.Claims;
             DatabaseProvider.Get().RunInTransaction(() =>
             {
                 DatabaseProvider.Get().Execute(DeleteById, timer.Id);
                 PreComplete?.Invoke(timer);
             });
+            if (TimerCallbackHandlerBase.Claims == claims)
+                Log.Warning($"The timer '{timer.Type}' (id {timer.Id}) ran out, and no handler claims its key; it is deleted.");
             return true;
         }
         catch (Exception e)
@@ -120,6 +152,7 @@ public sealed class TimerServiceSql : ITimerService, IFixedTickable
             // The rollback took back the delete and whatever the handlers wrote, timers they
             // started included.
             for (var i = registeredBefore; i < _registeredWhileCompleting.Count; i++) _timers.Remove(_registeredWhileCompleting[i]);
+            if (e is TimerValueException) return Drop(timer, index, e.Message);
             _timers.Insert(Math.Min(index, _timers.Count), timer);
             _heldBack.Add(timer);
             Log.Exception(e, $"Completing the timer '{timer.Type}' (id {timer.Id}) failed; it stays stored and is retried at the next start");
@@ -129,6 +162,25 @@ public sealed class TimerServiceSql : ITimerService, IFixedTickable
         {
             _completing--;
             if (_completing == 0) _registeredWhileCompleting.Clear();
+        }
+    }
+
+    // A timer that can never be read does nothing; its row goes, so it is not retried forever.
+    // When even the delete fails, the row stays and the next start tries again.
+    private bool Drop(TimerDataSql timer, int index, string reason)
+    {
+        try
+        {
+            DatabaseProvider.Get().Execute(DeleteById, timer.Id);
+            Log.Error($"The timer '{timer.Type}' (id {timer.Id}) cannot be read ({reason}); it does nothing and is deleted.");
+            return true;
+        }
+        catch (Exception e)
+        {
+            _timers.Insert(Math.Min(index, _timers.Count), timer);
+            _heldBack.Add(timer);
+            Log.Exception(e, $"The timer '{timer.Type}' (id {timer.Id}) cannot be read ({reason}), and deleting it failed; it is tried again at the next start");
+            return false;
         }
     }
 

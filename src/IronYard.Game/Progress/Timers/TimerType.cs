@@ -34,6 +34,15 @@ public readonly struct TimerType : IEquatable<TimerType>
         Type = type;
     }
 
+    /// <summary>Parses a whole key; false (and a default key) when it has fewer than three parts.</summary>
+    public static bool TryParse(string? type, out TimerType timerType)
+    {
+        timerType = default;
+        if (type is null || type.Split(DELIMITER).Length < 3) return false;
+        timerType = new TimerType(type);
+        return true;
+    }
+
     public string System { get; }
 
     public string Command { get; }

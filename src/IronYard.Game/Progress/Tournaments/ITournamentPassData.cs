@@ -9,6 +9,6 @@ public interface ITournamentPassData
 
     int UnlockItemId { get; }
 
-    /// <summary>The moment from which the next pass is counted (local time).</summary>
+    /// <summary>The moment from which the next pass is counted (UTC).</summary>
     DateTime UpdateDate { get; }
 }

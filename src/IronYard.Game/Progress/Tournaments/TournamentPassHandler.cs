@@ -45,7 +45,7 @@ public sealed class TournamentPassHandler : IInitializable, IFixedTickable, IDis
         var settings = TournamentSettings;
         var pass = _pass;
         if (pass is null || settings.passRewardInMinutes <= 0 || _full) return;
-        var elapsed = Math.Abs((int)MathF.Floor((float)(_dateTimeService.GetDateTime() - pass.UpdateDate).TotalMinutes));
+        var elapsed = ElapsedMinutes(_dateTimeService.GetDateTime(), pass.UpdateDate);
         var earned = (int)(float)(elapsed / settings.passRewardInMinutes);
         if (earned < 1) return;
         var room = settings.passMaxCount - _passService.GetPassCount(settings.dailyPassUnlockItemId);
@@ -55,6 +55,18 @@ public sealed class TournamentPassHandler : IInitializable, IFixedTickable, IDis
             return;
         }
         AddPass(Math.Min(room, earned));
+    }
+
+    /// <summary>
+    /// Whole minutes between the stored date and now, as a positive number either way: a date in
+    /// the future (the device clock set back) counts like the same span in the past, so setting
+    /// the clock back never holds passes back. The minutes are taken in single precision and
+    /// rounded down before the sign is dropped; a span too long for an int counts as the longest.
+    /// </summary>
+    public static int ElapsedMinutes(DateTime utcNow, DateTime updateDate)
+    {
+        var minutes = Math.Abs(Math.Floor((double)(float)(utcNow - updateDate).TotalMinutes));
+        return minutes >= int.MaxValue ? int.MaxValue : (int)minutes;
     }
 
     public void AddPass(int count)

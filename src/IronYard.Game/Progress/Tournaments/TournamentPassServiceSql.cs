@@ -8,7 +8,7 @@ namespace IronYard.Game.Progress.Tournaments;
 
 /// <summary>
 /// Tournament passes are inventory items; this keeps, per pass item, the moment from which the
-/// next regenerated pass is counted (TournamentPassDataSql, local time).
+/// next regenerated pass is counted (TournamentPassDataSql, UTC).
 /// </summary>
 public sealed class TournamentPassServiceSql : ITournamentPassService, IInitializable
 {
@@ -18,7 +18,12 @@ public sealed class TournamentPassServiceSql : ITournamentPassService, IInitiali
     private static readonly string SelectByItem =
         $"SELECT * FROM {Table} WHERE {UnlockItemId} = ? ORDER BY {TournamentPassDataSql.SQL_PROPERTY_ID} LIMIT 1";
     private static readonly string SetDate =
-        $"UPDATE {Table} SET {TournamentPassDataSql.SQL_PROPERTY_UPDATE_DATE} = ? WHERE {UnlockItemId} = ?";
+        $"UPDATE {Table} SET {TournamentPassDataSql.SQL_PROPERTY_UPDATE_DATE} = ?, {TournamentPassDataSql.SQL_PROPERTY_DATES_IN_UTC} = 1 WHERE {UnlockItemId} = ?";
+
+    /// <summary>The pass dates as this service reads them at start. A date later than now stays:
+    /// regeneration counts it like the same span in the past.</summary>
+    public static readonly StoredDateColumn UpdateDates = new(Table, TournamentPassDataSql.SQL_PROPERTY_UPDATE_DATE,
+        TournamentPassDataSql.SQL_PROPERTY_DATES_IN_UTC, clampFuture: false, "the next pass counts from now");
 
     private readonly IInventoryService _inventoryService;
     private readonly IDateTimeService _dateTimeService;
@@ -36,7 +41,11 @@ public sealed class TournamentPassServiceSql : ITournamentPassService, IInitiali
     public void Initialize()
     {
         var database = Database;
-        database.CreateTable<TournamentPassDataSql>(() => database.Insert(NewRow(DailyPassItemId)));
+        database.RunInTransaction(() =>
+        {
+            database.CreateTable<TournamentPassDataSql>(() => database.Insert(NewRow(DailyPassItemId)));
+            UpdateDates.Prepare(database, _dateTimeService.GetDateTime(), _dateTimeService.LocalZone);
+        });
     }
 
     private static int DailyPassItemId => SettingsProvider.Get().tournamentSettings.dailyPassUnlockItemId;

@@ -12,6 +12,10 @@ public class ValueHelperTests
     [InlineData(3600, "01:00:00")]
     [InlineData(359999, "99:59:59")]
     [InlineData(360000, "100:00:00")]
+    [InlineData(-1, "00:00:00")]                 // a wait has no negative time
+    [InlineData(-2147483588, "00:00:00")]        // what an overflowed wait used to read as -596523:-13:-08
+    [InlineData(long.MinValue, "00:00:00")]
+    [InlineData(long.MaxValue, "2562047788015215:30:07")]
     public void Seconds_become_a_clock_text(long seconds, string expected)
     {
         Assert.Equal(expected, StringUtility.ConvertSecondsToTime(seconds));

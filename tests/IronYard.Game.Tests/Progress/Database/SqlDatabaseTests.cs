@@ -136,14 +136,14 @@ public sealed class SqlDatabaseTests : IDisposable
     }
 
     [Fact]
-    public void Dates_written_by_the_layer_and_by_the_local_now_expression_share_one_text_form_and_sort_alike()
+    public void Dates_written_by_the_layer_and_by_the_utc_now_expression_share_one_text_form_and_sort_alike()
     {
         var db = _bed.Database;
         db.CreateTable<ConventionRecord>();
-        var earlier = DateTime.Now.AddMinutes(-5);
+        var earlier = DateTime.UtcNow.AddMinutes(-5);
         db.Insert(new ConventionRecord { Text = "layer-earlier", When = earlier });
-        db.Insert(new ConventionRecord { Text = "layer-later", When = DateTime.Now.AddMinutes(5) });
-        db.Execute($"INSERT INTO ConventionRecord (Text, \"When\") VALUES (?, {SqlDatabase.LocalNowExpression})", "statement-now");
+        db.Insert(new ConventionRecord { Text = "layer-later", When = DateTime.UtcNow.AddMinutes(5) });
+        db.Execute($"INSERT INTO ConventionRecord (Text, \"When\") VALUES (?, {SqlDatabase.UtcNowExpression})", "statement-now");
 
         var cells = db.QueryScalars<string>("SELECT \"When\" FROM ConventionRecord");
         Assert.All(cells, cell => Assert.Matches(DateText, cell));
@@ -153,7 +153,7 @@ public sealed class SqlDatabaseTests : IDisposable
         Assert.Equal(new[] { "layer-earlier", "statement-now", "layer-later" }, order);
 
         var now = db.Query<ConventionRecord>("SELECT * FROM ConventionRecord WHERE Text = ?", "statement-now").Single().When;
-        Assert.InRange(now, DateTime.Now.AddSeconds(-30), DateTime.Now.AddSeconds(30));
+        Assert.InRange(now, DateTime.UtcNow.AddSeconds(-30), DateTime.UtcNow.AddSeconds(30));
     }
 
     [Fact]

@@ -139,11 +139,11 @@ public sealed class ExerciseServiceTests : IDisposable
         var active = _service.GetActiveExercise();
         Assert.NotNull(active);
         Assert.Equal(2, active.ReferanceId);
-        Assert.True(active.IsNotExpired(((IDateTimeService)_clock).GetUtcDateTime()));
+        Assert.True(active.IsNotExpired(_clock.GetDateTime()));
         Assert.False(_service.CompleteExercise());
 
         _clock.Advance(31);
-        Assert.False(active.IsNotExpired(((IDateTimeService)_clock).GetUtcDateTime()));
+        Assert.False(active.IsNotExpired(_clock.GetDateTime()));
         Assert.True(_service.CompleteExercise());
         Assert.Equal(1, _service.GetGroup()!.Level);
     }
@@ -164,6 +164,57 @@ public sealed class ExerciseServiceTests : IDisposable
         Assert.Equal(1, completed);
         for (var i = 0; i < steps; i++) handler.FixedTick();
         Assert.Equal(1, completed);
+    }
+
+    private void SetStoredStart(object? start) =>
+        _bed.Database.Execute($"UPDATE {ExerciseDataSql.SQL_ENTITY} SET {ExerciseDataSql.SQL_PROPERTY_START_DATE} = ?", start);
+
+    private string StoredStart() =>
+        _bed.Database.ExecuteScalar<string>($"SELECT {ExerciseDataSql.SQL_PROPERTY_START_DATE} FROM {ExerciseDataSql.SQL_ENTITY}");
+
+    [Theory]
+    // the stored start, as a save may hold it: not a date, or one far ahead (72 years)
+    [InlineData("garbage")]
+    [InlineData(null)]
+    [InlineData("2096-05-06 10:00:00")]
+    public void A_stored_start_that_is_no_date_or_in_the_future_counts_from_now_at_the_next_start(string? start)
+    {
+        _service.StartExercise(1);
+        SetStoredStart(start);
+        _bed.Restart();
+        StartRun();
+
+        Assert.Equal("2024-05-06 10:00:00", StoredStart());
+        var active = _service.GetActiveExercise()!;
+        Assert.Equal(60L, Game.Lobby.Exercises.ExercisesView.RemainingSeconds(active, _clock.GetDateTime()));
+        _clock.Advance(60);
+        Assert.False(_service.CompleteExercise());
+        _clock.Advance(1);
+        Assert.True(_service.CompleteExercise());
+    }
+
+    [Fact]
+    public void A_clock_set_back_during_an_exercise_lets_it_run_its_duration_from_now_not_from_the_old_start()
+    {
+        _service.StartExercise(1);
+        _clock.Advance(-3 * 3600);
+
+        Assert.False(_service.CompleteExercise());
+        Assert.Equal("2024-05-06 07:00:00", StoredStart());
+        _clock.Advance(61);
+        Assert.True(_service.CompleteExercise());
+    }
+
+    [Theory]
+    // start relative to now (seconds), duration, label seconds
+    [InlineData(0, 60, 60)]
+    [InlineData(-20.5, 60, 39)]
+    [InlineData(2.3e9, 60, 60)]     // never more than the duration
+    [InlineData(-100, 60, 0)]       // never below 0
+    public void The_remaining_time_stays_between_the_duration_and_zero(double startFromNow, int seconds, long expected)
+    {
+        var data = new ExerciseDataSql { StartDate = Start.AddSeconds(startFromNow), Seconds = seconds };
+        Assert.Equal(expected, Game.Lobby.Exercises.ExercisesView.RemainingSeconds(data, Start));
     }
 
     [Fact]

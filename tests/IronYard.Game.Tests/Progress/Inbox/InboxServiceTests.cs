@@ -79,11 +79,33 @@ public sealed class InboxServiceTests : IDisposable
         try
         {
             CultureInfo.CurrentCulture = new CultureInfo("ar-SA");
-            Assert.Equal("<color=#FCFFB3><size=75%>[2024.05.06 09:07] <b>System message</size></color></b> \r\n You won.", InboxMessageText.Compose(message));
+            Assert.Equal("<color=#FCFFB3><size=75%>[2024.05.06 09:07] <b>System message</size></color></b> \r\n You won.", InboxMessageText.Compose(message, TimeZoneInfo.Utc));
         }
         finally
         {
             CultureInfo.CurrentCulture = previous;
         }
+    }
+
+    [Fact]
+    public void Message_dates_are_stored_in_utc_shown_in_the_devices_zone_and_an_old_local_date_is_read_once()
+    {
+        var clock = _clock;
+        clock.Now = new DateTime(2024, 5, 6, 9, 7, 0, DateTimeKind.Utc);
+        clock.Zone = ManualDateTimeService.FixedZone(9);
+        // an earlier build wrote this one at 18:00 local time (+9), before the flag column existed
+        _bed.Database.Execute("CREATE TABLE \"InboxMessageSql\"(\"Id\" integer primary key autoincrement not null, \"Text\" varchar(140), \"Readed\" integer, \"CreatedDate\" datetime)");
+        _bed.Database.Execute("INSERT INTO InboxMessageSql (Text, Readed, CreatedDate) VALUES ('old', 0, '2024-05-06 18:00:00'), ('broken', 0, 'garbage')");
+        var service = Start(10);
+        service.AddMessage("new");
+
+        Assert.Equal(["2024-05-06 09:00:00", "2024-05-06 09:07:00", "2024-05-06 09:07:00"],
+            _bed.Database.QueryScalars<string>("SELECT CreatedDate FROM InboxMessageSql ORDER BY Id"));
+        var shown = service.GetAllMessages().Select(m =>
+        {
+            var text = InboxMessageText.Compose(m, clock.Zone);
+            return (m.Text, text[(text.IndexOf('[') + 1)..text.IndexOf(']')]);
+        });
+        Assert.Equal([("new", "2024.05.06 18:07"), ("broken", "2024.05.06 18:07"), ("old", "2024.05.06 18:00")], shown);
     }
 }

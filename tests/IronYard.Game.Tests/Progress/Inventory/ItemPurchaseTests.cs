@@ -114,7 +114,7 @@ public sealed class ItemPurchaseTests
         bed.Timers.FixedTick();
 
         Assert.Equal(1, bed.Inventory.GetById(id)!.Level);
-        // the row that names no inventory row is kept for a later look, not consumed
-        Assert.Equal("ITEM+UPGRADE+not a number", Assert.Single(bed.Timers.GetAllTimers()).Type);
+        // the timer whose value is no id can never complete: it is dropped, the good one applied
+        Assert.Empty(bed.Timers.GetAllTimers());
     }
 }

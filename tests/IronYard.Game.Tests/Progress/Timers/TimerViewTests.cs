@@ -31,6 +31,25 @@ public sealed class TimerViewTests
         Assert.Equal("00:00:58", view.Label.Value);
     }
 
+    [Theory]
+    // start relative to now (seconds), duration, label
+    [InlineData(3600, 60, "00:01:00")]                   // a start later than now shows the whole wait
+    [InlineData(2.3e9, 60, "00:01:00")]                  // ... however far (72 years) it is
+    [InlineData(-7200, 60, "00:00:00")]                  // a timer long over, still held, shows 0
+    [InlineData(-3.1e9, 60, "00:00:00")]
+    public void The_label_stays_between_the_whole_wait_and_zero(double startFromNow, int seconds, string expected)
+    {
+        using var engine = new Engine(new HeadlessBackend(), new AssetCatalog());
+        var clock = new ManualDateTimeService();
+        var view = TimerHandlerTextView.Create(UiBuilder.Canvas("Timers"), clock);
+        engine.Frame();
+        view.SetTimer(new TimerDataSql { StartDateTime = clock.Now.AddSeconds(startFromNow), Seconds = seconds, Type = "ITEM+UPGRADE+7" });
+
+        engine.Frame();
+
+        Assert.Equal(expected, view.Label!.Value);
+    }
+
     [Fact]
     public void Without_a_timer_the_label_is_left_alone()
     {

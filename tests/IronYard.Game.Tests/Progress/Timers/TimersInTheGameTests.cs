@@ -29,14 +29,14 @@ public sealed class TimersInTheGameTests
         Assert.Equal(["TEST+WAIT+1"], completed);
     }
 
-    // The value of a stored timer is the paid-for result; one that does not read as an id must
-    // be reported and kept, never deleted with nothing applied.
+    // A value that does not read as an id can never complete: the timer is logged and dropped,
+    // and screens hear it end, so it neither counts below zero nor blocks the purchase forever.
     [Theory]
     [InlineData(EvolutionConstants.SYS, EvolutionConstants.CMD_EXPLORE, "abc")]
     [InlineData(EvolutionConstants.SYS, EvolutionConstants.CMD_UPGRADE, "")]
     [InlineData(ItemConstants.SYS, ItemConstants.CMD_EXPLORE, "-7")]
     [InlineData(ItemConstants.SYS, ItemConstants.CMD_UPGRADE, "1.5")]
-    public void A_timer_whose_value_is_no_id_is_logged_and_stays_stored(string system, string command, string value)
+    public void A_timer_whose_value_is_no_id_is_logged_and_dropped(string system, string command, string value)
     {
         var clock = new ManualDateTimeService();
         using var game = new GameHarness(new LambdaInstaller(b => b.Bind<ManualDateTimeService>().FromInstance(clock).As<IDateTimeService>()));
@@ -63,10 +63,10 @@ public sealed class TimersInTheGameTests
             Log.RemoveListener(Listen);
         }
 
-        Assert.Empty(completed);
-        Assert.Single(errors, e => e.Contains(key, StringComparison.Ordinal));
-        Assert.Equal(key, Assert.Single(timers.GetAllTimers()).Type);
-        Assert.Equal(1, DatabaseProvider.Get().ExecuteScalar<int>(
+        Assert.Equal([key], completed);
+        Assert.Single(errors, e => e.Contains(key, StringComparison.Ordinal) && e.Contains("deleted", StringComparison.Ordinal));
+        Assert.Empty(timers.GetAllTimers());
+        Assert.Equal(0, DatabaseProvider.Get().ExecuteScalar<int>(
             $"SELECT COUNT(*) FROM {TimerDataSql.SQL_ENTITY} WHERE {TimerDataSql.SQL_PROPERTY_TYPE} = ?", key));
     }
 }

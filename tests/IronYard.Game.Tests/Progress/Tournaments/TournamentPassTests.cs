@@ -62,6 +62,8 @@ public sealed class TournamentPassTests : IDisposable
     [InlineData(30, 3, 1, -90, 3, true)]     // ... and still only up to the maximum
     [InlineData(0, 3, 1, 600, 1, false)]     // no minutes per pass: never a pass
     [InlineData(30, 3, 5, 600, 5, false)]    // more than the maximum (from a reward) is kept
+    [InlineData(30, 3, 0, -4.1e9, 3, true)]  // a date 7,800 years ahead counts, and overflows nothing
+    [InlineData(30, 3, 0, 1.06e9, 3, true)]  // a date of the year 1 (no date written) counts too
     public void A_physics_step_regenerates_passes_from_the_stored_date(int rewardMinutes, int max, int held, double age, int expected, bool moved)
     {
         Start(rewardMinutes, max, held, age);
@@ -71,6 +73,48 @@ public sealed class TournamentPassTests : IDisposable
         Assert.Equal(moved ? _clock.Now : before, StoredDate(), TimeSpan.FromSeconds(1));
         _handler.FixedTick();
         Assert.Equal(expected, _passes.GetPassCount(Pass));
+    }
+
+    [Theory]
+    // age of the stored date (minutes; negative: in the future), minutes per pass, label seconds
+    [InlineData(10, 30, 1200)]
+    [InlineData(-10, 30, 1200)]        // a date ahead counts like the same span behind, as regeneration does
+    [InlineData(31, 30, 0)]
+    [InlineData(-4.1e9, 30, 0)]        // never above one wait, never overflowed
+    [InlineData(0, 0, 0)]
+    public void The_next_pass_label_counts_the_span_either_way_between_one_wait_and_zero(double ageMinutes, int minutesPerPass, long expected)
+    {
+        var now = _clock.Now;
+        Assert.Equal(expected, Game.Lobby.Tournaments.NewTournamentTimerLabel.RemainingSeconds(now.AddMinutes(-ageMinutes), now, minutesPerPass));
+    }
+
+    [Theory]
+    // how the date was stored, the zone of the start, the date read (minutes before now)
+    [InlineData("old local", 9.0, 20)]      // an earlier build's row, written in local time, read once as written
+    [InlineData("old local", -5.0, 20)]
+    [InlineData("garbage", 9.0, 0)]         // no date: the next pass counts from now
+    public void The_stored_date_is_read_in_utc_whatever_the_zone(string stored, double zoneHours, int minutesBefore)
+    {
+        var zone = ManualDateTimeService.FixedZone(zoneHours);
+        var written = _clock.Now.AddMinutes(-20);
+        _bed.Database.Execute("CREATE TABLE \"TournamentPassDataSql\"(\"Id\" integer primary key autoincrement not null, \"UnlockItemId\" integer, \"UpdateDate\" datetime)");
+        _bed.Database.Execute("INSERT INTO TournamentPassDataSql (UnlockItemId, UpdateDate) VALUES (?, ?)", Pass,
+            stored == "garbage" ? "garbage" : TimeZoneInfo.ConvertTimeFromUtc(written, zone).ToString(Game.Progress.Database.SqlDatabase.DateFormat, System.Globalization.CultureInfo.InvariantCulture));
+        _clock.Zone = zone;
+        _settings = SettingsProvider.Use(new Settings
+        {
+            tournamentSettings = new Settings.TournamentSettingsStruct { dailyPassUnlockItemId = Pass, passRewardInMinutes = 30, passMaxCount = 3 },
+        });
+        var account = new SqlAccountManager(_bed.Assets);
+        _passes = new TournamentPassServiceSql(new InventoryServiceSql(account, new TimerServiceSql(_clock)), _clock);
+        _passes.Initialize();
+
+        Assert.Equal(_clock.Now.AddMinutes(-minutesBefore), StoredDate());
+        _bed.Restart();
+        _clock.Zone = TimeZoneInfo.Utc;
+        _passes = new TournamentPassServiceSql(new InventoryServiceSql(new SqlAccountManager(_bed.Assets), new TimerServiceSql(_clock)), _clock);
+        _passes.Initialize();
+        Assert.Equal(_clock.Now.AddMinutes(-minutesBefore), StoredDate());
     }
 
     [Fact]
