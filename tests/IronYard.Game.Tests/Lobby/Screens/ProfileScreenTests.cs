@@ -123,7 +123,7 @@ public sealed class ProfileScreenTests : IDisposable
     {
         var header = _bed.View<LobbyView>();
         _bed.SetBalance(777, 0);
-        _bed.Passes.AddPass(5001, 3 - _bed.Passes.GetPassCount(5001));
+        _bed.Passes.AddPass(ShippedContent.TournamentPass, 3 - _bed.Passes.GetPassCount(ShippedContent.TournamentPass));
         _bed.Frames(2);
         Assert.Equal("777", header._currencyLabel.Value);
         Assert.Equal("3/5", header._tournamentPassLabel.Value);
