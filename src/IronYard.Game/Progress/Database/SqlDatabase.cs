@@ -1,3 +1,4 @@
+using IronYard.Platform.Logging;
 using SQLite;
 
 namespace IronYard.Game.Progress.Database;
@@ -116,37 +117,56 @@ public sealed class SqlDatabase : IDisposable
     public int Execute(string statement, params object?[] values)
     {
         RequireOpenTransaction();
-        return _connection.Execute(statement, values);
+        try { return _connection.Execute(statement, values); }
+        catch (SQLiteException e) when (ReportIfFull(e)) { throw; }
     }
 
     /// <summary>Runs a query; every row becomes a new record, columns set onto properties by name.</summary>
-    public List<T> Query<T>(string statement, params object?[] values) where T : new() => _connection.Query<T>(statement, values);
+    public List<T> Query<T>(string statement, params object?[] values) where T : new()
+    {
+        try { return _connection.Query<T>(statement, values); }
+        catch (SQLiteException e) when (ReportIfFull(e)) { throw; }
+    }
 
     /// <summary>Runs a query whose first column is one value per row.</summary>
-    public List<T> QueryScalars<T>(string statement, params object?[] values) => _connection.QueryScalars<T>(statement, values);
+    public List<T> QueryScalars<T>(string statement, params object?[] values)
+    {
+        try { return _connection.QueryScalars<T>(statement, values); }
+        catch (SQLiteException e) when (ReportIfFull(e)) { throw; }
+    }
 
-    public T ExecuteScalar<T>(string statement, params object?[] values) => _connection.ExecuteScalar<T>(statement, values);
+    public T ExecuteScalar<T>(string statement, params object?[] values)
+    {
+        try { return _connection.ExecuteScalar<T>(statement, values); }
+        catch (SQLiteException e) when (ReportIfFull(e)) { throw; }
+    }
 
     /// <summary>Inserts a whole record (every column but an auto-increment key); returns the rows inserted.</summary>
     public int Insert(object record)
     {
         RequireOpenTransaction();
-        return _connection.Insert(record);
+        try { return _connection.Insert(record); }
+        catch (SQLiteException e) when (ReportIfFull(e)) { throw; }
     }
 
     /// <summary>Inserts a whole record and returns the rows inserted and the new row's id.</summary>
     public (int Rows, long Id) InsertWithNewId(object record)
     {
         RequireOpenTransaction();
-        var rows = _connection.Insert(record);
-        return (rows, SQLite3.LastInsertRowid(_connection.Handle));
+        try
+        {
+            var rows = _connection.Insert(record);
+            return (rows, SQLite3.LastInsertRowid(_connection.Handle));
+        }
+        catch (SQLiteException e) when (ReportIfFull(e)) { throw; }
     }
 
     /// <summary>Deletes the row whose primary key equals the record's; returns the rows deleted.</summary>
     public int Delete(object record)
     {
         RequireOpenTransaction();
-        return _connection.Delete(record);
+        try { return _connection.Delete(record); }
+        catch (SQLiteException e) when (ReportIfFull(e)) { throw; }
     }
 
     // Savepoint names of the open transaction, outermost first; empty outside one.
@@ -164,6 +184,12 @@ public sealed class SqlDatabase : IDisposable
     /// with a consistent state. Nothing is committed before the outermost work returns.
     /// </summary>
     public void RunInTransaction(Action work)
+    {
+        try { RunTransaction(work); }
+        catch (SQLiteException e) when (ReportIfFull(e)) { throw; }
+    }
+
+    private void RunTransaction(Action work)
     {
         ArgumentNullException.ThrowIfNull(work);
         var outermost = _savepoints.Count == 0;
@@ -288,6 +314,21 @@ public sealed class SqlDatabase : IDisposable
     {
         if (InTransaction && Autocommit)
             throw SQLiteException.New(SQLite3.Result.Abort, "The transaction was ended by the database (for example, the disk is full); nothing of it was stored.");
+    }
+
+    /// <summary>True when <paramref name="error"/> is a write that found the disk full.</summary>
+    public static bool IsDiskFull(Exception? error)
+    {
+        for (var e = error; e is not null; e = e.InnerException)
+            if (e is SQLiteException { Result: SQLite3.Result.Full }) return true;
+        return DiskFull.Is(error);
+    }
+
+    // an exception filter: it tells of a full disk and lets the error pass on unchanged
+    private bool ReportIfFull(SQLiteException e)
+    {
+        if (e.Result == SQLite3.Result.Full) DiskFull.Report(Path);
+        return false;
     }
 
     /// <summary>Moves every commit from the write-ahead log into the main file and closes it, so a
