@@ -181,6 +181,14 @@ public static class EvolutionScreenBuilder
         ScreenKit.Label(wait, "Label", "...", S.FontSize.Title, S.Palette.Ink).RectTransform.Stretch();
         wait.GameObject.SetActive(false);
         var equipped = ScreenKit.Indicator(button, "Equipped", E.Equipped, new Vector2(1, 1));
+        // the move's name under the node, in the cell's room below it
+        ScreenKit.Label(parent, "Name" + node.Id.ToString(CultureInfo.InvariantCulture), TileNames.Of(node.TitleKey), S.FontSize.TileName, S.Palette.Ink).With(l =>
+        {
+            l.Wrap = true;
+            l.VerticalAlignment = VerticalAlignment.Top;
+            l.RectTransform.AnchorAt(new Vector2(0.5f, 1), new Vector2(E.NodeCell.X - S.Gap.Tight, E.NodeCell.Y - E.Node.Y - S.Gap.Tight),
+                centre - new Vector2(0, E.Node.Y / 2 + S.Gap.Tight));
+        });
         var barBack = UiBuilder.Image(button, "Bar", S.Palette.BarBack).With(i =>
         {
             i.RaycastTarget = false;

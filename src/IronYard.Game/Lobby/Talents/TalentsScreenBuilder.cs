@@ -43,18 +43,21 @@ public static class TalentsScreenBuilder
         var icon = UiBuilder.Image(root, "Icon", S.Palette.Ink).With(i =>
         {
             i.RaycastTarget = false;
-            i.RectTransform.Stretch(S.Gap.Medium);
+            i.RectTransform.Stretch(S.Gap.Large, S.Gap.Small, S.Gap.Large, S.Screen.TileName + S.Gap.Small);
         });
         var button = LobbyKit.Button(root, "Info", "", S.Palette.Clear, new Vector2(S.Screen.GridCell, S.Screen.GridCell));
         button.RectTransform().Stretch();
         var locked = UiBuilder.Image(root, "Locked", S.Palette.Locked).With(i => { i.CornerRadius = S.Corner.Medium; i.RaycastTarget = false; i.RectTransform.Stretch(); });
         var buying = ScreenKit.Label(root, "Buying", "...", S.FontSize.Title, S.Palette.Hazard).With(l => l.RectTransform.Stretch());
         buying.GameObject.SetActive(false);
+        // over the lock cover: a talent not yet bought still says what it is
+        var name = ScreenKit.TileName(root);
         var worn = ScreenKit.Indicator(root, "Worn", S.Palette.Good, new Vector2(1, 0));
 
         var view = root.AddComponent<TalantView>();
         view._item = new AssetReference(key);
         view._iconImage = icon;
+        view._nameLabel = name;
         view._showInfoButton = button;
         view._lockPanel = locked.GameObject;
         view._waitPanel = buying.GameObject;
