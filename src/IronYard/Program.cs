@@ -112,6 +112,7 @@ using (backend)
     while (!engine.QuitRequested && !backend.CloseRequested && Volatile.Read(ref stopSignal) == 0)
     {
         if (backend is HeadlessBackend headless) headless.Clock.Advance(1.0 / 60.0);
+        frameReport?.BeforeFrame();
         engine.Step();
         frameReport?.AfterFrame();
         automation.AfterFrame();
