@@ -169,4 +169,33 @@ public sealed class SaveDatesEndToEndTests : IDisposable
         Assert.Equal(0, after.ExecuteScalar<int>("SELECT COUNT(*) FROM TimerDataSql"));
         Assert.Equal(1, after.ExecuteScalar<int>("SELECT Level FROM InventoryDataSql WHERE Id = ?", helmet));
     }
+
+    [Fact]
+    public void A_date_that_cannot_be_repaired_stops_the_start_with_the_table_on_screen_instead_of_hanging()
+    {
+        using var display = VirtualDisplay.Start();
+        Play(display, "first", "wait-scene LOBBY\nexit\n");
+        long row;
+        using (var db = Open())
+        {
+            row = InsertTimer(db, "garbage", 60, "ITEM+EXPLORE+1102");
+            // stands for any reason the file refuses the repair
+            db.Execute("CREATE TRIGGER Refuse BEFORE UPDATE ON TimerDataSql BEGIN SELECT RAISE(ABORT, 'refused'); END");
+        }
+
+        var shot = Path.Combine(_dir, "failure.png");
+        var (exit, output) = GameProcess.Run(display.Display, TimeSpan.FromSeconds(60),
+            "--data-dir", DataDir, "--exit-when-scene", "LOBBY", "--timeout", "40", "--screenshot", shot);
+
+        Assert.True(exit == 1, $"exit code {exit}\n{output}");
+        var shown = output.Split('\n').FirstOrDefault(l => l.Contains("Start-up failure shown on screen:"));
+        Assert.True(shown is not null, $"no failure was shown\n{output}");
+        Assert.Contains($"table TimerDataSql, row {row}", shown);
+        Assert.Contains("Restore the file from a backup", shown);
+        var image = PngImage.Load(shot);
+        var (r, g, b) = image.Pixel(image.Width / 2, image.Height - 40);
+        Assert.True(r is > 10 and < 70 && r > 2 * g && r > 2 * b, $"the overlay is not on screen: pixel ({r},{g},{b})");
+        using var after = Open();
+        Assert.Equal("garbage", after.ExecuteScalar<string>("SELECT StartDateTime FROM TimerDataSql WHERE Id = ?", row));
+    }
 }

@@ -181,4 +181,18 @@ public sealed class TimerDatesTests : IDisposable
         Assert.Equal(0, _bed.Database.ExecuteScalar<int>("SELECT COUNT(*) FROM TimerDataSql"));
         Assert.Single(_log, l => l.Message.Contains(key, StringComparison.Ordinal) && l.Message.Contains(logged, StringComparison.Ordinal));
     }
+
+    [Fact]
+    public void A_repair_that_cannot_be_written_stops_the_start_naming_the_table_and_row_and_changes_nothing()
+    {
+        StoredRow("garbage", 60, "ITEM+UPGRADE+1");
+        _bed.Database.Execute("CREATE TRIGGER Refuse BEFORE UPDATE ON TimerDataSql BEGIN SELECT RAISE(ABORT, 'refused'); END");
+        _bed.Restart();
+
+        var error = Assert.Throws<DatabaseFileException>(() => new TimerServiceSql(_clock));
+
+        Assert.Contains("table TimerDataSql, row 1", error.Message);
+        Assert.Contains(_bed.DatabasePath, error.Message);
+        Assert.Equal("garbage", StoredStart());
+    }
 }
