@@ -127,4 +127,51 @@ public sealed class BattleHudEndToEndTests : IDisposable
             """);
         Assert.Equal(stored, StoredMusicVolume());
     }
+
+    [Fact]
+    public void In_a_first_fight_the_hud_names_every_stat_and_its_boxes_neither_overlap_nor_cover_the_fighters()
+    {
+        using var display = VirtualDisplay.Start();
+        var script = Path.Combine(_dir, "first.txt");
+        File.WriteAllText(script, """
+            wait-scene LOBBY
+            click Menu/FreeFight
+            wait-ms 700
+            click FreeFight/Play
+            wait-log The fight is set up
+            wait-ms 300
+            key Enter
+            wait-log Round 1 started
+            wait-ms 800
+            dump-ui first.json
+            screenshot first.png
+            exit
+            """);
+        var (exit, output) = GameProcess.RunFirstSession(display.Display, TimeSpan.FromSeconds(120),
+            "--data-dir", Path.Combine(_dir, "data"), "--script", script, "--timeout", "90");
+        Assert.True(exit == 0, $"exit code {exit}\n{output}");
+        var dump = UiDump.Load(Path.Combine(_dir, "first.json"));
+
+        // each side names its three stats
+        foreach (var stat in new[] { "POWER", "DODGE", "CRITICAL" })
+            Assert.Equal(2, dump.Texts.Count(t => System.Text.RegularExpressions.Regex.IsMatch(t, $@"^{stat}: \d+$")));
+        var sideTexts = dump.TextBoxes.Zip(dump.Texts).Where(t => t.First.Name.Contains("/Hud/Left/") || t.First.Name.Contains("/Hud/Right/"));
+        Assert.DoesNotContain(sideTexts, t => System.Text.RegularExpressions.Regex.IsMatch(t.Second, @"^\d+$"));
+
+        var widgets = dump.HudWidgets();
+        Assert.Contains(widgets, w => w.Widget == "BattleCanvas/Hud/ComboPanel");
+        Assert.Contains(widgets, w => w.Widget == "BattleCanvas/Buttons/Slots/Combo1/Slot1");
+        // a new player has no second combo: its buttons take no room
+        Assert.DoesNotContain(widgets, w => w.Widget.StartsWith("BattleCanvas/Buttons/Slots/Combo2", StringComparison.Ordinal));
+        Assert.Empty(dump.OverlappingHudWidgets());
+
+        Assert.Equal(["LeftFighter", "RightFighter"], dump.Objects.Select(o => o.Name).Order());
+        foreach (var fighter in dump.Objects)
+        {
+            Assert.InRange(fighter.Height, 200, 720);
+            var covering = widgets.Where(w => w.Box.Overlaps(fighter)).Select(w => w.Box.ToString()).ToList();
+            Assert.True(covering.Count == 0, $"{fighter} is covered by {string.Join(", ", covering)}");
+        }
+        Assert.True(PngImage.Load(Path.Combine(_dir, "first.png")).DistinctSampledColours() > 20, "the battle screenshot looks blank");
+    }
 }

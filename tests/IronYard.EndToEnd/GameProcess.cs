@@ -157,6 +157,18 @@ public sealed class RunningGame : IDisposable
         get { lock (_output) return _output.ToString(); }
     }
 
+    public bool HasExited => _process.HasExited;
+
+    /// <summary>Sends the POSIX signal <paramref name="number"/> (15 SIGTERM, 2 SIGINT) to the game.</summary>
+    public void Signal(int number)
+    {
+        if (kill(_process.Id, number) != 0)
+            throw new InvalidOperationException($"signal {number} could not be sent to the game (errno {System.Runtime.InteropServices.Marshal.GetLastPInvokeError()})");
+    }
+
+    [System.Runtime.InteropServices.DllImport("libc", SetLastError = true)]
+    private static extern int kill(int pid, int signal);
+
     public (int ExitCode, string Output) WaitForExit(TimeSpan limit)
     {
         if (!_process.WaitForExit(limit))

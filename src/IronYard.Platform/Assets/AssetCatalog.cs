@@ -247,6 +247,7 @@ public sealed class AssetCatalog
             TypeInfoResolver = resolver,
         };
         options.Converters.Add(new JsonStringEnumConverter());
+        options.Converters.Add(new ContentStringConverter());
         return options;
     }
 

@@ -31,7 +31,7 @@ public sealed class LocalizationManager
         if (Language.Length == 0) Language = table.language;
         foreach (var (key, text) in table.terms)
         {
-            if (!_terms.TryAdd(key, text))
+            if (!_terms.TryAdd(key, LineEnds.ToNewLines(text)))
                 throw new Assets.ContentException($"Bad content: asset '{table.Key}', field 'terms.{key}': the term is already given by another table.");
         }
     }

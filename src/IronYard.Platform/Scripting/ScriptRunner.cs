@@ -253,23 +253,51 @@ public sealed class ScriptRunner : IDisposable
             json.WriteNumber("width", screen.X);
             json.WriteNumber("height", screen.Y);
             json.WriteEndObject();
+            var elements = VisibleUi.Collect(_engine);
             json.WriteStartArray("texts");
-            foreach (var element in VisibleUi.Collect(_engine))
+            foreach (var element in elements)
             {
                 if (element.Text is null) continue;
                 json.WriteStartObject();
                 json.WriteString("path", element.Path);
                 json.WriteString("text", element.Text);
-                json.WriteNumber("x", MathF.Round(element.ScreenRect.X, 1));
-                json.WriteNumber("y", MathF.Round(element.ScreenRect.Y, 1));
-                json.WriteNumber("width", MathF.Round(element.ScreenRect.Width, 1));
-                json.WriteNumber("height", MathF.Round(element.ScreenRect.Height, 1));
+                WriteBox(json, element.ScreenRect);
+                json.WriteEndObject();
+            }
+            json.WriteEndArray();
+            // every object that draws something: images and texts not fully transparent
+            json.WriteStartArray("boxes");
+            foreach (var element in elements)
+            {
+                if (element.GameObject.GetComponent<Graphic>() is not { Enabled: true } graphic || graphic.Color.A * graphic.Tint.A <= 0f) continue;
+                json.WriteStartObject();
+                json.WriteString("path", element.Path);
+                WriteBox(json, element.ScreenRect);
+                json.WriteEndObject();
+            }
+            json.WriteEndArray();
+            // where the probed world objects show on the screen
+            json.WriteStartArray("objects");
+            foreach (var probe in Rendering.ScreenBoxProbe.Of(_engine))
+            {
+                if (probe.ScreenBox() is not { } box) continue;
+                json.WriteStartObject();
+                json.WriteString("name", probe.Label.Length > 0 ? probe.Label : probe.GameObject.Name);
+                WriteBox(json, box);
                 json.WriteEndObject();
             }
             json.WriteEndArray();
             json.WriteEndObject();
         }
         Say($"UI texts written to {path}");
+    }
+
+    private static void WriteBox(Utf8JsonWriter json, Rendering.Rect box)
+    {
+        json.WriteNumber("x", MathF.Round(box.X, 1));
+        json.WriteNumber("y", MathF.Round(box.Y, 1));
+        json.WriteNumber("width", MathF.Round(box.Width, 1));
+        json.WriteNumber("height", MathF.Round(box.Height, 1));
     }
 
     private void Exit()

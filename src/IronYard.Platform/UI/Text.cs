@@ -21,7 +21,7 @@ public sealed class Text : Graphic
         get => _value;
         set
         {
-            value ??= "";
+            value = Localization.LineEnds.ToNewLines(value ?? "");
             if (_value == value) return;
             _value = value;
             TextChanged();

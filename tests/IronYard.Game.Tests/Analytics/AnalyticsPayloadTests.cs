@@ -55,7 +55,7 @@ public sealed class AnalyticsPayloadTests
             """{"id":105,"currency":250,"donate":3,"total_battle":12}"""
         },
         {
-            "exercise started at level 0",
+            "exercise started before its first level",
             "exercise_start",
             """{"exercise_id":3,"level":-1}"""
         },
@@ -87,7 +87,7 @@ public sealed class AnalyticsPayloadTests
         })),
         "move equipped" => Sent(new AE_EvolutionEquipmentEvent(new AnaliticsEvolutionEquipmentEvent { id = 104, totalBattle = 12 })),
         "move explored" => Sent(new AE_EvolutionExploreEvent(new AnaliticsEvolutionExploreEvent { id = 105, currency = 250, donate = 3, totalBattle = 12 })),
-        "exercise started at level 0" => Sent(new AE_ExerciseStartEvent(new AnaliticsExerciseStartEvent { exerciseId = 3, level = -1 })),
+        "exercise started before its first level" => Sent(new AE_ExerciseStartEvent(new AnaliticsExerciseStartEvent { exerciseId = 3, level = -1 })),
         "exercise completed" => Sent(new AE_ExerciseCompleteEvent(new AnaliticsExerciseCompleteEvent { exerciseId = 3, level = 1 })),
         _ => throw new ArgumentOutOfRangeException(nameof(@case), @case, null),
     };

@@ -48,7 +48,7 @@ public sealed class MoveContentTests : IDisposable
         foreach (var key in Keys(Item.PREFIX)) Load<Item>(key);
         foreach (var key in Keys(Evolution.PREFIX)) Load<Evolution>(key);
         foreach (var key in Keys(CharacterItem.PREFIX)) Load<CharacterItem>(key);
-        Assert.Equal(2, Keys(EvolutionTree.PREFIX).Count());
+        Assert.Equal(ShippedContent.EvolutionTrees, Keys(EvolutionTree.PREFIX).Count());
         foreach (var key in Keys(EvolutionTree.PREFIX))
         {
             var tree = Load<EvolutionTree>(key);

@@ -22,6 +22,6 @@ public sealed class LobbyDataFirstRunTests
         Assert.Equal(1, Rows(TournamentPassDataSql.SQL_ENTITY));
         Assert.Equal(1, Rows(TutorialDataSql.SQL_ENTITY));
         Assert.Equal(0, game.Resolve<ITournamentService>().GetOrCreateTournament(2).CompletedStages);
-        Assert.True(game.Resolve<ITournamentPassService>().GetPassCount(5001) >= 1);
+        Assert.True(game.Resolve<ITournamentPassService>().GetPassCount(ShippedContent.TournamentPass) >= 1);
     }
 }

@@ -35,7 +35,8 @@ public sealed class InboxViewTests : IDisposable
         Assert.Equal(0, inbox.GetNotReadedMessageCount());
         var row = Assert.Single(view._loopListView.ShownRows.Values).GetComponent<InboxMessageView>()!;
         Assert.True(row._readIndicator.ActiveSelf);
-        Assert.Contains("] <b>System message</size></color></b> \r\n You won the yard fight.", row._textLabel.Value);
+        Assert.Contains("] <b>System message</size></color></b>\nYou won the yard fight.\n+25 coins", row._textLabel.Value);
+        Assert.DoesNotContain('\r', row._textLabel.Value);
         Assert.Equal("1/30", view._totalCountLabel.Value);
 
         view._closeMessagesButtons[0].Press();

@@ -23,7 +23,7 @@ namespace IronYard.Game.Tests.Lobby;
 public sealed class LobbyControllerTests : IDisposable
 {
     private const int Tournament = 2;
-    private const int PassItem = 5001;
+    private const int PassItem = ShippedContent.TournamentPass;
 
     private readonly GameHarness _game = new();
 

@@ -94,7 +94,7 @@ public sealed class LobbyWidgetTests : IDisposable
     {
         _game.Engine.OnMainThread();
         var tile = LobbyKit.Tile(Host(), "Tile");
-        tile.SetItem(new RuntimeSpecificationsData { itemId = 5001, stars = stars, rarity = rarity, itemLevel = level });
+        tile.SetItem(new RuntimeSpecificationsData { itemId = ShippedContent.TournamentPass, stars = stars, rarity = rarity, itemLevel = level });
         Assert.Equal(shownStars, tile._starObjects.Count(s => s.ActiveSelf));
         Assert.Equal(shownLevel, tile._levelLabel.Value);
         var preset = SettingsProvider.Get().craftingSettings.FindRarityPreset(rarity)!;
@@ -107,7 +107,7 @@ public sealed class LobbyWidgetTests : IDisposable
     {
         _game.Engine.OnMainThread();
         var tile = LobbyKit.Tile(Host(), "Tile");
-        var row = _game.Resolve<Game.Progress.Inventory.IInventoryService>().GetByReferanceId(5001)!;
+        var row = _game.Resolve<Game.Progress.Inventory.IInventoryService>().GetByReferanceId(ShippedContent.TournamentPass)!;
         tile.SetItem(row, null);
         Assert.Equal(0, tile._starObjects.Count(s => s.ActiveSelf));
         Assert.Equal(SettingsProvider.Get().craftingSettings.FindRarityPreset(RarityType.Base)!.borderColor, tile._itemRarityView._borderImage.Color);

@@ -36,6 +36,15 @@ public sealed class AssetCatalogTests : IDisposable
     }
 
     [Fact]
+    public void Content_texts_enter_with_plain_line_ends()
+    {
+        _t.Assets.AddJson("S", "{ \"title\": \"first\\r\\nsecond\\rthird\\nfourth\" }");
+        var loaded = _t.Assets.LoadAsset<Sample>("S");
+        Assert.Equal("first\nsecond\nthird\nfourth", loaded.Result!.title);
+        loaded.Release();
+    }
+
+    [Fact]
     public void A_released_asset_loads_again_from_memory_as_a_fresh_copy()
     {
         var folder = Directory.CreateTempSubdirectory("ironyard-assets").FullName;

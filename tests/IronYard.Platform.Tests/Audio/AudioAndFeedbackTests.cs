@@ -28,12 +28,18 @@ public sealed class AudioAndFeedbackTests : IDisposable
         audio.MusicVolume = 2f;
         _test.Engine.Audio.Bank.Register("Music", () => Synth.Tone(0.1f, 220, 220));
         audio.PlayMusic("Music");
+        // the music's sound is not made yet: nothing plays until it is
+        Assert.Null(Sink.Music);
         Bank("Click");
         audio.PlaySound("Click", 0.5f);
         _test.Engine.Frames(1);
         Assert.Equal(1f, audio.MusicVolume);
         Assert.Equal("Music", Sink.Music);
+        Assert.Equal(1f, Sink.MusicVolume);
+        Assert.Contains(new PlayedSound("Music", 1f, true), Sink.Played);
         Assert.Contains(new PlayedSound("Click", 0.25f, false), Sink.Played);
+        audio.MusicVolume = 0.3f;
+        Assert.Equal(0.3f, Sink.MusicVolume);
         audio.PlaySound("Unknown");
         Assert.DoesNotContain(Sink.Played, p => p.Name == "Unknown");
     }

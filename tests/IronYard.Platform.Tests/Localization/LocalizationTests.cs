@@ -40,6 +40,12 @@ public sealed class LocalizationTests : IDisposable
     [InlineData("{value} {valu} {value", new object[] { "a" }, "a {valu} {value")]
     [InlineData("Price {value}", new object[] { 1.5 }, "Price 1.5")]
     [InlineData("Lost {value}", new object[] { -1234.25f }, "Lost -1234.25")]
+    [InlineData("Lasts {value:move|moves}", new object[] { 1 }, "Lasts 1 move")]
+    [InlineData("Lasts {value:move|moves}", new object[] { "1" }, "Lasts 1 move")]
+    [InlineData("Lasts {value:move|moves}", new object[] { 0 }, "Lasts 0 moves")]
+    [InlineData("Lasts {value:move|moves}", new object[] { 1.5 }, "Lasts 1.5 moves")]
+    [InlineData("{value_2:hit|hits} in {value:round|rounds}", new object[] { 2, 1 }, "1 hit in 2 rounds")]
+    [InlineData("{value:one} {value:a|b|c} {value}", new object[] { 1 }, "{value:one} {value:a|b|c} 1")]
     public void Placeholders_are_replaced_as_plain_text(string text, object[] values, string expected)
     {
         Assert.Equal(expected, TermText.ReplaceValues(text, values));
@@ -74,6 +80,13 @@ public sealed class LocalizationTests : IDisposable
         Assert.Equal("Some/Missing", manager.Translate("Some/Missing"));
         Assert.Equal("Some/Missing", manager.Translate("Some/Missing"));
         Assert.Single(_warnings, w => w.Contains("'Some/Missing'"));
+    }
+
+    [Fact]
+    public void Terms_enter_with_plain_line_ends_whatever_way_they_were_built()
+    {
+        var manager = new LocalizationManager(Table("T", ("Two", "one\r\ntwo\rthree")));
+        Assert.Equal("one\ntwo\nthree", manager.Translate("Two"));
     }
 
     [Fact]

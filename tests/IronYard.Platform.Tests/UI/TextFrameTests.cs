@@ -49,6 +49,13 @@ public sealed class TextFrameTests : IDisposable
     public void Dispose() => _t.Dispose();
 
     [Fact]
+    public void A_label_keeps_no_raw_line_end_of_the_text_it_is_given()
+    {
+        _fitted.Value = "built\r\nin code\r";
+        Assert.Equal("built\nin code\n", _fitted.Value);
+    }
+
+    [Fact]
     public void A_steady_frame_of_labels_allocates_nothing()
     {
         _t.Engine.Frames(3);

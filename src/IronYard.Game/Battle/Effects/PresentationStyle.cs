@@ -10,7 +10,8 @@ public static class PresentationStyle
     public static class Finishing
     {
         public const float PanelFade = 0.2f;
-        public static readonly Vector2 BarAnchor = new(0.5f, 0.22f);
+        /// <summary>Under the pause button, clear of the move buttons and the fighters' feet.</summary>
+        public static readonly Vector2 BarAnchor = new(0.5f, 0.86f);
         public static readonly Vector2 BarSize = new(520, 34);
         public static readonly Color BarBack = new(0.12f, 0.12f, 0.14f, 0.9f);
         public static readonly Color Window = new(0.25f, 0.75f, 0.3f, 0.95f);

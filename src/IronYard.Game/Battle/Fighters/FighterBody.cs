@@ -120,6 +120,8 @@ public static class FighterBody
         var skins = root.AddComponent<SkinHandler>();
         skins.FindFashions();
         AddBoneColliders(rig);
+        // where the body shows on screen, for the scripts' dump-ui
+        root.AddComponent<ScreenBoxProbe>();
         return root;
     }
 

@@ -39,7 +39,7 @@ public static class FinishingTemplates
         running.Interactable = false;
         Tint(running, Color.Clear, P.Finishing.Time);
         UiBuilder.Label(bar, "Hint", P.Finishing.HintText, P.Finishing.HintSize, P.Finishing.Ink)
-            .RectTransform.Anchors(new Vector2(0, 1.2f), new Vector2(1, 2.6f));
+            .RectTransform.Anchors(new Vector2(0, -1.6f), new Vector2(1, -0.2f));
         var timerView = bar.AddComponent<TouchTimerSliderView>();
         timerView._window = barWindow;
         timerView._slider = running;

@@ -20,6 +20,10 @@ public sealed class BattleFightComboView : Behaviour
     public BattleFightComboMoveView[] _comboMoves = [];
     public Button? _firstComboButton;
     public Button? _secondComboButton;
+    /// <summary>The panel that grows by a row per combo shown (bottom pivot).</summary>
+    public RectTransform? _panel;
+    public float _rowStep = 60;
+    public float _padding = 8;
 
     private BattleCharacter? _character;
     private Actor? _actor;
@@ -67,8 +71,12 @@ public sealed class BattleFightComboView : Behaviour
             actor.OnChangeCombo += OnChangeCombo;
             actor.OnChangeComboMove += OnChangeComboMove;
         }
-        MovePointer();
         foreach (var cell in _comboMoves) cell.SetCharacter(_character);
+        var height = _panel?.SizeDelta.Y;
+        FitRows(_character);
+        MovePointer();
+        // a panel that changed its rows puts the pointer in place at once
+        if (_panel is not null && _panel.SizeDelta.Y != height) SnapPointer();
         _window.Show();
     }
 
@@ -84,6 +92,38 @@ public sealed class BattleFightComboView : Behaviour
         MovePointer();
     }
 
+    /// <summary>
+    /// Shows a row of cells for every combo of <paramref name="character"/> that holds a move (every
+    /// row without a fighter), the first combo on top, and sizes the panel to the rows shown.
+    /// </summary>
+    public void FitRows(BattleCharacter? character)
+    {
+        var combos = 0;
+        foreach (var cell in _comboMoves) combos = Math.Max(combos, (int)cell.SlotNumber);
+        var shown = new List<int>(combos);
+        for (var combo = 1; combo <= combos; combo++)
+            if (character is null || Screen.EmptyComboRows.HasMove(character, combo - 1)) shown.Add(combo);
+        foreach (var cell in _comboMoves)
+        {
+            var row = shown.IndexOf((int)cell.SlotNumber);
+            cell.GameObject.SetActive(row >= 0);
+            if (row < 0) continue;
+            var rt = cell.RectTransform();
+            var fromBottom = shown.Count - 1 - row;
+            // each row keeps the room of the pointer under its cells
+            rt.AnchoredPosition = rt.AnchoredPosition with { Y = _padding + _rowStep - rt.SizeDelta.Y / 2 + fromBottom * _rowStep };
+        }
+        if (_panel is not null) _panel.SizeDelta = _panel.SizeDelta with { Y = 2 * _padding + shown.Count * _rowStep };
+    }
+
+    private void SnapPointer()
+    {
+        if (_tweener is null) return;
+        _tweener.Kill();
+        _tweener = null;
+        _pointer.AnchoredPosition = PointerTarget;
+    }
+
     // a missing target cell leaves the pointer where it is
     private void MovePointer()
     {
@@ -94,7 +134,7 @@ public sealed class BattleFightComboView : Behaviour
             target = cell;
             break;
         }
-        if (target is null) return;
+        if (target is null || !target.GameObject.ActiveSelf) return;
         _tweener?.Kill();
         var from = _pointer.AnchoredPosition;
         PointerTarget = target.PointerPosition;

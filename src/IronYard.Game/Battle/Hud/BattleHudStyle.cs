@@ -24,11 +24,12 @@ public static class BattleHudStyle
     {
         public const float Name = 26;
         public const float Health = 18;
-        public const float Combo = 30;
+        public const float Combo = 26;
         public const float Countdown = 140;
         public const float Title = 56;
         public const float Body = 22;
         public const float Small = 16;
+        public const float Stat = 16;
     }
 
     public static class Size
@@ -38,6 +39,7 @@ public static class BattleHudStyle
         public static readonly Vector2 RoundMarker = new(18, 18);
         public static readonly Vector2 SkillIcon = new(44, 44);
         public static readonly Vector2 ComboCell = new(52, 52);
+        public const float ComboPanelWidth = 384;
         public static readonly Vector2 Pointer = new(60, 8);
         public static readonly Vector2 PowerupButton = new(76, 76);
         public static readonly Vector2 PauseButton = new(64, 64);
@@ -62,8 +64,10 @@ public static class BattleHudStyle
         public static readonly Vector2 LeftMax = new(0.44f, 0.99f);
         public static readonly Vector2 RightMin = new(0.56f, 0.8f);
         public static readonly Vector2 RightMax = new(0.99f, 0.99f);
-        public static readonly Vector2 ComboPanelMin = new(0.24f, 0.03f);
-        public static readonly Vector2 ComboPanelMax = new(0.54f, 0.2f);
+        /// <summary>Width of a side as a share of the screen (Max.X - Min.X).</summary>
+        public const float SideWidth = 0.43f;
+        /// <summary>The bottom centre of the combo panel.</summary>
+        public static readonly Vector2 ComboPanelAt = new(0.39f, 0.03f);
         public static readonly Vector2 PowerupsMin = new(0.01f, 0.34f);
         public static readonly Vector2 PowerupsMax = new(0.08f, 0.7f);
         public static readonly Vector2 CountdownMin = new(0.3f, 0.42f);

@@ -61,20 +61,48 @@ public static class HudTemplates
         End(canvas, hudWindow);
     }
 
+    /// <summary>
+    /// One fighter's corner, in rows from the top: name (and the stun mark at its inner end), health
+    /// bar, block bar, won-round markers followed by the three labelled stats, then the skill icons
+    /// with the combo counter at the inner end; the avatar sits at the outer edge beside them.
+    /// </summary>
     private static CharacterViewStruct Side(RectTransform hud, string name, Vector2 min, Vector2 max, bool mirrored)
     {
         var side = UiBuilder.Panel(hud, name, min, max);
         var edge = mirrored ? 1f : 0f;
         var inward = mirrored ? -1f : 1f;
+        var outerAlign = mirrored ? TextAlignment.Right : TextAlignment.Left;
+        var innerAlign = mirrored ? TextAlignment.Left : TextAlignment.Right;
         var avatar = UiBuilder.Image(side, "Avatar", Color.White).With(i => i.RectTransform.AnchorAt(new Vector2(edge, 1), H.Size.Avatar));
-        var barsLeft = mirrored ? 0f : (H.Size.Avatar.X + B.Gap.Small) / 550f;
-        var barsRight = mirrored ? 1f - (H.Size.Avatar.X + B.Gap.Small) / 550f : 1f;
-        var nameLabel = UiBuilder.Label(side, "Name", "", H.FontSize.Name, B.Palette.Ink, mirrored ? TextAlignment.Right : TextAlignment.Left)
-            .With(t => t.RectTransform.Anchors(new Vector2(barsLeft, 0.78f), new Vector2(barsRight, 1f)));
-        var health = Bar(side, "Health", H.Palette.Health, new Vector2(barsLeft, 0.56f), new Vector2(barsRight, 0.76f), mirrored);
+        var inset = (H.Size.Avatar.X + B.Gap.Small) / (H.Layout.SideWidth * B.Layout.Reference.X);
+        // x fractions of the side measured from the outer edge, turned into anchors
+        Vector2 Span(float from, float to, float bottom, float top)
+        {
+            var a = inset + (1f - inset) * from;
+            var b = inset + (1f - inset) * to;
+            return mirrored ? new Vector2(1f - b, 1f - a) : new Vector2(a, b);
+        }
+        RectTransform Place(RectTransform rt, float from, float to, float bottom, float top)
+        {
+            var x = Span(from, to, bottom, top);
+            return rt.Anchors(new Vector2(x.X, bottom), new Vector2(x.Y, top));
+        }
+
+        var nameLabel = UiBuilder.Label(side, "Name", "", H.FontSize.Name, B.Palette.Ink, outerAlign);
+        Place(nameLabel.RectTransform, 0f, 0.78f, 0.8f, 1f);
+        var stun = UiBuilder.Label(side, "Stun", "STUN", H.FontSize.Body, H.Palette.Stun, innerAlign);
+        Place(stun.RectTransform, 0.8f, 1f, 0.8f, 1f);
+        stun.GameObject.SetActive(false);
+        var health = Bar(side, "Health", H.Palette.Health, Vector2.Zero, Vector2.One, mirrored);
+        Place(health, 0f, 1f, 0.58f, 0.78f);
         var healthLabel = UiBuilder.Label(health, "Label", "", H.FontSize.Health, B.Palette.Ink).With(t => t.RaycastTarget = false);
-        var block = Bar(side, "Block", H.Palette.Block, new Vector2(barsLeft, 0.48f), new Vector2(barsRight, 0.54f), mirrored);
-        var rounds = UiBuilder.Rect(side, "Rounds").Anchors(new Vector2(barsLeft, 0.34f), new Vector2(barsRight, 0.46f));
+        var block = Bar(side, "Block", H.Palette.Block, Vector2.Zero, Vector2.One, mirrored);
+        Place(block, 0f, 1f, 0.51f, 0.56f);
+
+        var markersWidth = H.Size.RoundMarkers * (H.Size.RoundMarker.X + B.Gap.Small);
+        var barsWidth = (1f - inset) * H.Layout.SideWidth * B.Layout.Reference.X;
+        var markersShare = markersWidth / barsWidth;
+        var rounds = Place(UiBuilder.Rect(side, "Rounds"), 0f, markersShare, 0.35f, 0.49f);
         var markers = new GameObject[H.Size.RoundMarkers];
         for (var i = 0; i < markers.Length; i++)
         {
@@ -86,12 +114,10 @@ public static class HudTemplates
             marker.GameObject.SetActive(false);
             markers[i] = marker.GameObject;
         }
-        var stun = UiBuilder.Label(side, "Stun", "STUN", H.FontSize.Body, H.Palette.Stun).With(t =>
-            t.RectTransform.AnchorAt(new Vector2(edge, 0), new Vector2(H.Size.Avatar.X, 30)));
-        stun.GameObject.SetActive(false);
-        var stats = LobbyKit.Stats(side, "Stats", withNames: false, withBars: false);
-        stats.RectTransform().AnchorAt(new Vector2(edge, 0f), H.Size.Stats, new Vector2(0, -H.Size.Stats.Y));
-        var skills = UiBuilder.Rect(side, "Skills").Anchors(new Vector2(barsLeft, 0.0f), new Vector2(barsRight, 0.3f));
+        var stats = Stats(side);
+        Place(stats.RectTransform(), markersShare, 1f, 0.35f, 0.49f);
+
+        var skills = Place(UiBuilder.Rect(side, "Skills"), 0f, 0.6f, 0f, 0.32f);
         skills.AddComponent<HorizontalLayoutGroup>().With(g =>
         {
             g.Spacing = B.Gap.Tight;
@@ -99,7 +125,7 @@ public static class HudTemplates
             g.ChildForceExpandWidth = false;
             g.ChildForceExpandHeight = false;
         });
-        var combo = ComboCounter(side, mirrored);
+        var combo = ComboCounter(Place(UiBuilder.Rect(side, "Combo"), 0.62f, 1f, 0f, 0.32f));
         var timeout = side.AddComponent<FeedbackPlayer>();
         timeout.Add(new ScalePunchFeedback(block.Transform, 0.2f) { Duration = 0.3f });
         return new CharacterViewStruct
@@ -118,6 +144,25 @@ public static class HudTemplates
         };
     }
 
+    /// <summary>The fighter's three stats in one row, each with its name ("POWER: 5").</summary>
+    private static StatsView Stats(RectTransform side)
+    {
+        var root = UiBuilder.Panel(side, "Stats", B.Palette.Plate);
+        var view = root.AddComponent<StatsView>();
+        view._enableStatName = true;
+        Text Stat(string statName, int index)
+        {
+            var label = UiBuilder.Label(root, statName, "", H.FontSize.Stat, B.Palette.Ink, TextAlignment.Center);
+            label.RaycastTarget = false;
+            label.RectTransform.Anchors(new Vector2(index / 3f, 0), new Vector2((index + 1) / 3f, 1));
+            return label;
+        }
+        view._powerLabel = Stat("Power", 0);
+        view._dodgeLabel = Stat("Dodge", 1);
+        view._CriticalLabel = Stat("Critical", 2);
+        return view;
+    }
+
     private static RectTransform Bar(RectTransform parent, string name, Color fill, Vector2 min, Vector2 max, bool mirrored)
     {
         var slider = UiBuilder.Slider(parent, name);
@@ -133,9 +178,8 @@ public static class HudTemplates
         return slider.RectTransform();
     }
 
-    private static ComboCountView ComboCounter(RectTransform side, bool mirrored)
+    private static ComboCountView ComboCounter(RectTransform holder)
     {
-        var holder = UiBuilder.Rect(side, "Combo").AnchorAt(new Vector2(mirrored ? 0.1f : 0.9f, -0.2f), new Vector2(240, 44));
         var panel = UiBuilder.Panel(holder, "Panel", B.Palette.Plate);
         var label = UiBuilder.Label(panel, "Label", "", H.FontSize.Combo, B.Palette.Hazard);
         var view = holder.AddComponent<ComboCountView>();
@@ -149,23 +193,27 @@ public static class HudTemplates
 
     private static void ComboPanel(RectTransform hud)
     {
-        var panel = UiBuilder.Panel(hud, "ComboPanel", H.Layout.ComboPanelMin, H.Layout.ComboPanelMax, B.Palette.Plate);
+        // anchored at its bottom edge: a combo without moves takes its row away from the top
+        var panel = UiBuilder.Panel(hud, "ComboPanel", B.Palette.Plate);
+        panel.AnchorAt(H.Layout.ComboPanelAt, new Vector2(H.Size.ComboPanelWidth, 0)).WithPivot(0.5f, 0f);
         panel.AddComponent<CanvasGroup>().BlocksRaycasts = false;
         var window = panel.AddComponent<Window>();
         window._startAction = Window.OnStartActionType.HideInstant;
         var view = panel.AddComponent<BattleFightComboView>();
         view._window = window;
+        view._panel = panel;
+        view._rowStep = H.Size.ComboCell.Y + B.Gap.Small;
+        view._padding = B.Gap.Small;
         var cells = new List<BattleFightComboMoveView>();
         var step = H.Size.ComboCell.X + B.Gap.Small;
         for (var combo = 0; combo < 2; combo++)
             for (var place = 0; place < 4; place++)
             {
-                var offset = new Vector2(B.Gap.Medium + place * step + H.Size.ComboCell.X / 2, combo == 0 ? 30 : -30);
                 var cell = UiBuilder.Image(panel, $"Combo{combo + 1}Move{place + 1}", B.Palette.PlateRaised);
-                cell.RectTransform.AnchorAt(new Vector2(0, 0.5f), H.Size.ComboCell, offset);
+                cell.RectTransform.AnchorAt(Vector2.Zero, H.Size.ComboCell, new Vector2(B.Gap.Medium + place * step + H.Size.ComboCell.X / 2, 0));
                 cell.RectTransform.Pivot = new Vector2(0.5f, 0.5f);
                 var icon = UiBuilder.Image(cell, "Icon", Color.White).With(i => { i.RaycastTarget = false; i.RectTransform.Stretch(B.Size.Rim); });
-                var indicator = UiBuilder.Rect(cell, "Indicator").AnchorAt(new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(0, -H.Size.ComboCell.Y / 2 - 4));
+                var indicator = UiBuilder.Rect(cell, "Indicator").AnchorAt(new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(0, -H.Size.ComboCell.Y / 2 - B.Gap.Tight));
                 var move = cell.AddComponent<BattleFightComboMoveView>();
                 move._iconImage = icon;
                 move._pointerIndicator = indicator;
@@ -176,8 +224,9 @@ public static class HudTemplates
                 cells.Add(move);
             }
         view._comboMoves = cells.ToArray();
+        view.FitRows(null);
         var pointer = UiBuilder.Image(panel, "Pointer", H.Palette.Pointer);
-        pointer.RectTransform.AnchorAt(new Vector2(0, 0.5f), H.Size.Pointer, cells[0].PointerPosition);
+        pointer.RectTransform.AnchorAt(Vector2.Zero, H.Size.Pointer, cells[0].PointerPosition);
         pointer.RectTransform.Pivot = new Vector2(0.5f, 0.5f);
         pointer.RaycastTarget = false;
         view._pointer = pointer.RectTransform;

@@ -32,14 +32,17 @@ public static partial class BattleControls
         buttons.GameObject.SetActive(false);
         var slotsGroup = UiBuilder.Rect(buttons, "Slots").Anchors(BattleStyle.Layout.SlotsMin, BattleStyle.Layout.SlotsMax);
         var slots = new ButtonAttackSlot?[8];
+        var rows = new GameObject[2];
         for (var combo = 0; combo < 2; combo++)
         {
             // the first combo on the lower row, nearest the thumb
             var row = UiBuilder.Rect(slotsGroup, "Combo" + (combo + 1).ToString(CultureInfo.InvariantCulture))
                 .Anchors(new Vector2(0, combo == 0 ? 0f : 0.5f), new Vector2(1, combo == 0 ? 0.5f : 1f));
+            rows[combo] = row.GameObject;
             for (var place = 0; place < 4; place++)
                 slots[combo * 4 + place] = Slot(row, (SlotNumberType)(combo + 1), (SlotType)(place + 1), SlotKeyHints[combo * 4 + place]);
         }
+        slotsGroup.AddComponent<EmptyComboRows>()._rows = rows;
         var block = Block(buttons);
         var ab = ABButtons(canvas);
 
@@ -141,7 +144,7 @@ public static partial class BattleControls
 
         slot._queuedIndicator = Mark(rt, "Queued", BattleStyle.Palette.Hazard, new Vector2(1, 1));
         slot._lockIndicator = Mark(rt, "Lock", BattleStyle.Palette.Good, new Vector2(0, 1));
-        KeyHint(rt, hint, BattleStyle.Size.KeyHint);
+        KeyHint(rt, hint, BattleStyle.Size.KeyHint, inside: true);
         return slot;
     }
 
@@ -194,10 +197,12 @@ public static partial class BattleControls
         return (icon.RectTransform, stamina);
     }
 
-    private static void KeyHint(RectTransform parent, string key, Vector2 size)
+    /// <summary>The key's name centred on the button's lower edge, or just inside it
+    /// (<paramref name="inside"/>: a button with a row of buttons under it).</summary>
+    private static void KeyHint(RectTransform parent, string key, Vector2 size, bool inside = false)
     {
         var hint = UiBuilder.Image(parent, "KeyHint", BattleStyle.Palette.KeyHintBack);
-        hint.RectTransform.AnchorAt(new Vector2(0.5f, 0f), size, new Vector2(0, -size.Y * 0.5f));
+        hint.RectTransform.AnchorAt(new Vector2(0.5f, 0f), size, new Vector2(0, (inside ? 0.5f : -0.5f) * size.Y));
         hint.RaycastTarget = false;
         UiBuilder.Label(hint, "Key", key, BattleStyle.FontSize.KeyHint, BattleStyle.Palette.InkDim).RaycastTarget = false;
     }

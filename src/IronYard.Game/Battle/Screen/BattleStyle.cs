@@ -41,7 +41,7 @@ public static class BattleStyle
 
     public static class Size
     {
-        public static readonly Vector2 Slot = new(96, 96);
+        public static readonly Vector2 Slot = new(84, 84);
         public static readonly Vector2 BlockButton = new(132, 132);
         public static readonly Vector2 ComboButton = new(128, 128);
         public static readonly Vector2 WalkButton = new(110, 96);
@@ -72,8 +72,8 @@ public static class BattleStyle
     {
         public static readonly Vector2 Reference = new(1280, 720);
         /// <summary>The slots' corner: bottom right, two rows of four.</summary>
-        public static readonly Vector2 SlotsMin = new(0.56f, 0.03f);
-        public static readonly Vector2 SlotsMax = new(0.86f, 0.33f);
+        public static readonly Vector2 SlotsMin = new(0.56f, 0.02f);
+        public static readonly Vector2 SlotsMax = new(0.86f, 0.27f);
         /// <summary>The A/B scheme's combo buttons within the slots' corner: A low and right, B above and left of it.</summary>
         public static readonly Vector2 ComboAAt = new(0.72f, 0.32f);
         public static readonly Vector2 ComboBAt = new(0.3f, 0.68f);

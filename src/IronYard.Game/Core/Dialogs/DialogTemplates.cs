@@ -32,6 +32,7 @@ public static class DialogTemplates
         var view = root.AddComponent<AlertView>();
         view._titleLabel = Title(plate);
         view._okButton = BigButton(plate, "OkButton", OkColor, new Vector2(0.5f, 0f), Vector2.Zero, out view._okButtonLabel);
+        BackKeyTarget.Add(view, view._okButton);
         root.SetActive(true);
         return root;
     }
@@ -43,6 +44,7 @@ public static class DialogTemplates
         view._titleLabel = Title(plate);
         view._acceptButton = BigButton(plate, "AcceptButton", AcceptColor, new Vector2(0.5f, 0f), new Vector2(-170, 0), out view._acceptButtonLabel);
         view._rejectButton = BigButton(plate, "RejectButton", RejectColor, new Vector2(0.5f, 0f), new Vector2(170, 0), out view._cancelButtonLabel);
+        BackKeyTarget.Add(view, view._rejectButton, isOpen: () => view.CurrentState == ConfirmView.State.WaitConrmation);
         root.SetActive(true);
         return root;
     }

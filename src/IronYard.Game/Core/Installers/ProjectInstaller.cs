@@ -67,6 +67,7 @@ public sealed class ProjectInstaller : IInstaller
         b.Bind<TournamentServiceSql>().As<ITournamentService, IInitializable>().Single();
         b.Bind<EvolutionServiceSql>().As<IEvolutionService, IInitializable>().Single();
         b.Bind<ComboServiceSql>().As<IComboService, IInitializable>().Single().NonLazy();
+        b.Bind<EvolutionTreeSwitchService>().AsSelf().Single();
         b.Bind<TournamentPassHandler>().AsInterfacesAndSelf().Single().NonLazy();
         b.Bind<TimerServiceSql>().As<ITimerService, IFixedTickable>().Single().NonLazy();
         b.Bind<UpgradeEvolutionTimerHandler>().As<TimerCallbackHandlerBase>().Single().NonLazy();

@@ -50,6 +50,7 @@ public sealed class SettingsWindow : Behaviour
         var view = panel.AddComponent<SettingsWindow>();
         view._window = window;
         view._closeButton = close;
+        BackKeyTarget.Add(window, close, window);
         return view;
     }
 

@@ -44,6 +44,14 @@ public static class ArenaRoom
     /// <summary>The camera aims at the fighters' chests, not at their feet.</summary>
     public const float FighterAimHeight = 1.1f;
 
+    /// <summary>
+    /// The height of the pair's centre the arena camera looks at, with the camera's distance: low
+    /// and far enough that the fighters stand between the HUD's top bars and the move buttons.
+    /// </summary>
+    public const float CameraAimHeight = 0.5f;
+    public const float CameraHeight = 1.7f;
+    public const float CameraFromFront = 0.3f;
+
     private static SpawnPoints BuildSpawnPoints(ArenaLayout layout)
     {
         var points = new GameObject("SpawnPoints").AddComponent<SpawnPoints>();
@@ -63,7 +71,7 @@ public static class ArenaRoom
         var wall = Color.FromHex(layout.wallColor);
         var ceiling = Color.FromHex(layout.ceilingColor);
 
-        var camera = Primitives.Camera("ArenaCamera", new Vector3(0, 1.9f, -d / 2 + 0.8f), new Vector3(0, 1.1f, 0.5f), 55f, ceiling * 0.5f, Color.FromHex(layout.ambientColor));
+        var camera = Primitives.Camera("ArenaCamera", new Vector3(0, CameraHeight, -d / 2 + CameraFromFront), new Vector3(0, CameraAimHeight, 0.5f), 55f, ceiling * 0.5f, Color.FromHex(layout.ambientColor));
         Primitives.Sun("Sun", new Vector3(60, -30, 0), Color.FromHex(layout.sunColor), layout.sunIntensity);
 
         var room = Primitives.Group(null, "Room").Transform;

@@ -28,7 +28,7 @@ public static class ArenaStaging
         arena.Transform.Rotation = camera.Transform.Rotation;
         var arenaCamera = arena.AddComponent<VirtualCamera>();
         arenaCamera.Priority = ArenaPriority;
-        var aim = Primitives.Group(group.Transform, "Aim", new Vector3(0, ArenaRoom.FighterAimHeight, 0));
+        var aim = Primitives.Group(group.Transform, "Aim", new Vector3(0, ArenaRoom.CameraAimHeight, 0));
         var look = arena.AddComponent<LookAtConstraint>();
         // the pair's centre weighs three times the player's head
         look.AddSource(new LookAtConstraint.Source { sourceTransform = aim.Transform, weight = 3f });

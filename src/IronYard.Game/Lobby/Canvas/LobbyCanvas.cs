@@ -67,14 +67,8 @@ public static class LobbyCanvas
         MenuButton(entries[BattleModeEnum.Tournaments]).OnClick.AddListener(openTournaments);
         MenuButton(entries[BattleModeEnum.FreeFight]).OnClick.AddListener(openFreeFight);
         ProfileScreenBuilder.BuildFighterCard(canvas);
-        var settings = LobbyKit.Button(header, "Settings", "", S.Palette.PlateRaised, S.Size.IconButton);
-        settings.RectTransform().AnchorAt(new Vector2(1, 0.5f), S.Size.IconButton, new Vector2(-2 * S.Gap.Large - S.Size.IconButton.X, 0));
-        UiBuilder.Image(settings, "Icon", Color.White).With(i =>
-        {
-            i.Sprite = ItemIcons.Get("ICON_GEAR");
-            i.RaycastTarget = false;
-            i.RectTransform.Stretch(S.Gap.Medium);
-        });
+        var settings = HeaderEntry(header, "Settings", "Settings", ItemIcons.Get("ICON_GEAR"), new Vector2(1, 0.5f),
+            new Vector2(-S.Gap.Large - S.Screen.MenuEntry.X - S.Gap.Small, 0));
         settings.Click += Core.Prefs.SettingsWindow.Build(canvas).Open;
         root.SetActive(true);
         return root;
@@ -82,14 +76,7 @@ public static class LobbyCanvas
 
     private static InboxView BuildInboxButton(RectTransform header)
     {
-        var button = LobbyKit.Button(header, "Inbox", "", S.Palette.PlateRaised, S.Size.IconButton);
-        button.RectTransform().AnchorAt(new Vector2(1, 0.5f), S.Size.IconButton, new Vector2(-S.Gap.Large, 0));
-        UiBuilder.Image(button, "Icon", S.Palette.Ink).With(i =>
-        {
-            i.Sprite = EnvelopeIcon.Get();
-            i.RaycastTarget = false;
-            i.RectTransform.Stretch(S.Gap.Medium);
-        });
+        var button = HeaderEntry(header, "Inbox", "Inbox", EnvelopeIcon.Get(), new Vector2(1, 0.5f), new Vector2(-S.Gap.Large, 0));
         var (badge, count) = LobbyKit.Badge(button);
         var view = header.AddComponent<InboxView>();
         view._showMessagesButton = button;
@@ -101,13 +88,17 @@ public static class LobbyCanvas
     }
 
     // a screen button along the header strip, from its left end
-    private static Button BuildHeaderEntry(RectTransform header, string name, string caption, string icon, int index)
+    private static Button BuildHeaderEntry(RectTransform header, string name, string caption, string icon, int index) =>
+        HeaderEntry(header, name, caption, ItemIcons.Get(icon), new Vector2(0, 0.5f), new Vector2(S.Gap.Large + index * (S.Screen.MenuEntry.X + S.Gap.Small), 0));
+
+    // a header button: its icon over its caption, placed at an edge of the strip
+    private static Button HeaderEntry(RectTransform header, string name, string caption, TextureData icon, Vector2 anchor, Vector2 offset)
     {
         var button = LobbyKit.Button(header, name, "", S.Palette.PlateRaised, S.Screen.MenuEntry);
-        button.RectTransform().AnchorAt(new Vector2(0, 0.5f), S.Screen.MenuEntry, new Vector2(S.Gap.Large + index * (S.Screen.MenuEntry.X + S.Gap.Small), 0));
+        button.RectTransform().AnchorAt(anchor, S.Screen.MenuEntry, offset);
         UiBuilder.Image(button, "Icon", S.Palette.Ink).With(i =>
         {
-            i.Sprite = ItemIcons.Get(icon);
+            i.Sprite = icon;
             i.RaycastTarget = false;
             i.RectTransform.AnchorAt(new Vector2(0.5f, 1), S.Size.MenuIcon, new Vector2(0, -S.Gap.Tight));
         });
@@ -217,6 +208,7 @@ public static class LobbyCanvas
         list.Spacing = new Vector2(0, S.Gap.Small);
 
         view._closeMessagesButtons = [close];
+        BackKeyTarget.Add(window, close, window);
         view._totalCountLabel = total;
         view._loopListView = list;
         view._messagesPanel = window;

@@ -252,7 +252,7 @@ public sealed class EvolutionInfoView : Behaviour
             _levelLabel.Value = Localization.Translate(LocalizationConstants.Core.Level_U) + ": 1";
         }
         // the description is written with Windows line ends; the label breaks on \n alone
-        _descriptionLabel.Value = description.Replace("\r\n", "\n", StringComparison.Ordinal);
+        _descriptionLabel.Value = description;
         _window.Show();
     }
 

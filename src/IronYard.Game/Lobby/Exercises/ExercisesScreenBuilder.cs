@@ -36,7 +36,8 @@ public static class ExercisesScreenBuilder
 
         var timer = ScreenKit.Label(openButton, "Timer", "", S.FontSize.Small, S.Palette.Hazard).With(l =>
             l.RectTransform.AnchorAt(new Vector2(0.5f, 1), S.Profile.ExerciseTimer, new Vector2(0, S.Profile.ExerciseTimer.Y)));
-        openButton.AddComponent<ExerciseEclipseLabel>()._label = timer;
+        // nothing shows while no exercise runs
+        openButton.AddComponent<ExerciseEclipseLabel>().With(l => { l._label = timer; l._emptyText = ""; });
         var (badge, count) = LobbyKit.Badge(openButton, "ExercisesBadge");
         count.Value = "!";
         var notification = openButton.AddComponent<ExerciseNotificationView>();

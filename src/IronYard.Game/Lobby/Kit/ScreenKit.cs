@@ -46,6 +46,7 @@ public static class ScreenKit
         var close = LobbyKit.Button(plate, "Close", "X", S.Palette.Bad, S.Size.CloseButton);
         close.RectTransform().AnchorAt(new Vector2(1, 1), S.Size.CloseButton, new Vector2(-S.Gap.Medium, -S.Gap.Medium));
         var content = UiBuilder.Rect(plate, "Content").Stretch(S.Gap.Large, S.Screen.Header + S.Gap.Medium, S.Gap.Large, S.Gap.Large);
+        BackKeyTarget.Add(window, close, window);
         return new ScreenShell(root, window, titleLabel, close, content);
     }
 

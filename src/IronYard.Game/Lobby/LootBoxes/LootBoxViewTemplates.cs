@@ -53,6 +53,7 @@ public static class LootBoxViewTemplates
 
         var close = UiBuilder.Button(plate, "CloseButton", "X", handler.Hide, S.CloseButton, P.Bad);
         close.RectTransform().AnchorAt(new Vector2(0.5f, 0f), S.CloseButton, new Vector2(0, G.Medium + S.CloseButton.Y / 2));
+        BackKeyTarget.Add(window, close, window);
         root.SetActive(true);
         return root;
     }

@@ -9,8 +9,9 @@ using IronYard.Platform.Scenes;
 
 namespace IronYard.Game.Lobby.Profile;
 
-/// <summary>Two presses of the back key (Escape) within the threshold ask whether to quit; yes
-/// closes the game, no starts the count again.</summary>
+/// <summary>The lobby's back key (Escape): it closes the topmost open screen, panel or dialog; only
+/// in the bare lobby do two presses within the threshold ask whether to quit (yes closes the game,
+/// no starts the count again).</summary>
 public sealed class CloseGameView : Behaviour
 {
     public float _doubleClickThreshold = 0.4f;
@@ -26,7 +27,14 @@ public sealed class CloseGameView : Behaviour
 
     protected override void Update()
     {
-        if (Engine.Input.GetKeyDown(Key.Escape)) OnBackPressed();
+        if (!Engine.Input.GetKeyDown(Key.Escape)) return;
+        if (Core.Windows.BackKey.Press(GameObject.Scene))
+        {
+            // a press that closed something does not count towards the quit question
+            _lastClickTime = float.MinValue;
+            return;
+        }
+        OnBackPressed();
     }
 
     public void OnBackPressed()

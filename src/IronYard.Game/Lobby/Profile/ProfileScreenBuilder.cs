@@ -43,14 +43,17 @@ public static class ProfileScreenBuilder
 
     private static LobbyView BuildHeader(RectTransform header, float left, Kit.ScreenShell profile)
     {
+        // one dark plate behind the avatar, the nickname with the coins and passes, and the stats,
+        // so that every line reads against the yard behind it
         var strip = UiBuilder.Rect(header, "Profile").Anchors(Vector2.Zero, new Vector2(0, 1)).With(r =>
         {
             r.Pivot = new Vector2(0, 0.5f);
-            r.SizeDelta = new Vector2(S.Profile.Avatar.X + S.Gap.Small + S.Profile.Nickname.X + S.Gap.Medium + S.Profile.HeaderStats.X, 0);
+            r.SizeDelta = new Vector2(S.Profile.Avatar.X + S.Gap.Small + S.Profile.Nickname.X + S.Gap.Medium + S.Profile.HeaderStats.X + S.Gap.Small, -2 * S.Gap.Tight);
             r.AnchoredPosition = new Vector2(left, 0);
         });
-        var avatar = LobbyKit.Button(strip, "Avatar", "", S.Palette.PlateRaised, S.Profile.Avatar);
-        avatar.RectTransform().AnchorAt(new Vector2(0, 0.5f), S.Profile.Avatar);
+        strip.AddComponent<Image>().With(i => { i.Color = S.Palette.PlateDark; i.CornerRadius = S.Corner.Medium; i.RaycastTarget = false; });
+        var avatar = LobbyKit.Button(strip, "Avatar", "", S.Palette.PlateRaised, S.Profile.HeaderAvatar);
+        avatar.RectTransform().AnchorAt(new Vector2(0, 0.5f), S.Profile.HeaderAvatar, new Vector2(S.Gap.Tight, 0));
         var icon = UiBuilder.Image(avatar, "Picture", Color.White).With(i =>
         {
             i.RaycastTarget = false;
@@ -59,14 +62,17 @@ public static class ProfileScreenBuilder
         });
         avatar.OnClick.AddListener(profile.Window.Show);
         var textLeft = S.Profile.Avatar.X + S.Gap.Small;
-        Text Line(string name, int row, float size, Color color) =>
+        Text Line(string name, int row, float size, Color color, float indent = 0) =>
             ScreenKit.Label(strip, name, "", size, color, TextAlignment.Left).With(l =>
-                l.RectTransform.AnchorAt(new Vector2(0, 1), S.Profile.Nickname, new Vector2(textLeft, -S.Gap.Tight - row * S.Profile.HeaderRow)));
+                l.RectTransform.AnchorAt(new Vector2(0, 1), S.Profile.Nickname - new Vector2(indent, 0),
+                    new Vector2(textLeft + indent, -S.Gap.Tight - row * S.Profile.HeaderRow)));
         var nickname = Line("Nickname", 0, S.FontSize.Body, S.Palette.Ink);
-        var coins = Line("Coins", 1, S.FontSize.Small, S.Currency.Soft);
-        var passes = Line("Passes", 2, S.FontSize.Small, S.Palette.Hazard);
+        Line("CoinsCaption", 1, S.FontSize.Small, S.Palette.InkDim).Value = "Coins";
+        var coins = Line("Coins", 1, S.FontSize.Body, S.Currency.Soft, S.Profile.HeaderCaption);
+        Line("PassesCaption", 2, S.FontSize.Small, S.Palette.InkDim).Value = "Passes";
+        var passes = Line("Passes", 2, S.FontSize.Body, S.Palette.Hazard, S.Profile.HeaderCaption);
         var statsLeft = textLeft + S.Profile.Nickname.X + S.Gap.Medium;
-        var stats = LobbyKit.Stats(strip, "Stats", withNames: true, withBars: false);
+        var stats = LobbyKit.Stats(strip, "Stats", withNames: true, withBars: false, rowHeight: S.Profile.HeaderRow);
         stats.RectTransform().AnchorAt(new Vector2(0, 0.5f), S.Profile.HeaderStats, new Vector2(statsLeft, 0));
 
         var view = header.AddComponent<LobbyView>();

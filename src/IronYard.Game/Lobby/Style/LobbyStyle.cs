@@ -163,9 +163,12 @@ public static class LobbyStyle
     {
         public static readonly Vector2 Avatar = new(84, 84);
         public static readonly Vector2 AvatarCell = new(110, 110);
-        public static readonly Vector2 Nickname = new(200, 32);
-        public const float HeaderRow = 26;
-        public static readonly Vector2 HeaderStats = new(200, 90);
+        public static readonly Vector2 Nickname = new(200, 26);
+        public const float HeaderRow = 25;
+        /// <summary>Room for the "Coins" and "Passes" captions before their amounts in the header.</summary>
+        public const float HeaderCaption = 70;
+        public static readonly Vector2 HeaderAvatar = new(72, 72);
+        public static readonly Vector2 HeaderStats = new(180, 75);
         public static readonly Vector2 TabIcon = new(32, 32);
         public static readonly Vector2 RenamePanel = new(560, 300);
         public static readonly Vector2 Input = new(420, 56);

@@ -71,9 +71,19 @@ public static class ItemIcons
         return shackle || body && !keyhole;
     }
 
+    // a cog: a ring with eight teeth around a hole
+    private static bool Gear(Vector2 p)
+    {
+        var r = p.Length();
+        var angle = MathF.Atan2(p.Y, p.X);
+        var tooth = MathF.Cos(angle * 8) > 0.3f;
+        return r > 0.22f && (r < 0.55f || tooth && r < 0.78f);
+    }
+
     private static Func<Vector2, bool> ShapeOf(string key)
     {
         if (IsLock(key)) return Padlock;
+        if (key.Contains("GEAR") && !key.Contains("CRATE")) return Gear;
         if (key.Contains("HELMET") || key.Contains("CAP")) return p => p.Length() < 0.7f && p.Y < 0.25f || Math.Abs(p.Y - 0.3f) < 0.08f && Math.Abs(p.X) < 0.8f;
         if (key.Contains("ARMOUR") || key.Contains("ARMOR") || key.Contains("JUMPSUIT") || key.Contains("VEST") || key.Contains("PLATE")) return p => Math.Abs(p.X) < 0.55f && p.Y > -0.6f && p.Y < 0.75f && !(p.Y < -0.3f && Math.Abs(p.X) < 0.18f) || p.Y > -0.6f && p.Y < -0.2f && Math.Abs(p.X) < 0.85f;
         if (key.Contains("WEAPON") || key.Contains("KNUCKLE") || key.Contains("SPOON")) return p => Math.Abs(p.X + p.Y) < 0.18f && Math.Abs(p.X - p.Y) < 1.5f || Math.Abs(p.X - p.Y) < 0.12f && Math.Abs(p.X + p.Y - 0.8f) < 0.35f;

@@ -115,7 +115,7 @@ public static class LobbyKit
     }
 
     /// <summary>The stat block: three rows of a label over a bar of the stat's share.</summary>
-    public static StatsView Stats(Component parent, string name, bool withNames, bool withBars)
+    public static StatsView Stats(Component parent, string name, bool withNames, bool withBars, float rowHeight = S.Size.StatRow)
     {
         var root = UiBuilder.Rect(parent, name).Centered(S.Size.StatBlock);
         var view = root.AddComponent<StatsView>();
@@ -125,12 +125,12 @@ public static class LobbyKit
             var row = UiBuilder.Rect(root, rowName).Anchors(new Vector2(0, 1), new Vector2(1, 1)).With(r =>
             {
                 r.Pivot = new Vector2(0.5f, 1);
-                r.SizeDelta = new Vector2(0, S.Size.StatRow);
-                r.AnchoredPosition = new Vector2(0, -index * S.Size.StatRow);
+                r.SizeDelta = new Vector2(0, rowHeight);
+                r.AnchoredPosition = new Vector2(0, -index * rowHeight);
             });
             var label = UiBuilder.Label(row, "Label", "0", S.FontSize.Small, S.Palette.Ink, TextAlignment.Left);
             label.RaycastTarget = false;
-            label.RectTransform.Stretch(0, 0, 0, S.Size.StatBarHeight);
+            label.RectTransform.Stretch(0, 0, 0, withBars ? S.Size.StatBarHeight : 0);
             if (!withBars) return (label, null);
             var slider = UiBuilder.Slider(row, "Bar");
             slider.RectTransform().Anchors(new Vector2(0, 0), new Vector2(1, 0)).With(r =>

@@ -1,3 +1,4 @@
+using IronYard.Platform.Logging;
 using SQLite;
 
 namespace IronYard.Game.Progress.Database;
@@ -113,32 +114,79 @@ public sealed class SqlDatabase : IDisposable
     }
 
     /// <summary>Runs a statement with bound values; returns the rows changed.</summary>
-    public int Execute(string statement, params object?[] values) => _connection.Execute(statement, values);
+    public int Execute(string statement, params object?[] values)
+    {
+        try { return _connection.Execute(statement, values); }
+        catch (SQLiteException e) when (ReportIfFull(e)) { throw; }
+    }
 
     /// <summary>Runs a query; every row becomes a new record, columns set onto properties by name.</summary>
-    public List<T> Query<T>(string statement, params object?[] values) where T : new() => _connection.Query<T>(statement, values);
+    public List<T> Query<T>(string statement, params object?[] values) where T : new()
+    {
+        try { return _connection.Query<T>(statement, values); }
+        catch (SQLiteException e) when (ReportIfFull(e)) { throw; }
+    }
 
     /// <summary>Runs a query whose first column is one value per row.</summary>
-    public List<T> QueryScalars<T>(string statement, params object?[] values) => _connection.QueryScalars<T>(statement, values);
+    public List<T> QueryScalars<T>(string statement, params object?[] values)
+    {
+        try { return _connection.QueryScalars<T>(statement, values); }
+        catch (SQLiteException e) when (ReportIfFull(e)) { throw; }
+    }
 
-    public T ExecuteScalar<T>(string statement, params object?[] values) => _connection.ExecuteScalar<T>(statement, values);
+    public T ExecuteScalar<T>(string statement, params object?[] values)
+    {
+        try { return _connection.ExecuteScalar<T>(statement, values); }
+        catch (SQLiteException e) when (ReportIfFull(e)) { throw; }
+    }
 
     /// <summary>Inserts a whole record (every column but an auto-increment key); returns the rows inserted.</summary>
-    public int Insert(object record) => _connection.Insert(record);
+    public int Insert(object record)
+    {
+        try { return _connection.Insert(record); }
+        catch (SQLiteException e) when (ReportIfFull(e)) { throw; }
+    }
 
     /// <summary>Inserts a whole record and returns the rows inserted and the new row's id.</summary>
     public (int Rows, long Id) InsertWithNewId(object record)
     {
-        var rows = _connection.Insert(record);
-        return (rows, SQLite3.LastInsertRowid(_connection.Handle));
+        try
+        {
+            var rows = _connection.Insert(record);
+            return (rows, SQLite3.LastInsertRowid(_connection.Handle));
+        }
+        catch (SQLiteException e) when (ReportIfFull(e)) { throw; }
     }
 
     /// <summary>Deletes the row whose primary key equals the record's; returns the rows deleted.</summary>
-    public int Delete(object record) => _connection.Delete(record);
+    public int Delete(object record)
+    {
+        try { return _connection.Delete(record); }
+        catch (SQLiteException e) when (ReportIfFull(e)) { throw; }
+    }
 
     /// <summary>Runs <paramref name="work"/> as one transaction (a savepoint when nested); an
     /// exception rolls it back and passes on.</summary>
-    public void RunInTransaction(Action work) => _connection.RunInTransaction(work);
+    public void RunInTransaction(Action work)
+    {
+        try { _connection.RunInTransaction(work); }
+        catch (SQLiteException e) when (ReportIfFull(e)) { throw; }
+    }
+
+    /// <summary>True when <paramref name="error"/> is a write that found the disk full.</summary>
+    public static bool IsDiskFull(Exception? error)
+    {
+        for (var e = error; e is not null; e = e.InnerException)
+            if (e is SQLiteException { Result: SQLite3.Result.Full }) return true;
+        return DiskFull.Is(error);
+    }
+
+    // an exception filter: it tells of a full disk and lets the error pass on unchanged
+    private bool ReportIfFull(SQLiteException e)
+    {
+        if (e.Result == SQLite3.Result.Full) DiskFull.Report(Path);
+        return false;
+    }
 
     /// <summary>Moves every commit from the write-ahead log into the main file and closes it, so a
     /// copy of the main file alone holds all the data.</summary>

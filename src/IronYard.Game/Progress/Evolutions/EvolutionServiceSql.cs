@@ -8,7 +8,7 @@ using IronYard.Platform.Loop;
 namespace IronYard.Game.Progress.Evolutions;
 
 /// <summary>Keeps the owned move nodes in the EvolutionDataSql table and runs the explore rules.</summary>
-public sealed class EvolutionServiceSql : IEvolutionService, IInitializable
+public sealed class EvolutionServiceSql : IEvolutionService, IInitializable, IEvolutionTreeSeeder
 {
     private const string Table = EvolutionDataSql.SQL_ENTITY;
     private const string Reference = EvolutionDataSql.SQL_PROPERTY_REFERANCE_ID;
@@ -43,9 +43,15 @@ public sealed class EvolutionServiceSql : IEvolutionService, IInitializable
     /// <summary>Creates the table and gives the account every starting move of its tree it lacks (on every start).</summary>
     public void Initialize()
     {
+        Database.CreateTable<EvolutionDataSql>();
+        SeedTree(Account.EvolutionThree);
+    }
+
+    /// <summary>Gives the account every starting move of a tree it lacks: at each start for the
+    /// tree in use, and at once when the player switches to a tree.</summary>
+    public void SeedTree(int treeId)
+    {
         var database = Database;
-        database.CreateTable<EvolutionDataSql>();
-        var treeId = Account.EvolutionThree;
         var starting = EvolutionTreeRepository.GetDefaultActiveEvolutions(treeId)
             .Concat(EvolutionTreeRepository.GetDefaultEvolutions(treeId));
         var userId = UserId;

@@ -15,6 +15,6 @@ public static class InboxMessageText
         ArgumentNullException.ThrowIfNull(message);
         var shown = TimeZoneInfo.ConvertTimeFromUtc(StoredDateColumn.AsUtc(message.CreatedDate), zone ?? TimeZoneInfo.Local);
         return "<color=#FCFFB3><size=75%>[" + shown.ToString(DateFormat, CultureInfo.InvariantCulture)
-            + "] <b>System message</size></color></b> \r\n " + message.Text;
+            + "] <b>System message</size></color></b>\n" + message.Text;
     }
 }

@@ -1,6 +1,7 @@
 using IronYard.Game.Core.Configuration;
 using IronYard.Game.Progress.Database;
 using IronYard.Game.Progress.Timers;
+using IronYard.Platform.Localization;
 using IronYard.Platform.Loop;
 
 namespace IronYard.Game.Progress.Inbox;
@@ -63,5 +64,10 @@ public sealed class InboxServiceSql : IInboxService, IInitializable
 
     public int GetNotReadedMessageCount() => Database.ExecuteScalar<int>(CountUnread, false);
 
-    public List<IInboxMessage> GetAllMessages() => Database.Query<InboxMessageSql>(SelectAll).ConvertAll(m => (IInboxMessage)m);
+    // messages were stored with Windows line ends; the game reads them with plain ones
+    public List<IInboxMessage> GetAllMessages() => Database.Query<InboxMessageSql>(SelectAll).ConvertAll(m =>
+    {
+        m.Text = LineEnds.ToNewLines(m.Text ?? "");
+        return (IInboxMessage)m;
+    });
 }

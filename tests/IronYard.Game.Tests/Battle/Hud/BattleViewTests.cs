@@ -65,5 +65,37 @@ public sealed class BattleViewTests
         Assert.Equal(Shown(right), view._rightCharacterView.roundWonIcons.Select(m => m.ActiveSelf));
     }
 
+    [Theory]
+    [InlineData(1)]
+    [InlineData(2)]
+    public void Only_combos_holding_a_move_take_a_row_of_move_buttons_and_of_the_combo_panel(int combos)
+    {
+        using var fight = new ArenaFight(match =>
+        {
+            var player = match.GetCharacters()[0];
+            var first = player.combos[0];
+            // a new player's single combo, or a second one made of the same moves
+            var second = new Game.Battle.Match.MatchMakerCombo
+            {
+                Id = first.Id + 1, TreeId = first.TreeId,
+                FirstSlotEvolutionId = first.FirstSlotEvolutionId, SecondSlotEvolutionId = first.SecondSlotEvolutionId,
+                ThirdSlotEvolutionId = first.ThirdSlotEvolutionId, FourthSlotEvolutionId = first.FourthSlotEvolutionId,
+            };
+            player.combos = combos == 2 ? [first, second] : [first];
+        });
+        Assert.Null(fight.Manager.SetupError);
+        fight.TapAndWaitForRound();
+        var scene = fight.Game.Engine.Scenes.ActiveScene;
+        var rows = scene.FindComponent<Game.Battle.Screen.EmptyComboRows>()!._rows;
+        Assert.Equal([true, combos == 2], rows.Select(r => r.ActiveSelf));
+        var panel = scene.FindComponent<BattleFightComboView>()!;
+        var cells = panel._comboMoves.Where(c => c.SlotNumber == Game.Progress.Combos.SlotNumberType.Second);
+        Assert.All(cells, c => Assert.Equal(combos == 2, c.GameObject.ActiveSelf));
+        Assert.Equal(2 * panel._padding + combos * panel._rowStep, panel._panel!.SizeDelta.Y);
+        // the pointer stands under the first move of the first combo
+        var firstCell = panel._comboMoves.First(c => c.SlotNumber == Game.Progress.Combos.SlotNumberType.First && c.SlotType == Game.Progress.Combos.SlotType.First);
+        Assert.Equal(firstCell.PointerPosition, panel.PointerTarget);
+    }
+
     private static bool[] Shown(int count) => Enumerable.Range(0, BattleHudStyle.Size.RoundMarkers).Select(j => j < count).ToArray();
 }

@@ -74,7 +74,7 @@ public sealed class BattleRewardTests : IDisposable
         var before = _game.Resolve<IFreeFightExperienceBroker>().GetFreeFightExperience();
         _game.Resolve<BattleRewardHandler>().Apply(Battle(won: false, BattleTypeEnum.FreeFight));
 
-        Assert.Equal(string.Join("\r\n",
+        Assert.Equal(string.Join("\n",
             "You lost. Damage dealt: 42. Health lost: 17.",
             $"{Move(101)} gained 4 experience.",
             $"{Move(102)} gained 0 experience."), Inbox());
@@ -94,7 +94,7 @@ public sealed class BattleRewardTests : IDisposable
             $"Free fight experience +{n}",
             $"{Move(101)} gained 4 experience.",
             $"{Move(102)} gained 0 experience.",
-        ], Inbox().Split("\r\n"));
+        ], Inbox().Split('\n'));
     }
 
     [Theory]
@@ -111,7 +111,7 @@ public sealed class BattleRewardTests : IDisposable
         Assert.Equal([3001], battle.results.rewards.Keys);
         Assert.Equal(won ? 1 : 0, _game.Resolve<ITournamentService>().GetOrCreateTournament(98).CompletedStages);
         // one of two stages done: no tournament-complete line
-        Assert.Equal(1 + 2, Inbox().Split("\r\n").Length);
+        Assert.Equal(1 + 2, Inbox().Split('\n').Length);
         Assert.StartsWith(won ? "You won!" : "You lost.", Inbox());
     }
 
@@ -140,7 +140,7 @@ public sealed class BattleRewardTests : IDisposable
         var title = Localization.Translate(TournamentRepository.GetInfo(99).titleKey);
         var messages = _game.Resolve<IInboxService>().GetAllMessages();
         Assert.Equal(2, messages.Count);
-        Assert.All(messages, m => Assert.Equal($"You have completed {title}!", m.Text.Split("\r\n")[1]));
+        Assert.All(messages, m => Assert.Equal($"You have completed {title}!", m.Text.Split('\n')[1]));
         Assert.Equal(1, _game.Resolve<ITournamentService>().GetOrCreateTournament(99).CompletedStages);
     }
 }

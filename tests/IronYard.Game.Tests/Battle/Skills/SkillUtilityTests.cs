@@ -34,9 +34,9 @@ public sealed partial class SkillUtilityTests : IDisposable
     private const string N = "\r\n";
 
     private static MoveEffect Effect(SkillType type, SkillActivateType activate = SkillActivateType.OnSuccessHit, SkillTargetType target = SkillTargetType.Target,
-        Skill passive = default, ActiveSkillData active = default, MomentumSkillData momentum = default, SkillDestroyConditions destroy = default) => new()
+        Skill passive = default, ActiveSkillData active = default, MomentumSkillData momentum = default, SkillDestroyConditions destroy = default, int stacks = 2) => new()
         {
-            conditions = new MoveEffect.Conditions { activateType = activate, targetType = target, type = type, maxParallelCount = 2 },
+            conditions = new MoveEffect.Conditions { activateType = activate, targetType = target, type = type, maxParallelCount = stacks },
             passiveSkill = passive,
             activeSkill = active,
             momentumSkill = momentum,
@@ -56,6 +56,12 @@ public sealed partial class SkillUtilityTests : IDisposable
             Effect(SkillType.Active, SkillActivateType.OnInit, SkillTargetType.Self, active: new ActiveSkillData { damageType = SkillDamageApplyType.FixedDamage, damage = 4, factor = -1.5f, repeatDuration = 1 },
                 destroy: new SkillDestroyConditions { destroyer = SkillDestroyConditions.DestroyerType.Move, moveCount = 3 }),
             "At the start of the round" + N + "Target: you" + N + "Active skill" + N + "Heals 6" + N + "every 1 s" + N + "Stacks up to 2 times" + N + "Lasts 3 moves"
+        },
+        {
+            "one of a count takes the singular",
+            Effect(SkillType.Active, SkillActivateType.OnInit, SkillTargetType.Self, active: new ActiveSkillData { damageType = SkillDamageApplyType.FixedDamage, damage = 4, factor = -1.5f, repeatDuration = 1 },
+                destroy: new SkillDestroyConditions { destroyer = SkillDestroyConditions.DestroyerType.Move, moveCount = 1 }, stacks: 1),
+            "At the start of the round" + N + "Target: you" + N + "Active skill" + N + "Heals 6" + N + "every 1 s" + N + "Stacks up to 1 time" + N + "Lasts 1 move"
         },
         {
             "momentum with no damage and no combo break",

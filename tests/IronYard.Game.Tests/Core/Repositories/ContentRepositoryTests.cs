@@ -51,7 +51,7 @@ public sealed class ContentRepositoryTests : IDisposable
     {
         Assert.Equal(("Tournaments/YardLadder", 4), TournamentRepository.GetInfo(2));
         Assert.Equal(("Tournaments/FreeFight", 2), TournamentRepository.GetInfo(1));
-        Assert.Equal((5001, TournamentType.Basic, "TournamentPass"), TournamentRepository.GetUnlockItemIdAndType(2));
+        Assert.Equal((ShippedContent.TournamentPass, TournamentType.Basic, "TournamentPass"), TournamentRepository.GetUnlockItemIdAndType(2));
         Assert.Equal(5002, TournamentRepository.GetUnlockItemId(1));
         Assert.Equal(2, TournamentRepository.GetRaundCount(990, 0));
         Assert.Equal(7, TournamentRepository.GetBrain(990, 0, null));

@@ -90,7 +90,8 @@ public sealed class ExerciseScreenTests : IDisposable
         var badge = _bed.View<ExerciseNotificationView>();
         _bed.Game.Resolve<ITutorialDataService>().SetStage(1);
         badge.Check();
-        Assert.Equal("00:00:00", label._label.Value);
+        // no idle timer over the menu while nothing runs
+        Assert.Equal("", label._label.Value);
         Assert.True(badge._notificationPanel.ActiveSelf);
 
         _bed.Press("Menu/Exercises");
@@ -114,7 +115,7 @@ public sealed class ExerciseScreenTests : IDisposable
         _bed.Clock.Advance(51);
         _bed.Frames(70);
         Assert.Null(_bed.InLobby<IExerciseService>().GetActiveExercise());
-        Assert.Equal("00:00:00", label._label.Value);
+        Assert.Equal("", label._label.Value);
         Assert.Equal("Level 2", Card(1)._levelLabel.Value);
         Assert.All(_bed.Views<ExercisesView>(), c => Assert.True(c._startButton.GameObject.ActiveSelf));
         Assert.True(badge._notificationPanel.ActiveSelf);

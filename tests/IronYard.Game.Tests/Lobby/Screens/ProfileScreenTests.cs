@@ -100,6 +100,55 @@ public sealed class ProfileScreenTests : IDisposable
         Assert.True(_bed.Game.Engine.QuitRequested);
     }
 
+    private bool IsOpen(string path) => _bed.Find(path).GetComponent<IronYard.Game.Core.Windows.Window>()!.IsOpen;
+
+    [Theory]
+    [InlineData("Header/Equipment", "Ammunition")]
+    [InlineData("Header/Crafting", "CraftingTable")]
+    [InlineData("Header/Talents", "TalentsScreen")]
+    [InlineData("Header/Settings", "LobbyCanvas/Settings")]
+    [InlineData("Header/Inbox", "InboxPanel")]
+    [InlineData("Profile/Avatar", "ProfileWindow")]
+    [InlineData("Menu/Exercises", "ExercisesScreen")]
+    [InlineData("Menu/Evolution", "Evolutions")]
+    [InlineData("Menu/Powerups", "PowerupStore")]
+    public void The_back_key_closes_an_open_screen_and_only_the_bare_lobby_asks_to_quit(string opener, string screen)
+    {
+        _bed.Press(opener);
+        _bed.Frames(30);
+        Assert.True(IsOpen(screen));
+        Escape(0);
+        _bed.Frames(30);
+        Assert.False(IsOpen(screen));
+        // the press that closed the screen does not count towards the quit question
+        Escape(0.1);
+        Assert.False(_bed.View<CloseGameView>().IsAsking);
+        Escape(0.1);
+        Assert.True(_bed.View<CloseGameView>().IsAsking);
+    }
+
+    [Fact]
+    public void The_back_key_closes_the_topmost_first_a_dialog_then_its_window_and_answers_a_question_with_no()
+    {
+        var rename = OpenRename();
+        rename._inputField.Text = "ab";
+        _ = rename.Accept();
+        Assert.NotNull(_bed.DialogText());
+        Escape(0);
+        Assert.Null(_bed.DialogText());
+        Assert.True(rename._window.IsOpen);
+        Escape(0.6);
+        _bed.Frames(30);
+        Assert.False(rename._window.IsOpen);
+
+        Escape(0.6);
+        Escape(0.1);
+        Assert.True(_bed.View<CloseGameView>().IsAsking);
+        Escape(0.6);
+        Assert.False(_bed.View<CloseGameView>().IsAsking);
+        Assert.False(_bed.Game.Engine.QuitRequested);
+    }
+
     [Fact]
     public void Picking_an_avatar_reaches_the_header_at_once_and_moves_the_mark()
     {
@@ -123,7 +172,7 @@ public sealed class ProfileScreenTests : IDisposable
     {
         var header = _bed.View<LobbyView>();
         _bed.SetBalance(777, 0);
-        _bed.Passes.AddPass(5001, 3 - _bed.Passes.GetPassCount(5001));
+        _bed.Passes.AddPass(ShippedContent.TournamentPass, 3 - _bed.Passes.GetPassCount(ShippedContent.TournamentPass));
         _bed.Frames(2);
         Assert.Equal("777", header._currencyLabel.Value);
         Assert.Equal("3/5", header._tournamentPassLabel.Value);

@@ -9,7 +9,7 @@ namespace IronYard.Game.Tests.Lobby.Screens;
 /// <summary>The tournaments screen: the stored selection, stage labels, the pass line, the countdown and Play.</summary>
 public sealed class TournamentScreenTests
 {
-    private const int Pass = 5001, Ladder = 2;
+    private const int Pass = ShippedContent.TournamentPass, Ladder = 2;
 
     private static ScreensBed Open(Action<GameHarness>? beforeStart = null)
     {

@@ -57,7 +57,8 @@ public sealed class InboxServiceTests : IDisposable
         _clock.Advance(60);
         service.AddMessage("third\r\nline two");
         Assert.Equal(3, arrived);
-        Assert.Equal(["third\r\nline two", "second", "first"], Texts(service));
+        // stored with a Windows line end, read back with a plain one
+        Assert.Equal(["third\nline two", "second", "first"], Texts(service));
         Assert.Equal(3, service.GetNotReadedMessageCount());
 
         var all = service.GetAllMessages();
@@ -79,7 +80,7 @@ public sealed class InboxServiceTests : IDisposable
         try
         {
             CultureInfo.CurrentCulture = new CultureInfo("ar-SA");
-            Assert.Equal("<color=#FCFFB3><size=75%>[2024.05.06 09:07] <b>System message</size></color></b> \r\n You won.", InboxMessageText.Compose(message, TimeZoneInfo.Utc));
+            Assert.Equal("<color=#FCFFB3><size=75%>[2024.05.06 09:07] <b>System message</size></color></b>\nYou won.", InboxMessageText.Compose(message, TimeZoneInfo.Utc));
         }
         finally
         {

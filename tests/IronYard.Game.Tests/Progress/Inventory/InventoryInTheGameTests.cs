@@ -17,9 +17,9 @@ public sealed class InventoryInTheGameTests
         foreach (var reference in DefaultDataProvider.Get().items)
             Assert.NotNull(inventory.GetByReferanceId(int.Parse(reference.RuntimeKey[Item.PREFIX.Length..], System.Globalization.CultureInfo.InvariantCulture)));
 
-        var pass = inventory.GetByReferanceId(5001)!;
+        var pass = inventory.GetByReferanceId(ShippedContent.TournamentPass)!;
         var timers = game.Resolve<ITimerService>();
-        timers.Register(ItemConstants.SYS, ItemConstants.CMD_EXPLORE, 0, "5001");
+        timers.Register(ItemConstants.SYS, ItemConstants.CMD_EXPLORE, 0, ShippedContent.TournamentPass.ToString(System.Globalization.CultureInfo.InvariantCulture));
         game.Engine.Frames(2);
         Assert.Equal(pass.Amount + 1, inventory.GetById(pass.Id)!.Amount);
     }

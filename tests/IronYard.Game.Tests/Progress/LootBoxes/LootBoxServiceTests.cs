@@ -11,7 +11,7 @@ namespace IronYard.Game.Tests.Progress.LootBoxes;
 
 public sealed class LootBoxServiceTests : IDisposable
 {
-    private const int Pass = 5001;      // a grouped item of the shipped content
+    private const int Pass = ShippedContent.TournamentPass;     // a grouped item of the shipped content
     private const int Pouch = 3001;     // 50 coins
 
     private readonly ProgressTestBed _bed = new(AddItems);

@@ -9,7 +9,7 @@ namespace IronYard.Game.Tests.Progress.Tournaments;
 
 public sealed class TournamentPassTests : IDisposable
 {
-    private const int Pass = 5001;
+    private const int Pass = ShippedContent.TournamentPass;
 
     private readonly ProgressTestBed _bed = new();
     private readonly ManualDateTimeService _clock = new();
