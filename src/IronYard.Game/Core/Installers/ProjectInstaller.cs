@@ -78,6 +78,8 @@ public sealed class ProjectInstaller : IInstaller
         b.Bind<MasteryServiceSql>().As<IMasteryService, IInitializable>().Single().NonLazy();
         b.Bind<CraftingServiceSql>().As<ICraftingService>().Single().NonLazy();
         b.Bind<LootBoxService>().AsSelf().Single().NonLazy();
+        b.Bind<ItemSaleService>().AsSelf().Single();
+        b.Bind<TournamentEntryService>().AsSelf().Single();
         b.Bind<Lobby.Tutorial.InBattle.BlockTutorialStarter>().AsSelf().Single().NonLazy();
         b.Bind<Lobby.Tutorial.InBattle.UsePowerupTutorialStarter>().AsSelf().Single().NonLazy();
     }

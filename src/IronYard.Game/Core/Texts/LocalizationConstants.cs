@@ -288,5 +288,6 @@ public static partial class LocalizationConstants
     {
         public const string CATEGORY = "Confirmation";
         public const string Sell = CATEGORY + "/Sell";
+        public const string SellWhileUpgrading = CATEGORY + "/SellWhileUpgrading";
     }
 }

@@ -14,6 +14,7 @@ using IronYard.Game.Progress.Cosmetics;
 using IronYard.Game.Progress.Evolutions;
 using IronYard.Game.Progress.Exercises;
 using IronYard.Game.Progress.Inventory;
+using IronYard.Game.Progress.LootBoxes;
 using IronYard.Game.Progress.Specifications;
 using IronYard.Game.Progress.Tournaments;
 using IronYard.Platform.Async;
@@ -176,6 +177,7 @@ public sealed class Lobby : IInitializable, IDisposable
             _matchMaker.Clear();
             _matchMaker.BattleType = BattleTypeEnum.FreeFight;
             _matchMaker.TournamentData = new TournamentBattleData(0, 0);
+            _matchMaker.PassItemId = 0;
             AddPlayerToMatch(player);
             _matchMaker.AddOpponent(opponent, brainId);
             _matchMaker.Level = level;
@@ -227,12 +229,18 @@ public sealed class Lobby : IInitializable, IDisposable
         var opponent = TournamentRepository.GetOpponent(tournamentId, tournamentIndex);
         // playing creates and counts the row but leaves its losses, which choose the behaviour
         var brainId = TournamentRepository.GetBrain(tournamentId, tournamentIndex, _tournamentStatisticalService.GetData(tournamentId, tournamentIndex));
+        // the stage's rewards must be readable before the pass can be spent on them
+        foreach (var won in (bool[])[true, false])
+        {
+            var lootBox = TournamentRepository.GetLootBoxId(tournamentId, tournamentIndex, won);
+            if (lootBox > 0) LootBoxService.Check(lootBox);
+        }
 
-        _tournamentPassService.UseTournamentPass(passItemId);
+        // the pass is spent by the arena once the fight is set up
         _matchMaker.Clear();
         _matchMaker.BattleType = BattleTypeEnum.Tournament;
         _matchMaker.TournamentData = new TournamentBattleData(tournamentId, tournamentIndex);
-        _tournamentStatisticalService.Play(tournamentId, tournamentIndex);
+        _matchMaker.PassItemId = passItemId;
         AddPlayerToMatch(player);
         _matchMaker.Level = level;
         _matchMaker.RoundCount = roundCount;

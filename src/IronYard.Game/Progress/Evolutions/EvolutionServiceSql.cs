@@ -2,6 +2,7 @@ using System.Globalization;
 using IronYard.Game.Core.Evolutions;
 using IronYard.Game.Progress.Account;
 using IronYard.Game.Progress.Database;
+using IronYard.Game.Progress.Statistics;
 using IronYard.Game.Progress.Timers;
 using IronYard.Platform.Loop;
 
@@ -23,11 +24,13 @@ public sealed class EvolutionServiceSql : IEvolutionService, IInitializable, IEv
 
     private readonly IAccountManager _accountManager;
     private readonly ITimerService _timerService;
+    private readonly IStatisticsService? _statistics;
 
-    public EvolutionServiceSql(IAccountManager accountManager, ITimerService timerService)
+    public EvolutionServiceSql(IAccountManager accountManager, ITimerService timerService, IStatisticsService? statistics = null)
     {
         _accountManager = accountManager;
         _timerService = timerService;
+        _statistics = statistics;
     }
 
     public event Action<int>? OnStartExplore;
@@ -94,9 +97,18 @@ public sealed class EvolutionServiceSql : IEvolutionService, IInitializable, IEv
         if (previous is null) return ExploreResultEnum.PreviousNotExplored;
         if (previous.Experience < experience) return ExploreResultEnum.NotEnoughExperience;
         var wait = EvolutionRepository.GetWaitSecondsOnExplore(evolutionId);
-        if (!broker.TrySubstractCurrency(price)) return ExploreResultEnum.UnknownError;
-        Database.Execute(AddExperienceStatement, -experience, userId, previousId);
-        _timerService.Register(EvolutionConstants.SYS, EvolutionConstants.CMD_EXPLORE, wait, IdText(evolutionId));
+        // the charge, the experience spent, the timer and the count are one change
+        var charged = false;
+        var database = Database;
+        database.RunInTransaction(() =>
+        {
+            if (!broker.TrySubstractCurrency(price)) return;
+            database.Execute(AddExperienceStatement, -experience, userId, previousId);
+            _timerService.Register(EvolutionConstants.SYS, EvolutionConstants.CMD_EXPLORE, wait, IdText(evolutionId));
+            _statistics?.CountExploredEvolution();
+            charged = true;
+        });
+        if (!charged) return ExploreResultEnum.UnknownError;
         OnStartExplore?.Invoke(evolutionId);
         return ExploreResultEnum.Ok;
     }
@@ -104,8 +116,10 @@ public sealed class EvolutionServiceSql : IEvolutionService, IInitializable, IEv
     public void ApplyExplore(int evolutionId)
     {
         var userId = UserId;
-        if (Find(userId, evolutionId) is null) Database.Execute(InsertRow, evolutionId, 0, userId, 0);
-        OnExplore?.Invoke(evolutionId);
+        var database = Database;
+        if (Find(userId, evolutionId) is null) database.Execute(InsertRow, evolutionId, 0, userId, 0);
+        // the timer's completion is a transaction: the node shows once it is stored
+        database.AfterCommit(() => OnExplore?.Invoke(evolutionId));
     }
 
     public void AddExperience(int evolutionId, int experience) =>

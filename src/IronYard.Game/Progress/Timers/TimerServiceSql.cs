@@ -72,9 +72,12 @@ public sealed class TimerServiceSql : ITimerService, IFixedTickable
             Seconds = seconds,
             Type = TimerType.Compose(system, command, values),
         };
-        var (_, id) = DatabaseProvider.Get().InsertWithNewId(timer);
+        var database = DatabaseProvider.Get();
+        var (_, id) = database.InsertWithNewId(timer);
         timer.Id = checked((int)id);
         _timers.Add(timer);
+        // a purchase that is taken back takes its timer back too
+        database.OnRollback(() => _timers.Remove(timer));
         if (_completing > 0) _registeredWhileCompleting.Add(timer);
         return timer;
     }
