@@ -65,6 +65,7 @@ public static class LobbyStyle
         public static readonly Vector2 MenuIcon = new(40, 40);
         public static readonly Vector2 IconButton = new(84, 84);
         public static readonly Vector2 Badge = new(34, 34);
+        public static readonly Vector2 LockMark = new(26, 26);
         public static readonly Vector2 CloseButton = new(64, 64);
         public static readonly Vector2 InboxPanel = new(760, 560);
         public static readonly Vector2 SettingsPanel = new(600, 400);
