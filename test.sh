@@ -23,7 +23,7 @@ dotnet test IronYard.sln -c Release "$@" 2>&1 | tee "$log"
 status=${PIPESTATUS[0]}
 if [ "$#" -eq 0 ]; then
   echo "Benchmarks, one dry run each..."
-  dotnet run -c Release --no-build --project bench/IronYard.Benchmarks -- dry 2>&1 | grep -vE '^[0-9:.]+ \[(Info|Warning)\]'
+  dotnet run -c Release --project bench/IronYard.Benchmarks -- dry 2>&1 | grep -vE '^[0-9:.]+ \[(Info|Warning)\]'
   bench=${PIPESTATUS[0]}
   if [ "$bench" -ne 0 ]; then
     echo "Failed: benchmarks dry run (exit $bench)"

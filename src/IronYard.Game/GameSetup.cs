@@ -25,6 +25,7 @@ public static class GameSetup
     public static void Install(Engine engine)
     {
         BeginRun(engine);
+        DiskFullNotice.Install(engine);
         ProjectContext.InstallerFactory = ProjectInstallers;
         RegisterTemplates(engine);
         GameSounds.Register(engine.Audio.Bank);
@@ -88,6 +89,7 @@ public static class GameSetup
         Core.Configuration.SettingsProvider.Reset();
         Progress.Database.DatabaseProvider.Close();
         Battle.Screen.MoveIcons.Reset();
+        Platform.Logging.DiskFull.Reset();
         Platform.Localization.Localization.Reset();
         Core.Events.StaticState.Reset();
     }

@@ -25,7 +25,7 @@ internal sealed unsafe class ScenePass : IDisposable
     {
         var c = a.Unlit.CompareTo(b.Unlit);
         if (c == 0) c = a.Texture.CompareTo(b.Texture);
-        if (c == 0) c = a.Part.CompareTo(b.Part);
+        if (c == 0) c = ((int)a.Part).CompareTo((int)b.Part); // an enum's own CompareTo boxes
         return c == 0 ? a.Sequence.CompareTo(b.Sequence) : c;
     };
 

@@ -19,7 +19,7 @@ public sealed class FrameReport
     private readonly FrameTimeRecorder _recorder = new();
     private readonly Stopwatch _clock = Stopwatch.StartNew();
     private double _lastFrameEnd;
-    private long _allocatedAtFrameEnd;
+    private long _allocatedAtFrameStart;
     private int _warmUp = WarmUpFrames;
 
     public FrameReport(Engine engine)
@@ -34,14 +34,17 @@ public sealed class FrameReport
         _warmUp = WarmUpFrames;
     }
 
+    /// <summary>Called before every frame: its allocations are counted from here, so that the
+    /// report's own and an input script's fall outside.</summary>
+    public void BeforeFrame() => _allocatedAtFrameStart = GC.GetAllocatedBytesForCurrentThread();
+
     /// <summary>Called after every frame.</summary>
     public void AfterFrame()
     {
         var now = _clock.Elapsed.TotalSeconds;
         var interval = now - _lastFrameEnd;
         _lastFrameEnd = now;
-        // the main thread's bytes since the last frame ended, less the report's own
-        var allocated = GC.GetAllocatedBytesForCurrentThread() - _allocatedAtFrameEnd;
+        var allocated = GC.GetAllocatedBytesForCurrentThread() - _allocatedAtFrameStart;
         if (_warmUp > 0) _warmUp--;
         else
         {
@@ -49,7 +52,6 @@ public sealed class FrameReport
             var wait = _engine.Backend is RaylibBackend window ? window.LastFrameWaitSeconds : 0;
             _recorder.Add(Math.Max(0, interval - wait), interval, allocated);
         }
-        _allocatedAtFrameEnd = GC.GetAllocatedBytesForCurrentThread();
     }
 
     /// <summary>Writes the report to <paramref name="path"/> and the log.</summary>

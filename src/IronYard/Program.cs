@@ -20,6 +20,12 @@ if (options is null || options.Help)
     return options?.Help == true ? 0 : 2;
 }
 
+// a terminal's Ctrl+C, a logout or a plain kill ends the game the way closing its window does:
+// the loop stops, the preferences are saved and the database is written out and closed
+// (a second signal while the first is still being handled ends the process at once)
+var stopSignal = 0;
+using var signals = new StopSignals(signal => Interlocked.CompareExchange(ref stopSignal, (int)signal, 0) == 0);
+
 // Failures before the engine runs are kept here and shown in the window like any other start-up
 // failure; without a window they are only printed.
 string? failure = null;
@@ -38,7 +44,9 @@ catch (DataFolderException e)
 }
 catch (Exception e) when (e is IOException or UnauthorizedAccessException)
 {
-    failure = $"The log file in the data folder '{AppPaths.DataDirectory}' cannot be written: {e.Message}";
+    failure = DiskFull.Is(e)
+        ? $"The disk is full: Iron Yard cannot write its log in the data folder '{AppPaths.DataDirectory}'. Nothing was changed; free some space on that disk, then start the game again."
+        : $"The log file in the data folder '{AppPaths.DataDirectory}' cannot be written: {e.Message}";
     Log.Error(failure);
 }
 if (options.ContentDirectory is { } contentDirectory) AppPaths.ContentDirectory = Path.GetFullPath(contentDirectory);
@@ -101,9 +109,10 @@ using (backend)
     {
         StartupFailure.Report(engine, failure);
     }
-    while (!engine.QuitRequested && !backend.CloseRequested)
+    while (!engine.QuitRequested && !backend.CloseRequested && Volatile.Read(ref stopSignal) == 0)
     {
         if (backend is HeadlessBackend headless) headless.Clock.Advance(1.0 / 60.0);
+        frameReport?.BeforeFrame();
         engine.Step();
         frameReport?.AfterFrame();
         automation.AfterFrame();
@@ -111,6 +120,7 @@ using (backend)
         scriptRunner?.AfterFrame();
     }
     exitCode = engine.QuitRequested ? engine.ExitCode : 0;
+    if (Volatile.Read(ref stopSignal) is var signal and not 0) Log.Info($"Stopping on {(System.Runtime.InteropServices.PosixSignal)signal}, as when the window is closed.");
     if (options.FrameReportPath is { } report) frameReport!.Write(report);
     if (exitCode == 0 && StartupFailure.HasFailed) exitCode = Automation.FailureExitCode;
     if (options.ScreenshotPath is { } shot && !WriteScreenshot(backend, shot) && exitCode == 0)

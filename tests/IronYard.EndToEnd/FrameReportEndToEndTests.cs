@@ -29,6 +29,9 @@ public sealed class FrameReportEndToEndTests : IDisposable
         Assert.Equal("90", values["frames"]); // the scene's first 60 frames are left out
         double Ms(string key) => double.Parse(values[key], CultureInfo.InvariantCulture);
         Assert.True(Ms("p50_ms") > 0 && Ms("p50_ms") <= Ms("p99_ms") && Ms("p99_ms") <= Ms("max_ms"), File.ReadAllText(report));
+        // the main thread's bytes and the collections over the same frames
+        Assert.True(Ms("alloc_bytes_per_frame") >= 0 && int.Parse(values["alloc_frames"], CultureInfo.InvariantCulture) <= 90, File.ReadAllText(report));
+        Assert.True(int.Parse(values["gc_gen0"], CultureInfo.InvariantCulture) >= int.Parse(values["gc_gen2"], CultureInfo.InvariantCulture), File.ReadAllText(report));
         Assert.Contains("Frame times: scene DEBUG_ARENA", File.ReadAllText(Path.Combine(_dataDir, "ironyard.log")));
 
         // the room is static scenery, drawn merged: the back wall and the rust-red mat must show

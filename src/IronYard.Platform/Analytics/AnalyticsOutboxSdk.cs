@@ -12,11 +12,17 @@ namespace IronYard.Platform.Analytics;
 /// buffer is full the oldest event is dropped and counted. Writes run on the thread pool, one at
 /// a time, each batch in one append, so concurrent reports always give whole lines. The
 /// activation key stays in memory: it is never written or logged.
+/// The outbox is bounded: a batch that would take it past <see cref="MaxBytes"/> first moves it to
+/// <see cref="PREVIOUS_FILE_NAME"/> (replacing the one before), so at most two files of whole
+/// lines are ever kept.
 /// </summary>
 public sealed class AnalyticsOutboxSdk : IAnalyticsSdk, IDisposable
 {
     public const string FILE_NAME = "analytics-outbox.jsonl";
+    public const string PREVIOUS_FILE_NAME = "analytics-outbox.previous.jsonl";
     public const int DEFAULT_CAPACITY = 1000;
+    /// <summary>The size the outbox is rotated at: 1 MiB, some thousands of events.</summary>
+    public const long DEFAULT_MAX_BYTES = 1024 * 1024;
 
     private static readonly UTF8Encoding Utf8 = new(encoderShouldEmitUTF8Identifier: false);
 
@@ -34,16 +40,24 @@ public sealed class AnalyticsOutboxSdk : IAnalyticsSdk, IDisposable
     /// <summary>The outbox in the game's data folder.</summary>
     public AnalyticsOutboxSdk() : this(Path.Combine(AppPaths.DataDirectory, FILE_NAME)) { }
 
-    public AnalyticsOutboxSdk(string outboxPath, int capacity = DEFAULT_CAPACITY)
+    public AnalyticsOutboxSdk(string outboxPath, int capacity = DEFAULT_CAPACITY, long maxBytes = DEFAULT_MAX_BYTES)
     {
         ArgumentException.ThrowIfNullOrWhiteSpace(outboxPath);
         ArgumentOutOfRangeException.ThrowIfLessThan(capacity, 1);
+        ArgumentOutOfRangeException.ThrowIfLessThan(maxBytes, 1);
         OutboxPath = outboxPath;
+        PreviousPath = Path.Combine(Path.GetDirectoryName(Path.GetFullPath(outboxPath))!, PREVIOUS_FILE_NAME);
+        MaxBytes = maxBytes;
         _capacity = capacity;
         AppDomain.CurrentDomain.ProcessExit += OnProcessExit;
     }
 
     public string OutboxPath { get; }
+
+    /// <summary>Where the outbox goes when it is rotated.</summary>
+    public string PreviousPath { get; }
+
+    public long MaxBytes { get; }
 
     public bool IsActivated
     {
@@ -182,14 +196,38 @@ public sealed class AnalyticsOutboxSdk : IAnalyticsSdk, IDisposable
             var text = new StringBuilder();
             foreach (var line in lines) text.Append(line).Append('\n');
             var bytes = Utf8.GetBytes(text.ToString());
-            using var stream = new FileStream(OutboxPath, FileMode.Append, FileAccess.Write, FileShare.Read);
-            stream.Write(bytes);
+            RotateIfFull(bytes.Length);
+            using var stream = new FileStream(OutboxPath, FileMode.Append, FileAccess.Write, FileShare.Read, bufferSize: 0);
+            var end = stream.Length;
+            try
+            {
+                stream.Write(bytes);
+                stream.Flush();
+            }
+            catch (IOException)
+            {
+                // a disk that filled up halfway leaves no half line behind
+                try { stream.SetLength(end); }
+                catch (IOException) { }
+                throw;
+            }
         }
         catch (Exception error)
         {
             Interlocked.Add(ref _dropped, lines.Count);
             Log.Warning($"The analytics outbox '{OutboxPath}' could not be written; {lines.Count} events were dropped: {error.Message}");
+            if (DiskFull.Is(error)) DiskFull.Report(OutboxPath);
         }
+    }
+
+    // Rotates between batches, so both files always end on a whole line. A batch larger than the
+    // bound on its own still goes whole into a new file.
+    private void RotateIfFull(int adding)
+    {
+        var current = new FileInfo(OutboxPath);
+        if (!current.Exists || current.Length == 0 || current.Length + adding <= MaxBytes) return;
+        File.Move(OutboxPath, PreviousPath, overwrite: true);
+        Log.Info($"The analytics outbox reached {current.Length} bytes and was moved to {PreviousPath}.");
     }
 
     // The payload is a JSON object text; line breaks outside its strings are only white space,

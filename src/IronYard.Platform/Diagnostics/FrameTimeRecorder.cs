@@ -11,6 +11,7 @@ public sealed class FrameTimeRecorder
     private readonly int[] _collectionsAtStart = new int[3];
     private double _intervals;
     private long _allocated;
+    private int _allocatingFrames;
 
     public int Count => _work.Count;
 
@@ -21,6 +22,7 @@ public sealed class FrameTimeRecorder
         _work.Add(workSeconds * 1000);
         _intervals += intervalSeconds;
         _allocated += allocatedBytes;
+        if (allocatedBytes > 0) _allocatingFrames++;
     }
 
     public void Clear()
@@ -28,6 +30,7 @@ public sealed class FrameTimeRecorder
         _work.Clear();
         _intervals = 0;
         _allocated = 0;
+        _allocatingFrames = 0;
     }
 
     public FrameTimeSummary Summarize()
@@ -37,7 +40,7 @@ public sealed class FrameTimeRecorder
         Array.Sort(sorted);
         var fps = _intervals > 0 ? sorted.Length / _intervals : 0;
         return new FrameTimeSummary(sorted.Length, fps, sorted.Average(), Percentile(sorted, 50), Percentile(sorted, 99), sorted[^1],
-            _allocated / (double)sorted.Length, Collections(0), Collections(1), Collections(2));
+            _allocated / (double)sorted.Length, _allocatingFrames, Collections(0), Collections(1), Collections(2));
     }
 
     private int Collections(int generation) => GC.CollectionCount(generation) - _collectionsAtStart[generation];

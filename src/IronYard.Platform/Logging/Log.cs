@@ -4,12 +4,18 @@ namespace IronYard.Platform.Logging;
 
 /// <summary>
 /// Process-wide log: the console always, a file once <see cref="OpenFile"/> was called.
-/// Messages are written at once so a crash never loses the lines before it.
+/// Messages are written at once so a crash never loses the lines before it. Writing a line never
+/// throws: a file that cannot be written is dropped (a full disk is reported to
+/// <see cref="DiskFull"/>) and opened again a few seconds later, so the log goes on once there is
+/// room again; the console and the listeners get every line meanwhile.
 /// </summary>
 public static class Log
 {
     private static readonly object Gate = new();
     private static StreamWriter? _file;
+    // set while the file cannot be written: when to try it again
+    private static long _retryAt;
+    private const long RetryMilliseconds = 3000;
     private static readonly List<Action<LogLevel, string>> Listeners = new();
 
     public static LogLevel MinimumLevel { get; set; } = LogLevel.Info;
@@ -22,10 +28,11 @@ public static class Log
     {
         lock (Gate)
         {
-            _file?.Dispose();
+            DropFile();
             Directory.CreateDirectory(Path.GetDirectoryName(Path.GetFullPath(path))!);
-            _file = new StreamWriter(new FileStream(path, FileMode.Append, FileAccess.Write, FileShare.ReadWrite)) { AutoFlush = true };
+            _file = Open(path);
             FilePath = path;
+            _retryAt = 0;
         }
     }
 
@@ -33,10 +40,21 @@ public static class Log
     {
         lock (Gate)
         {
-            _file?.Dispose();
-            _file = null;
+            DropFile();
             FilePath = null;
+            _retryAt = 0;
         }
+    }
+
+    private static StreamWriter Open(string path) =>
+        new(new FileStream(path, FileMode.Append, FileAccess.Write, FileShare.ReadWrite)) { AutoFlush = true };
+
+    // a writer whose last write failed may fail again while it is closed: it is let go either way
+    private static void DropFile()
+    {
+        try { _file?.Dispose(); }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ObjectDisposedException) { }
+        _file = null;
     }
 
     /// <summary>Extra sinks (tests capture the log, the game shows errors on screen).</summary>
@@ -66,20 +84,59 @@ public static class Log
         if (level < MinimumLevel) return;
         var line = string.Create(CultureInfo.InvariantCulture, $"{DateTime.Now:HH:mm:ss.fff} [{level}] {message}");
         Action<LogLevel, string>[] listeners;
+        string? failedFile = null;
+        Exception? failure = null;
+        var firstFailure = false;
         lock (Gate)
         {
             if (ConsoleEnabled)
             {
-                if (level >= LogLevel.Warning) Console.Error.WriteLine(line);
-                else Console.WriteLine(line);
+                try
+                {
+                    if (level >= LogLevel.Warning) Console.Error.WriteLine(line);
+                    else Console.WriteLine(line);
+                }
+                catch (Exception e) when (e is IOException or ObjectDisposedException)
+                {
+                    // a closed terminal is no reason to stop the game
+                }
             }
-            _file?.WriteLine(line);
+            if (FilePath is { } path)
+            {
+                try
+                {
+                    if (_file is null && Environment.TickCount64 >= _retryAt) _file = Open(path);
+                    _file?.WriteLine(line);
+                }
+                catch (Exception e) when (e is IOException or UnauthorizedAccessException or ObjectDisposedException)
+                {
+                    DropFile();
+                    (failedFile, failure, firstFailure) = (path, e, _retryAt == 0);
+                    _retryAt = Environment.TickCount64 + RetryMilliseconds;
+                }
+                if (_file is not null) _retryAt = 0;
+            }
             listeners = Listeners.Count == 0 ? Array.Empty<Action<LogLevel, string>>() : Listeners.ToArray();
         }
+        if (failure is not null) FileFailed(failedFile!, failure, firstFailure);
         foreach (var listener in listeners)
         {
             try { listener(level, message); }
             catch { /* a broken sink must not break logging */ }
         }
+    }
+
+    // the line is written for the first failure of a run of them; a full disk is told at every
+    // try, so the player sees it for as long as it lasts
+    private static void FileFailed(string path, Exception failure, bool first)
+    {
+        var full = DiskFull.Is(failure);
+        if (first)
+        {
+            Write(LogLevel.Error, full
+                ? $"The log file '{path}' cannot be written: the disk is full. The log goes on here and in the file once there is room again."
+                : $"The log file '{path}' cannot be written ({failure.Message}); the log goes on here.");
+        }
+        if (full) DiskFull.Report(path);
     }
 }

@@ -130,6 +130,7 @@ public sealed class Engine : IDisposable
         if (SynchronizationContext.Current != Sync) SynchronizationContext.SetSynchronizationContext(Sync);
         var profile = _profile;
         var mark = profile is null ? 0 : Stopwatch.GetTimestamp();
+        profile?.BeginFrame();
         Time.FrameCount++;
         var wall = Backend.Now;
         var unscaled = _firstFrame ? 0.0 : Math.Clamp(wall - _lastWall, 0.0, 1.0);

@@ -34,9 +34,10 @@ public sealed class HookRunner
         {
             var hook = _tick[i];
             var mark = Profile is null ? 0 : Stopwatch.GetTimestamp();
+            var bytes = Profile is null ? 0 : GC.GetAllocatedBytesForCurrentThread();
             try { hook.Tick(); }
             catch (Exception e) { Log.Exception(e, $"Tick of {hook.GetType().Name}"); }
-            Profile?.AddCallback(hook.GetType(), FrameCallback.Tick, Stopwatch.GetTimestamp() - mark);
+            Profile?.AddCallback(hook.GetType(), FrameCallback.Tick, Stopwatch.GetTimestamp() - mark, GC.GetAllocatedBytesForCurrentThread() - bytes);
         }
     }
 
@@ -46,9 +47,10 @@ public sealed class HookRunner
         {
             var hook = _fixedTick[i];
             var mark = Profile is null ? 0 : Stopwatch.GetTimestamp();
+            var bytes = Profile is null ? 0 : GC.GetAllocatedBytesForCurrentThread();
             try { hook.FixedTick(); }
             catch (Exception e) { Log.Exception(e, $"FixedTick of {hook.GetType().Name}"); }
-            Profile?.AddCallback(hook.GetType(), FrameCallback.FixedTick, Stopwatch.GetTimestamp() - mark);
+            Profile?.AddCallback(hook.GetType(), FrameCallback.FixedTick, Stopwatch.GetTimestamp() - mark, GC.GetAllocatedBytesForCurrentThread() - bytes);
         }
     }
 
@@ -58,9 +60,10 @@ public sealed class HookRunner
         {
             var hook = _lateTick[i];
             var mark = Profile is null ? 0 : Stopwatch.GetTimestamp();
+            var bytes = Profile is null ? 0 : GC.GetAllocatedBytesForCurrentThread();
             try { hook.LateTick(); }
             catch (Exception e) { Log.Exception(e, $"LateTick of {hook.GetType().Name}"); }
-            Profile?.AddCallback(hook.GetType(), FrameCallback.LateTick, Stopwatch.GetTimestamp() - mark);
+            Profile?.AddCallback(hook.GetType(), FrameCallback.LateTick, Stopwatch.GetTimestamp() - mark, GC.GetAllocatedBytesForCurrentThread() - bytes);
         }
     }
 

@@ -209,8 +209,9 @@ public sealed class Lifecycle
                         continue;
                     }
                     var mark = System.Diagnostics.Stopwatch.GetTimestamp();
+                    var bytes = GC.GetAllocatedBytesForCurrentThread();
                     call(behaviour);
-                    profile.AddCallback(behaviour.GetType(), name, System.Diagnostics.Stopwatch.GetTimestamp() - mark);
+                    profile.AddCallback(behaviour.GetType(), name, System.Diagnostics.Stopwatch.GetTimestamp() - mark, GC.GetAllocatedBytesForCurrentThread() - bytes);
                 }
             }
             finally

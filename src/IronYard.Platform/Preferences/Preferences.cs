@@ -7,11 +7,14 @@ namespace IronYard.Platform.Preferences;
 /// The player's key-value device preferences: integers, floats and texts kept in one small JSON
 /// file. Values are held in memory; <see cref="Save"/> writes the file when something changed
 /// (to a temporary file that then replaces the old one, so a crash never leaves half a file).
-/// The engine saves at every scene load and when it shuts down. A file that cannot be read gives
-/// the defaults and is replaced by the next save.
+/// The engine saves at every scene load and when it shuts down. A file that cannot be read, or is
+/// larger than <see cref="MaxFileBytes"/>, gives the defaults and is replaced by the next save.
 /// </summary>
 public sealed class Preferences
 {
+    /// <summary>The largest file read: the game keeps a handful of numbers and short texts here.</summary>
+    public const int MaxFileBytes = 64 * 1024;
+
     private readonly Dictionary<string, object> _values = new(StringComparer.Ordinal);
     private bool _loaded;
 
@@ -85,13 +88,24 @@ public sealed class Preferences
     {
         if (!IsDirty || FilePath is null) return;
         var temporary = FilePath + ".tmp";
+        byte[] bytes;
+        try
+        {
+            bytes = Serialize();
+        }
+        catch (Exception e) when (e is ArgumentException or InvalidOperationException or OutOfMemoryException)
+        {
+            // a value the writer refuses (one too long): the file on disk is left as it is
+            Log.Error($"The preferences cannot be written to '{FilePath}': {e.Message}");
+            return;
+        }
         try
         {
             var folder = Path.GetDirectoryName(FilePath);
             if (!string.IsNullOrEmpty(folder)) Directory.CreateDirectory(folder);
             using (var stream = new FileStream(temporary, FileMode.Create, FileAccess.Write, FileShare.None))
             {
-                stream.Write(Serialize());
+                stream.Write(bytes);
                 stream.Flush(flushToDisk: true);
             }
             File.Move(temporary, FilePath, overwrite: true);
@@ -100,7 +114,15 @@ public sealed class Preferences
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             Log.Error($"The preferences file '{FilePath}' cannot be written: {e.Message}");
+            TryDelete(temporary);
+            if (DiskFull.Is(e)) DiskFull.Report(FilePath);
         }
+    }
+
+    private static void TryDelete(string path)
+    {
+        try { File.Delete(path); }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { }
     }
 
     private byte[] Serialize()
@@ -131,6 +153,9 @@ public sealed class Preferences
         if (FilePath is null || !File.Exists(FilePath)) return;
         try
         {
+            var length = new FileInfo(FilePath).Length;
+            if (length > MaxFileBytes)
+                throw new IOException($"the file holds {length} bytes, more than the {MaxFileBytes} preferences ever take");
             using var document = JsonDocument.Parse(File.ReadAllBytes(FilePath));
             if (document.RootElement.ValueKind != JsonValueKind.Object)
                 throw new JsonException("the file does not hold one JSON object");

@@ -136,8 +136,9 @@ public sealed class RenderRegistry
                 continue;
             }
             var mark = System.Diagnostics.Stopwatch.GetTimestamp();
+            var bytes = GC.GetAllocatedBytesForCurrentThread();
             layer.Emit(frame, size);
-            profile.AddCallback(layer, Diagnostics.FrameCallback.Emit, System.Diagnostics.Stopwatch.GetTimestamp() - mark);
+            profile.AddCallback(layer, Diagnostics.FrameCallback.Emit, System.Diagnostics.Stopwatch.GetTimestamp() - mark, GC.GetAllocatedBytesForCurrentThread() - bytes);
         }
     }
 

@@ -133,5 +133,7 @@ public sealed class BalancerTests : IDisposable
     private sealed class FixedMastery(int level) : IMasteryService
     {
         public int GetMasteryLevel() => level;
+
+        public void Record(bool won) => throw new NotSupportedException();
     }
 }

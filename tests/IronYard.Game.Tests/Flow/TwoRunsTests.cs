@@ -70,7 +70,9 @@ public sealed class TwoRunsTests
         {
             var battle = new FightRecord(3);
             battle.results.won = true;
+            // the battle's rewards move the rating; the end event of the screens moves nothing
             BattleManager.RaiseEndBattle(battle);
+            service.Record(battle.results.won);
             Assert.Equal(1, service.GetMastery().Experience);
         }
         finally

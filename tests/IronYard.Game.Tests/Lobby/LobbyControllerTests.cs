@@ -160,22 +160,29 @@ public sealed class LobbyControllerTests : IDisposable
     }
 
     [Fact]
-    public void A_stage_with_a_pass_spends_it_counts_the_play_and_loads_the_arena()
+    public void A_stage_with_a_pass_loads_the_arena_which_spends_the_pass_and_counts_the_play_once_the_fight_is_set_up()
     {
         var before = Passes();
         Assert.True(before > 0, "a new player starts with a pass");
         var play = Lobby<LobbyController>().PlayTournamentAsync(Tournament, 1);
         Assert.True(Answered(play));
 
-        Assert.Equal(before - 1, Passes());
-        var stats = _game.Resolve<ITournamentStatisticalService>().GetData(Tournament, 1);
-        Assert.NotNull(stats);
+        // nothing is spent before the fight is set up
+        Assert.Equal(before, Passes());
+        Assert.Null(_game.Resolve<ITournamentStatisticalService>().GetData(Tournament, 1));
         var matchMaker = _game.Resolve<MatchMaker>();
+        Assert.Equal(PassItem, matchMaker.PassItemId);
         Assert.Equal(BattleTypeEnum.Tournament, matchMaker.BattleType);
         Assert.Equal(new TournamentBattleData(Tournament, 1), matchMaker.TournamentData);
         Assert.Equal(Game.Core.Repositories.TournamentRepository.GetRaundCount(Tournament, 1), matchMaker.RoundCount);
         Assert.Equal(2, matchMaker.GetCharacters().Count);
         Assert.Equal(Game.Core.Repositories.TournamentRepository.GetBrain(Tournament, 1, null), matchMaker.GetOpponentBrainId(1));
+
+        Assert.True(_game.Engine.RunUntil(() => Passes() < before, 1000, 10), "the arena spends the pass");
+        _game.Engine.RunUntil(() => false, 20, 10);
+        Assert.Equal(before - 1, Passes());
+        Assert.Equal(1, _game.Resolve<ITournamentStatisticalService>().GetData(Tournament, 1)!.PlayCount);
+        Assert.Equal(0, matchMaker.PassItemId);
     }
 
     [Fact]

@@ -119,6 +119,28 @@ public sealed class AnalyticsOutboxSdkTests : IDisposable
     }
 
     [Fact]
+    public void A_full_outbox_is_rotated_keeping_whole_lines_and_only_the_previous_file()
+    {
+        const int lineBytes = 1000;
+        using var sdk = new AnalyticsOutboxSdk(Outbox, maxBytes: 10 * lineBytes);
+        sdk.Activate(new AnalyticsConfig(Key) { DataSendingEnabled = true });
+        // one event a flush, 35 in all: three rotations at ten lines each
+        for (var i = 0; i < 35; i++)
+        {
+            var padding = new string('x', lineBytes - $"{{\"event\":\"e\",\"payload\":{{\"n\":{i:00},\"p\":\"\"}}}}\n".Length);
+            sdk.ReportEvent("e", $"{{\"n\":{i:00},\"p\":\"{padding}\"}}");
+            Assert.True(sdk.Flush(TimeSpan.FromSeconds(5)));
+        }
+
+        int[] Numbers(string path) => File.ReadAllLines(path).Select(l => JsonDocument.Parse(l).RootElement.GetProperty("payload").GetProperty("n").GetInt32()).ToArray();
+        Assert.Equal(Enumerable.Range(20, 10), Numbers(sdk.PreviousPath));
+        Assert.Equal(Enumerable.Range(30, 5), Numbers(Outbox));
+        Assert.True(new FileInfo(sdk.PreviousPath).Length <= sdk.MaxBytes);
+        Assert.Equal([AnalyticsOutboxSdk.FILE_NAME, AnalyticsOutboxSdk.PREVIOUS_FILE_NAME], Directory.GetFiles(_folder).Select(Path.GetFileName).Order(StringComparer.Ordinal));
+        Assert.Equal(0, sdk.DroppedEvents);
+    }
+
+    [Fact]
     public void A_configuration_shows_no_key()
     {
         Assert.DoesNotContain(Key, new AnalyticsConfig(Key) { FirstActivationAsUpdate = true }.ToString());

@@ -46,6 +46,35 @@ public sealed class PreferencesTests : IDisposable
     }
 
     [Fact]
+    public void An_oversized_file_gives_the_defaults_and_is_replaced_by_a_sound_one_at_the_next_save()
+    {
+        File.WriteAllText(FilePath, "{ \"MusicVolume\": 0.5, \"Junk\": \"" + new string('x', IronYard.Platform.Preferences.Preferences.MaxFileBytes) + "\" }");
+        var prefs = new IronYard.Platform.Preferences.Preferences(FilePath);
+        Assert.Equal(1f, prefs.GetFloat("MusicVolume", 1f));
+        Assert.False(prefs.HasKey("Junk"));
+        prefs.SetFloat("SoundsVolume", 0.25f);
+        prefs.Save();
+        var again = new IronYard.Platform.Preferences.Preferences(FilePath);
+        Assert.Equal(0.25f, again.GetFloat("SoundsVolume", 1f));
+        Assert.False(again.HasKey("Junk"));
+        Assert.False(File.Exists(FilePath + ".tmp"));
+    }
+
+    [Fact]
+    public void A_value_the_writer_refuses_leaves_the_file_as_it_was_and_no_temporary_file()
+    {
+        var prefs = new IronYard.Platform.Preferences.Preferences(FilePath);
+        prefs.SetFloat("MusicVolume", 0.5f);
+        prefs.Save();
+        var before = File.ReadAllText(FilePath);
+        // far past the longest text the JSON writer takes
+        prefs.SetString("Junk", new string('x', 200_000_000));
+        prefs.Save();
+        Assert.Equal(before, File.ReadAllText(FilePath));
+        Assert.False(File.Exists(FilePath + ".tmp"));
+    }
+
+    [Fact]
     public void A_text_where_a_number_is_asked_for_gives_the_default_and_an_equal_value_does_not_dirty()
     {
         File.WriteAllText(FilePath, """{ "MusicVolume": "loud", "SoundsVolume": 0.5 }""");

@@ -40,6 +40,31 @@ public sealed class FrameProfileTests : IDisposable
         Assert.True(profile.Seconds(FramePhase.Update) >= call.Seconds);
     }
 
+    private sealed class Allocating : Behaviour
+    {
+        public object? Kept;
+
+        protected override void Update() => Kept = new byte[1000];
+    }
+
+    [Fact]
+    public void A_profile_puts_the_bytes_a_behaviour_allocates_on_its_callback_and_phase()
+    {
+        new GameObject("Ticking").AddComponent<Ticking>();
+        new GameObject("Allocating").AddComponent<Allocating>();
+        _t.Engine.Frames(3);
+        var profile = new FrameProfile();
+        _t.Engine.Profile = profile;
+        _t.Engine.Frames(4);
+        _t.Engine.Profile = null;
+
+        var allocating = Assert.Single(profile.Callbacks, c => c.Owner == typeof(Allocating).FullName);
+        Assert.InRange(allocating.Bytes, 4 * 1000, 4 * 1100);
+        Assert.Equal(0, Assert.Single(profile.Callbacks, c => c.Owner == typeof(Ticking).FullName).Bytes);
+        Assert.InRange(profile.AllocatedBytes(FramePhase.Update), allocating.Bytes, allocating.Bytes + 4 * 100);
+        Assert.Equal(0, profile.AllocatedBytes(FramePhase.Animation));
+    }
+
     [Fact]
     public void Without_draw_lists_a_headless_frame_draws_nothing_and_the_ui_still_answers_clicks()
     {

@@ -33,6 +33,7 @@ public sealed class FrameTimeRecorderTests
         Assert.Equal(100, summary.Max, 9);
         Assert.Equal(50, summary.Fps, 9);
         Assert.Equal(256, summary.AllocatedBytesPerFrame, 9);
+        Assert.Equal(25, summary.AllocatingFrames);
         Assert.Contains("p99_ms 99.00", summary.Format("ARENA"));
         Assert.Contains("alloc_bytes_per_frame 256", summary.Format("ARENA"));
     }

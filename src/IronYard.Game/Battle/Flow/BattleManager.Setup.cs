@@ -16,6 +16,7 @@ using IronYard.Game.Core.Repositories;
 using IronYard.Game.Core.SceneLoading;
 using IronYard.Game.Progress.Cosmetics;
 using IronYard.Game.Progress.Evolutions;
+using IronYard.Game.Progress.Tournaments;
 using IronYard.Platform.Animation;
 using IronYard.Platform.Assets;
 using IronYard.Platform.Logging;
@@ -41,6 +42,7 @@ public sealed partial class BattleManager : IInitializable, ITickable, IDisposab
     private readonly SceneLoadingHandler _sceneLoadingHandler;
     private readonly RecoveryService _recoveryService;
     private readonly BattleRewardHandler _battleRewardHandler;
+    private readonly TournamentEntryService _entry;
     private readonly AssetCatalog _assets;
     private readonly CancellationTokenSource _lifetime = new();
 
@@ -60,8 +62,9 @@ public sealed partial class BattleManager : IInitializable, ITickable, IDisposab
     public BattleManager(GameEventProvider gameEventProvider, MatchMaker matchMaker, SpawnPoints spawnPoints, CameraTargetGroup targetGroup,
         BattlePlaylistProvider battlePlaylistProvider, BattleCanvasProvider battleCanvasProvider, BattleEffectsHandlerProvider battleEffectsHandlerProvider,
         HighLightManagerProvider highLightManagerProvider, SceneLoadingHandler sceneLoadingHandler, RecoveryService recoveryService,
-        BattleRewardHandler battleRewardHandler, AssetCatalog assets)
+        BattleRewardHandler battleRewardHandler, TournamentEntryService entry, AssetCatalog assets)
     {
+        _entry = entry;
         _gameEventProvider = gameEventProvider;
         _matchMaker = matchMaker;
         _spawnPoints = spawnPoints;
@@ -121,6 +124,9 @@ public sealed partial class BattleManager : IInitializable, ITickable, IDisposab
 
     private void Build()
     {
+        // the match's price is taken once: a failed set-up leaves nothing to pay later
+        var pass = _matchMaker.PassItemId;
+        _matchMaker.PassItemId = 0;
         _battleCanvasProvider.GetAsset();
         _battlePlaylistProvider.GetAsset();
         _battleEffectsHandlerProvider.GetAsset();
@@ -162,6 +168,9 @@ public sealed partial class BattleManager : IInitializable, ITickable, IDisposab
         var moves = left.actor.GetAllMoveIds();
         for (var i = 0; i < evolutions.Length; i++) Battle.results.AddExperience(evolutions[i], moves[i], 0);
         left.GameObject.AddComponent<AutoblockHandler>().Init(left);
+
+        // the entry is paid last: a fight that could not be set up costs nothing
+        if (pass > 0) _entry.Enter(pass, Battle.tournament.id, Battle.tournament.index);
 
         _sceneLoadingHandler.OnLoadingViewHide += Countdown;
         _listeningForCountdown = true;

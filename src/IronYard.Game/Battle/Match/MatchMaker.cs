@@ -32,6 +32,9 @@ public sealed class MatchMaker
 
     public TournamentBattleData TournamentData { get; set; }
 
+    /// <summary>The pass item the fight costs, spent once the fight is set up; 0 when it costs none.</summary>
+    public int PassItemId { get; set; }
+
     /// <summary>Rounds a fighter must win to win the battle.</summary>
     public int RoundCount { get; set; }
 

@@ -67,6 +67,7 @@ public sealed class ProjectInstaller : IInstaller
         b.Bind<TournamentServiceSql>().As<ITournamentService, IInitializable>().Single();
         b.Bind<EvolutionServiceSql>().As<IEvolutionService, IInitializable>().Single();
         b.Bind<ComboServiceSql>().As<IComboService, IInitializable>().Single().NonLazy();
+        b.Bind<EvolutionTreeSwitchService>().AsSelf().Single();
         b.Bind<TournamentPassHandler>().AsInterfacesAndSelf().Single().NonLazy();
         b.Bind<TimerServiceSql>().As<ITimerService, IFixedTickable>().Single().NonLazy();
         b.Bind<UpgradeEvolutionTimerHandler>().As<TimerCallbackHandlerBase>().Single().NonLazy();
@@ -77,6 +78,8 @@ public sealed class ProjectInstaller : IInstaller
         b.Bind<MasteryServiceSql>().As<IMasteryService, IInitializable>().Single().NonLazy();
         b.Bind<CraftingServiceSql>().As<ICraftingService>().Single().NonLazy();
         b.Bind<LootBoxService>().AsSelf().Single().NonLazy();
+        b.Bind<ItemSaleService>().AsSelf().Single();
+        b.Bind<TournamentEntryService>().AsSelf().Single();
         b.Bind<Lobby.Tutorial.InBattle.BlockTutorialStarter>().AsSelf().Single().NonLazy();
         b.Bind<Lobby.Tutorial.InBattle.UsePowerupTutorialStarter>().AsSelf().Single().NonLazy();
     }

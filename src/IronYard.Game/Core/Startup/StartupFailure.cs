@@ -51,7 +51,11 @@ public static class StartupFailure
             if (IsExplained(e)) explained = e;
             innermost = e;
         }
-        Report(engine, explained is not null ? explained.Message : $"{innermost.GetType().Name}: {innermost.Message}");
+        var message = explained is not null ? explained.Message : $"{innermost.GetType().Name}: {innermost.Message}";
+        // a full disk shows up as whatever write failed first; the player is told the cause
+        if (SqlDatabase.IsDiskFull(error) || Platform.Logging.DiskFull.LastPath is not null)
+            message = $"{Dialogs.DiskFullNotice.Text(Platform.Core.AppPaths.DataDirectory)}\n\n({message})";
+        Report(engine, message);
     }
 
     private static bool IsExplained(Exception e) =>

@@ -301,6 +301,7 @@ public static partial class LocalizationConstants
     {
         public const string CATEGORY = "Messages";
         public const string RequireItem = CATEGORY + "/RequireItem";
+        public const string ModeClosed = CATEGORY + "/ModeClosed";
     }
 
     public static partial class Items
@@ -312,5 +313,6 @@ public static partial class LocalizationConstants
     {
         public const string CATEGORY = "Confirmation";
         public const string Sell = CATEGORY + "/Sell";
+        public const string SellWhileUpgrading = CATEGORY + "/SellWhileUpgrading";
     }
 }

@@ -5,7 +5,6 @@ using IronYard.Game.Core.Texts;
 using IronYard.Game.Core.Values;
 using IronYard.Game.Lobby.Kit;
 using IronYard.Game.Progress.Crafting;
-using IronYard.Game.Progress.Database;
 using IronYard.Game.Progress.Inventory;
 using IronYard.Platform.Async;
 using IronYard.Platform.DI;
@@ -174,14 +173,7 @@ public sealed class CraftingInfoView : Behaviour
         (int itemId, int inventoryId) made;
         try
         {
-            var result = default((int, int));
-            DatabaseProvider.Get().RunInTransaction(() =>
-            {
-                result = _craftingService.Craft(score, requests.ToArray());
-                foreach (var (slot, _) in used)
-                    if (_inventoryService.GetById(slot.GetData()!.Id) is { } fresh) _inventoryService.Remove(fresh, slot.Ammount);
-            });
-            made = result;
+            made = _craftingService.Craft(score, requests.ToArray(), used.ConvertAll(u => (u.Row.Id, u.Slot.Ammount)));
         }
         finally
         {

@@ -10,7 +10,7 @@ using IronYard.Platform.UI;
 namespace IronYard.Game.Lobby.Crafting;
 
 /// <summary>One craft item of the list: icon, owned amount; a tap opens the amount panel.</summary>
-public sealed class CraftingInventoryElementView : Behaviour
+public sealed class CraftingInventoryElementView : Behaviour, IInventoryElement
 {
     public static event Action<IInventoryData>? OnShowInfo;
 
@@ -50,6 +50,8 @@ public sealed class CraftingInventoryElementView : Behaviour
     public TextureData? GetIconSprite() => _iconImage.Sprite;
 
     public ICraftingDragDropService? GetItemDragDropService() => _dragDropService;
+
+    IDragDropService<IInventoryData>? IInventoryElement.DragDropService => _dragDropService;
 
     public CraftingInventoryView? List => _craftingInventoryView;
 

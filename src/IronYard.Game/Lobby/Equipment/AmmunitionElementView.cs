@@ -10,7 +10,7 @@ using IronYard.Platform.UI;
 namespace IronYard.Game.Lobby.Equipment;
 
 /// <summary>One equipment element of the grid: the tile, the equipped and new marks and the info button.</summary>
-public sealed class AmmunitionElementView : Behaviour
+public sealed class AmmunitionElementView : Behaviour, IInventoryElement
 {
     /// <summary>Heard by the equipment info window.</summary>
     public static event Action<IInventoryData>? ShowInfo;
@@ -55,6 +55,8 @@ public sealed class AmmunitionElementView : Behaviour
     public TextureData? GetIconSprite() => _sprite;
 
     public IAmmunitionDragDropService? GetItemDragDropService() => _dragDropService;
+
+    IDragDropService<IInventoryData>? IInventoryElement.DragDropService => _dragDropService;
 
     public void Redraw()
     {

@@ -10,7 +10,6 @@ using IronYard.Game.Lobby.Kit;
 using IronYard.Game.Lobby.Upgrades;
 using IronYard.Game.Lobby.Widgets;
 using IronYard.Game.Progress.Account;
-using IronYard.Game.Progress.Database;
 using IronYard.Game.Progress.Inventory;
 using IronYard.Game.Progress.Specifications;
 using IronYard.Game.Progress.Timers;
@@ -54,6 +53,7 @@ public sealed class AmmunitionInfoView : Behaviour
     private ISpecificationParamService _specificationParamService = null!;
     private ICurrencyBroker _currencyBroker = null!;
     private UpgradeRule _upgradeRule = null!;
+    private ItemSaleService _saleService = null!;
     private IInventoryData? _data;
     private ISpecificationsData? _specificationsData;
     private bool _started;
@@ -65,8 +65,9 @@ public sealed class AmmunitionInfoView : Behaviour
     [Inject]
     public void Construct(IInventoryService inventoryService, IAmmunitionDragDropService dragDropService, AlertService alertService, MessageService messageService,
         ITimerService timerService, ISpecificationsService specificationsService, ISpecificationParamService specificationParamService,
-        ConfirmationService confirmationService, ICurrencyBroker currencyBroker)
+        ConfirmationService confirmationService, ICurrencyBroker currencyBroker, ItemSaleService saleService)
     {
+        _saleService = saleService;
         _inventoryService = inventoryService;
         _dragDropService = dragDropService;
         _alertService = alertService;
@@ -164,40 +165,32 @@ public sealed class AmmunitionInfoView : Behaviour
     private void UpgradeClicked() => UpgradeButtonClicked().Forget("Upgrading an item");
 
     /// <summary>Sells the piece of the press after the player confirms. The row is read again
-    /// after the answer: a piece already sold (a second queued confirmation) is not paid again.</summary>
+    /// after the answer: a piece already sold (a second queued confirmation) is not paid again.
+    /// A piece whose upgrade runs is not sold: the alert says why.</summary>
     public async Task Sell()
     {
         if (_data is not { } pressed) return;
+        if (_saleService.IsUpgrading(pressed.Id))
+        {
+            await _alertService.Alert(Localization.Translate(LocalizationConstants.Confirmation.SellWhileUpgrading));
+            return;
+        }
         var question = Localization.Translate(LocalizationConstants.Confirmation.Sell, _titleLabel.Value);
         if (!await _confirmationService.Confirm(question)) return;
-        if (_inventoryService.GetById(pressed.Id) is not { } row) return;
-        if (_specificationsService.GetByInventoryId(row.Id) is not { } specification)
+        var wasEquipped = _inventoryService.GetById(pressed.Id) is { Slot: >= 0 };
+        switch (_saleService.Sell(pressed.Id))
         {
-            await _alertService.Alert(Localization.Translate(LocalizationConstants.EvolutionStore.UnknownError));
-            return;
+            case SaleResult.Gone:
+                return;
+            case SaleResult.Upgrading:
+                await _alertService.Alert(Localization.Translate(LocalizationConstants.Confirmation.SellWhileUpgrading));
+                return;
+            case SaleResult.NoPrice:
+                await _alertService.Alert(Localization.Translate(LocalizationConstants.EvolutionStore.UnknownError));
+                return;
         }
-        if (row.Slot >= 0)
-        {
-            _inventoryService.Unequip(row.Id);
-            OnUpdateEquipStatus?.Invoke();
-        }
-        var price = SettingsProvider.Get().EconomySettings.GetSellPrice(specification.Rarity, (StarType)specification.Stars);
-        try
-        {
-            // paid and removed together, or neither
-            DatabaseProvider.Get().RunInTransaction(() =>
-            {
-                if (!_currencyBroker.TryAddCurrency(price)) throw new OperationCanceledException("the sale was not paid");
-                _specificationParamService.Delete(specification.Id);
-                _specificationsService.Delete(row.Id);
-                _inventoryService.Remove(row, 1);
-            });
-        }
-        catch (OperationCanceledException)
-        {
-            return;
-        }
-        if (_data?.Id == row.Id) _window.Hide();
+        if (wasEquipped) OnUpdateEquipStatus?.Invoke();
+        if (_data?.Id == pressed.Id) _window.Hide();
         OnSell?.Invoke();
     }
 

@@ -3,6 +3,7 @@ using IronYard.Game.Core.Dialogs;
 using IronYard.Game.Core.Evolutions;
 using IronYard.Game.Core.Texts;
 using IronYard.Game.Progress.Account;
+using IronYard.Game.Progress.Evolutions;
 using IronYard.Game.Progress.Inventory;
 using IronYard.Platform.DI;
 using IronYard.Platform.Localization;
@@ -20,6 +21,7 @@ public sealed class EvolutionStoreView : Behaviour
     public EvolutionStoreTreeChanger[] _trees = [];
 
     private IAccountManager _accountManager = null!;
+    private EvolutionTreeSwitchService _treeSwitch = null!;
     private IInventoryService _inventoryService = null!;
     private AlertService _alertService = null!;
     private EvolutionStoreTreeChanger? _currentChanger;
@@ -30,9 +32,10 @@ public sealed class EvolutionStoreView : Behaviour
     public EvolutionStoreTreeChanger? CurrentChanger => _currentChanger;
 
     [Inject]
-    public void Construct(IAccountManager accountManager, IInventoryService inventoryService, AlertService alertService)
+    public void Construct(IAccountManager accountManager, IInventoryService inventoryService, AlertService alertService, EvolutionTreeSwitchService treeSwitch)
     {
         _accountManager = accountManager;
+        _treeSwitch = treeSwitch;
         _inventoryService = inventoryService;
         _alertService = alertService;
     }
@@ -86,7 +89,7 @@ public sealed class EvolutionStoreView : Behaviour
         }
         if (_currentChanger is not null && _currentChanger.EvolutionTreeId == treeId) return;
         if (Find(treeId) is not { } next) return;
-        _accountManager.SetEvolutionTree(treeId);
+        _treeSwitch.Switch(treeId);
         _currentChanger?.Hide();
         _currentChanger = next;
         next.Show(instant: false);

@@ -128,12 +128,15 @@ public sealed class BattleItemStoreInfoView : Behaviour
             if (await RefusedAtMaximum(item, name)) return;
             if (!await _confirmationService.Confirm(Localization.Translate(LocalizationConstants.BattleItemStore.BuyConfirmation, name))) return;
             if (await RefusedAtMaximum(item, name)) return;
-            if (!_currencyBroker.TrySubstractCurrency(item.price))
+            switch (_battleItemService.Buy(item, _currencyBroker))
             {
-                await _alertService.Alert(Localization.Translate(LocalizationConstants.Core.UnknownError));
-                return;
+                case PowerupBuyResult.AtMaximum:
+                    await RefusedAtMaximum(item, name);
+                    return;
+                case PowerupBuyResult.NotEnoughCurrency:
+                    await _alertService.Alert(Localization.Translate(LocalizationConstants.Core.UnknownError));
+                    return;
             }
-            _battleItemService.AddItem(item);
             if (!IsDestroyed) Redraw();
             OnBuy?.Invoke();
         }

@@ -2,10 +2,9 @@ using IronYard.Game.Core.Dialogs;
 using IronYard.Game.Core.Texts;
 using IronYard.Game.Lobby.Kit;
 using IronYard.Game.Progress.Account;
-using IronYard.Game.Progress.Database;
+using IronYard.Game.Progress.Upgrades;
 using IronYard.Game.Progress.Inventory;
 using IronYard.Game.Progress.Timers;
-using IronYard.Platform.Core;
 using IronYard.Platform.Localization;
 
 namespace IronYard.Game.Lobby.Upgrades;
@@ -14,19 +13,19 @@ namespace IronYard.Game.Lobby.Upgrades;
 /// The one upgrade rule of the item, talent and move panels. A press is refused while an earlier
 /// press is handled or while this target's upgrade timer runs; without a next level the
 /// maximal-level message shows; a move needs the level's experience; a balance below its price
-/// shows the not-enough alert. Otherwise both prices are charged, the level's chance is rolled
-/// and, on a win, the "UPGRADE" timer is registered, all in one transaction: a refused charge
-/// keeps no charge, and a won roll always has its timer. Then the success or failure feedback
+/// shows the not-enough alert. Otherwise the <see cref="UpgradeService"/> charges both prices
+/// and rolls the level's chance as one transaction. Then the success or failure feedback
 /// plays. Everything reads the target taken at the press, never what a panel shows later.
 /// </summary>
 public sealed class UpgradeRule
 {
-    public const string Command = "UPGRADE";
+    public const string Command = UpgradeService.Command;
 
     private readonly ICurrencyBroker _broker;
     private readonly ITimerService _timerService;
     private readonly AlertService _alertService;
     private readonly MessageService _messageService;
+    private readonly UpgradeService _upgrades;
 
     public UpgradeRule(ICurrencyBroker broker, ITimerService timerService, AlertService alertService, MessageService messageService)
     {
@@ -34,6 +33,7 @@ public sealed class UpgradeRule
         _timerService = timerService;
         _alertService = alertService;
         _messageService = messageService;
+        _upgrades = new UpgradeService(broker, timerService);
     }
 
     /// <summary>A press is being handled (its dialogs may still be open).</summary>
@@ -85,31 +85,11 @@ public sealed class UpgradeRule
         return result;
     }
 
-    // null when a charge was refused (and everything charged was taken back)
-    private UpgradeResult? ChargeRollAndRegister(UpgradeTarget target, LevelInfo level)
-    {
-        UpgradeResult? result = null;
-        try
-        {
-            DatabaseProvider.Get().RunInTransaction(() =>
-            {
-                if (!_broker.TrySubstractCurrency(level.currencyPrice) || !_broker.TrySubstractDonate(level.donatePrice))
-                    throw new OperationCanceledException("an upgrade charge was refused");
-                if (GameRandom.Value <= level.upgradeProbability)
-                    result = new UpgradeResult(UpgradeOutcome.Won, _timerService.Register(target.System, Command, level.waitSeconds, target.TimerValue));
-                else
-                    result = new UpgradeResult(UpgradeOutcome.Lost, null);
-            });
-        }
-        catch (OperationCanceledException)
-        {
-            // the charge made was rolled back with the transaction; a zero change tells the
-            // listeners that heard it to read the balance again
-            _broker.TryAddCurrency(0);
-            return null;
-        }
-        return result;
-    }
+    // null when a charge was refused (and nothing of it was kept)
+    private UpgradeResult? ChargeRollAndRegister(UpgradeTarget target, LevelInfo level) =>
+        _upgrades.ChargeAndRoll(target.System, target.TimerValue, level) is not { } charged
+            ? null
+            : charged.Won ? new UpgradeResult(UpgradeOutcome.Won, charged.Timer) : new UpgradeResult(UpgradeOutcome.Lost, null);
 
     private static string Term(string term, string title) => Localization.Translate(term, title);
 }

@@ -61,14 +61,14 @@ public sealed class SqlAccountManager : IAccountManager, ICurrencyBroker, IFreeF
     {
         ArgumentNullException.ThrowIfNull(nickname);
         Set(SqlAccount.SQL_PROPERTY_NICKNAME, nickname);
-        OnRename?.Invoke(nickname);
+        Database.AfterCommit(() => OnRename?.Invoke(nickname));
     }
 
     public void ChangeAvatar(Avatar avatar)
     {
         ArgumentNullException.ThrowIfNull(avatar);
         Set(SqlAccount.SQL_PROPERTY_AVATAR_ID, avatar.id);
-        OnChangeAvatar?.Invoke(avatar.id, avatar.sprite);
+        Database.AfterCommit(() => OnChangeAvatar?.Invoke(avatar.id, avatar.sprite));
     }
 
     public void SetPrisonCellId(int prisonCellId) => Set(SqlAccount.SQL_PROPERTY_PRISON_CELL, prisonCellId);
@@ -91,8 +91,9 @@ public sealed class SqlAccountManager : IAccountManager, ICurrencyBroker, IFreeF
 
     public void SubstractFreeFightExperience(int count) => Add(SqlAccount.SQL_PROPERTY_FREE_FIGHT_EXPERIENCE, -(long)count);
 
-    // Decides success first; the event is raised only once the change is written, and a failing
-    // listener is logged without turning a written change into a reported failure.
+    // Decides success first; the event is raised only once the change is committed (with the
+    // purchase it is part of), and a failing listener is logged without turning a written change
+    // into a reported failure.
     private bool TryChangeBalance(string column, int count, bool withdraw)
     {
         try
@@ -109,7 +110,7 @@ public sealed class SqlAccountManager : IAccountManager, ICurrencyBroker, IFreeF
             Log.Exception(e, $"Changing {column} by {count} failed");
             return false;
         }
-        RaiseCurrencyChanged();
+        Database.AfterCommit(RaiseCurrencyChanged);
         return true;
     }
 

@@ -3,12 +3,13 @@ using IronYard.Game.Core.Evolutions;
 using IronYard.Game.Core.Repositories;
 using IronYard.Game.Progress.Account;
 using IronYard.Game.Progress.Database;
+using IronYard.Game.Progress.Evolutions;
 using IronYard.Platform.Loop;
 
 namespace IronYard.Game.Progress.Combos;
 
 /// <summary>Keeps the combos in the ComboDataSql table and seeds the default combos of a tree.</summary>
-public sealed class ComboServiceSql : IComboService, IInitializable
+public sealed class ComboServiceSql : IComboService, IInitializable, IEvolutionTreeSeeder
 {
     private const string Table = ComboDataSql.SQL_ENTITY;
     private const string User = ComboDataSql.SQL_PROPERTY_USER_ID;
@@ -94,7 +95,16 @@ public sealed class ComboServiceSql : IComboService, IInitializable
 
     private void EnsureDefaults(IAccount account)
     {
-        var treeId = account.EvolutionThree;
+        Seed(account, account.EvolutionThree);
+        _seededTree = account.EvolutionThree;
+    }
+
+    /// <summary>Seeds a tree's default combos while it has none: the tree a player switches to
+    /// gets them at once.</summary>
+    public void SeedTree(int treeId) => Seed(Account, treeId);
+
+    private static void Seed(IAccount account, int treeId)
+    {
         var userId = (int)account.Id;
         var database = Database;
         if (database.ExecuteScalar<int>(CountCombos, userId, treeId) == 0)
@@ -112,6 +122,5 @@ public sealed class ComboServiceSql : IComboService, IInitializable
                     }
                 }));
         }
-        _seededTree = treeId;
     }
 }

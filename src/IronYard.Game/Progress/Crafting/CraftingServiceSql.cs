@@ -47,13 +47,17 @@ public sealed class CraftingServiceSql : ICraftingService
 
     public void IncrementTotal() => Database.Execute(RaiseTotal);
 
+    public (int itemId, int inventoryId) Craft(int score, CraftingRequestDataStruct[] datas) => Craft(score, datas, []);
+
     /// <summary>
-    /// Draws everything first, then writes the piece, its specification, its parameters and the
-    /// counter in one transaction, so a failure leaves no half-made piece and no counted craft.
-    /// The event is raised once the craft is stored.
+    /// Draws everything first, then writes the piece, its specification, its parameters, the
+    /// counter and the removal of the used units in one transaction, so a failure leaves no
+    /// half-made piece, no counted craft and no lost ingredient. The event is raised once the
+    /// craft is committed.
     /// </summary>
-    public (int itemId, int inventoryId) Craft(int score, CraftingRequestDataStruct[] datas)
+    public (int itemId, int inventoryId) Craft(int score, CraftingRequestDataStruct[] datas, IReadOnlyList<(int InventoryId, int Count)> used)
     {
+        ArgumentNullException.ThrowIfNull(used);
         ArgumentNullException.ThrowIfNull(datas);
         var total = GetTotalCrafted();
         var itemId = _database.GetDatabase().GetNextItemId(total);
@@ -70,16 +74,25 @@ public sealed class CraftingServiceSql : ICraftingService
                 specification = _specifications.Create(inventoryId, (int)stars, rarity, stats, modificators);
                 foreach (var (parameterId, amount) in counts) _parameters.Create(specification.Id, parameterId, amount);
                 IncrementTotal();
+                foreach (var (usedId, count) in used)
+                {
+                    var row = _inventory.GetById(usedId);
+                    if (row is null || row.Amount < count)
+                        throw new InvalidOperationException(FormattableString.Invariant($"The inventory row {usedId} no longer holds the {count} units to craft with."));
+                    _inventory.Remove(row, count);
+                }
+                Database.AfterCommit(() => RaiseCrafted(rarity, stars, total, score, datas, specification!));
             });
         }
-
-        if (OnCrafring is { } listeners)
-        {
-            var slots = new CraftingSlotDataStruct[datas.Length];
-            for (var i = 0; i < datas.Length; i++) slots[i] = new CraftingSlotDataStruct { itemId = datas[i].itemId, amound = datas[i].ammount };
-            listeners(rarity, stars, total, score, slots, specification!.GetDescription());
-        }
         return (itemId, inventoryId);
+    }
+
+    private void RaiseCrafted(RarityType rarity, StarType stars, int total, int score, CraftingRequestDataStruct[] datas, ISpecificationsData specification)
+    {
+        if (OnCrafring is not { } listeners) return;
+        var slots = new CraftingSlotDataStruct[datas.Length];
+        for (var i = 0; i < datas.Length; i++) slots[i] = new CraftingSlotDataStruct { itemId = datas[i].itemId, amound = datas[i].ammount };
+        listeners(rarity, stars, total, score, slots, specification.GetDescription());
     }
 
     public async Task<bool> TryCraft(CraftingSchema schema)

@@ -17,6 +17,10 @@ public interface ICraftingService
     /// The caller removes the ingredients.</summary>
     (int itemId, int inventoryId) Craft(int score, CraftingRequestDataStruct[] datas);
 
+    /// <summary>As <see cref="Craft(int, CraftingRequestDataStruct[])"/>, taking the used units
+    /// (inventory row id, count) away in the same transaction; the event follows the commit.</summary>
+    (int itemId, int inventoryId) Craft(int score, CraftingRequestDataStruct[] datas, IReadOnlyList<(int InventoryId, int Count)> used);
+
     int GetTotalCrafted();
 
     void IncrementTotal();

@@ -1,3 +1,4 @@
+using IronYard.Platform.Logging;
 using SQLite;
 
 namespace IronYard.Game.Progress.Database;
@@ -24,8 +25,10 @@ public sealed class SqlDatabase : IDisposable
     private readonly SQLiteConnection _connection;
 
     /// <summary>Opens (or makes) the database at <paramref name="path"/>. A file that cannot be used
-    /// throws a <see cref="DatabaseFileException"/> naming it; the file is never changed then.</summary>
-    public SqlDatabase(string path)
+    /// throws a <see cref="DatabaseFileException"/> naming it; the file is never changed then.
+    /// With <paramref name="asSave"/> the file must also look like the player's save
+    /// (<see cref="SaveCheck"/>).</summary>
+    public SqlDatabase(string path, bool asSave = false)
     {
         Path = path;
         var options = new SQLiteConnectionString(
@@ -50,15 +53,17 @@ public sealed class SqlDatabase : IDisposable
             // The game is the only user of its file: holding it exclusively saves the lock
             // round trips of every statement (and keeps the write-ahead index in memory).
             _connection.ExecuteScalar<string>("PRAGMA locking_mode=EXCLUSIVE");
+            // a damaged file is found now, with its name, instead of halfway through the start;
+            // like the save check, before the first write (the journal mode is one)
+            var check = _connection.ExecuteScalar<string>("PRAGMA quick_check(1)");
+            if (!string.Equals(check, "ok", StringComparison.OrdinalIgnoreCase))
+                throw new DatabaseFileException(Damaged(path, check));
+            if (asSave) SaveCheck.Check(_connection, path);
             // Write-ahead log: a commit is one append, and a process killed at any point leaves
             // the last committed state. NORMAL sync keeps commits cheap; only a power cut can
             // drop the newest commits, never corrupt the file.
             _connection.ExecuteScalar<string>("PRAGMA journal_mode=WAL");
             _connection.Execute("PRAGMA synchronous=NORMAL");
-            // a damaged file is found now, with its name, instead of halfway through the start
-            var check = _connection.ExecuteScalar<string>("PRAGMA quick_check(1)");
-            if (!string.Equals(check, "ok", StringComparison.OrdinalIgnoreCase))
-                throw new DatabaseFileException(Damaged(path, check));
         }
         catch (SQLiteException e)
         {
@@ -113,32 +118,222 @@ public sealed class SqlDatabase : IDisposable
     }
 
     /// <summary>Runs a statement with bound values; returns the rows changed.</summary>
-    public int Execute(string statement, params object?[] values) => _connection.Execute(statement, values);
+    public int Execute(string statement, params object?[] values)
+    {
+        RequireOpenTransaction();
+        try { return _connection.Execute(statement, values); }
+        catch (SQLiteException e) when (ReportIfFull(e)) { throw; }
+    }
 
     /// <summary>Runs a query; every row becomes a new record, columns set onto properties by name.</summary>
-    public List<T> Query<T>(string statement, params object?[] values) where T : new() => _connection.Query<T>(statement, values);
+    public List<T> Query<T>(string statement, params object?[] values) where T : new()
+    {
+        try { return _connection.Query<T>(statement, values); }
+        catch (SQLiteException e) when (ReportIfFull(e)) { throw; }
+    }
 
     /// <summary>Runs a query whose first column is one value per row.</summary>
-    public List<T> QueryScalars<T>(string statement, params object?[] values) => _connection.QueryScalars<T>(statement, values);
+    public List<T> QueryScalars<T>(string statement, params object?[] values)
+    {
+        try { return _connection.QueryScalars<T>(statement, values); }
+        catch (SQLiteException e) when (ReportIfFull(e)) { throw; }
+    }
 
-    public T ExecuteScalar<T>(string statement, params object?[] values) => _connection.ExecuteScalar<T>(statement, values);
+    public T ExecuteScalar<T>(string statement, params object?[] values)
+    {
+        try { return _connection.ExecuteScalar<T>(statement, values); }
+        catch (SQLiteException e) when (ReportIfFull(e)) { throw; }
+    }
 
     /// <summary>Inserts a whole record (every column but an auto-increment key); returns the rows inserted.</summary>
-    public int Insert(object record) => _connection.Insert(record);
+    public int Insert(object record)
+    {
+        RequireOpenTransaction();
+        try { return _connection.Insert(record); }
+        catch (SQLiteException e) when (ReportIfFull(e)) { throw; }
+    }
 
     /// <summary>Inserts a whole record and returns the rows inserted and the new row's id.</summary>
     public (int Rows, long Id) InsertWithNewId(object record)
     {
-        var rows = _connection.Insert(record);
-        return (rows, SQLite3.LastInsertRowid(_connection.Handle));
+        RequireOpenTransaction();
+        try
+        {
+            var rows = _connection.Insert(record);
+            return (rows, SQLite3.LastInsertRowid(_connection.Handle));
+        }
+        catch (SQLiteException e) when (ReportIfFull(e)) { throw; }
     }
 
     /// <summary>Deletes the row whose primary key equals the record's; returns the rows deleted.</summary>
-    public int Delete(object record) => _connection.Delete(record);
+    public int Delete(object record)
+    {
+        RequireOpenTransaction();
+        try { return _connection.Delete(record); }
+        catch (SQLiteException e) when (ReportIfFull(e)) { throw; }
+    }
 
-    /// <summary>Runs <paramref name="work"/> as one transaction (a savepoint when nested); an
-    /// exception rolls it back and passes on.</summary>
-    public void RunInTransaction(Action work) => _connection.RunInTransaction(work);
+    // Savepoint names of the open transaction, outermost first; empty outside one.
+    private readonly List<string> _savepoints = new();
+    private readonly List<Action> _afterCommit = new();
+    private readonly List<Action> _onRollback = new();
+
+    /// <summary>True while <see cref="RunInTransaction"/> runs.</summary>
+    public bool InTransaction => _savepoints.Count > 0;
+
+    /// <summary>
+    /// Runs <paramref name="work"/> as one transaction. Called inside another one, it joins it:
+    /// its writes are kept by the outer commit only, and an exception takes back this work's
+    /// writes (to its savepoint) and passes on, so an outer caller that catches it can go on
+    /// with a consistent state. Nothing is committed before the outermost work returns.
+    /// </summary>
+    public void RunInTransaction(Action work)
+    {
+        try { RunTransaction(work); }
+        catch (SQLiteException e) when (ReportIfFull(e)) { throw; }
+    }
+
+    private void RunTransaction(Action work)
+    {
+        ArgumentNullException.ThrowIfNull(work);
+        var outermost = _savepoints.Count == 0;
+        if (outermost) RequireNoTransaction();
+        var name = "tx" + _savepoints.Count.ToString(System.Globalization.CultureInfo.InvariantCulture);
+        var rollbackMark = _onRollback.Count;
+        var afterMark = _afterCommit.Count;
+        _connection.Execute(outermost ? "BEGIN IMMEDIATE" : "SAVEPOINT " + name);
+        _savepoints.Add(name);
+        try
+        {
+            work();
+            RequireOpenTransaction();
+        }
+        catch
+        {
+            _savepoints.RemoveAt(_savepoints.Count - 1);
+            RollBack(outermost, name, rollbackMark, afterMark);
+            throw;
+        }
+        _savepoints.RemoveAt(_savepoints.Count - 1);
+        if (!outermost)
+        {
+            _connection.Execute("RELEASE " + name);
+            return;
+        }
+        try
+        {
+            _connection.Execute("COMMIT");
+        }
+        catch
+        {
+            RollBack(outermost: true, name, 0, 0);
+            throw;
+        }
+        _onRollback.Clear();
+        RunAfterCommit();
+    }
+
+    /// <summary>Runs <paramref name="action"/> once the open transaction commits (at once when none
+    /// is open); a rolled-back transaction drops it. Events and reports of a change go here, so
+    /// nobody hears of a change that is not stored. A failing action is logged, never thrown:
+    /// the change it follows is stored.</summary>
+    public void AfterCommit(Action action)
+    {
+        ArgumentNullException.ThrowIfNull(action);
+        if (InTransaction) _afterCommit.Add(action);
+        else RunLogged(action);
+    }
+
+    /// <summary>Runs <paramref name="action"/> when the open transaction, or the nested work now
+    /// running, is rolled back (never when none is open): memory that mirrors a written row
+    /// forgets it again.</summary>
+    public void OnRollback(Action action)
+    {
+        ArgumentNullException.ThrowIfNull(action);
+        if (InTransaction) _onRollback.Add(action);
+    }
+
+    private void RollBack(bool outermost, string name, int rollbackMark, int afterMark)
+    {
+        try
+        {
+            // SQLite itself may have ended the transaction (a full disk, an I/O error)
+            if (!Autocommit)
+            {
+                if (outermost) _connection.Execute("ROLLBACK");
+                else
+                {
+                    _connection.Execute("ROLLBACK TO " + name);
+                    _connection.Execute("RELEASE " + name);
+                }
+            }
+        }
+        catch (SQLiteException e)
+        {
+            Platform.Logging.Log.Exception(e, "Rolling back a transaction failed");
+            if (!outermost && !Autocommit)
+            {
+                // the nested part cannot be taken back alone: take back all of it, so nothing half-done is kept
+                try { _connection.Execute("ROLLBACK"); } catch (SQLiteException) { }
+            }
+        }
+        var undo = _onRollback.GetRange(rollbackMark, _onRollback.Count - rollbackMark);
+        _onRollback.RemoveRange(rollbackMark, _onRollback.Count - rollbackMark);
+        _afterCommit.RemoveRange(afterMark, _afterCommit.Count - afterMark);
+        for (var i = undo.Count - 1; i >= 0; i--) RunLogged(undo[i]);
+    }
+
+    private void RunAfterCommit()
+    {
+        // an action may write and commit again, which may queue further actions
+        while (_afterCommit.Count > 0)
+        {
+            var actions = _afterCommit.ToArray();
+            _afterCommit.Clear();
+            foreach (var action in actions) RunLogged(action);
+        }
+    }
+
+    private static void RunLogged(Action action)
+    {
+        try
+        {
+            action();
+        }
+        catch (Exception e)
+        {
+            Platform.Logging.Log.Exception(e, "An action after a stored change failed");
+        }
+    }
+
+    private bool Autocommit => SQLitePCL.raw.sqlite3_get_autocommit(_connection.Handle) != 0;
+
+    private void RequireNoTransaction()
+    {
+        if (!Autocommit) throw new InvalidOperationException($"The save file '{Path}' has a transaction open that the game did not start.");
+    }
+
+    // A write inside a transaction that SQLite has already ended would be committed alone.
+    private void RequireOpenTransaction()
+    {
+        if (InTransaction && Autocommit)
+            throw SQLiteException.New(SQLite3.Result.Abort, "The transaction was ended by the database (for example, the disk is full); nothing of it was stored.");
+    }
+
+    /// <summary>True when <paramref name="error"/> is a write that found the disk full.</summary>
+    public static bool IsDiskFull(Exception? error)
+    {
+        for (var e = error; e is not null; e = e.InnerException)
+            if (e is SQLiteException { Result: SQLite3.Result.Full }) return true;
+        return DiskFull.Is(error);
+    }
+
+    // an exception filter: it tells of a full disk and lets the error pass on unchanged
+    private bool ReportIfFull(SQLiteException e)
+    {
+        if (e.Result == SQLite3.Result.Full) DiskFull.Report(Path);
+        return false;
+    }
 
     /// <summary>Moves every commit from the write-ahead log into the main file and closes it, so a
     /// copy of the main file alone holds all the data.</summary>

@@ -2,13 +2,14 @@ using System.Globalization;
 using IronYard.Game.Core.Evolutions;
 using IronYard.Game.Progress.Account;
 using IronYard.Game.Progress.Database;
+using IronYard.Game.Progress.Statistics;
 using IronYard.Game.Progress.Timers;
 using IronYard.Platform.Loop;
 
 namespace IronYard.Game.Progress.Evolutions;
 
 /// <summary>Keeps the owned move nodes in the EvolutionDataSql table and runs the explore rules.</summary>
-public sealed class EvolutionServiceSql : IEvolutionService, IInitializable
+public sealed class EvolutionServiceSql : IEvolutionService, IInitializable, IEvolutionTreeSeeder
 {
     private const string Table = EvolutionDataSql.SQL_ENTITY;
     private const string Reference = EvolutionDataSql.SQL_PROPERTY_REFERANCE_ID;
@@ -23,11 +24,13 @@ public sealed class EvolutionServiceSql : IEvolutionService, IInitializable
 
     private readonly IAccountManager _accountManager;
     private readonly ITimerService _timerService;
+    private readonly IStatisticsService? _statistics;
 
-    public EvolutionServiceSql(IAccountManager accountManager, ITimerService timerService)
+    public EvolutionServiceSql(IAccountManager accountManager, ITimerService timerService, IStatisticsService? statistics = null)
     {
         _accountManager = accountManager;
         _timerService = timerService;
+        _statistics = statistics;
     }
 
     public event Action<int>? OnStartExplore;
@@ -43,9 +46,15 @@ public sealed class EvolutionServiceSql : IEvolutionService, IInitializable
     /// <summary>Creates the table and gives the account every starting move of its tree it lacks (on every start).</summary>
     public void Initialize()
     {
+        Database.CreateTable<EvolutionDataSql>();
+        SeedTree(Account.EvolutionThree);
+    }
+
+    /// <summary>Gives the account every starting move of a tree it lacks: at each start for the
+    /// tree in use, and at once when the player switches to a tree.</summary>
+    public void SeedTree(int treeId)
+    {
         var database = Database;
-        database.CreateTable<EvolutionDataSql>();
-        var treeId = Account.EvolutionThree;
         var starting = EvolutionTreeRepository.GetDefaultActiveEvolutions(treeId)
             .Concat(EvolutionTreeRepository.GetDefaultEvolutions(treeId));
         var userId = UserId;
@@ -88,9 +97,18 @@ public sealed class EvolutionServiceSql : IEvolutionService, IInitializable
         if (previous is null) return ExploreResultEnum.PreviousNotExplored;
         if (previous.Experience < experience) return ExploreResultEnum.NotEnoughExperience;
         var wait = EvolutionRepository.GetWaitSecondsOnExplore(evolutionId);
-        if (!broker.TrySubstractCurrency(price)) return ExploreResultEnum.UnknownError;
-        Database.Execute(AddExperienceStatement, -experience, userId, previousId);
-        _timerService.Register(EvolutionConstants.SYS, EvolutionConstants.CMD_EXPLORE, wait, IdText(evolutionId));
+        // the charge, the experience spent, the timer and the count are one change
+        var charged = false;
+        var database = Database;
+        database.RunInTransaction(() =>
+        {
+            if (!broker.TrySubstractCurrency(price)) return;
+            database.Execute(AddExperienceStatement, -experience, userId, previousId);
+            _timerService.Register(EvolutionConstants.SYS, EvolutionConstants.CMD_EXPLORE, wait, IdText(evolutionId));
+            _statistics?.CountExploredEvolution();
+            charged = true;
+        });
+        if (!charged) return ExploreResultEnum.UnknownError;
         OnStartExplore?.Invoke(evolutionId);
         return ExploreResultEnum.Ok;
     }
@@ -98,8 +116,10 @@ public sealed class EvolutionServiceSql : IEvolutionService, IInitializable
     public void ApplyExplore(int evolutionId)
     {
         var userId = UserId;
-        if (Find(userId, evolutionId) is null) Database.Execute(InsertRow, evolutionId, 0, userId, 0);
-        OnExplore?.Invoke(evolutionId);
+        var database = Database;
+        if (Find(userId, evolutionId) is null) database.Execute(InsertRow, evolutionId, 0, userId, 0);
+        // the timer's completion is a transaction: the node shows once it is stored
+        database.AfterCommit(() => OnExplore?.Invoke(evolutionId));
     }
 
     public void AddExperience(int evolutionId, int experience) =>

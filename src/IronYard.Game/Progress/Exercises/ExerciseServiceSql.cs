@@ -2,6 +2,7 @@ using IronYard.Game.Core.Repositories;
 using IronYard.Game.Core.Values;
 using IronYard.Game.Progress.Account;
 using IronYard.Game.Progress.Database;
+using IronYard.Game.Progress.Statistics;
 using IronYard.Game.Progress.Timers;
 using IronYard.Platform.Logging;
 using IronYard.Platform.Loop;
@@ -48,11 +49,13 @@ public sealed class ExerciseServiceSql : IExerciseService, IInitializable
 
     private readonly IAccountManager _accountManager;
     private readonly IDateTimeService _dateTimeService;
+    private readonly IStatisticsService? _statistics;
 
-    public ExerciseServiceSql(IAccountManager accountManager, IDateTimeService dateTimeService)
+    public ExerciseServiceSql(IAccountManager accountManager, IDateTimeService dateTimeService, IStatisticsService? statistics = null)
     {
         _accountManager = accountManager;
         _dateTimeService = dateTimeService;
+        _statistics = statistics;
     }
 
     private static SqlDatabase Database => DatabaseProvider.Get();
@@ -113,22 +116,28 @@ public sealed class ExerciseServiceSql : IExerciseService, IInitializable
         var duration = levels[group.Level].duration;
         var userId = UserId();
         var now = UtcNow();
-        if (GetExercise(exerciseId) is not null)
+        var database = Database;
+        // the started exercise and its count are one change; the event follows the commit
+        database.RunInTransaction(() =>
         {
-            Database.Execute(Restart, true, duration, now, userId, exerciseId);
-        }
-        else
-        {
-            Database.Insert(new ExerciseDataSql
+            if (GetExercise(exerciseId) is not null)
             {
-                Active = true,
-                UserId = userId,
-                ReferanceId = exerciseId,
-                StartDate = now,
-                Seconds = duration,
-            });
-        }
-        IExerciseService.InvokeOnStartExercise(exerciseId);
+                database.Execute(Restart, true, duration, now, userId, exerciseId);
+            }
+            else
+            {
+                database.Insert(new ExerciseDataSql
+                {
+                    Active = true,
+                    UserId = userId,
+                    ReferanceId = exerciseId,
+                    StartDate = now,
+                    Seconds = duration,
+                });
+            }
+            _statistics?.CountStartedExercise();
+            database.AfterCommit(() => IExerciseService.InvokeOnStartExercise(exerciseId));
+        });
     }
 
     public bool CheckCurrentExerciseCompleted() => GetActiveExercise() is { } active && active.IsCompleted(UtcNow());
@@ -140,7 +149,7 @@ public sealed class ExerciseServiceSql : IExerciseService, IInitializable
         var levels = ExerciseRepository.GetLevels(exerciseId);
         var group = GetGroup();
         var userId = UserId();
-        // The stats, the end of the exercise and the group's next level are one change: the
+        // The stats, the end of the exercise, the group's next level and the count are one change: the
         // rewards are never granted twice nor lost.
         Database.RunInTransaction(() =>
         {
@@ -154,8 +163,9 @@ public sealed class ExerciseServiceSql : IExerciseService, IInitializable
             }
             Database.Execute(SetInactive, false, userId, exerciseId);
             if (group is not null) Database.Execute(RaiseLevel, group.Id);
+            _statistics?.CountCompletedExercise();
+            Database.AfterCommit(() => IExerciseService.InvokeOnCompleteExercise(exerciseId));
         });
-        IExerciseService.InvokeOnCompleteExercise(exerciseId);
         return true;
     }
 

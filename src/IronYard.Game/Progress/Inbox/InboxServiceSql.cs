@@ -54,8 +54,9 @@ public sealed class InboxServiceSql : IInboxService, IInitializable
     public void AddMessage(string message)
     {
         ArgumentNullException.ThrowIfNull(message);
-        Database.Insert(new InboxMessageSql { Text = message, Readed = false, CreatedDate = _dateTimeService.GetDateTime() });
-        OnMessage?.Invoke();
+        var database = Database;
+        database.Insert(new InboxMessageSql { Text = message, Readed = false, CreatedDate = _dateTimeService.GetDateTime() });
+        database.AfterCommit(() => OnMessage?.Invoke());
     }
 
     public void RemoveMessage(int id) => Database.Execute(DeleteById, id);

@@ -75,32 +75,35 @@ public sealed class InventoryServiceSql : IInventoryService, IInitializable
     public int Add(Item item)
     {
         ArgumentNullException.ThrowIfNull(item);
-        var existing = Find(SelectByReferance, item.id);
-        int inventoryId;
-        if (existing is not null && item.group)
+        var inventoryId = 0;
+        // the row and what owning the item changes on the account are one change
+        Database.RunInTransaction(() =>
         {
-            Database.Execute(AddAmount, 1, existing.Id);
-            inventoryId = existing.Id;
-        }
-        else
-        {
-            inventoryId = Insert(item.id, 1, item.type);
-        }
-        if (item is IItemEquip equip) equip.OnEquip(_accountManager);
+            var existing = Find(SelectByReferance, item.id);
+            if (existing is not null && item.group)
+            {
+                Database.Execute(AddAmount, 1, existing.Id);
+                inventoryId = existing.Id;
+            }
+            else
+            {
+                inventoryId = Insert(item.id, 1, item.type);
+            }
+            if (item is IItemEquip equip) equip.OnEquip(_accountManager);
+        });
         return inventoryId;
     }
 
     public void Add(int itemId, int count, bool group)
     {
-        var existing = Find(SelectByReferance, itemId);
-        if (existing is not null && group)
-        {
-            Database.Execute(AddAmount, count, existing.Id);
-            return;
-        }
-        var type = ItemRepository.GetItemType(itemId);
         Database.RunInTransaction(() =>
         {
+            if (group && Find(SelectByReferance, itemId) is { } existing)
+            {
+                Database.Execute(AddAmount, count, existing.Id);
+                return;
+            }
+            var type = ItemRepository.GetItemType(itemId);
             if (group)
             {
                 Insert(itemId, count, type);
@@ -146,14 +149,16 @@ public sealed class InventoryServiceSql : IInventoryService, IInitializable
 
     public void Equip(int inventoryId, int slot)
     {
-        Database.Execute(SetSlot, slot, inventoryId);
-        OnEquip?.Invoke(inventoryId, slot);
+        var database = Database;
+        database.Execute(SetSlot, slot, inventoryId);
+        database.AfterCommit(() => OnEquip?.Invoke(inventoryId, slot));
     }
 
     public void Unequip(int inventoryId)
     {
-        Database.Execute(SetSlot, InventoryDataSql.NO_SLOT, inventoryId);
-        OnUnequip?.Invoke(inventoryId);
+        var database = Database;
+        database.Execute(SetSlot, InventoryDataSql.NO_SLOT, inventoryId);
+        database.AfterCommit(() => OnUnequip?.Invoke(inventoryId));
     }
 
     public bool LevelUp(int inventoryId, int levels) => Database.Execute(AddLevels, levels, inventoryId) > 0;
@@ -187,6 +192,7 @@ public sealed class InventoryServiceSql : IInventoryService, IInitializable
 
         try
         {
+            // listeners hear of the charges only once the timer is stored with them
             Database.RunInTransaction(() =>
             {
                 if (!broker.TrySubstractCurrency(currencyPrice) || !broker.TrySubstractDonate(donatePrice))
@@ -194,13 +200,9 @@ public sealed class InventoryServiceSql : IInventoryService, IInitializable
                 _timerService.Register(ItemConstants.SYS, ItemConstants.CMD_EXPLORE, seconds, value);
             });
         }
-        catch (Exception e)
+        catch (OperationCanceledException)
         {
-            // Any charge made was taken back with the transaction; a zero change tells the
-            // listeners that heard the charge to read the balance again.
-            broker.TryAddCurrency(0);
-            if (e is OperationCanceledException) return ExploreResultEnum.UnknownError;
-            throw;
+            return ExploreResultEnum.UnknownError;
         }
         OnStartBuy?.Invoke(itemId);
         return ExploreResultEnum.Ok;

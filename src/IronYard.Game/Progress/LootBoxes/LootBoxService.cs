@@ -1,7 +1,10 @@
+using IronYard.Game.Core.Assets;
 using IronYard.Game.Core.Repositories;
 using IronYard.Game.Progress.Account;
+using IronYard.Game.Progress.Database;
 using IronYard.Game.Progress.Inventory;
 using IronYard.Game.Progress.Specifications;
+using IronYard.Platform.Assets;
 using IronYard.Platform.Core;
 using IronYard.Platform.Logging;
 
@@ -39,18 +42,39 @@ public sealed class LootBoxService
     {
         ArgumentNullException.ThrowIfNull(entries);
         var result = new Dictionary<int, List<object>>();
-        foreach (var entry in entries)
+        // every reward of one opening is one change: a failing entry gives nothing of the box
+        DatabaseProvider.Get().RunInTransaction(() =>
         {
-            var roll = GameRandom.Value;
-            if (!(roll * ChanceScale < entry.probability * ChanceScale)) continue;
-            var (itemId, count) = entry.GetItemIdAndCount();
-            var (type, add) = ItemRepository.GetAddToInventoryAction(itemId);
-            var reward = add(_accountManager, _inventoryService, _currencyBroker, _specificationsService, count);
-            reward.Insert(0, type);
-            if (result.TryGetValue(itemId, out var earlier)) Merge(earlier, reward);
-            else result.Add(itemId, reward);
-        }
+            foreach (var entry in entries)
+            {
+                var roll = GameRandom.Value;
+                if (!(roll * ChanceScale < entry.probability * ChanceScale)) continue;
+                var (itemId, count) = entry.GetItemIdAndCount();
+                var (type, add) = ItemRepository.GetAddToInventoryAction(itemId);
+                var reward = add(_accountManager, _inventoryService, _currencyBroker, _specificationsService, count);
+                reward.Insert(0, type);
+                if (result.TryGetValue(itemId, out var earlier)) Merge(earlier, reward);
+                else result.Add(itemId, reward);
+            }
+        });
         return result;
+    }
+
+    /// <summary>Reads the box "LOOT_BOX_" + id and every item it can give, writing nothing, so a
+    /// reward that cannot be given is found before anything is spent on it. Throws naming the
+    /// box or item that cannot be read.</summary>
+    public static void Check(int id)
+    {
+        var box = ContentLookup.Key(LootBox.PREFIX, id);
+        foreach (var entry in LootBoxRepository.GetLevels(id))
+        {
+            var items = entry.type == LootBoxItem.ItemType.Random ? entry.randomItems.Select(r => r.item) : [entry.singleItem];
+            foreach (var item in items)
+            {
+                using var loader = AdressableUtility.LoadThenRelease<Item>.Load(
+                    item ?? throw new ContentException($"Bad content: asset '{box}': an entry names no item."));
+            }
+        }
     }
 
     // Two drops of one item in one opening: counts and coins add up; a further piece of equipment

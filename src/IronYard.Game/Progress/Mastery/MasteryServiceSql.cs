@@ -20,7 +20,6 @@ public sealed class MasteryServiceSql : IMasteryService, IInitializable, IDispos
         $"UPDATE {Table} SET {MasteryDataSql.SQL_PROPERTY_LEVEL} = ?, {MasteryDataSql.SQL_PROPERTY_EXPERIENCE} = ? WHERE {MasteryDataSql.SQL_PROPERTY_ID} = ?";
 
     private readonly MasteryConfigurationProvider _provider;
-    private bool _subscribed;
 
     public MasteryServiceSql(MasteryConfigurationProvider masteryConfigurationProvider)
     {
@@ -33,11 +32,9 @@ public sealed class MasteryServiceSql : IMasteryService, IInitializable, IDispos
         });
     }
 
+    /// <summary>Nothing to start: the battle's rewards record each battle, in their transaction.</summary>
     public void Initialize()
     {
-        if (_subscribed) return;
-        _subscribed = true;
-        BattleManager.OnEndBattle += OnEndBattle;
     }
 
     public int GetMasteryLevel() => GetMastery().Level;
@@ -48,9 +45,6 @@ public sealed class MasteryServiceSql : IMasteryService, IInitializable, IDispos
 
     public void Dispose()
     {
-        if (!_subscribed) return;
-        _subscribed = false;
-        BattleManager.OnEndBattle -= OnEndBattle;
     }
 
     /// <summary>Moves the rating for one finished battle and stores level and experience in one update.</summary>

@@ -19,4 +19,16 @@ public interface IStatisticsService
 
     /// <summary>Counts one start of the game.</summary>
     void IncLaunch();
+
+    /// <summary>Counts a bought power-up (inside the purchase's transaction).</summary>
+    void CountBoughtPowerup();
+
+    /// <summary>Counts an explored move (inside the exploration's transaction).</summary>
+    void CountExploredEvolution();
+
+    /// <summary>Counts a started exercise (inside the start's transaction).</summary>
+    void CountStartedExercise();
+
+    /// <summary>Counts a completed exercise (inside the completion's transaction).</summary>
+    void CountCompletedExercise();
 }

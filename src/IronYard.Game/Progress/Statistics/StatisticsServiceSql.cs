@@ -1,7 +1,6 @@
 using IronYard.Game.Battle.Flow;
 using IronYard.Game.Core.Configuration;
 using IronYard.Game.Progress.Database;
-using IronYard.Game.Progress.Exercises;
 
 using FightRecord = IronYard.Game.Battle.Fight.Battle;
 
@@ -68,13 +67,10 @@ public sealed class StatisticsServiceSql : IStatisticsService
         CreateAndAge<MedianOpponentBlockCount>(database);
 
         // Project-wide for the run: the listeners are dropped only by the reset of a new run.
-        IExerciseService.OnStartExercise += _ => CountStartedExercise();
-        IExerciseService.OnCompleteExercise += _ => CountCompletedExercise();
-        BattleManager.OnEndBattle += BattleEnd;
+        // Purchases, explorations, exercises and battle ends are counted by the services that
+        // store them, inside their own transactions.
         BattleManager.OnHit += OnHit;
         Battle.Hud.BattleitemActivateView.OnUsePowerup += _ => CountUsedPowerup();
-        Lobby.Evolutions.EvolutionInfoView.OnExplore += _ => CountExploredEvolution();
-        Lobby.Powerups.BattleItemStoreInfoView.OnBuy += CountBoughtPowerup;
     }
 
     private static SqlDatabase Database => DatabaseProvider.Get();
@@ -89,12 +85,15 @@ public sealed class StatisticsServiceSql : IStatisticsService
     public void BattleEnd(FightRecord battle)
     {
         ArgumentNullException.ThrowIfNull(battle);
-        CountBattleEnd(battle.tournament.id, battle.results.won);
         var player = battle.characterLeft;
-        AddBattleEndValues(new BattleEndCounters(
+        Database.RunInTransaction(() =>
+        {
+            CountBattleEnd(battle.tournament.id, battle.results.won);
+            AddBattleEndValues(new BattleEndCounters(
             player.totalHitCount, player.totalOpponentHitCount, player.totalCriticalHitCount, player.totalSelfDodgeCount,
             player.totalBlockCount, player.totalBlockStaminaEmptyCount, player.totalGetHitOnBlockStaminaEmptyCount,
             player.totalOpponentDodgeCount, player.totalOpponentCriticalHitCount, player.totalOpponentBlockCount));
+        });
     }
 
     /// <summary>The totals of one finished battle: a tournament id of 0 or less is a free fight.</summary>

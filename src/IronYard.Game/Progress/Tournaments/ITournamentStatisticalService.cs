@@ -10,4 +10,7 @@ public interface ITournamentStatisticalService
     void Lose(int tournamentId, int tournamentStage);
 
     void Won(int tournamentId, int tournamentStage);
+
+    /// <summary>Counts the win or loss of a finished tournament battle; a free fight counts nothing.</summary>
+    void OnEndBattle(IronYard.Game.Battle.Fight.Battle battle);
 }

@@ -52,11 +52,11 @@ public sealed class TournamentPassServiceSql : ITournamentPassService, IInitiali
 
     public int GetPassCount(int unlockItemId) => _inventoryService.GetByReferanceId(unlockItemId)?.Amount ?? 0;
 
-    public void AddPass(int unlockItemId, int count)
+    public void AddPass(int unlockItemId, int count) => Database.RunInTransaction(() =>
     {
         _inventoryService.Add(unlockItemId, count, group: true);
         ChangePassCount(unlockItemId);
-    }
+    });
 
     public ITournamentPassData? GetTournamentPass(int unlockItemId) => Find(unlockItemId);
 
@@ -67,19 +67,19 @@ public sealed class TournamentPassServiceSql : ITournamentPassService, IInitiali
         return Find(unlockItemId) ?? throw new InvalidOperationException(FormattableString.Invariant($"The pass row of item {unlockItemId} was not stored."));
     }
 
-    public void UseTournamentPass(int unlockItemId)
+    public void UseTournamentPass(int unlockItemId) => Database.RunInTransaction(() =>
     {
         var before = GetPassCount(unlockItemId);
         if (_inventoryService.GetByReferanceId(unlockItemId) is { } row) _inventoryService.Use(row);
         // at the maximum nothing regenerates, so the wait for the next pass starts with this use
         if (before == SettingsProvider.Get().tournamentSettings.passMaxCount) ChangePassCount(unlockItemId);
-    }
+    });
 
     /// <summary>The next pass counts from now; the row is made when missing.</summary>
     public void ChangePassCount(int unlockItemId)
     {
         if (Database.Execute(SetDate, _dateTimeService.GetDateTime(), unlockItemId) == 0) Database.Insert(NewRow(unlockItemId));
-        OnChangePassCount?.Invoke(unlockItemId);
+        Database.AfterCommit(() => OnChangePassCount?.Invoke(unlockItemId));
     }
 
     private TournamentPassDataSql NewRow(int unlockItemId) => new() { UnlockItemId = unlockItemId, UpdateDate = _dateTimeService.GetDateTime() };

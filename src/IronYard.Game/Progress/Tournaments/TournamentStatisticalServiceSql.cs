@@ -1,4 +1,3 @@
-using IronYard.Game.Battle.Flow;
 using IronYard.Game.Progress.Database;
 
 using FightRecord = IronYard.Game.Battle.Fight.Battle;
@@ -15,11 +14,8 @@ public sealed class TournamentStatisticalServiceSql : ITournamentStatisticalServ
     private static readonly string SelectStage =
         $"SELECT * FROM {Table} WHERE {TournamentId} = ? AND {TournamentStage} = ? ORDER BY {TournamentStatisticalDataSql.SQL_PROPERTY_ID} LIMIT 1";
 
-    public TournamentStatisticalServiceSql()
-    {
-        DatabaseProvider.Get().CreateTable<TournamentStatisticalDataSql>();
-        BattleManager.OnEndBattle += OnEndBattle;
-    }
+    /// <summary>The stage's win or loss is counted by the battle's rewards, in their transaction.</summary>
+    public TournamentStatisticalServiceSql() => DatabaseProvider.Get().CreateTable<TournamentStatisticalDataSql>();
 
     private static SqlDatabase Database => DatabaseProvider.Get();
 
@@ -45,7 +41,9 @@ public sealed class TournamentStatisticalServiceSql : ITournamentStatisticalServ
 
     public void Won(int tournamentId, int tournamentStage) => Raise(TournamentStatisticalDataSql.SQL_PROPERTY_WON_COUNT, tournamentId, tournamentStage);
 
-    public void Dispose() => BattleManager.OnEndBattle -= OnEndBattle;
+    public void Dispose()
+    {
+    }
 
     // column is one of the record's constants, never outside text
     private static void Raise(string column, int tournamentId, int tournamentStage) =>

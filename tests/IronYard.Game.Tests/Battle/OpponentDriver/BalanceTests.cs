@@ -64,7 +64,7 @@ public sealed class BalanceTests(ITestOutputHelper output)
     }
 
     [Fact]
-    public void A_scripted_player_wins_some_and_loses_some_with_every_stage_brain_and_less_often_later()
+    public void A_steady_scripted_player_wins_the_first_stage_mostly_and_every_later_stage_no_more_often()
     {
         var wins = new List<int>();
         var clock = System.Diagnostics.Stopwatch.StartNew();
@@ -78,8 +78,10 @@ public sealed class BalanceTests(ITestOutputHelper output)
         }
         output.WriteLine("wins per stage of " + FightsPerStage + ": " + string.Join(", ", wins));
         output.WriteLine(FormattableString.Invariant($"{_gameSeconds:F0} s of game time in {clock.Elapsed.TotalSeconds:F1} s"));
-        // every stage has its own brain, from calm to hard
-        Assert.All(wins, w => Assert.InRange(w, 1, FightsPerStage - 1));
+        // every stage has its own brain, from calm to hard: steady presses with half the windows
+        // blocked win the first stages mostly, while the later brains guard and answer attacks
+        // into their guard (the timing that beats them is measured by the balance report)
+        Assert.True(wins[0] >= FightsPerStage / 2 && wins[0] < FightsPerStage, $"the first stage should be won mostly, not always: {string.Join(", ", wins)}");
         for (var stage = 1; stage < wins.Count; stage++)
             Assert.True(wins[stage] <= wins[stage - 1], $"stage {stage} should be won no more often than stage {stage - 1}: {string.Join(", ", wins)}");
         Assert.True(wins[0] > wins[^1], $"the last stage should be won less often than the first: {string.Join(", ", wins)}");

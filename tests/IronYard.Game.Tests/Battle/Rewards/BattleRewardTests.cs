@@ -143,4 +143,59 @@ public sealed class BattleRewardTests : IDisposable
         Assert.All(messages, m => Assert.Equal($"You have completed {title}!", m.Text.Split('\n')[1]));
         Assert.Equal(1, _game.Resolve<ITournamentService>().GetOrCreateTournament(99).CompletedStages);
     }
+
+    [Fact]
+    public void Every_battle_end_is_counted_once_per_kind_in_the_totals_the_stage_and_the_mastery()
+    {
+        var handler = _game.Resolve<BattleRewardHandler>();
+        var mastery = _game.Resolve<IronYard.Game.Progress.Mastery.IMasteryService>();
+        var masteryBefore = ((IronYard.Game.Progress.Mastery.MasteryServiceSql)mastery).GetMastery().Experience;
+        // the stage's row is made when its pass is spent
+        _game.Resolve<ITournamentStatisticalService>().Play(99, 0);
+        handler.Apply(Battle(won: true, BattleTypeEnum.Tournament, tournament: 99, stage: 0));
+        handler.Apply(Battle(won: false, BattleTypeEnum.Tournament, tournament: 99, stage: 0));
+        handler.Apply(Battle(won: true, BattleTypeEnum.FreeFight));
+
+        var stage = _game.Resolve<ITournamentStatisticalService>().GetData(99, 0)!;
+        Assert.Equal((1, 1, 1), (stage.PlayCount, stage.WonCount, stage.LoseCount));
+        Assert.Null(_game.Resolve<ITournamentStatisticalService>().GetData(0, 0));
+        var statistics = _game.Resolve<IronYard.Game.Progress.Statistics.IStatisticsService>();
+        var t = statistics.GetTotalStatisticData();
+        Assert.Equal((3, 1, 1, 0), (t.TotalFights, t.TotalFreeFights, t.TotalFreeFightWins, t.TotalFreeFightLose));
+        Assert.Equal((2, 1, 1), (t.TotalTournamentFights, t.TotalTournamentWins, t.TotalTournamentLose));
+        Assert.Equal(3, statistics.GetMedianValueCount<IronYard.Game.Progress.Statistics.MedianTotalHitCount>());
+        // won, lost, won: one point up in all
+        Assert.Equal(masteryBefore + 1, ((IronYard.Game.Progress.Mastery.MasteryServiceSql)mastery).GetMastery().Experience);
+        // the end event is the screen's: raising it counts nothing again
+        IronYard.Game.Battle.Flow.BattleManager.RaiseEndBattle(Battle(won: true, BattleTypeEnum.FreeFight));
+        Assert.Equal(3, statistics.GetTotalStatisticData().TotalFights);
+    }
+
+    [Fact]
+    public void A_reward_that_cannot_be_given_keeps_nothing_of_the_battle_end()
+    {
+        // the won box names an item that does not exist
+        _game.Engine.Assets.AddJson("LOOT_BOX_902", """
+            { "id": 902, "items": [ { "probability": 1.0, "type": "Single", "singleItem": "ITEM_3001", "count": { "min": 1, "max": 2 }, "randomItems": [] },
+                                    { "probability": 1.0, "type": "Single", "singleItem": "ITEM_404404", "count": { "min": 1, "max": 2 }, "randomItems": [] } ] }
+            """);
+        _game.Engine.Assets.AddJson("TOURNAMENT_96", """
+            { "kind": "Basic", "id": 96, "tournamentType": "Basic", "titleKey": "YardLadder", "unlockItem": "ITEM_5001",
+              "stages": [ { "opponent": "OPPONENT_2", "raundCount": 1, "brains": [ "BRAIN_1" ], "wonLootBox": "LOOT_BOX_902", "loseLootBox": null } ] }
+            """);
+        var account = _game.Resolve<IAccountManager>();
+        var statistics = _game.Resolve<IronYard.Game.Progress.Statistics.IStatisticsService>();
+        var coins = account.GetAccount()!.Currency;
+        var fights = statistics.GetTotalStatisticData().TotalFights;
+        var battle = Battle(won: true, BattleTypeEnum.Tournament, tournament: 96, stage: 0);
+
+        Assert.ThrowsAny<Exception>(() => _game.Resolve<BattleRewardHandler>().Apply(battle));
+
+        Assert.Equal(coins, account.GetAccount()!.Currency);
+        Assert.Empty(battle.results.rewards);
+        Assert.Equal(fights, statistics.GetTotalStatisticData().TotalFights);
+        Assert.Null(_game.Resolve<ITournamentStatisticalService>().GetData(96, 0));
+        Assert.Equal(0, _game.Resolve<ITournamentService>().GetOrCreateTournament(96).CompletedStages);
+        Assert.Empty(_game.Resolve<IInboxService>().GetAllMessages());
+    }
 }

@@ -161,5 +161,13 @@ public sealed class ApplicationStarterTests
         public void AddMedianValue<T>(int value) where T : IMedianValue, new() => throw new NotSupportedException();
 
         public int GetMedianValue<T>() where T : IMedianValue, new() => throw new NotSupportedException();
+
+        public void CountBoughtPowerup() => throw new NotSupportedException();
+
+        public void CountExploredEvolution() => throw new NotSupportedException();
+
+        public void CountStartedExercise() => throw new NotSupportedException();
+
+        public void CountCompletedExercise() => throw new NotSupportedException();
     }
 }

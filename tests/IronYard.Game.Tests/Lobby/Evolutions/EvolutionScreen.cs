@@ -128,9 +128,10 @@ public sealed class EvolutionScreen : IDisposable
 }
 
 /// <summary>The game's evolution service, with the explore result replaced when a test says so.</summary>
-public sealed class ScriptedEvolutionService(IAccountManager accountManager, ITimerService timerService) : IEvolutionService, IInitializable
+public sealed class ScriptedEvolutionService(IAccountManager accountManager, ITimerService timerService,
+    IronYard.Game.Progress.Statistics.IStatisticsService statistics) : IEvolutionService, IInitializable
 {
-    private readonly EvolutionServiceSql _real = new(accountManager, timerService);
+    private readonly EvolutionServiceSql _real = new(accountManager, timerService, statistics);
 
     public ExploreResultEnum? NextResult { get; set; }
 

@@ -101,8 +101,13 @@ public sealed class EvolutionScreenTests : IDisposable
         Assert.Equal(2, _s.Resolve<IAccountManager>().GetAccount()!.EvolutionThree);
         Assert.True(_s.Page(2)._wondow.IsOpen);
         Assert.False(_s.Page(1)._wondow.IsOpen);
-        // the tree now in use gets its default combos, which its slots show
-        Assert.NotNull(_s.Combos.GetCombo(2, SlotNumberType.First));
+        // the tree now in use has its default combo and its starting moves at once, before any
+        // other read and before the next start, so the next fight keeps its moves' experience
+        var seeded = Game.Progress.Database.DatabaseProvider.Get().Query<ComboDataSql>("SELECT * FROM ComboDataSql WHERE TreeId = 2");
+        Assert.Equal([201, 202, 203, 204], ((IComboData)seeded.Single()).GetEvolutionIds());
+        Assert.All(new[] { 201, 202, 203, 204 }, id => Assert.NotNull(_s.Evolutions.GetEvolution(id)));
+        _s.Evolutions.AddExperience(203, 6);
+        Assert.Equal(6, _s.Evolutions.GetEvolution(203)!.Experience);
     }
 
     [Fact]
@@ -111,7 +116,7 @@ public sealed class EvolutionScreenTests : IDisposable
         var tabs = _s.View<EvolutionStoreView>()._trees;
         var host = new GameObject("Store");
         var store = host.AddComponent<EvolutionStoreView>();
-        store.Construct(_s.Resolve<IAccountManager>(), _s.Resolve<IInventoryService>(), _s.Scene<AlertService>());
+        store.Construct(_s.Resolve<IAccountManager>(), _s.Resolve<IInventoryService>(), _s.Scene<AlertService>(), _s.Resolve<EvolutionTreeSwitchService>());
         store._trees = tabs.Where(t => t.EvolutionTreeId != 1).ToArray();
         _s.Engine.Frames(2, 16);
         Assert.Equal(2, store.CurrentChanger!.EvolutionTreeId);

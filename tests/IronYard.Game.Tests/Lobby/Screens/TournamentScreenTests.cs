@@ -121,7 +121,9 @@ public sealed class TournamentScreenTests
             panel._playButton.Press();
             bed.Frames(1);
             Assert.True(bed.Game.Resolve<LoadMatchCommand>().IsBusy);
-            Assert.Equal(0, bed.Passes.GetPassCount(Pass));
+            // one pass, spent once the arena has set up the fight
+            Assert.Equal(1, bed.Passes.GetPassCount(Pass));
+            Assert.Equal(Pass, bed.Game.Resolve<IronYard.Game.Battle.Match.MatchMaker>().PassItemId);
         }
     }
 

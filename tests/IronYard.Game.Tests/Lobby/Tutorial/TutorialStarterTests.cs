@@ -27,6 +27,10 @@ public sealed class TutorialStarterTests
         public void AddMedianValue<T>(int value) where T : IMedianValue, new() { }
         public int GetMedianValue<T>() where T : IMedianValue, new() => 0;
         public void IncLaunch() { }
+        public void CountBoughtPowerup() { }
+        public void CountExploredEvolution() { }
+        public void CountStartedExercise() { }
+        public void CountCompletedExercise() { }
     }
 
     private static GameHarness Start(Fights fights)

@@ -80,8 +80,8 @@ public sealed class ItemPurchaseTests
 
         Assert.Equal((250, 12), (bed.Account.GetCurrency(), bed.Account.GetDonate()));
         Assert.Empty(bed.Timers.GetAllTimers());
-        // listeners end on the balance that stands
-        Assert.Equal(250, heard[^1]);
+        // listeners never hear of a charge that was taken back
+        Assert.Empty(heard);
     }
 
     [Fact]

@@ -82,37 +82,4 @@ public sealed class TournamentProgressTests : IDisposable
         for (var i = 0; i < losses; i++) statistics.Lose(2, 3);
         Assert.Equal(brain, TournamentRepository.GetBrain(2, 3, statistics.GetData(2, 3)));
     }
-
-    [Fact]
-    public void Battle_ends_count_once_per_kind_in_both_statistics()
-    {
-        var totals = new StatisticsServiceSql();
-        var stages = new TournamentStatisticalServiceSql();
-        stages.Play(2, 1);
-        BattleManager.RaiseEndBattle(Fight(2, 1, won: true));
-        BattleManager.RaiseEndBattle(Fight(2, 1, won: false));
-        BattleManager.RaiseEndBattle(Fight(0, 0, won: true));
-        IExerciseService.InvokeOnStartExercise(1);
-        IExerciseService.InvokeOnCompleteExercise(1);
-
-        var data = stages.GetData(2, 1)!;
-        Assert.Equal((1, 1, 1), (data.PlayCount, data.WonCount, data.LoseCount));
-        Assert.Null(stages.GetData(0, 0));
-        var t = totals.GetTotalStatisticData();
-        Assert.Equal((3, 1, 1, 0), (t.TotalFights, t.TotalFreeFights, t.TotalFreeFightWins, t.TotalFreeFightLose));
-        Assert.Equal((2, 1, 1), (t.TotalTournamentFights, t.TotalTournamentWins, t.TotalTournamentLose));
-        Assert.Equal((1, 1), (t.TotalStartExercises, t.TotalCompleteExercises));
-        Assert.Equal(3, totals.GetMedianValueCount<MedianTotalHitCount>());
-
-        // the next run forgets this run's listeners: its own services count each event once
-        GameSetup.ResetStatics();
-        _bed.Restart();
-        var again = new StatisticsServiceSql();
-        new TournamentStatisticalServiceSql();
-        IExerciseService.InvokeOnStartExercise(2);
-        BattleManager.RaiseEndBattle(Fight(2, 1, won: true));
-        t = again.GetTotalStatisticData();
-        Assert.Equal((2, 4, 3), (t.TotalStartExercises, t.TotalFights, t.TotalTournamentFights));
-        Assert.Equal(2, stages.GetData(2, 1)!.WonCount);
-    }
 }
