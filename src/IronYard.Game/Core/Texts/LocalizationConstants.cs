@@ -277,6 +277,7 @@ public static partial class LocalizationConstants
     {
         public const string CATEGORY = "Messages";
         public const string RequireItem = CATEGORY + "/RequireItem";
+        public const string ModeClosed = CATEGORY + "/ModeClosed";
     }
 
     public static partial class Items

@@ -114,6 +114,7 @@ public static class EvolutionScreenBuilder
             w._disableOnActivate = false;
         });
         var scroll = UiBuilder.ScrollView(page, "Scroll");
+        scroll.Inertia = true;
         scroll.RectTransform().Stretch();
         scroll.Viewport!.Stretch();
         var content = scroll.Content!;

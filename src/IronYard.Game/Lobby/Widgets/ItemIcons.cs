@@ -1,4 +1,5 @@
 using System.Numerics;
+using IronYard.Platform.Core;
 using IronYard.Platform.Rendering;
 
 namespace IronYard.Game.Lobby.Widgets;
@@ -12,14 +13,15 @@ public static class ItemIcons
 {
     public const int SIZE = 64;
 
-    private static readonly Dictionary<string, TextureData> Made = new();
+    // an icon is 16 KB; far more keys than any screen shows at once
+    private static readonly BoundedCache<string, TextureData> Made = new(256);
 
     public static TextureData Get(string? key)
     {
         key ??= "";
         if (Made.TryGetValue(key, out var texture)) return texture;
         texture = Paint(key);
-        Made[key] = texture;
+        Made.Add(key, texture);
         return texture;
     }
 
@@ -33,7 +35,7 @@ public static class ItemIcons
         for (var x = 0; x < SIZE; x++)
             texture.SetPixel(x, y, Color.Clear);
         texture.Touch();
-        Made[key] = texture;
+        Made.Add(key, texture);
         return texture;
     }
 

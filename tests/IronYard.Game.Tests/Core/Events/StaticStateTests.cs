@@ -23,6 +23,7 @@ public sealed class StaticStateTests
         ["ModularBodyShader.Composites"] = "composites drawn from their parts alone",
         ["StaticState.Registered"] = "the resets of generic event types, registered once a process",
         ["TutorialDataServiceSql.FlagUpdates"] = "a constant table of update statements",
+        ["SaveCheck.OwnTables"] = "a constant list of the save's table names",
     };
 
     [Fact]
