@@ -113,7 +113,12 @@ public static class GameProcess
     /// every lobby mode is open.</summary>
     public static RunningGame Start(string? display, params string[] args) => Start(display, firstSession: false, args);
 
-    public static RunningGame Start(string? display, bool firstSession, params string[] args)
+    public static RunningGame Start(string? display, bool firstSession, params string[] args) =>
+        Start(display, firstSession, null, args);
+
+    /// <summary>As <see cref="Start(string?, bool, string[])"/>, with variables set in the game's
+    /// environment (for example its time zone, TZ).</summary>
+    public static RunningGame Start(string? display, bool firstSession, IReadOnlyDictionary<string, string>? environment, params string[] args)
     {
         var dataDir = Array.IndexOf(args, "--data-dir") is var at and >= 0 && at + 1 < args.Length ? args[at + 1] : null;
         if (!firstSession && !string.IsNullOrWhiteSpace(dataDir))
@@ -127,6 +132,7 @@ public static class GameProcess
         start.Environment.Remove("WAYLAND_DISPLAY");
         if (display is not null) start.Environment["DISPLAY"] = display;
         else start.Environment.Remove("DISPLAY");
+        foreach (var (name, value) in environment ?? new Dictionary<string, string>()) start.Environment[name] = value;
         return new RunningGame(Process.Start(start)!);
     }
 }

@@ -25,9 +25,11 @@ public sealed class StartupFailureEndToEndTests : IDisposable
         catch (IOException) { }
     }
 
-    public enum SaveFault { Damaged, ReadOnly, Unreadable, FolderInItsPlace }
+    public enum SaveFault { Damaged, ReadOnly, Unreadable, FolderInItsPlace, AnotherProgramsDatabase, AccountLost }
 
     [SkippableTheory]
+    [InlineData(SaveFault.AnotherProgramsDatabase, "is not an Iron Yard save")]
+    [InlineData(SaveFault.AccountLost, "its account table SqlAccount is missing")]
     [InlineData(SaveFault.Damaged, "is damaged")]
     [InlineData(SaveFault.ReadOnly, "is read-only")]
     [InlineData(SaveFault.Unreadable, "cannot be opened")]
@@ -41,8 +43,16 @@ public sealed class StartupFailureEndToEndTests : IDisposable
             Directory.CreateDirectory(save);
             File.WriteAllText(Path.Combine(save, "keep.txt"), "mine");
         }
+        else if (fault == SaveFault.AccountLost)
+        {
+            var (played, firstOutput, _) = RunToLobby(DataDir);
+            Assert.True(played == 0, $"the first run failed: exit code {played}\n{firstOutput}");
+            using var db = new SQLite.SQLiteConnection(save);
+            db.Execute("DROP TABLE SqlAccount");
+        }
         else
         {
+            // another program's database: a valid file with a table of its own and none of the game's
             File.WriteAllBytes(save, fault == SaveFault.Damaged ? NotADatabase() : ValidDatabase());
         }
         var before = Snapshot(DataDir);
