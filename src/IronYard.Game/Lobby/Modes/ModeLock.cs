@@ -1,7 +1,5 @@
-using IronYard.Game.Core.Dialogs;
 using IronYard.Game.Core.Texts;
 using IronYard.Game.Lobby.Widgets;
-using IronYard.Platform.DI;
 using IronYard.Platform.Localization;
 using IronYard.Platform.Rendering;
 using IronYard.Platform.Scenes;
@@ -59,17 +57,4 @@ public static class ModeLock
         view._blockObject = Cover(control, mode, cornerRadius);
         return view;
     }
-}
-
-/// <summary>On a closed mode's cover: a press shows why the mode is shut.</summary>
-public sealed class ClosedModeNotice : Behaviour
-{
-    public BattleModeEnum _mode;
-
-    private MessageService? _messageService;
-
-    [Inject]
-    private void Construct(MessageService messageService) => _messageService = messageService;
-
-    public void Say() => _messageService?.Show(ModeLock.Reason(_mode));
 }
