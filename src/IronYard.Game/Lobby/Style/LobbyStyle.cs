@@ -38,6 +38,8 @@ public static class LobbyStyle
         public static readonly Color CriticalBar = new(0.86f, 0.66f, 0.16f);
         public static readonly Color Star = GamePalette.Gold;
         public static readonly Color Clear = GamePalette.Clear;
+        /// <summary>Behind a tile's name, so it reads over any icon.</summary>
+        public static readonly Color NameStrip = new(0.05f, 0.05f, 0.06f, 0.85f);
         /// <summary>Drag borders: can drop, cannot drop, the source slot, a swap target.</summary>
         public static readonly Color DragAllowed = new(0.3f, 0.75f, 0.35f);
         public static readonly Color DragDenied = new(0.8f, 0.22f, 0.18f);
@@ -54,6 +56,7 @@ public static class LobbyStyle
         public const float Small = 18;
         public const float Badge = 18;
         public const float TileLevel = 20;
+        public const float TileName = 14;
     }
 
     public static class Size
@@ -135,6 +138,10 @@ public static class LobbyStyle
         /// <summary>Where the list ends and the detail column begins, as a fraction of the content.</summary>
         public const float ListRight = 0.56f;
         public const float LabelRow = 34;
+        /// <summary>The strip of a tile's name: two lines of the tile-name size.</summary>
+        public const float TileName = 36;
+        /// <summary>Characters a tile's name may take before it is shortened.</summary>
+        public const int TileNameRoom = 26;
     }
 
     /// <summary>The power-up and crafting screens: slot rows, table, chance columns, the count picker.</summary>
@@ -195,7 +202,7 @@ public static class LobbyStyle
     {
         /// <summary>Where the tree pages end and the combo bar begins, as a fraction of the content.</summary>
         public const float TreesRight = 0.64f;
-        public static readonly Vector2 NodeCell = new(118, 112);
+        public static readonly Vector2 NodeCell = new(118, 132);
         public static readonly Vector2 Node = new(84, 84);
         public const float NodeBar = 8;
         public const float Link = 4;

@@ -17,6 +17,7 @@ public sealed class StaticStateTests
     private static readonly Dictionary<string, string> KeptAcrossRuns = new()
     {
         ["ItemIcons.Made"] = "icons drawn from an item's key alone",
+        ["Letters.Face"] = "the constant dot face of the initials on icons",
         ["AvatarPainter.Cache"] = "portraits drawn from their look alone",
         ["BodyTexture.Made"] = "textures drawn from their colours alone",
         ["TattooTexture.Made"] = "textures drawn from their pattern alone",
