@@ -157,6 +157,27 @@ public sealed class RunningGame : IDisposable
 
     public bool HasExited => _process.HasExited;
 
+    /// <summary>Waits until the game has printed a line containing <paramref name="text"/>; false
+    /// when it exits or the time runs out first.</summary>
+    public bool WaitForOutput(string text, TimeSpan limit)
+    {
+        var clock = Stopwatch.StartNew();
+        var seen = 0;
+        while (clock.Elapsed < limit)
+        {
+            lock (_output)
+            {
+                // only the part not searched yet (less the text's length, in case it was cut)
+                var from = Math.Max(0, seen - text.Length);
+                if (_output.ToString(from, _output.Length - from).Contains(text, StringComparison.Ordinal)) return true;
+                seen = _output.Length;
+            }
+            if (_process.HasExited) return false;
+            Thread.Sleep(1);
+        }
+        return false;
+    }
+
     /// <summary>Sends the POSIX signal <paramref name="number"/> (15 SIGTERM, 2 SIGINT) to the game.</summary>
     public void Signal(int number)
     {
