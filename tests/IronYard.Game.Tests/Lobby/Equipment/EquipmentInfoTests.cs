@@ -218,4 +218,38 @@ public sealed class EquipmentInfoTests : IDisposable
         Assert.True(declined.IsCompleted);
         Assert.NotNull(_bed.Inventory.GetById(helmet));
     }
+
+    [Theory]
+    [InlineData(false)] // the upgrade already runs at the press
+    [InlineData(true)]  // it starts while the sale's question is open
+    public void A_piece_whose_upgrade_runs_is_not_sold_and_the_alert_says_why(bool startsDuringTheQuestion)
+    {
+        var helmet = _bed.Give(EquipmentBed.Helmet);
+        _bed.SetBalance(500, 0);
+        var info = OpenInfo(helmet);
+        if (!startsDuringTheQuestion) Assert.Equal(UpgradeOutcome.Won, Done(info.UpgradeButtonClicked()));
+        var sold = 0;
+        AmmunitionInfoView.OnSell += () => sold++;
+        var sale = info.Sell();
+        if (startsDuringTheQuestion)
+        {
+            _bed.Frames(2);
+            Assert.Equal(UpgradeOutcome.Won, Done(info.UpgradeButtonClicked()));
+            _bed.Answer(true);
+        }
+        _bed.Frames(2);
+        Assert.Equal("This item is being upgraded. Sell it once the upgrade is done.", _bed.View<AlertView>()._titleLabel.Value);
+        _bed.Answer(true);
+        Assert.True(sale.IsCompleted);
+
+        // the piece, its upgrade's coins and its timer all stay
+        Assert.NotNull(_bed.Inventory.GetById(helmet));
+        Assert.NotNull(_bed.Specifications.GetByInventoryId(helmet));
+        Assert.Equal(440, _bed.Broker.GetCurrency());
+        Assert.NotNull(_bed.Timers.GetTimer(ItemConstants.SYS, ItemConstants.CMD_UPGRADE, helmet.ToString()));
+        Assert.Equal(0, sold);
+        _bed.Clock.Advance(61);
+        _bed.Frames(5);
+        Assert.Equal(1, _bed.Inventory.GetById(helmet)!.Level);
+    }
 }
