@@ -43,6 +43,27 @@ public sealed class EquipmentInfoTests : IDisposable
     }
 
     [Fact]
+    public void A_refresh_finds_new_pieces_late_specifications_and_forgets_removed_pieces()
+    {
+        var kept = _bed.Give(EquipmentBed.Helmet);
+        var removed = _bed.Give(EquipmentBed.Ring);
+        _bed.Open();
+        var late = _bed.Give(EquipmentBed.Armour, withSpecification: false);
+        var added = _bed.Give(EquipmentBed.Helmet2, stars: 5);
+        _bed.Inventory.Remove(_bed.Inventory.GetById(removed)!, 1);
+        _bed.Specifications.Delete(removed);
+        _bed.Screen.RefreshItems();
+        Assert.Null(_bed.Screen.SpecificationOf(_bed.Screen.Items.Single(i => i.Id == late)));
+        Assert.DoesNotContain(_bed.Screen.Items, i => i.Id == removed);
+        Assert.Equal(5, _bed.Screen.SpecificationOf(_bed.Screen.Items.Single(i => i.Id == added))!.Stars);
+
+        _bed.Specifications.Create(late, 3, RarityType.Epic, new Stats(2, 0, 0), default);
+        _bed.Screen.RefreshItems();
+        Assert.Equal(3, _bed.Screen.SpecificationOf(_bed.Screen.Items.Single(i => i.Id == late))!.Stars);
+        Assert.Equal(kept, _bed.Screen.SpecificationOf(_bed.Screen.Items.Single(i => i.Id == kept))!.InventoryId);
+    }
+
+    [Fact]
     public void Totals_are_the_account_stats_alone_until_a_piece_is_equipped_then_add_its_stats_and_modificators()
     {
         var helmet = _bed.Give(EquipmentBed.Helmet, power: 4);
