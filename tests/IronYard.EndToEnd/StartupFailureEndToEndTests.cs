@@ -131,6 +131,10 @@ public sealed class StartupFailureEndToEndTests : IDisposable
     [InlineData("moves/MOVE_101.json")]
     [InlineData("evolution/tree1/EVOLUTION_101.json")]
     [InlineData("settings/SETTINGS.json")]
+    [InlineData("tournaments/TOURNAMENT_1.json")]
+    [InlineData("lootboxes/LOOT_BOX_201.json")]
+    [InlineData("brains/BRAIN_3.json")]
+    [InlineData("opponents/OPPONENT_4.json")]
     public void Malformed_content_stops_the_start_naming_file_and_line_and_saves_no_account(string file)
     {
         var content = Path.Combine(_root, "content");

@@ -77,6 +77,13 @@ public sealed class AssetCatalog
 
     public bool HasAsset(string key) => _files.ContainsKey(key) || _inline.ContainsKey(key);
 
+    /// <summary>Where the asset of <paramref name="key"/> comes from, as content errors name it: its
+    /// file (in the author's folder when known), or the origin given with its JSON; null for no asset.</summary>
+    public string? SourceOf(string key) =>
+        _inline.TryGetValue(key, out var inline) ? inline.Origin
+        : _files.TryGetValue(key, out var path) ? SourcePath(path)
+        : null;
+
     public bool HasTemplate(string key) => _templates.ContainsKey(key);
 
     /// <summary>Number of handles holding the asset of <paramref name="key"/> (0 when not loaded).</summary>
