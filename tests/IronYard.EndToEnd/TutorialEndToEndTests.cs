@@ -4,7 +4,8 @@ using SQLite;
 namespace IronYard.EndToEnd;
 
 /// <summary>A new player's first free fight in a real window: the block lesson stops the fight
-/// with the hand on the block button until Space is held, then the punch lands on the guard.</summary>
+/// with the hand on the block button when the punch is about to land; Space held a second after
+/// the text appears takes the punch on the guard. A pause during the next lesson is on top.</summary>
 public sealed class TutorialEndToEndTests : IDisposable
 {
     private const string BlockText = "He is about to hit you! Hold BLOCK (Space) to take the punch on your guard.";
@@ -32,11 +33,11 @@ public sealed class TutorialEndToEndTests : IDisposable
             wait-log The fight is set up
             wait-ms 300
             key Enter
-            wait-log Tutorial 5 step 0 started
-            wait-ms 2500
+            wait-log Tutorial 5 step 0 freezes the fight.
+            wait-ms 100
             screenshot lesson.png
             dump-ui lesson.json
-            wait-ms 1000
+            wait-ms 900
             dump-ui still.json
             key-down Space
             wait-log Tutorial 5 step 0 completed
@@ -44,6 +45,15 @@ public sealed class TutorialEndToEndTests : IDisposable
             screenshot blocked.png
             dump-ui blocked.json
             key-up Space
+            wait-log Tutorial 6 step 0 started
+            wait-ms 300
+            click BattleCanvas/PauseButton
+            wait-ms 600
+            screenshot paused.png
+            dump-ui paused.json
+            click BattleCanvas/PauseWindow/Frame/Plate/Resume
+            wait-ms 4500
+            dump-ui resumed.json
             exit
             """);
         var data = Path.Combine(_dir, "data");
@@ -66,6 +76,13 @@ public sealed class TutorialEndToEndTests : IDisposable
         }
         Assert.True(hand > 40, $"no hand pointer near the block button ({hand} pixels)");
         Assert.True(shot.Difference(PngImage.Load(Path.Combine(_dir, "blocked.png"))) > 0.05, "the dimmed lesson looks like the running fight");
+
+        // a pause during a lesson: the pause window is on top and the lesson waits behind it
+        const string AttackText = "Your turn. Press a move button (keys 1-8) and land a hit.";
+        var paused = Ui("paused.json");
+        Assert.Contains("PAUSED", paused);
+        Assert.DoesNotContain(AttackText, paused);
+        Assert.Contains(AttackText, Ui("resumed.json"));
 
         var log = File.ReadAllText(Path.Combine(data, "ironyard.log"));
         Assert.DoesNotContain("[Error]", log);

@@ -14,6 +14,7 @@ public sealed class ScrollRect : Behaviour, IBeginDragHandler, IDragHandler, IEn
     private Vector2 _dragStartLocal;
     private Vector2 _contentStart;
     private bool _dragging;
+    private Vector2 _lastContent;
 
     public RectTransform? Content { get; set; }
 
@@ -26,6 +27,17 @@ public sealed class ScrollRect : Behaviour, IBeginDragHandler, IDragHandler, IEn
 
     /// <summary>Canvas units moved per wheel notch.</summary>
     public float ScrollSensitivity { get; set; } = 40f;
+
+    /// <summary>Whether a released drag keeps the content moving and slowing down (off: it stops
+    /// where the pointer let go).</summary>
+    public bool Inertia { get; set; }
+
+    /// <summary>The share of its speed a moving content keeps after one second.</summary>
+    public float DecelerationRate { get; set; } = 0.135f;
+
+    /// <summary>The content's speed in canvas units per second (while dragged, and after a
+    /// release with <see cref="Inertia"/>).</summary>
+    public Vector2 Velocity { get; set; }
 
     public UiEvent<Vector2> OnValueChanged { get; } = new();
 
@@ -63,6 +75,8 @@ public sealed class ScrollRect : Behaviour, IBeginDragHandler, IDragHandler, IEn
         _dragging = true;
         _dragStartLocal = View.ScreenToLocal(eventData.PressPosition);
         _contentStart = Content.AnchoredPosition;
+        _lastContent = _contentStart;
+        Velocity = Vector2.Zero;
     }
 
     public void OnDrag(PointerEventData eventData)
@@ -91,9 +105,33 @@ public sealed class ScrollRect : Behaviour, IBeginDragHandler, IDragHandler, IEn
         }
     }
 
+    /// <summary>Stops a moving content where it is.</summary>
+    public void StopMovement() => Velocity = Vector2.Zero;
+
     protected override void LateUpdate()
     {
-        if (Content is not null) SetContentPosition(Content.AnchoredPosition);
+        if (Content is null) return;
+        var dt = Engine.Time.UnscaledDeltaTime;
+        if (_dragging)
+        {
+            if (dt > 0) Velocity = Vector2.Lerp(Velocity, (Content.AnchoredPosition - _lastContent) / dt, MathF.Min(1f, dt * 10f));
+            _lastContent = Content.AnchoredPosition;
+        }
+        else if (Inertia && Velocity != Vector2.Zero && dt > 0)
+        {
+            var velocity = Velocity * MathF.Pow(DecelerationRate, dt);
+            if (!Horizontal) velocity.X = 0;
+            if (!Vertical) velocity.Y = 0;
+            var target = Content.AnchoredPosition + velocity * dt;
+            SetContentPosition(target);
+            // an edge stops the content on its axis
+            if (MathF.Abs(Content.AnchoredPosition.X - target.X) > 0.01f) velocity.X = 0;
+            if (MathF.Abs(Content.AnchoredPosition.Y - target.Y) > 0.01f) velocity.Y = 0;
+            Velocity = velocity.Length() < 1f ? Vector2.Zero : velocity;
+            return;
+        }
+        else if (!Inertia) Velocity = Vector2.Zero;
+        SetContentPosition(Content.AnchoredPosition);
     }
 
     /// <summary>Moves the content, kept inside the viewport.</summary>

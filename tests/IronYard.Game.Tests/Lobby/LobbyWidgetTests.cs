@@ -125,7 +125,8 @@ public sealed class LobbyWidgetTests : IDisposable
         service.Change(BattleModeEnum.FreeFight, false);
         _game.Engine.Frames(2);
         var scene = _game.Engine.Scenes.ActiveScene;
-        var entry = scene.FindComponents<MenuBattleModeSelectionView>().Single(v => v._mode == BattleModeEnum.FreeFight);
+        // the menu entry (the Fights screen's free-fight tab and Play carry the mode's lock too)
+        var entry = scene.FindComponents<MenuBattleModeSelectionView>().Single(v => v._mode == BattleModeEnum.FreeFight && v.Transform.Parent?.GameObject.Name == "Menu");
         var gate = scene.FindComponents<BattleModeSelectionView>().Single(v => v._mode == BattleModeEnum.FreeFight);
         Assert.True(entry._blockObject.ActiveSelf);
         Assert.False(gate._button.Interactable);

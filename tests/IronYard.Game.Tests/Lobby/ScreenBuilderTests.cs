@@ -1,5 +1,6 @@
 using System.Reflection;
 using IronYard.Game.Lobby.Equipment;
+using IronYard.Game.Lobby.Modes;
 using IronYard.Platform.Headless;
 using IronYard.Platform.Rendering;
 using IronYard.Platform.Scenes;
@@ -18,6 +19,10 @@ public sealed class ScreenBuilderTests : IDisposable
 
     // optional parts the views accept absent
     private static readonly HashSet<string> Optional = ["_emptySprite", "_defaultSprite", "_mainWindow"];
+
+    // a lock dressing of a control without icon or badge (the Play buttons)
+    private static readonly HashSet<(Type View, string Field)> OptionalOf =
+        [(typeof(MenuBattleModeSelectionView), "_iconImage"), (typeof(MenuBattleModeSelectionView), "_notificationsPanel")];
 
     // buttons that only show a state (the move panel's equip button: the slot buttons beside it
     // equip), by the panel they sit in and their name
@@ -49,7 +54,7 @@ public sealed class ScreenBuilderTests : IDisposable
         foreach (var view in views)
             foreach (var field in view.GetType().GetFields(BindingFlags.Public | BindingFlags.Instance))
             {
-                if (Optional.Contains(field.Name)) continue;
+                if (Optional.Contains(field.Name) || OptionalOf.Contains((view.GetType(), field.Name))) continue;
                 // a colour left unset would draw nothing
                 if (field.FieldType == typeof(Color))
                     Assert.True(!Equals(field.GetValue(view), default(Color)), $"the colour {view.GetType().Name}.{field.Name} under {screen} is not set");

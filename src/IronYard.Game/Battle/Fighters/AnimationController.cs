@@ -198,6 +198,30 @@ public sealed class AnimationController : Behaviour
         _nexttrigger = MOVE_EXIT_TRIGGER;
     }
 
+    /// <summary>Seconds of the move's own time until one of its hit windows opens: 0 while one
+    /// is open, infinity when no move plays or none is ahead.</summary>
+    public float SecondsToHit()
+    {
+        if (_move is not { } move || move.activeFrames is not { Length: > 0 } windows) return float.PositiveInfinity;
+        if (_activeHitIndex >= 0) return 0f;
+        var length = _clip?.Length ?? 0f;
+        var best = float.PositiveInfinity;
+        if (_animationMode == AnimationMode.Frame)
+        {
+            var rate = _clip?.FrameRate ?? 0f;
+            if (rate <= 0) return best;
+            foreach (var w in windows)
+                if (w.startFrame >= _tick) best = MathF.Min(best, (w.startFrame - _tick) / rate);
+            return best;
+        }
+        foreach (var w in windows)
+        {
+            var start = w.startTime * length;
+            if (start >= _time) best = MathF.Min(best, start - _time);
+        }
+        return best;
+    }
+
     public void ActivateHit(int index) { if (_move is not null) OnActivateHitArea?.Invoke(true, index, _move); }
     public void DeactivateHit(int index) { if (_move is not null) OnActivateHitArea?.Invoke(false, index, _move); }
     public void ActivateThrowTouch(int index) => OnActivateThrowTouchArea?.Invoke(true, index);

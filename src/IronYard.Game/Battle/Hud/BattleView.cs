@@ -76,7 +76,9 @@ public sealed class BattleView : Behaviour
         view.healthSlider.MaxValue = character.maxHealth;
         view.healthSlider.SetValueWithoutNotify(character.currentHealth);
         view.healthSliderLabel.Value = HealthLabel.Format(character.currentHealth, character.maxHealth);
-        if (_avatarService is not null) view.iconImage.Sprite = _avatarService.GetAvatarSprite(character.avatarId);
+        // the portrait shows the body as it stands in the arena; the avatar picture stands in without one
+        if (character.shared is { } body) view.iconImage.Sprite = AvatarPainter.Paint(FighterPortrait.Of(body.GameObject));
+        else if (_avatarService is not null) view.iconImage.Sprite = _avatarService.GetAvatarSprite(character.avatarId);
     }
 
     private void OnReady()

@@ -81,6 +81,36 @@ public static partial class LocalizationConstants
         }
     }
 
+    /// <summary>The loot box preview's two chances.</summary>
+    public static class LootBox
+    {
+        public const string Chances = "View/LootBox/Chances";
+    }
+
+    /// <summary>The upgrade offer of the item, talent and move panels.</summary>
+    public static class Upgrade
+    {
+        public const string CATEGORY = "View/Upgrade";
+        public const string Offer = CATEGORY + "/Offer";
+        public const string NeedsExperience = CATEGORY + "/NeedsExperience";
+        public const string AfterLearning = CATEGORY + "/AfterLearning";
+    }
+
+    /// <summary>The talent panel's price, wait and effect lines and its purchase question.</summary>
+    public static class Talents
+    {
+        public const string CATEGORY = "View/Talents";
+        public const string BuyConfirmation = CATEGORY + "/BuyConfirmation";
+        public const string Price = CATEGORY + "/Price";
+        public const string Gold = CATEGORY + "/Gold";
+        public const string Cost = CATEGORY + "/Cost";
+        public const string Wait = CATEGORY + "/Wait";
+        public const string NotOwned = CATEGORY + "/NotOwned";
+        public const string Now = CATEGORY + "/Now";
+        public const string Next = CATEGORY + "/Next";
+        public const string Highest = CATEGORY + "/Highest";
+    }
+
     public static class EvolutionStore
     {
         public const string CATEGORY = "View/Evolution/Store";
@@ -155,13 +185,14 @@ public static partial class LocalizationConstants
         public const string RewardFreeFightExpiriance = CATEGORY + "/RewardFreeFightExpiriance";
         public const string TournamentComplete = CATEGORY + "/TournamentComplete";
         public const string MoveExpInView = CATEGORY + "/MoveExpInView";
+        public const string ExperienceWon = CATEGORY + "/ExperienceWon";
     }
 
     public static class MoveDescription
     {
         public const string CATEGORY = "MoveDescription";
         public const string Effects = CATEGORY + "/Effects";
-        public const string EffectSeparator = CATEGORY + "/EffectSeparator";
+        public const string Requirements = CATEGORY + "/Requirements";
         public const string RepeatDuration = CATEGORY + "/RepeatDuration";
         public const string Damage = CATEGORY + "/Damage";
 
@@ -277,6 +308,7 @@ public static partial class LocalizationConstants
     {
         public const string CATEGORY = "Messages";
         public const string RequireItem = CATEGORY + "/RequireItem";
+        public const string ModeClosed = CATEGORY + "/ModeClosed";
     }
 
     public static partial class Items

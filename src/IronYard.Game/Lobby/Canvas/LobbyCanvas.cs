@@ -142,15 +142,13 @@ public static class LobbyCanvas
             l.RaycastTarget = false;
             l.RectTransform.Stretch(S.Gap.Tight, S.Size.MenuIcon.Y + S.Gap.Small, S.Gap.Tight, S.Gap.Tight);
         });
-        var cover = UiBuilder.Image(entry, "Block", S.Palette.Locked).With(i => i.CornerRadius = S.Corner.Medium);
-        cover.GameObject.SetActive(false);
         var view = entry.AddComponent<MenuBattleModeSelectionView>();
         view._mode = mode;
         view._iconImage = image;
         view._label = label;
         view._activeColor = S.Palette.Ink;
         view._deactiveColor = S.Palette.LockedInk;
-        view._blockObject = cover.GameObject;
+        view._blockObject = ModeLock.Cover(entry, mode, S.Corner.Medium);
         return view;
     }
 
@@ -163,6 +161,7 @@ public static class LobbyCanvas
         gate._mode = mode;
         gate._button = button;
         gate._pressHandler = button.AddComponent<PressedBtn>();
+        ModeLock.Dress(button.RectTransform(), mode, button.GetComponentInChildren<Text>(includeInactive: true), null, S.Corner.Medium);
         return button;
     }
 

@@ -53,6 +53,8 @@ public sealed class EvolutionDragDropService : DragDropServiceBase<IEvolutionDat
         var sourceCombo = _comboService.GetCombo(tree, source.GetComboNumber())!;
         if (ComboDataExtentions.IsEvolution(former)) _comboService.Equip(sourceCombo.Id, former, source.GetSlotType());
         else _comboService.Unequip(sourceCombo.Id, source.GetSlotType());
+        // the source slot took the target's former move (or was emptied): announced before the main drop
+        RaiseDrop(slot, source);
     }
 
     private static bool IsComboSlot(SlotType type) => type is SlotType.First or SlotType.Second or SlotType.Third or SlotType.Fourth;

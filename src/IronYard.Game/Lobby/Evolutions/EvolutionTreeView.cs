@@ -123,6 +123,7 @@ public sealed class EvolutionTreeView : Behaviour
     private void OnPointerStay(bool enter)
     {
         if (_scrollView is null || _scrollView.IsDestroyed) return;
+        _scrollView.StopMovement();
         _scrollView.Vertical = !enter;
     }
 

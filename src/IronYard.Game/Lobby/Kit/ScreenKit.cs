@@ -67,6 +67,27 @@ public static class ScreenKit
         return label;
     }
 
+    /// <summary>A wrapped text that keeps inside its box: a scroll view ("Scroll/Viewport/Content")
+    /// whose content is the text, as tall as it needs; a longer text scrolls.</summary>
+    public static Text ScrollingText(Component parent, string name, float size, Color color)
+    {
+        var scroll = UiBuilder.ScrollView(parent, name);
+        scroll.RectTransform().Stretch();
+        scroll.Viewport!.Stretch();
+        var content = scroll.Content!;
+        var text = content.AddComponent<Text>().With(t =>
+        {
+            t.FontSize = size;
+            t.Color = color;
+            t.Alignment = TextAlignment.Left;
+            t.VerticalAlignment = VerticalAlignment.Top;
+            t.Wrap = true;
+            t.RaycastTarget = false;
+        });
+        content.AddComponent<ContentSizeFitter>().VerticalFit = FitMode.PreferredSize;
+        return text;
+    }
+
     /// <summary>A label on one row from the top of its parent.</summary>
     public static Text Row(Component parent, string name, int row, float size, Color color, TextAlignment alignment = TextAlignment.Left) =>
         Label(parent, name, "", size, color, alignment).With(l => l.RectTransform.Anchors(new Vector2(0, 1), new Vector2(1, 1)).With(r =>
@@ -87,6 +108,28 @@ public static class ScreenKit
     }
 
     /// <summary>A small round marker (equipped, new) in a corner of its parent; hidden at start.</summary>
+    /// <summary>A tile's name along its bottom edge ("Name"), on a dark strip, in up to two lines;
+    /// the tile's icon keeps the room above it.</summary>
+    public static Text TileName(Component tile, float height = S.Screen.TileName, float fontSize = S.FontSize.TileName)
+    {
+        var strip = UiBuilder.Image(tile, "NameStrip", S.Palette.NameStrip).With(i =>
+        {
+            i.RaycastTarget = false;
+            i.CornerRadius = S.Corner.Small;
+            i.RectTransform.Anchors(Vector2.Zero, new Vector2(1, 0)).With(r =>
+            {
+                r.Pivot = new Vector2(0.5f, 0);
+                r.SizeDelta = new Vector2(-2 * S.Gap.Tight, height);
+                r.AnchoredPosition = new Vector2(0, S.Gap.Tight);
+            });
+        });
+        return Label(strip, "Name", "", fontSize, S.Palette.Ink).With(l =>
+        {
+            l.Wrap = true;
+            l.RectTransform.Stretch(S.Gap.Tight / 2, 0, S.Gap.Tight / 2, 0);
+        });
+    }
+
     public static GameObject Indicator(Component parent, string name, Color color, Vector2 corner)
     {
         var mark = UiBuilder.Image(parent, name, color).With(i =>

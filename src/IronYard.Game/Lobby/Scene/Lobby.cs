@@ -7,6 +7,7 @@ using IronYard.Game.Core.Evolutions;
 using IronYard.Game.Core.Repositories;
 using IronYard.Game.Core.SceneLoading;
 using IronYard.Game.Core.Texts;
+using IronYard.Game.Lobby.Modes;
 using IronYard.Game.Lobby.Tutorial;
 using IronYard.Game.Progress.Account;
 using IronYard.Game.Progress.Combos;
@@ -55,6 +56,8 @@ public sealed class Lobby : IInitializable, IDisposable
     private readonly ITournamentPassService _tournamentPassService;
     private readonly ISpecificationsService _specificationsService;
     private readonly IEvolutionService _evolutionService;
+    private readonly BattleModeSelectionService _battleModeSelectionService;
+    private readonly MessageService _messageService;
 
     private bool _subscribed;
     private bool _disposed;
@@ -65,7 +68,8 @@ public sealed class Lobby : IInitializable, IDisposable
         IInventoryService inventoryService, AlertService alertService, IBalancer balancer, LobbyCanvasProvider canvasProvider,
         SoundManagerProvider soundManagerProvider, LobbyPlaylistProvider lobbyPlaylistProvider, SceneLoadingHandler sceneLoadingHandler,
         ITournamentStatisticalService tournamentStatisticalService, ITournamentPassService tournamentPassService,
-        ISpecificationsService specificationsService, IEvolutionService evolutionService)
+        ISpecificationsService specificationsService, IEvolutionService evolutionService,
+        BattleModeSelectionService battleModeSelectionService, MessageService messageService)
     {
         _accountManager = accountManager;
         _matchMaker = matchMaker;
@@ -88,6 +92,8 @@ public sealed class Lobby : IInitializable, IDisposable
         _tournamentPassService = tournamentPassService;
         _specificationsService = specificationsService;
         _evolutionService = evolutionService;
+        _battleModeSelectionService = battleModeSelectionService;
+        _messageService = messageService;
     }
 
     /// <summary>Raised once per lobby start, after the scene's tutorial player has started.</summary>
@@ -145,7 +151,7 @@ public sealed class Lobby : IInitializable, IDisposable
     /// <summary>Sets up and loads a free fight. A request while a scene load runs is refused.</summary>
     public void PlayFree()
     {
-        if (IsLoading()) return;
+        if (IsLoading() || IsClosed(BattleModeEnum.FreeFight)) return;
         try
         {
             // every lookup first, so a failing one leaves the match description as it was
@@ -210,7 +216,7 @@ public sealed class Lobby : IInitializable, IDisposable
     /// <summary>As <see cref="PlayTournament"/>, awaitable; true when the arena load started.</summary>
     public async Task<bool> PlayTournamentAsync(int tournamentId, int tournamentIndex)
     {
-        if (IsLoading()) return false;
+        if (IsLoading() || IsClosed(BattleModeEnum.Tournaments)) return false;
         var passItemId = TournamentRepository.GetUnlockItemId(tournamentId);
         var pass = _inventoryService.GetByReferanceId(passItemId);
         if (pass is null || pass.Amount <= 0)
@@ -253,6 +259,15 @@ public sealed class Lobby : IInitializable, IDisposable
     {
         if (!_loadMatchCommand.IsBusy) return false;
         Log.Info("A play request came while a scene load runs; it is ignored.");
+        return true;
+    }
+
+    // the first session keeps modes shut; whatever way the request came, a shut mode starts nothing
+    private bool IsClosed(BattleModeEnum mode)
+    {
+        if (_battleModeSelectionService.IsOpen(mode)) return false;
+        Log.Info($"A play request for the closed mode {mode} is refused.");
+        _messageService.Show(ModeLock.Reason(mode));
         return true;
     }
 

@@ -1,4 +1,5 @@
 using IronYard.Game.Core.Repositories;
+using IronYard.Game.Lobby.Modes;
 using IronYard.Game.Progress.Inventory;
 using IronYard.Game.Progress.Tournaments;
 using IronYard.Platform.DI;
@@ -24,11 +25,14 @@ public sealed class TournamentSelectionView : Behaviour
     private ITournamentService _tournamentService = null!;
     private IInventoryService _inventoryService = null!;
     private DevicePreferences _preferences = null!;
+    private BattleModeSelectionService? _modes;
     private int _selectedTournamentId;
 
     [Inject]
-    public void Construct(ITournamentService tournamentService, IInventoryService inventoryService, DevicePreferences preferences)
+    public void Construct(ITournamentService tournamentService, IInventoryService inventoryService, DevicePreferences preferences,
+        BattleModeSelectionService modes)
     {
+        _modes = modes;
         _tournamentService = tournamentService;
         _inventoryService = inventoryService;
         _preferences = preferences;
@@ -65,7 +69,22 @@ public sealed class TournamentSelectionView : Behaviour
             Log.Warning($"The stored tournament {id} has no tab or asset; the first tab is selected.");
             id = _tournamentsViews[0].TournamentId;
         }
-        OnSelect(id);
+        OnSelect(OpenTabFor(id));
+    }
+
+    /// <summary>Keeps the selection when its mode is open; otherwise selects the first tab
+    /// whose mode is.</summary>
+    public void SelectOpenTab()
+    {
+        if (_tournamentsViews.Count == 0 || _selectedTournamentId == 0) return;
+        var id = OpenTabFor(_selectedTournamentId);
+        if (id != _selectedTournamentId) OnSelect(id);
+    }
+
+    private int OpenTabFor(int id)
+    {
+        if (_modes is null || _tournamentsViews.Find(t => t.TournamentId == id) is not { } tab || _modes.IsOpen(tab.Mode)) return id;
+        return _tournamentsViews.Find(t => _modes.IsOpen(t.Mode))?.TournamentId ?? id;
     }
 
     protected override void OnDestroy()

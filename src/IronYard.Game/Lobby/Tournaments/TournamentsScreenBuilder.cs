@@ -3,6 +3,7 @@ using IronYard.Game.Core.Repositories;
 using IronYard.Game.Core.Windows;
 using IronYard.Game.Lobby.Kit;
 using IronYard.Game.Lobby.LootBoxes;
+using IronYard.Game.Lobby.Modes;
 using IronYard.Game.Lobby.Widgets;
 using IronYard.Game.Progress.Tournaments;
 using IronYard.Platform.Assets;
@@ -32,7 +33,6 @@ public static class TournamentsScreenBuilder
         // after the screen, so the preview draws over it
         var lootBox = BuildLootBoxPreview(canvas);
         shell.Close.OnClick.AddListener(shell.Window.Hide);
-        openButton.OnClick.AddListener(shell.Window.Show);
         var tabs = ScreenKit.Tabs(shell.Content, "Tabs", Tournaments.Select(_ => "").ToArray());
         for (var i = 0; i < Tournaments.Length; i++) BuildTab(tabs.Tabs[i], Tournaments[i]);
         var panels = ScreenKit.Area(shell.Content, "Panels", Vector2.Zero, Vector2.One).With(r => r.OffsetMax = new Vector2(0, -S.Screen.Tab.Y - S.Gap.Medium));
@@ -40,10 +40,17 @@ public static class TournamentsScreenBuilder
         var selection = shell.Content.AddComponent<TournamentSelectionView>();
         selection._views.Add(BuildStagePanel(panels, lootBox));
         selection._views.Add(BuildFreeFightPanel(panels));
-        return (shell.Window.Show, () =>
+        // a tab of a mode the first session keeps shut is never the one the screen opens on
+        void Open()
         {
             shell.Window.Show();
-            if (selection.Tabs.FirstOrDefault(t => TournamentRepository.GetUnlockItemIdAndType(t.TournamentId).type == TournamentType.FreeFight) is { } tab)
+            selection.SelectOpenTab();
+        }
+        openButton.OnClick.AddListener(Open);
+        return (Open, () =>
+        {
+            shell.Window.Show();
+            if (selection.Tabs.FirstOrDefault(t => t.Mode == BattleModeEnum.FreeFight) is { } tab)
                 selection.OnSelect(tab.TournamentId);
         });
     }
@@ -66,6 +73,7 @@ public static class TournamentsScreenBuilder
         view._background = background;
         view._activeSprite = S.Palette.HazardDark;
         view._deactiveSprite = S.Palette.PlateRaised;
+        ModeLock.Dress(tab.RectTransform(), TournamentsView.ModeOf(key), view._titleLabel, icon, S.Corner.Medium);
     }
 
     private static TournamentInfoView BuildStagePanel(RectTransform parent, LootBoxViewHandler lootBox)
@@ -91,7 +99,7 @@ public static class TournamentsScreenBuilder
         });
         var timer = ScreenKit.Label(newPass, "Timer", "", S.FontSize.Small, S.Palette.InkDim, TextAlignment.Left).With(l => l.RectTransform.Stretch());
         newPass.AddComponent<NewTournamentTimerLabel>()._label = timer;
-        var play = PlayButton(detail);
+        var play = PlayButton(detail, BattleModeEnum.Tournaments);
 
         var view = root.AddComponent<TournamentInfoView>();
         view.tournamentType = TournamentType.Basic;
@@ -114,7 +122,7 @@ public static class TournamentsScreenBuilder
         var view = root.AddComponent<FreeFightInfoView>();
         view.tournamentType = TournamentType.FreeFight;
         view.window = window;
-        view._playButton = PlayButton(root);
+        view._playButton = PlayButton(root, BattleModeEnum.FreeFight);
         return view;
     }
 
@@ -132,9 +140,13 @@ public static class TournamentsScreenBuilder
         return (root, window);
     }
 
-    private static Button PlayButton(RectTransform parent) =>
-        LobbyKit.Button(parent, "Play", "Play", S.Palette.Bad, S.Size.PlayButton).With(b =>
+    private static Button PlayButton(RectTransform parent, BattleModeEnum mode)
+    {
+        var button = LobbyKit.Button(parent, "Play", "Play", S.Palette.Bad, S.Size.PlayButton).With(b =>
             b.RectTransform().AnchorAt(new Vector2(0.5f, 0), S.Size.PlayButton, new Vector2(0, S.Gap.Medium)));
+        ModeLock.Dress(button.RectTransform(), mode, button.GetComponentInChildren<Text>(includeInactive: true), null, S.Corner.Medium);
+        return button;
+    }
 
     /// <summary>One stage row, made inactive so it is wired before it wakes.</summary>
     public static TournamentStageView BuildStage(RectTransform content, LootBoxViewHandler lootBox)

@@ -1,3 +1,4 @@
+using IronYard.Game.Lobby.Modes;
 using IronYard.Game.Progress.Tournaments;
 using IronYard.Platform.Assets;
 using IronYard.Platform.Localization;
@@ -23,11 +24,20 @@ public sealed class TournamentsView : Behaviour
 
     public int TournamentId { get; private set; }
 
+    /// <summary>The lobby mode that gates the tab: the free fight's own, or the tournaments'.</summary>
+    public BattleModeEnum Mode { get; private set; } = BattleModeEnum.Tournaments;
+
+    public static BattleModeEnum ModeOf(TournamentType type) => type == TournamentType.FreeFight ? BattleModeEnum.FreeFight : BattleModeEnum.Tournaments;
+
+    public static BattleModeEnum ModeOf(string tournamentKey) => ModeOf(ContentLookup.Read<Tournament, TournamentType>(tournamentKey, t => t.tournamentType));
+
     protected override void Awake()
     {
         _selectButton.OnClick.AddListener(Select);
-        var (id, title) = ContentLookup.Read<Tournament, (int, string)>(_tournamentReferance.RuntimeKey, t => (t.id, t.GetLocalizationKey()));
+        var (id, title, type) = ContentLookup.Read<Tournament, (int, string, TournamentType)>(_tournamentReferance.RuntimeKey,
+            t => (t.id, t.GetLocalizationKey(), t.tournamentType));
         TournamentId = id;
+        Mode = ModeOf(type);
         _titleLabel.Value = Localization.Translate(title);
     }
 

@@ -27,6 +27,7 @@ public static class TutorialPlayer
         canvas.Transform.SetParent(root.Transform, false);
         canvas.GameObject.RectTransform().Stretch();
         handler._pointer = Pointer(canvas);
+        root.AddComponent<TutorialPauseHider>()._canvas = canvas.GameObject;
         handler._bind = () => Bind(handler, canvas, setKey);
         return handler;
     }

@@ -1,3 +1,4 @@
+using IronYard.Platform.Core;
 using IronYard.Platform.Rendering;
 
 namespace IronYard.Game.Progress.Account;
@@ -10,7 +11,8 @@ public static class AvatarPainter
 {
     public const int Size = 128;
 
-    private static readonly Dictionary<AvatarPortrait, TextureData> Cache = new();
+    // a portrait is 64 KB; the lobby and a fight show a few at a time
+    private static readonly BoundedCache<AvatarPortrait, TextureData> Cache = new(32);
 
     // Sub-pixel sample offsets (2 x 2) for soft edges.
     private static readonly float[] Offsets = [0.25f, 0.75f];
@@ -34,7 +36,7 @@ public static class AvatarPainter
             texture.SetPixel(x, y, new Color(r / 4f, g / 4f, b / 4f));
         }
         texture.Touch();
-        Cache[look] = texture;
+        Cache.Add(look, texture);
         return texture;
     }
 
@@ -48,12 +50,7 @@ public static class AvatarPainter
         if (look.Hair == AvatarHair.Long && InEllipse(x, y, 64, 66, 36, 46) && y < 102) c = look.HairColor * 0.85f;
 
         if (x is > 51f and < 77f && y is > 80f and < 114f) c = skin * 0.82f;
-        if (InEllipse(x, y, 64, 152, 62, 52))
-        {
-            c = look.Shirt * (1f - 0.15f * Math.Clamp((x - 64f) / 62f, 0f, 1f));
-            if (y > 100f && y < 122f && MathF.Abs(x - 64f) < (122f - y) * 0.6f) c = skin * 0.82f;
-            else if (y > 100f && y < 124f && MathF.Abs(x - 64f) < (124f - y) * 0.6f + 2.5f) c = look.Shirt * 0.65f;
-        }
+        if (InEllipse(x, y, 64, 152, 62, 52)) c = PaintShoulders(look, x, y);
 
         if (InEllipse(x, y, 35, 64, 6, 9) || InEllipse(x, y, 93, 64, 6, 9)) c = skin * 0.9f;
 
@@ -70,6 +67,45 @@ public static class AvatarPainter
         else if (look.Hair == AvatarHair.Mohawk && MathF.Abs(x - 64f) < 6f && y > 16f && y < 40f && InEllipse(x, y, 64, 56, 30, 42))
         {
             c = look.HairColor;
+        }
+        return PaintHeadwear(look, x, y, c);
+    }
+
+    private static Color PaintShoulders(in AvatarPortrait look, float x, float y)
+    {
+        var shade = 1f - 0.15f * Math.Clamp((x - 64f) / 62f, 0f, 1f);
+        var skin = look.Skin * 0.82f * shade;
+        switch (look.Top)
+        {
+            case AvatarTop.Bare:
+                return skin;
+            case AvatarTop.Vest:
+                // a sleeveless vest: bare shoulders, a scooped neck and two straps
+                var half = MathF.Abs(x - 64f);
+                if (half > 30f) return skin;
+                if (y < 124f && half < (124f - y) * 0.9f + 6f && half < 22f) return skin;
+                return look.Shirt * shade;
+            default:
+                var c = look.Shirt * shade;
+                if (y > 100f && y < 122f && MathF.Abs(x - 64f) < (122f - y) * 0.6f) c = look.Skin * 0.82f;
+                else if (y > 100f && y < 124f && MathF.Abs(x - 64f) < (124f - y) * 0.6f + 2.5f) c = look.Shirt * 0.65f;
+                return c;
+        }
+    }
+
+    private static Color PaintHeadwear(in AvatarPortrait look, float x, float y, Color c)
+    {
+        switch (look.Headwear)
+        {
+            case AvatarHeadwear.Bandana:
+                // a band round the forehead, its knot's tails at the side
+                if (InEllipse(x, y, 64, 58, 31.5f, 37.5f) && y > 30f && y < 40f) return look.HeadwearColor * (y < 32f ? 1.1f : 1f);
+                if (NearSegment(x, y, 92, 36, 100, 46, 2.5f) || NearSegment(x, y, 92, 36, 98, 50, 2f)) return look.HeadwearColor * 0.85f;
+                break;
+            case AvatarHeadwear.Beanie:
+                // a knitted cap over the top of the head, its rolled brim lower and darker
+                if (InEllipse(x, y, 64, 56, 33, 38) && y < 42f) return look.HeadwearColor * (y > 35f ? 0.8f : 1f - 0.1f * ((int)(x / 5f) % 2));
+                break;
         }
         return c;
     }

@@ -7,4 +7,12 @@ namespace IronYard.Game.Progress.Account;
 /// <summary>The look of one avatar face: what the painter needs.</summary>
 public readonly record struct AvatarPortrait(
     Color Skin, Color HairColor, AvatarHair Hair, AvatarBeard Beard,
-    Color EyeColor, Color Shirt, Color Background, bool Scar);
+    Color EyeColor, Color Shirt, Color Background, bool Scar)
+{
+    /// <summary>The cut of <see cref="Shirt"/>: the jumpsuit unless said otherwise.</summary>
+    public AvatarTop Top { get; init; }
+
+    public AvatarHeadwear Headwear { get; init; }
+
+    public Color HeadwearColor { get; init; }
+}

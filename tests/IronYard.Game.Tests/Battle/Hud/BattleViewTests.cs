@@ -97,5 +97,18 @@ public sealed class BattleViewTests
         Assert.Equal(firstCell.PointerPosition, panel.PointerTarget);
     }
 
+    [Fact]
+    public void Each_sides_portrait_is_drawn_from_its_fighters_body()
+    {
+        using var fight = new ArenaFight();
+        var view = View(fight);
+        fight.TapAndWaitForRound();
+        foreach (var (side, fighter) in new[] { (view._leftCharacterView, fight.Left), (view._rightCharacterView, fight.Right) })
+        {
+            var look = FighterPortrait.Of(fighter.shared!.GameObject);
+            Assert.Same(Game.Progress.Account.AvatarPainter.Paint(look), side.iconImage.Sprite);
+        }
+    }
+
     private static bool[] Shown(int count) => Enumerable.Range(0, BattleHudStyle.Size.RoundMarkers).Select(j => j < count).ToArray();
 }

@@ -76,8 +76,12 @@ public sealed class EvolutionDragDropTests : IDisposable
         _s.DragOnto(Slot(SlotType.First), Slot(SlotType.First));
         Assert.Equal(before, _s.Combo1);
 
+        var drops = new List<(object, object?)>();
+        _s.Scene<IEvolutionDragDropService>().OnDrop += (d, s) => drops.Add((d, s));
         _s.DragOnto(Slot(SlotType.First), Slot(SlotType.Fourth));
         Assert.Equal([before[3], before[1], before[2], before[0]], _s.Combo1);
+        // the source's new content is announced first (target as the dragged one), then the drop itself
+        Assert.Equal([(Slot(SlotType.Fourth), Slot(SlotType.First)), (Slot(SlotType.First), Slot(SlotType.Fourth))], drops);
         Assert.Equal(before[0], Slot(SlotType.Fourth).GetContent()!.ReferanceId);
         Assert.Equal(before[3], Slot(SlotType.First).GetContent()!.ReferanceId);
     }
@@ -96,6 +100,24 @@ public sealed class EvolutionDragDropTests : IDisposable
         var now = _s.Combo1;
         Assert.Equal(before[1], now[3]);
         Assert.False(ComboDataExtentions.IsEvolution(now[1]));
+    }
+
+    [Fact]
+    public void Pressing_a_node_stops_a_flung_tree_and_holds_it_while_pressed()
+    {
+        var page = _s.Views<EvolutionTreeView>().First(p => p._scrollView.GameObject.ActiveInHierarchy);
+        var scroll = page._scrollView;
+        var node = page._evolutionViews.First(n => n.GameObject.ActiveInHierarchy);
+        scroll.Velocity = new System.Numerics.Vector2(0, 2500); // a fling in progress
+        _s.Input.PointerDown(EvolutionScreen.Centre(node));
+        _s.Engine.Frames(2, 16);
+        Assert.Equal(System.Numerics.Vector2.Zero, scroll.Velocity);
+        Assert.False(scroll.Vertical);
+        var held = scroll.Content!.AnchoredPosition;
+        _s.Engine.Frames(10, 16);
+        Assert.Equal(held, scroll.Content.AnchoredPosition);
+        _s.Release(EvolutionScreen.Centre(node));
+        Assert.True(scroll.Vertical);
     }
 
     [Fact]

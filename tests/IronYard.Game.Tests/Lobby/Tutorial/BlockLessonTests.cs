@@ -66,4 +66,47 @@ public sealed class BlockLessonTests : IDisposable
         Assert.Equal(settings.attackStarter.tutorialIndex, handler.CurrentTutorial);
         _game.Backend.PointerUp(block);
     }
+
+    [Theory]
+    [InlineData(0.0)]
+    [InlineData(1.0)]
+    public void The_fight_stops_as_the_punch_is_about_to_land_and_a_block_held_through_it_ends_the_lesson(double wait)
+    {
+        var (manager, _) = StartFirstFight();
+        var listener = InArena<BlockButtonTutorialListener>();
+        var opponent = manager.CurrentBattle!.characterRight.shared!;
+        var rect = InArena<Game.Battle.Input.BlockButton>().GameObject.RectTransform().ScreenRect;
+        var block = new System.Numerics.Vector2(rect.X + rect.Width / 2, rect.Y + rect.Height / 2);
+
+        Assert.True(_game.Engine.RunUntil(() => listener.PanelShown, 600, 10), "the opponent's attack stops time");
+        Assert.NotNull(opponent.attacker.CurrentMove);
+        Assert.InRange(opponent._animationController!.SecondsToHit(), 0f, listener._landingLead);
+
+        // the player reads the text, then holds block and keeps it held
+        _game.Engine.Frames((int)(wait * 100), 10);
+        Assert.True(listener.PanelShown, "time stood still while the player read");
+        _game.Backend.PointerDown(block);
+        var data = _game.Resolve<ITutorialDataService>();
+        Assert.True(_game.Engine.RunUntil(() => data.GetData().Block, 150, 10), "a block held through the punch ends the lesson");
+        _game.Backend.PointerUp(block);
+    }
+
+    [Fact]
+    public void A_pause_during_the_stopped_lesson_puts_the_lesson_away_and_resuming_brings_it_back_still_stopped()
+    {
+        StartFirstFight();
+        var listener = InArena<BlockButtonTutorialListener>();
+        Assert.True(_game.Engine.RunUntil(() => listener.PanelShown, 600, 10), "the opponent's attack stops time");
+        var canvas = _game.Engine.Scenes.ActiveScene.Roots.Single(r => r.Name == TutorialPlayer.ROOT).Transform.Find(TutorialPlayer.CANVAS)!.GameObject;
+        var pause = Scope()!.Resolve<Game.Core.Pause.PauseService>();
+
+        pause.Pause();
+        _game.Engine.Frames(5, 10);
+        Assert.False(canvas.ActiveInHierarchy, "the lesson stays over the pause window");
+        pause.Unpause();
+        _game.Engine.Frames(5, 10);
+        Assert.True(canvas.ActiveInHierarchy);
+        Assert.True(listener.PanelShown);
+        Assert.Equal(0f, _game.Engine.Time.TimeScale);
+    }
 }

@@ -42,9 +42,7 @@ public sealed class FirstSessionTutorialStarter
             new TutorialStage2(statisticsService, tutorialService, battleModeSelectionService, tutorialDataService),
             new TutorialStage3(statisticsService, tutorialService, battleModeSelectionService),
             new TutorialStage4(statisticsService, tutorialService, battleModeSelectionService),
-            new TutorialStage5(statisticsService, tutorialService, battleModeSelectionService),
-            new TutorialStage6(statisticsService, tutorialService, battleModeSelectionService),
-            new TutorialStage7(statisticsService, tutorialService, battleModeSelectionService),
+            .. TutorialFightCountStage.Stages.Select(s => new TutorialFightCountStage(s.Name, s.FightsToPass, statisticsService, tutorialService, battleModeSelectionService)),
             new TutorialStage8(statisticsService, tutorialService, battleModeSelectionService, tutorialDataService),
         ];
 
