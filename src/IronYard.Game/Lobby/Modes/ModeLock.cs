@@ -3,6 +3,7 @@ using IronYard.Game.Core.Texts;
 using IronYard.Game.Lobby.Widgets;
 using IronYard.Platform.DI;
 using IronYard.Platform.Localization;
+using IronYard.Platform.Logging;
 using IronYard.Platform.Rendering;
 using IronYard.Platform.Scenes;
 using IronYard.Platform.UI;
@@ -71,5 +72,9 @@ public sealed class ClosedModeNotice : Behaviour
     [Inject]
     private void Construct(MessageService messageService) => _messageService = messageService;
 
-    public void Say() => _messageService?.Show(ModeLock.Reason(_mode));
+    public void Say()
+    {
+        Log.Info($"The closed mode {_mode} was pressed; it stays closed.");
+        _messageService?.Show(ModeLock.Reason(_mode));
+    }
 }
