@@ -41,6 +41,10 @@ public static class GameSetup
     /// run, so it may start before <see cref="Install"/>.</summary>
     public static Task WarmUp(string contentDirectory) => Core.Startup.StartupWarmUp.Start(contentDirectory);
 
+    /// <summary>Reads every tournament, opponent, behaviour and loot box the game can reach, so that
+    /// broken content stops the start with its name (<see cref="Core.Startup.StartupContentCheck"/>).</summary>
+    public static void CheckContent(Engine engine) => Core.Startup.StartupContentCheck.Run(engine.Assets);
+
     /// <summary>Opens the first scene.</summary>
     public static void Start(Engine engine) => engine.Scenes.LoadImmediately(GameScenes.Bootstrap);
 

@@ -7,11 +7,33 @@ namespace IronYard.Platform.Raylib;
 /// <summary>Puts mesh geometry on the GPU.</summary>
 internal static class PrimitiveMeshes
 {
+    /// <summary>Every part at every level of detail, at <see cref="PartIndex"/>; the flat parts
+    /// are uploaded once and share their slot.</summary>
     public static Mesh[] UploadParts()
     {
-        var meshes = new Mesh[PrimitiveGeometry.PartCount];
-        for (var i = 0; i < meshes.Length; i++) meshes[i] = Upload(PrimitiveGeometry.Build((PrimitivePart)i));
+        var meshes = new Mesh[PrimitiveGeometry.PartCount * PrimitiveGeometry.DetailLevels];
+        for (var part = 0; part < PrimitiveGeometry.PartCount; part++)
+        {
+            var round = PrimitiveGeometry.IsRound((PrimitivePart)part);
+            for (var detail = 0; detail < PrimitiveGeometry.DetailLevels; detail++)
+                meshes[PartIndex((PrimitivePart)part, detail)] = round || detail == 0
+                    ? Upload(PrimitiveGeometry.Build((PrimitivePart)part, detail))
+                    : meshes[PartIndex((PrimitivePart)part, 0)];
+        }
         return meshes;
+    }
+
+    public static int PartIndex(PrimitivePart part, int detail) => (int)part * PrimitiveGeometry.DetailLevels + detail;
+
+    /// <summary>Unloads what <see cref="UploadParts"/> uploaded, each mesh once.</summary>
+    public static void UnloadParts(Mesh[] meshes)
+    {
+        for (var part = 0; part < PrimitiveGeometry.PartCount; part++)
+        {
+            var round = PrimitiveGeometry.IsRound((PrimitivePart)part);
+            for (var detail = 0; detail < (round ? PrimitiveGeometry.DetailLevels : 1); detail++)
+                Raylib_cs.Raylib.UnloadMesh(meshes[PartIndex((PrimitivePart)part, detail)]);
+        }
     }
 
     public static unsafe Mesh Upload(MeshGeometry geometry)

@@ -3,9 +3,9 @@ namespace IronYard.Platform.Raylib;
 /// <summary>How the desktop window starts.</summary>
 public sealed record RaylibOptions
 {
-    public int Width { get; init; } = 1280;
+    public int Width { get; init; } = UI.Canvas.ReferenceWidth;
 
-    public int Height { get; init; } = 720;
+    public int Height { get; init; } = UI.Canvas.ReferenceHeight;
 
     public string Title { get; init; } = "Iron Yard";
 

@@ -11,7 +11,8 @@ namespace IronYard.Platform.Raylib;
 /// are culled on the other side.
 /// <para>The lit shader stays bound for the whole pass and draws go straight to rlgl: opaque parts
 /// are sorted by lighting, picture and mesh so that each of those is set only when it changes, and
-/// per draw only the model matrices and (when it differs) the colour are uploaded. The merged
+/// per draw only the model matrices and (when it differs) the colour are uploaded. Round parts are
+/// drawn at a level of detail that follows their size on screen. The merged
 /// static scenery follows in a few draws, see-through meshes last, back to front.</para>
 /// </summary>
 internal sealed unsafe class ScenePass : IDisposable
@@ -25,7 +26,7 @@ internal sealed unsafe class ScenePass : IDisposable
     {
         var c = a.Unlit.CompareTo(b.Unlit);
         if (c == 0) c = a.Texture.CompareTo(b.Texture);
-        if (c == 0) c = ((int)a.Part).CompareTo((int)b.Part); // an enum's own CompareTo boxes
+        if (c == 0) c = a.Mesh.CompareTo(b.Mesh);
         return c == 0 ? a.Sequence.CompareTo(b.Sequence) : c;
     };
 
@@ -96,7 +97,9 @@ internal sealed unsafe class ScenePass : IDisposable
             Projection = CameraProjection.Perspective,
         };
         UploadStatic(frame.StaticBatches);
-        Gather(frame);
+        // pixels per unit of size at unit distance, for the levels of detail
+        var focal = Raylib_cs.Raylib.GetRenderHeight() / (2 * MathF.Tan(camera.FovY * MathF.PI / 360));
+        Gather(frame, focal);
 
         Raylib_cs.Raylib.BeginMode3D(camera);
         Rlgl.SetCullFace(CullFront);
@@ -128,7 +131,7 @@ internal sealed unsafe class ScenePass : IDisposable
 
     /// <summary>Splits the frame's meshes into drawable parts: opaque ones sorted by state,
     /// see-through ones by distance.</summary>
-    private void Gather(DrawList frame)
+    private void Gather(DrawList frame, float focal)
     {
         _opaque.Clear();
         _transparent.Clear();
@@ -145,12 +148,26 @@ internal sealed unsafe class ScenePass : IDisposable
             var count = PrimitiveGeometry.Parts(mesh.Shape, mesh.World, parts);
             for (var i = 0; i < count; i++)
             {
-                var item = new Item(parts[i].Part, parts[i].World, mesh.Color, texture, mesh.Unlit, distance, sequence++);
+                var part = parts[i].Part;
+                var detail = PrimitiveGeometry.IsRound(part) ? PrimitiveGeometry.DetailFor(ScreenRadius(part, parts[i].World, eye, focal)) : 0;
+                var item = new Item(PrimitiveMeshes.PartIndex(part, detail), parts[i].World, mesh.Color, texture, mesh.Unlit, distance, sequence++);
                 (mesh.InsideOut ? _shells : transparent ? _transparent : _opaque).Add(item);
             }
         }
         _opaque.Sort(ByState);
         if (_transparent.Count > 1) _transparent.Sort(FarthestFirst);
+    }
+
+    /// <summary>About how many pixels the radius of a round part covers: its round cross-section
+    /// (the whole body for a sphere) seen from the camera's distance.</summary>
+    private static float ScreenRadius(PrimitivePart part, in Matrix4x4 world, Vector3 eye, float focal)
+    {
+        var sx = new Vector3(world.M11, world.M12, world.M13).LengthSquared();
+        var sz = new Vector3(world.M31, world.M32, world.M33).LengthSquared();
+        var scale = MathF.Max(sx, sz);
+        if (part == PrimitivePart.Sphere) scale = MathF.Max(scale, new Vector3(world.M21, world.M22, world.M23).LengthSquared());
+        var distance = MathF.Max(Vector3.Distance(world.Translation, eye), 1e-3f);
+        return 0.5f * MathF.Sqrt(scale) * focal / distance;
     }
 
     private void SetFrameUniforms(DrawList frame, Vector3 eye)
@@ -187,8 +204,8 @@ internal sealed unsafe class ScenePass : IDisposable
     private void DrawPart(in Item item)
     {
         SetLook(item.Unlit, item.Texture, item.Color);
-        var mesh = _parts[(int)item.Part];
-        BindMesh((int)item.Part, mesh.VaoId);
+        var mesh = _parts[item.Mesh];
+        BindMesh(item.Mesh, mesh.VaoId);
         SetModel(item.World * Mirror);
         Rlgl.DrawVertexArrayElements(0, mesh.TriangleCount * 3, null);
     }
@@ -256,9 +273,9 @@ internal sealed unsafe class ScenePass : IDisposable
     public void Dispose()
     {
         UnloadStatic();
-        foreach (var mesh in _parts) Raylib_cs.Raylib.UnloadMesh(mesh);
+        PrimitiveMeshes.UnloadParts(_parts);
         Raylib_cs.Raylib.UnloadShader(_shader);
     }
 
-    private readonly record struct Item(PrimitivePart Part, Matrix4x4 World, Color Color, uint Texture, bool Unlit, float Distance, int Sequence);
+    private readonly record struct Item(int Mesh, Matrix4x4 World, Color Color, uint Texture, bool Unlit, float Distance, int Sequence);
 }

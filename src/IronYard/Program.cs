@@ -97,7 +97,11 @@ using (backend)
             GameSetup.Install(engine);
             automation.CheckSceneKey();
             if (options.DebugArena) GameSetup.StartDebugArena(engine);
-            else GameSetup.Start(engine);
+            else
+            {
+                GameSetup.CheckContent(engine);
+                GameSetup.Start(engine);
+            }
         }
         catch (Exception e)
         {

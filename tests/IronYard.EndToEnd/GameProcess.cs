@@ -110,23 +110,27 @@ public static class GameProcess
 
     /// <summary>Starts the game without waiting; <paramref name="display"/> null means no display at all.
     /// A new data folder is given the save of a player past the first-session tutorial, so that
-    /// every lobby mode is open.</summary>
+    /// every lobby mode is open; a folder where that save cannot be made fails the start of the test.</summary>
     public static RunningGame Start(string? display, params string[] args) => Start(display, firstSession: false, args);
 
-    public static RunningGame Start(string? display, bool firstSession, params string[] args)
+    public static RunningGame Start(string? display, bool firstSession, params string[] args) =>
+        Start(display, firstSession, null, args);
+
+    /// <summary>As <see cref="Start(string?, bool, string[])"/>, with variables set in the game's
+    /// environment (for example its time zone, TZ).</summary>
+    public static RunningGame Start(string? display, bool firstSession, IReadOnlyDictionary<string, string>? environment, params string[] args)
     {
         var dataDir = Array.IndexOf(args, "--data-dir") is var at and >= 0 && at + 1 < args.Length ? args[at + 1] : null;
+        // a save that cannot be prepared fails the test here, not later as a new player's tutorial
         if (!firstSession && !string.IsNullOrWhiteSpace(dataDir))
-        {
-            try { SaveDatabase.PastTheTutorial(Path.Combine(dataDir, "ironyard.db")); }
-            catch (Exception e) when (e is IOException or UnauthorizedAccessException or SQLite.SQLiteException) { }
-        }
+            SaveDatabase.PastTheTutorial(Path.Combine(dataDir, "ironyard.db"));
         var start = new ProcessStartInfo("dotnet") { UseShellExecute = false, RedirectStandardOutput = true, RedirectStandardError = true };
         start.ArgumentList.Add(GameDll);
         foreach (var arg in args) start.ArgumentList.Add(arg);
         start.Environment.Remove("WAYLAND_DISPLAY");
         if (display is not null) start.Environment["DISPLAY"] = display;
         else start.Environment.Remove("DISPLAY");
+        foreach (var (name, value) in environment ?? new Dictionary<string, string>()) start.Environment[name] = value;
         return new RunningGame(Process.Start(start)!);
     }
 }
@@ -152,6 +156,27 @@ public sealed class RunningGame : IDisposable
     }
 
     public bool HasExited => _process.HasExited;
+
+    /// <summary>Waits until the game has printed a line containing <paramref name="text"/>; false
+    /// when it exits or the time runs out first.</summary>
+    public bool WaitForOutput(string text, TimeSpan limit)
+    {
+        var clock = Stopwatch.StartNew();
+        var seen = 0;
+        while (clock.Elapsed < limit)
+        {
+            lock (_output)
+            {
+                // only the part not searched yet (less the text's length, in case it was cut)
+                var from = Math.Max(0, seen - text.Length);
+                if (_output.ToString(from, _output.Length - from).Contains(text, StringComparison.Ordinal)) return true;
+                seen = _output.Length;
+            }
+            if (_process.HasExited) return false;
+            Thread.Sleep(1);
+        }
+        return false;
+    }
 
     /// <summary>Sends the POSIX signal <paramref name="number"/> (15 SIGTERM, 2 SIGINT) to the game.</summary>
     public void Signal(int number)

@@ -25,9 +25,11 @@ public sealed class StartupFailureEndToEndTests : IDisposable
         catch (IOException) { }
     }
 
-    public enum SaveFault { Damaged, ReadOnly, Unreadable, FolderInItsPlace }
+    public enum SaveFault { Damaged, ReadOnly, Unreadable, FolderInItsPlace, AnotherProgramsDatabase, AccountLost }
 
     [SkippableTheory]
+    [InlineData(SaveFault.AnotherProgramsDatabase, "is not an Iron Yard save")]
+    [InlineData(SaveFault.AccountLost, "its account table SqlAccount is missing")]
     [InlineData(SaveFault.Damaged, "is damaged")]
     [InlineData(SaveFault.ReadOnly, "is read-only")]
     [InlineData(SaveFault.Unreadable, "cannot be opened")]
@@ -41,8 +43,16 @@ public sealed class StartupFailureEndToEndTests : IDisposable
             Directory.CreateDirectory(save);
             File.WriteAllText(Path.Combine(save, "keep.txt"), "mine");
         }
+        else if (fault == SaveFault.AccountLost)
+        {
+            var (played, firstOutput, _) = RunToLobby(DataDir);
+            Assert.True(played == 0, $"the first run failed: exit code {played}\n{firstOutput}");
+            using var db = new SQLite.SQLiteConnection(save);
+            db.Execute("DROP TABLE SqlAccount");
+        }
         else
         {
+            // another program's database: a valid file with a table of its own and none of the game's
             File.WriteAllBytes(save, fault == SaveFault.Damaged ? NotADatabase() : ValidDatabase());
         }
         var before = Snapshot(DataDir);
@@ -121,6 +131,10 @@ public sealed class StartupFailureEndToEndTests : IDisposable
     [InlineData("moves/MOVE_101.json")]
     [InlineData("evolution/tree1/EVOLUTION_101.json")]
     [InlineData("settings/SETTINGS.json")]
+    [InlineData("tournaments/TOURNAMENT_1.json")]
+    [InlineData("lootboxes/LOOT_BOX_201.json")]
+    [InlineData("brains/BRAIN_3.json")]
+    [InlineData("opponents/OPPONENT_4.json")]
     public void Malformed_content_stops_the_start_naming_file_and_line_and_saves_no_account(string file)
     {
         var content = Path.Combine(_root, "content");

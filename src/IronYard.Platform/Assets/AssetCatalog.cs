@@ -28,7 +28,9 @@ public sealed class AssetCatalog
     // change the objects they get without changing what a later load returns.
     private readonly Dictionary<string, byte[]> _fileBytes = new(StringComparer.Ordinal);
     private readonly Dictionary<string, Func<GameObject>> _templates = new(StringComparer.Ordinal);
+    // the live instances made from templates; a destroyed one drops out by itself
     private readonly Dictionary<GameObject, string> _instances = new();
+    private readonly Action<GameObject> _forgetInstance;
     private readonly List<Action> _pending = new();
     private readonly JsonSerializerOptions _options;
 
@@ -37,6 +39,7 @@ public sealed class AssetCatalog
         ContentRoot = contentRoot;
         if (contentRoot is not null) IndexFolder(contentRoot);
         _options = CreateOptions();
+        _forgetInstance = instance => _instances.Remove(instance);
     }
 
     public string? ContentRoot { get; }
@@ -73,6 +76,13 @@ public sealed class AssetCatalog
     public void RegisterTemplate(string key, Func<GameObject> factory) => _templates[key] = factory;
 
     public bool HasAsset(string key) => _files.ContainsKey(key) || _inline.ContainsKey(key);
+
+    /// <summary>Where the asset of <paramref name="key"/> comes from, as content errors name it: its
+    /// file (in the author's folder when known), or the origin given with its JSON; null for no asset.</summary>
+    public string? SourceOf(string key) =>
+        _inline.TryGetValue(key, out var inline) ? inline.Origin
+        : _files.TryGetValue(key, out var path) ? SourcePath(path)
+        : null;
 
     public bool HasTemplate(string key) => _templates.ContainsKey(key);
 
@@ -218,16 +228,21 @@ public sealed class AssetCatalog
         var instance = factory();
         if (parent is not null) instance.Transform.SetParent(parent, false);
         _instances[instance] = key;
+        instance.Destroyed += _forgetInstance;
         InstanceCreated?.Invoke(instance);
         return instance;
     }
 
     public bool IsTrackedInstance(GameObject instance) => _instances.ContainsKey(instance);
 
+    /// <summary>How many instances made by <see cref="Instantiate"/> are alive.</summary>
+    public int LiveInstances => _instances.Count;
+
     /// <summary>Destroys an instance made by <see cref="Instantiate"/>; false when the catalog does not know it.</summary>
     public bool ReleaseInstance(GameObject instance)
     {
         if (!_instances.Remove(instance)) return false;
+        instance.Destroyed -= _forgetInstance;
         if (!instance.IsDestroyed) GameObject.Destroy(instance);
         return true;
     }

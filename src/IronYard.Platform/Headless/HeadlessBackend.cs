@@ -13,7 +13,7 @@ public sealed class HeadlessBackend : IBackend, IInputInjection
 {
     private readonly Queue<Action<InputState>> _script = new();
 
-    public HeadlessBackend(int width = 1280, int height = 720)
+    public HeadlessBackend(int width = UI.Canvas.ReferenceWidth, int height = UI.Canvas.ReferenceHeight)
     {
         ScreenSize = new Vector2(width, height);
     }

@@ -11,21 +11,35 @@ public static class PrimitiveGeometry
 {
     public const int PartCount = 8;
 
-    private const int Slices = 32;
-    private const int Rings = 16;
+    /// <summary>Levels of detail of the round parts: 0 is the finest.</summary>
+    public const int DetailLevels = 3;
 
-    public static MeshGeometry Build(PrimitivePart part) => part switch
+    // slices around and rings from pole to pole at each level (rings even, for the half spheres)
+    private static readonly (int Slices, int Rings)[] Tessellation = [(32, 16), (16, 8), (10, 6)];
+
+    /// <summary>The level of detail for a round part whose radius covers <paramref name="pixels"/>
+    /// on screen: each level keeps the outline within about a pixel of the true circle.</summary>
+    public static int DetailFor(float pixels) => pixels >= 48 ? 0 : pixels >= 16 ? 1 : 2;
+
+    /// <summary>Whether the part's shape depends on its level of detail (the flat ones do not).</summary>
+    public static bool IsRound(PrimitivePart part) => part is not (PrimitivePart.Cube or PrimitivePart.Plane);
+
+    public static MeshGeometry Build(PrimitivePart part, int detail = 0)
     {
-        PrimitivePart.Cube => Cube(),
-        PrimitivePart.Sphere => Sphere(0, Rings),
-        PrimitivePart.Cylinder => Cylinder(caps: true),
-        PrimitivePart.CapsuleBody => Cylinder(caps: false),
-        PrimitivePart.Plane => Plane(),
-        PrimitivePart.Cone => Cone(),
-        PrimitivePart.DomeTop => Sphere(0, Rings / 2),
-        PrimitivePart.DomeBottom => Sphere(Rings / 2, Rings),
-        _ => throw new ArgumentOutOfRangeException(nameof(part), part, null),
-    };
+        var (slices, rings) = Tessellation[Math.Clamp(detail, 0, DetailLevels - 1)];
+        return part switch
+        {
+            PrimitivePart.Cube => Cube(),
+            PrimitivePart.Sphere => Sphere(0, rings, slices, rings),
+            PrimitivePart.Cylinder => Cylinder(caps: true, slices),
+            PrimitivePart.CapsuleBody => Cylinder(caps: false, slices),
+            PrimitivePart.Plane => Plane(),
+            PrimitivePart.Cone => Cone(slices),
+            PrimitivePart.DomeTop => Sphere(0, rings / 2, slices, rings),
+            PrimitivePart.DomeBottom => Sphere(rings / 2, rings, slices, rings),
+            _ => throw new ArgumentOutOfRangeException(nameof(part), part, null),
+        };
+    }
 
     /// <summary>
     /// The parts that draw <paramref name="shape"/> at <paramref name="world"/>, written to
@@ -100,55 +114,55 @@ public static class PrimitiveGeometry
 
     /// <summary>The rings <paramref name="from"/> to <paramref name="to"/> of a sphere (ring 0 is the
     /// top pole): all of them, or one half of it.</summary>
-    private static MeshGeometry Sphere(int from, int to)
+    private static MeshGeometry Sphere(int from, int to, int slices, int rings)
     {
         var b = new Builder();
         for (var i = from; i <= to; i++)
         {
-            var theta = MathF.PI * i / Rings;
+            var theta = MathF.PI * i / rings;
             var y = 0.5f * MathF.Cos(theta);
             var r = 0.5f * MathF.Sin(theta);
-            for (var j = 0; j <= Slices; j++)
+            for (var j = 0; j <= slices; j++)
             {
-                var u = (float)j / Slices;
+                var u = (float)j / slices;
                 var around = Around(u);
                 var p = new Vector3(around.X * r, y, around.Y * r);
-                b.Vertex(p, Vector3.Normalize(p.LengthSquared() > 0 ? p : new Vector3(0, y, 0)), new Vector2(u, (float)i / Rings));
+                b.Vertex(p, Vector3.Normalize(p.LengthSquared() > 0 ? p : new Vector3(0, y, 0)), new Vector2(u, (float)i / rings));
             }
         }
-        b.Grid(0, to - from, Slices);
+        b.Grid(0, to - from, slices);
         return b.Build();
     }
 
-    private static MeshGeometry Cylinder(bool caps)
+    private static MeshGeometry Cylinder(bool caps, int slices)
     {
         var b = new Builder();
         for (var row = 0; row <= 1; row++)
         {
-            for (var j = 0; j <= Slices; j++)
+            for (var j = 0; j <= slices; j++)
             {
-                var u = (float)j / Slices;
+                var u = (float)j / slices;
                 var around = Around(u);
                 var normal = new Vector3(around.X, 0, around.Y);
                 b.Vertex(new Vector3(around.X * 0.5f, 0.5f - row, around.Y * 0.5f), normal, new Vector2(u, row));
             }
         }
-        b.Grid(0, 1, Slices);
+        b.Grid(0, 1, slices);
         if (caps)
         {
-            b.Disc(0.5f, Vector3.UnitY);
-            b.Disc(-0.5f, -Vector3.UnitY);
+            b.Disc(0.5f, Vector3.UnitY, slices);
+            b.Disc(-0.5f, -Vector3.UnitY, slices);
         }
         return b.Build();
     }
 
-    private static MeshGeometry Cone()
+    private static MeshGeometry Cone(int slices)
     {
         var b = new Builder();
-        for (var j = 0; j < Slices; j++)
+        for (var j = 0; j < slices; j++)
         {
-            var u0 = (float)j / Slices;
-            var u1 = (float)(j + 1) / Slices;
+            var u0 = (float)j / slices;
+            var u1 = (float)(j + 1) / slices;
             var a0 = Around(u0);
             var a1 = Around(u1);
             var am = Around((u0 + u1) / 2);
@@ -162,7 +176,7 @@ public static class PrimitiveGeometry
             b.Vertex(new Vector3(a1.X * 0.5f, -0.5f, a1.Y * 0.5f), n1, new Vector2(u1, 1));
             b.Triangle(i, i + 1, i + 2);
         }
-        b.Disc(-0.5f, -Vector3.UnitY);
+        b.Disc(-0.5f, -Vector3.UnitY, slices);
         return b.Build();
     }
 
@@ -219,18 +233,18 @@ public static class PrimitiveGeometry
         }
 
         /// <summary>A cap of radius one half at height <paramref name="y"/>, pictured as seen from outside.</summary>
-        public void Disc(float y, Vector3 normal)
+        public void Disc(float y, Vector3 normal, int slices)
         {
             var centre = Count;
             var flip = normal.Y > 0 ? 1f : -1f;
             Vertex(new Vector3(0, y, 0), normal, new Vector2(0.5f, 0.5f));
-            for (var j = 0; j <= Slices; j++)
+            for (var j = 0; j <= slices; j++)
             {
-                var a = Around((float)j / Slices);
+                var a = Around((float)j / slices);
                 var p = new Vector3(a.X * 0.5f, y, a.Y * 0.5f);
                 Vertex(p, normal, new Vector2(0.5f + p.X * flip, 0.5f - p.Z));
             }
-            for (var j = 0; j < Slices; j++) Triangle(centre, centre + 1 + j, centre + 2 + j);
+            for (var j = 0; j < slices; j++) Triangle(centre, centre + 1 + j, centre + 2 + j);
         }
 
         /// <summary>Quads between rows of (columns + 1) vertices laid out from <paramref name="start"/>.</summary>

@@ -169,5 +169,11 @@ public sealed class GameObject : EngineObject
         if (Transform.Parent is null) OwnerScene.RemoveRoot(this);
         else Transform.DetachFromParent();
         MarkDestroyed();
+        var destroyed = Destroyed;
+        Destroyed = null;
+        destroyed?.Invoke(this);
     }
+
+    /// <summary>Told once when the object is destroyed (the asset catalog forgets its instances so).</summary>
+    internal Action<GameObject>? Destroyed;
 }

@@ -15,7 +15,11 @@ namespace IronYard.Platform.UI;
 /// </summary>
 public sealed class Canvas : Behaviour, IUiLayer
 {
-    public static readonly Vector2 DefaultReferenceResolution = new(1280, 720);
+    /// <summary>The screen size every layout is made for (the window opens at it too); canvases
+    /// scale from it.</summary>
+    public const int ReferenceWidth = 1280, ReferenceHeight = 720;
+
+    public static readonly Vector2 DefaultReferenceResolution = new(ReferenceWidth, ReferenceHeight);
 
     private int _sortingOrder;
     private bool _registered;

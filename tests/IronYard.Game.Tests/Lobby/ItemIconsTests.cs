@@ -2,7 +2,8 @@ using IronYard.Game.Lobby.Widgets;
 
 namespace IronYard.Game.Tests.Lobby;
 
-/// <summary>Icons drawn in code: the padlock of locked moves is a padlock, not the fallback glyph.</summary>
+/// <summary>Icons drawn in code: the padlock of locked moves is a padlock, equipment draws the glyph of
+/// its kind, and every other key a badge of its own, so two items never look alike.</summary>
 public sealed class ItemIconsTests
 {
     private static bool Filled(string key, int x, int y) => ItemIcons.Get(key).GetPixel(x, y).A > 0.5f;
@@ -13,8 +14,6 @@ public sealed class ItemIconsTests
     [InlineData("ICON_LOCK", 32, 43, false)]  // the keyhole
     [InlineData("ICON_LOCK", 50, 55, true)]   // a lower corner of the body
     [InlineData("ICON_LOCK", 24, 40, true)]   // the body beside the keyhole
-    [InlineData("ICON_BLOCK", 32, 32, true)]  // another word keeps the fallback diamond ...
-    [InlineData("ICON_BLOCK", 50, 55, false)] // ... whose corners are empty
     public void The_lock_is_a_padlock_with_shackle_body_and_keyhole(string key, int x, int y, bool filled) =>
         Assert.Equal(filled, Filled(key, x, y));
 
@@ -36,5 +35,33 @@ public sealed class ItemIconsTests
         var body = ItemIcons.Get("ICON_LOCK").GetPixel(24, 40);
         Assert.Equal(body.R, body.G, 3);
         Assert.Equal(body.G, body.B, 3);
+    }
+
+    private static string Picture(string key)
+    {
+        var icon = ItemIcons.Get(key);
+        var pixels = new System.Text.StringBuilder();
+        for (var y = 0; y < ItemIcons.SIZE; y++)
+        for (var x = 0; x < ItemIcons.SIZE; x++)
+        {
+            var c = icon.GetPixel(x, y);
+            pixels.Append(c.A > 0.5f ? (char)('a' + (int)(c.R * 7) * 64 + (int)(c.G * 7) * 8 + (int)(c.B * 7)) : '.');
+        }
+        return pixels.ToString();
+    }
+
+    // every icon key the content names: items, power-ups, moves, effects, trees
+    private static List<string> ContentIconKeys() =>
+        Directory.EnumerateFiles(GameHarness.ContentDirectory, "*.json", SearchOption.AllDirectories)
+            .SelectMany(file => System.Text.RegularExpressions.Regex.Matches(File.ReadAllText(file), "\"(?:iconSprite|sprite|icon)\"\\s*:\\s*\"(ICON_[A-Z0-9_]+)\"").Select(m => m.Groups[1].Value))
+            .Distinct().Order().ToList();
+
+    [Fact]
+    public void Every_icon_key_of_the_content_draws_a_picture_of_its_own()
+    {
+        var keys = ContentIconKeys().Concat(["ICON_LOCK", "ICON_BLOCK", "ICON_CLOCK", "ICON_GEAR"]).Distinct().ToList();
+        Assert.True(keys.Count > 40, $"only {keys.Count} icon keys found in the content");
+        var alike = keys.GroupBy(Picture).Where(g => g.Count() > 1).Select(g => string.Join(" = ", g)).ToList();
+        Assert.True(alike.Count == 0, "icons that look alike: " + string.Join("; ", alike));
     }
 }

@@ -161,4 +161,29 @@ public sealed class AssetCatalogTests : IDisposable
         Assert.False(_t.Assets.ReleaseInstance(new IronYard.Platform.Scenes.GameObject("stranger")));
         Assert.Null(_t.Assets.Instantiate("UNKNOWN"));
     }
+
+    [Fact]
+    public void A_destroyed_instance_is_forgotten_with_its_parent_or_by_a_scene_load()
+    {
+        _t.Assets.RegisterTemplate("T", () => new IronYard.Platform.Scenes.GameObject("t"));
+        var holder = new IronYard.Platform.Scenes.GameObject("holder");
+        var child = _t.Assets.Instantiate("T", holder.Transform)!;
+        var root = _t.Assets.Instantiate("T")!;
+        var released = _t.Assets.Instantiate("T")!;
+        Assert.Equal(3, _t.Assets.LiveInstances);
+
+        IronYard.Platform.Scenes.GameObject.Destroy(holder);
+        Assert.False(_t.Assets.IsTrackedInstance(child));
+        IronYard.Platform.Scenes.GameObject.Destroy(root);
+        Assert.False(_t.Assets.IsTrackedInstance(root));
+        Assert.False(_t.Assets.ReleaseInstance(root));
+        Assert.True(_t.Assets.ReleaseInstance(released));
+        Assert.Equal(0, _t.Assets.LiveInstances);
+
+        var inScene = _t.Assets.Instantiate("T")!;
+        _t.Engine.Scenes.Register("NEXT", _ => { });
+        _t.Engine.Scenes.LoadImmediately("NEXT");
+        Assert.False(_t.Assets.IsTrackedInstance(inScene));
+        Assert.Equal(0, _t.Assets.LiveInstances);
+    }
 }

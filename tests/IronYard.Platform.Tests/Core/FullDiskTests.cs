@@ -1,7 +1,7 @@
 using IronYard.Platform.Analytics;
 using IronYard.Platform.Logging;
 
-namespace IronYard.Platform.Tests;
+namespace IronYard.Platform.Tests.Core;
 
 /// <summary>Writers on a full disk: /dev/full answers every write with "no space left", the same
 /// error a full file system gives. Nothing throws, nothing is half-written, the full disk is told.</summary>

@@ -1,4 +1,5 @@
 using System.Numerics;
+using IronYard.Game.Core.Style;
 using IronYard.Platform.Rendering;
 
 namespace IronYard.Game.Battle.Effects;
@@ -15,7 +16,7 @@ public static class PresentationStyle
         public static readonly Vector2 BarSize = new(520, 34);
         public static readonly Color BarBack = new(0.12f, 0.12f, 0.14f, 0.9f);
         public static readonly Color Window = new(0.25f, 0.75f, 0.3f, 0.95f);
-        public static readonly Color Time = new(0.98f, 0.8f, 0.2f, 0.85f);
+        public static readonly Color Time = GamePalette.Gold.WithAlpha(0.85f);
         public static readonly Color Ink = new(1f, 0.92f, 0.75f);
         public static readonly Color Touch = new(1f, 0.85f, 0.25f);
         public const string HintText = "FINISH HIM! Tap in the green";

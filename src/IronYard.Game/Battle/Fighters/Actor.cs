@@ -6,6 +6,7 @@ using IronYard.Game.Core.Configuration;
 using IronYard.Game.Core.Repositories;
 using IronYard.Game.Progress.Evolutions;
 using IronYard.Platform.Scenes;
+using IronYard.Platform.Core;
 
 namespace IronYard.Game.Battle.Fighters;
 
@@ -25,7 +26,7 @@ public sealed class Actor : Behaviour
     public bool localPlayer;
     private BattleCharacter? _data;
     private CharacterShared? _shared;
-    private Attacker? _subscribed;
+    private readonly Subscriptions _subscriptions = new();
     private int _currentComboHitCount;
     private int _moveIndex;
     private int _comboIndex;
@@ -51,19 +52,13 @@ public sealed class Actor : Behaviour
     protected override void Awake()
     {
         _shared = GetComponent<CharacterShared>();
-        _subscribed = _shared?._attacker;
-        if (_subscribed is null) return;
-        _subscribed.OnHitLocal += OnHitLocal;
-        _subscribed.OnMoveEnd += OnAttackerMoveEnd;
+        if (_shared?._attacker is not { } attacker) return;
+        _subscriptions
+            .On(() => attacker.OnHitLocal += OnHitLocal, () => attacker.OnHitLocal -= OnHitLocal)
+            .On(() => attacker.OnMoveEnd += OnAttackerMoveEnd, () => attacker.OnMoveEnd -= OnAttackerMoveEnd);
     }
 
-    protected override void OnDestroy()
-    {
-        if (_subscribed is null) return;
-        _subscribed.OnHitLocal -= OnHitLocal;
-        _subscribed.OnMoveEnd -= OnAttackerMoveEnd;
-        _subscribed = null;
-    }
+    protected override void OnDestroy() => _subscriptions.Clear();
 
     private static int MaxCombo => SettingsProvider.Get().main.maxCombo;
 

@@ -1,4 +1,5 @@
 using System.Numerics;
+using IronYard.Game.Core.Style;
 using IronYard.Platform.Rendering;
 
 namespace IronYard.Game.Battle.Hud;
@@ -10,13 +11,13 @@ public static class BattleHudStyle
     public static class Palette
     {
         public static readonly Color Health = new(0.72f, 0.2f, 0.16f);
-        public static readonly Color Block = new(0.3f, 0.55f, 0.85f);
-        public static readonly Color Experience = new(0.85f, 0.62f, 0.14f);
-        public static readonly Color RoundMarker = new(0.98f, 0.8f, 0.2f);
+        public static readonly Color Block = GamePalette.Blue;
+        public static readonly Color Experience = GamePalette.Hazard;
+        public static readonly Color RoundMarker = GamePalette.Gold;
         public static readonly Color Stun = new(0.98f, 0.85f, 0.25f);
         public static readonly Color Black = new(0f, 0f, 0f, 1f);
-        public static readonly Color Dim = new(0.02f, 0.02f, 0.03f, 0.7f);
-        public static readonly Color Pointer = new(0.98f, 0.8f, 0.2f, 0.9f);
+        public static readonly Color Dim = GamePalette.Dim;
+        public static readonly Color Pointer = GamePalette.Gold.WithAlpha(0.9f);
         public static readonly Color DamageText = new(1f, 0.45f, 0.3f);
     }
 

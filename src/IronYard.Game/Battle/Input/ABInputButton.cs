@@ -3,6 +3,7 @@ using IronYard.Game.Progress.Combos;
 using IronYard.Platform.DI;
 using IronYard.Platform.Scenes;
 using FightRecord = IronYard.Game.Battle.Fight.Battle;
+using IronYard.Platform.Core;
 
 namespace IronYard.Game.Battle.Input;
 
@@ -14,7 +15,7 @@ public sealed class ABInputButton : Behaviour
     public SlotNumberType _input = SlotNumberType.First;
 
     private ABAttackHandler? _attackHandler;
-    private SmartButton? _subscribed;
+    private readonly Subscriptions _subscriptions = new();
 
     [Inject]
     public void Construct(ABAttackHandler attackHandler) => _attackHandler = attackHandler;
@@ -22,9 +23,8 @@ public sealed class ABInputButton : Behaviour
     protected override void Awake()
     {
         _button ??= GetComponent<SmartButton>();
-        _subscribed = _button;
-        if (_subscribed is not null) _subscribed.OnPress += OnPress;
-        BattleManager.OnBattleReady += OnBattleReady;
+        if (_button is { } button) _subscriptions.On(() => button.OnPress += OnPress, () => button.OnPress -= OnPress);
+        _subscriptions.On(() => BattleManager.OnBattleReady += OnBattleReady, () => BattleManager.OnBattleReady -= OnBattleReady);
     }
 
     /// <summary>A key standing in for the pointer pressed the button (J and K on the desktop).</summary>
@@ -44,10 +44,5 @@ public sealed class ABInputButton : Behaviour
         GameObject.SetActive(index < combos.Count && combos[index].moves.Count > 0);
     }
 
-    protected override void OnDestroy()
-    {
-        if (_subscribed is not null) _subscribed.OnPress -= OnPress;
-        _subscribed = null;
-        BattleManager.OnBattleReady -= OnBattleReady;
-    }
+    protected override void OnDestroy() => _subscriptions.Clear();
 }

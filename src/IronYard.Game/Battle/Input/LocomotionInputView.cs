@@ -2,6 +2,7 @@ using IronYard.Game.Core.Assets;
 using IronYard.Game.Core.Events;
 using IronYard.Platform.DI;
 using IronYard.Platform.Scenes;
+using IronYard.Platform.Core;
 
 namespace IronYard.Game.Battle.Input;
 
@@ -13,7 +14,7 @@ public sealed class LocomotionInputView : Behaviour
     public GameEvent? _locomotionEvent;
 
     private GameEventProvider? _gameEventProvider;
-    private bool _subscribed;
+    private readonly Subscriptions _subscriptions = new();
 
     [Inject]
     public void Construct(GameEventProvider gameEventProvider) => _gameEventProvider = gameEventProvider;
@@ -21,13 +22,14 @@ public sealed class LocomotionInputView : Behaviour
     protected override void Start()
     {
         if (_gameEventProvider?.GetAsset() is { } events) _locomotionEvent = events.locomotion;
-        _leftButton.OnStartHold += OnLeftHold;
-        _leftButton.OnCompleteHold += OnStop;
-        _leftButton.OnDoubleDown += OnLeftDouble;
-        _rightButton.OnStartHold += OnRightHold;
-        _rightButton.OnCompleteHold += OnStop;
-        _rightButton.OnDoubleDown += OnRightDouble;
-        _subscribed = true;
+        var (left, right) = (_leftButton, _rightButton);
+        _subscriptions
+            .On(() => left.OnStartHold += OnLeftHold, () => left.OnStartHold -= OnLeftHold)
+            .On(() => left.OnCompleteHold += OnStop, () => left.OnCompleteHold -= OnStop)
+            .On(() => left.OnDoubleDown += OnLeftDouble, () => left.OnDoubleDown -= OnLeftDouble)
+            .On(() => right.OnStartHold += OnRightHold, () => right.OnStartHold -= OnRightHold)
+            .On(() => right.OnCompleteHold += OnStop, () => right.OnCompleteHold -= OnStop)
+            .On(() => right.OnDoubleDown += OnRightDouble, () => right.OnDoubleDown -= OnRightDouble);
     }
 
     public void CallEvent(int code) => _locomotionEvent?.Invoke(code);
@@ -45,13 +47,6 @@ public sealed class LocomotionInputView : Behaviour
     protected override void OnDestroy()
     {
         _gameEventProvider?.Release();
-        if (!_subscribed) return;
-        _leftButton.OnStartHold -= OnLeftHold;
-        _leftButton.OnCompleteHold -= OnStop;
-        _leftButton.OnDoubleDown -= OnLeftDouble;
-        _rightButton.OnStartHold -= OnRightHold;
-        _rightButton.OnCompleteHold -= OnStop;
-        _rightButton.OnDoubleDown -= OnRightDouble;
-        _subscribed = false;
+        _subscriptions.Clear();
     }
 }

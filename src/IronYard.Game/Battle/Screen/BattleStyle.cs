@@ -1,4 +1,5 @@
 using System.Numerics;
+using IronYard.Game.Core.Style;
 using IronYard.Platform.Rendering;
 
 namespace IronYard.Game.Battle.Screen;
@@ -12,21 +13,21 @@ public static class BattleStyle
 {
     public static class Palette
     {
-        public static readonly Color Clear = Color.Clear;
-        public static readonly Color Plate = new(0.14f, 0.15f, 0.17f, 0.86f);
-        public static readonly Color PlateRaised = new(0.22f, 0.23f, 0.26f, 0.9f);
-        public static readonly Color Rim = new(0.36f, 0.37f, 0.4f);
-        public static readonly Color Ink = new(0.94f, 0.92f, 0.86f);
-        public static readonly Color InkDim = new(0.62f, 0.62f, 0.6f);
-        public static readonly Color Hazard = new(0.85f, 0.62f, 0.14f);
-        public static readonly Color Good = new(0.24f, 0.52f, 0.28f);
-        public static readonly Color Bad = new(0.62f, 0.2f, 0.17f);
-        public static readonly Color Locked = new(0.3f, 0.3f, 0.32f, 0.85f);
-        public static readonly Color BarBack = new(0.08f, 0.08f, 0.09f, 0.9f);
+        public static readonly Color Clear = GamePalette.Clear;
+        public static readonly Color Plate = GamePalette.Plate.WithAlpha(0.86f);
+        public static readonly Color PlateRaised = GamePalette.PlateRaised.WithAlpha(0.9f);
+        public static readonly Color Rim = GamePalette.Rim;
+        public static readonly Color Ink = GamePalette.Ink;
+        public static readonly Color InkDim = GamePalette.InkDim;
+        public static readonly Color Hazard = GamePalette.Hazard;
+        public static readonly Color Good = GamePalette.Good;
+        public static readonly Color Bad = GamePalette.Bad;
+        public static readonly Color Locked = GamePalette.Locked;
+        public static readonly Color BarBack = GamePalette.BarBack.WithAlpha(0.9f);
         public static readonly Color RecoveryFill = new(0.05f, 0.05f, 0.06f, 0.72f);
         public static readonly Color StaminaFill = new(0.3f, 0.62f, 0.85f);
-        public static readonly Color BlockNormal = new(0.22f, 0.23f, 0.26f, 0.9f);
-        public static readonly Color BlockPressed = new(0.3f, 0.55f, 0.85f, 0.95f);
+        public static readonly Color BlockNormal = GamePalette.PlateRaised.WithAlpha(0.9f);
+        public static readonly Color BlockPressed = GamePalette.Blue.WithAlpha(0.95f);
         public static readonly Color Marker = new(1f, 1f, 1f, 0.45f);
         public static readonly Color KeyHintBack = new(0.05f, 0.05f, 0.06f, 0.8f);
     }
@@ -70,7 +71,7 @@ public static class BattleStyle
     /// <summary>Anchor fractions of the reference canvas.</summary>
     public static class Layout
     {
-        public static readonly Vector2 Reference = new(1280, 720);
+        public static readonly Vector2 Reference = Platform.UI.Canvas.DefaultReferenceResolution;
         /// <summary>The slots' corner: bottom right, two rows of four.</summary>
         public static readonly Vector2 SlotsMin = new(0.56f, 0.02f);
         public static readonly Vector2 SlotsMax = new(0.86f, 0.27f);

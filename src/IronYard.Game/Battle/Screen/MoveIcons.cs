@@ -1,3 +1,4 @@
+using IronYard.Platform.Core;
 using IronYard.Platform.Rendering;
 
 namespace IronYard.Game.Battle.Screen;
@@ -7,14 +8,14 @@ namespace IronYard.Game.Battle.Screen;
 public static class MoveIcons
 {
     private const int IconSize = 64;
-    private static readonly Dictionary<string, TextureData> Cache = new();
+    private static readonly BoundedCache<string, TextureData> Cache = new(256);
     private static TextureData? _empty;
 
     public static TextureData Get(string key)
     {
         if (Cache.TryGetValue(key, out var icon)) return icon;
         icon = Paint(key);
-        Cache[key] = icon;
+        Cache.Add(key, icon);
         return icon;
     }
 

@@ -1,5 +1,6 @@
 using System.Numerics;
 using IronYard.Game.Core.Windows;
+using IronYard.Game.Core.Style;
 using IronYard.Platform.Rendering;
 using IronYard.Platform.Scenes;
 using IronYard.Platform.UI;
@@ -15,15 +16,15 @@ public static class DialogTemplates
 
     public const int MessageSortingOrder = 600;
 
-    private static readonly Color Dim = new(0.02f, 0.02f, 0.03f, 0.7f);
-    private static readonly Color Rim = new(0.36f, 0.37f, 0.4f);
-    private static readonly Color Plate = new(0.14f, 0.15f, 0.17f);
-    private static readonly Color Rivet = new(0.6f, 0.61f, 0.64f);
-    private static readonly Color Hazard = new(0.85f, 0.62f, 0.14f);
-    private static readonly Color Ink = new(0.94f, 0.92f, 0.86f);
+    private static readonly Color Dim = GamePalette.Dim;
+    private static readonly Color Rim = GamePalette.Rim;
+    private static readonly Color Plate = GamePalette.Plate;
+    private static readonly Color Rivet = GamePalette.Rivet;
+    private static readonly Color Hazard = GamePalette.Hazard;
+    private static readonly Color Ink = GamePalette.Ink;
     private static readonly Color OkColor = new(0.74f, 0.5f, 0.14f);
-    private static readonly Color AcceptColor = new(0.24f, 0.52f, 0.28f);
-    private static readonly Color RejectColor = new(0.62f, 0.2f, 0.17f);
+    private static readonly Color AcceptColor = GamePalette.Good;
+    private static readonly Color RejectColor = GamePalette.Bad;
     private static readonly Vector2 ButtonSize = new(300, 100);
 
     public static GameObject CreateAlert()

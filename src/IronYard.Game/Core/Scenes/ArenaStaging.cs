@@ -34,6 +34,8 @@ public static class ArenaStaging
         look.AddSource(new LookAtConstraint.Source { sourceTransform = aim.Transform, weight = 3f });
         arena.AddComponent<LevelCameraLook>()._lookAtConstraint = look;
 
+        Primitives.Group(null, "FighterSpacing").AddComponent<FighterSpacing>();
+
         var finishing = Primitives.Group(null, "FinishingCamera");
         finishing.AddComponent<VirtualCamera>().Priority = 9;
         finishing.AddComponent<FinishingCameraHandler>();

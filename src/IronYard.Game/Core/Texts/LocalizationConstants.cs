@@ -81,6 +81,30 @@ public static partial class LocalizationConstants
         }
     }
 
+    /// <summary>The upgrade offer of the item, talent and move panels.</summary>
+    public static class Upgrade
+    {
+        public const string CATEGORY = "View/Upgrade";
+        public const string Offer = CATEGORY + "/Offer";
+        public const string NeedsExperience = CATEGORY + "/NeedsExperience";
+    }
+
+    /// <summary>The talent panel's price, wait and effect lines and its purchase question.</summary>
+    public static class Talents
+    {
+        public const string CATEGORY = "View/Talents";
+        public const string BuyConfirmation = CATEGORY + "/BuyConfirmation";
+        public const string Price = CATEGORY + "/Price";
+        public const string Gold = CATEGORY + "/Gold";
+        public const string Cost = CATEGORY + "/Cost";
+        public const string Wait = CATEGORY + "/Wait";
+        public const string NotOwned = CATEGORY + "/NotOwned";
+        public const string Now = CATEGORY + "/Now";
+        public const string Next = CATEGORY + "/Next";
+        public const string Highest = CATEGORY + "/Highest";
+        public const string UpgradeAfterBuying = CATEGORY + "/UpgradeAfterBuying";
+    }
+
     public static class EvolutionStore
     {
         public const string CATEGORY = "View/Evolution/Store";

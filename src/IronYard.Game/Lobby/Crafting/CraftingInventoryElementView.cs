@@ -16,6 +16,7 @@ public sealed class CraftingInventoryElementView : Behaviour, IInventoryElement
 
     public Image _iconImage = null!;
     public Text _ammountLabel = null!;
+    public Text _nameLabel = null!;
     public Button _showButton = null!;
 
     private ICraftingDragDropService? _dragDropService;
@@ -42,6 +43,7 @@ public sealed class CraftingInventoryElementView : Behaviour, IInventoryElement
         _inventoryData = itemData;
         _ammountLabel.Value = itemData.Amount.ToString(CultureInfo.InvariantCulture);
         _iconImage.Sprite = ItemIcons.Get(ItemRepository.GetIconSprite(itemData.ReferanceId));
+        _nameLabel.Value = TileNames.OfItem(itemData.ReferanceId);
         OnSetItem?.Invoke(itemData);
     }
 

@@ -161,16 +161,17 @@ public static class CraftingScreenBuilder
         var icon = UiBuilder.Image(root, "Icon", Color.White).With(i =>
         {
             i.RaycastTarget = false;
-            i.RectTransform.Stretch(S.Gap.Medium);
+            i.RectTransform.Stretch(S.Gap.Large, S.Gap.Small, S.Gap.Large, S.Screen.TileName + S.Gap.Small);
         });
         var amount = ScreenKit.Label(root, "Amount", "0", S.FontSize.TileLevel, S.Palette.Ink, TextAlignment.Right).With(l =>
         {
-            l.VerticalAlignment = VerticalAlignment.Bottom;
+            l.VerticalAlignment = VerticalAlignment.Top;
             l.RectTransform.Stretch(S.Gap.Small, S.Gap.Tight, S.Gap.Small, S.Gap.Tight);
         });
         var element = root.AddComponent<CraftingInventoryElementView>();
         element._iconImage = icon;
         element._ammountLabel = amount;
+        element._nameLabel = ScreenKit.TileName(root);
         element._showButton = info;
         root.AddComponent<CraftingDraggable>()._view = element;
         return element;

@@ -1,6 +1,7 @@
 using System.Numerics;
 using IronYard.Platform.Scenes;
 using IronYard.Platform.UI;
+using IronYard.Platform.Core;
 
 namespace IronYard.Game.Lobby.DragDrop;
 
@@ -10,7 +11,7 @@ public abstract class DragGhostViewBase<T> : Behaviour where T : class
 {
     public Image _iconImage = null!;
 
-    private IDragDropService<T>? _subscribed;
+    private readonly Subscriptions _subscriptions = new();
 
     protected abstract IDragDropService<T>? Service { get; }
 
@@ -18,22 +19,14 @@ public abstract class DragGhostViewBase<T> : Behaviour where T : class
     {
         _iconImage.GameObject.SetActive(false);
         if (Service is not { } service) return;
-        _subscribed = service;
-        service.OnStartDrag += Show;
-        service.OnFailDrag += Hide;
-        service.OnDrop += HideAfterDrop;
-        service.OnDrag += Move;
+        _subscriptions
+            .On(() => service.OnStartDrag += Show, () => service.OnStartDrag -= Show)
+            .On(() => service.OnFailDrag += Hide, () => service.OnFailDrag -= Hide)
+            .On(() => service.OnDrop += HideAfterDrop, () => service.OnDrop -= HideAfterDrop)
+            .On(() => service.OnDrag += Move, () => service.OnDrag -= Move);
     }
 
-    protected override void OnDestroy()
-    {
-        if (_subscribed is not { } service) return;
-        service.OnStartDrag -= Show;
-        service.OnFailDrag -= Hide;
-        service.OnDrop -= HideAfterDrop;
-        service.OnDrag -= Move;
-        _subscribed = null;
-    }
+    protected override void OnDestroy() => _subscriptions.Clear();
 
     private void Show(IDragable<T> dragable)
     {

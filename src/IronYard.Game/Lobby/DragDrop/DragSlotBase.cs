@@ -1,6 +1,7 @@
 using IronYard.Game.Progress.Combos;
 using IronYard.Platform.Rendering;
 using IronYard.Platform.UI;
+using IronYard.Platform.Core;
 
 namespace IronYard.Game.Lobby.DragDrop;
 
@@ -20,7 +21,7 @@ public abstract class DragSlotBase<T> : DragSourceBase<T>, ISlot<T>, IPointerEnt
     public Color _failColor;
     public bool _isWaitEnter;
 
-    private IDragDropService<T>? _subscribed;
+    private readonly Subscriptions _subscriptions = new();
 
     // the pointer that drives the running drag: only it picks or gives up the target, so a second
     // finger crossing a slot never takes the drop away from the first
@@ -41,21 +42,14 @@ public abstract class DragSlotBase<T> : DragSourceBase<T>, ISlot<T>, IPointerEnt
     protected override void Start()
     {
         if (Service is not { } service) return;
-        _subscribed = service;
-        service.OnStartDrag += HandleStartDrag;
-        service.OnDrop += HandleDrop;
-        service.OnFailDrag += HandleFailDrag;
+        _subscriptions
+            .On(() => service.OnStartDrag += HandleStartDrag, () => service.OnStartDrag -= HandleStartDrag)
+            .On(() => service.OnDrop += HandleDrop, () => service.OnDrop -= HandleDrop)
+            .On(() => service.OnFailDrag += HandleFailDrag, () => service.OnFailDrag -= HandleFailDrag);
         SetBorder(_defaultColor);
     }
 
-    protected override void OnDestroy()
-    {
-        if (_subscribed is not { } service) return;
-        service.OnStartDrag -= HandleStartDrag;
-        service.OnDrop -= HandleDrop;
-        service.OnFailDrag -= HandleFailDrag;
-        _subscribed = null;
-    }
+    protected override void OnDestroy() => _subscriptions.Clear();
 
     public void OnPointerEnter(PointerEventData eventData)
     {

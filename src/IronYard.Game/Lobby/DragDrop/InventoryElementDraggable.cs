@@ -1,6 +1,7 @@
 using IronYard.Game.Progress.Inventory;
 using IronYard.Platform.Rendering;
 using IronYard.Platform.Scenes;
+using IronYard.Platform.Core;
 
 namespace IronYard.Game.Lobby.DragDrop;
 
@@ -12,21 +13,17 @@ public abstract class InventoryElementDraggable<TView> : DragSourceBase<IInvento
     public TView _view = null!;
 
     private IInventoryData? _content;
-    private TView? _subscribed;
+    private readonly Subscriptions _subscriptions = new();
 
     protected override IDragDropService<IInventoryData>? Service => _view.DragDropService;
 
     protected override void Awake()
     {
-        _subscribed = _view;
-        _view.OnSetItem += SetContent;
+        var view = _view;
+        _subscriptions.On(() => view.OnSetItem += SetContent, () => view.OnSetItem -= SetContent);
     }
 
-    protected override void OnDestroy()
-    {
-        if (_subscribed is not null) _subscribed.OnSetItem -= SetContent;
-        _subscribed = null;
-    }
+    protected override void OnDestroy() => _subscriptions.Clear();
 
     public override IInventoryData? GetContent() => _content;
 

@@ -41,16 +41,8 @@ public sealed class AmmunitionInfoView : Behaviour
     public Button _unequipButton = null!;
     public Button _sellButton = null!;
     public Button _hideButton = null!;
-    public Button _upgradeButton = null!;
     public Text _sellPriceLabel = null!;
-    public Text _upgradeCurrencyLabel = null!;
-    public Text _upgradeDonateLabel = null!;
-    public TimerHandlerTextView _upgradeTimerHandler = null!;
-    public GameObject _upgradeButtonPanel = null!;
-    public GameObject _upgradeWaitPanel = null!;
-    public GameObject _upgradeUnavailablePanel = null!;
-    public PulseFeedback? _upgradeSuccessFeedbacks;
-    public PulseFeedback? _upgradeFailedFeedbacks;
+    public UpgradeOfferView _upgradeOffer = null!;
 
     private IInventoryService _inventoryService = null!;
     private IAmmunitionDragDropService _dragDropService = null!;
@@ -94,7 +86,7 @@ public sealed class AmmunitionInfoView : Behaviour
         _equipButton.OnClick.AddListener(Equip);
         _unequipButton.OnClick.AddListener(Unequip);
         _sellButton.OnClick.AddListener(SellClicked);
-        _upgradeButton.OnClick.AddListener(UpgradeClicked);
+        _upgradeOffer._button.OnClick.AddListener(UpgradeClicked);
         AmmunitionElementView.ShowInfo += SetItemAndShow;
         _dragDropService.OnChange += RefreshData;
         _timerService.OnComplete += OnWaitComplete;
@@ -108,7 +100,7 @@ public sealed class AmmunitionInfoView : Behaviour
         _equipButton.OnClick.RemoveListener(Equip);
         _unequipButton.OnClick.RemoveListener(Unequip);
         _sellButton.OnClick.RemoveListener(SellClicked);
-        _upgradeButton.OnClick.RemoveListener(UpgradeClicked);
+        _upgradeOffer._button.OnClick.RemoveListener(UpgradeClicked);
         AmmunitionElementView.ShowInfo -= SetItemAndShow;
         _dragDropService.OnChange -= RefreshData;
         _timerService.OnComplete -= OnWaitComplete;
@@ -213,7 +205,7 @@ public sealed class AmmunitionInfoView : Behaviour
         var title = Localization.Translate(LocalizationConstants.Items.BindCategory(ItemRepository.GetTitle(row.ReferanceId)));
         var target = new UpgradeTarget(ItemConstants.SYS, row.Id.ToString(CultureInfo.InvariantCulture), title,
             () => ItemRepository.GetLevelInfo(row.ReferanceId, row.Level));
-        var result = await _upgradeRule.Upgrade(target, _upgradeSuccessFeedbacks, _upgradeFailedFeedbacks);
+        var result = await _upgradeRule.Upgrade(target, _upgradeOffer._successFeedbacks, _upgradeOffer._failedFeedbacks);
         if (!IsDestroyed) RefreshData();
         return result.Outcome;
     }
@@ -231,21 +223,7 @@ public sealed class AmmunitionInfoView : Behaviour
         _sellButton.Interactable = _specificationsData is not null;
 
         if (ItemRepository.GetLevelInfo(row.ReferanceId, row.Level) is { } level)
-        {
-            _upgradeCurrencyLabel.Value = level.currencyPrice.ToString(CultureInfo.InvariantCulture);
-            _upgradeDonateLabel.Value = level.donatePrice.ToString(CultureInfo.InvariantCulture);
-            var timer = _upgradeRule.RunningTimer(ItemConstants.SYS, row.Id.ToString(CultureInfo.InvariantCulture));
-            _upgradeWaitPanel.SetActive(timer is not null);
-            _upgradeButtonPanel.SetActive(timer is null);
-            _upgradeTimerHandler.SetTimer(timer);
-            _upgradeUnavailablePanel.SetActive(false);
-        }
-        else
-        {
-            _upgradeButtonPanel.SetActive(false);
-            _upgradeWaitPanel.SetActive(false);
-            _upgradeTimerHandler.SetTimer(null);
-            _upgradeUnavailablePanel.SetActive(true);
-        }
+            _upgradeOffer.ShowOffer(level, _upgradeRule.RunningTimer(ItemConstants.SYS, row.Id.ToString(CultureInfo.InvariantCulture)));
+        else _upgradeOffer.ShowUnavailable();
     }
 }

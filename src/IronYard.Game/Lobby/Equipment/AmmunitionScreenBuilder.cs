@@ -2,6 +2,7 @@ using System.Numerics;
 using IronYard.Game.Core.Values;
 using IronYard.Game.Lobby.DragDrop;
 using IronYard.Game.Lobby.Kit;
+using IronYard.Game.Lobby.Upgrades;
 using IronYard.Game.Lobby.Widgets;
 using IronYard.Game.Progress.Combos;
 using IronYard.Game.Progress.Timers;
@@ -134,21 +135,7 @@ public static class AmmunitionScreenBuilder
             l.RectTransform.Anchors(new Vector2(0, 0.35f), Vector2.One).With(r => { r.OffsetMin = Vector2.Zero; r.OffsetMax = Vector2.Zero; });
         });
         var upgrade = ScreenKit.Area(right, "Upgrade", Vector2.Zero, new Vector2(1, 0.35f));
-        var offer = ScreenKit.Area(upgrade, "Offer", Vector2.Zero, Vector2.One);
-        var soft = ScreenKit.Price(offer, "Currency", CurrencyKind.Soft);
-        soft.Root.AnchorAt(new Vector2(0, 1), S.Screen.PriceTag);
-        var hard = ScreenKit.Price(offer, "Donate", CurrencyKind.Hard);
-        hard.Root.AnchorAt(new Vector2(0, 1), S.Screen.PriceTag, new Vector2(S.Screen.PriceTag.X + S.Gap.Medium, 0));
-        var upgradeButton = LobbyKit.Button(offer, "Button", "Upgrade", S.Palette.Hazard, S.Screen.ActionButton, S.FontSize.Body).With(b =>
-            b.RectTransform().AnchorAt(new Vector2(0, 0), S.Screen.ActionButton));
-        var wait = ScreenKit.Area(upgrade, "Wait", Vector2.Zero, Vector2.One);
-        var timer = TimerHandlerTextView.Create(wait, fontSize: S.FontSize.Title);
-        timer.Label!.RaycastTarget = false;
-        timer.Label.Color = S.Palette.Hazard;
-        var unavailable = ScreenKit.Area(upgrade, "Unavailable", Vector2.Zero, Vector2.One);
-        ScreenKit.Label(unavailable, "Label", "Highest level reached", S.FontSize.Body, S.Palette.InkDim).With(l => l.RectTransform.Stretch());
-        wait.GameObject.SetActive(false);
-        unavailable.GameObject.SetActive(false);
+        var offer = UpgradeOfferBuilder.Build(upgrade, tile.Transform, "Highest level reached");
 
         var view = shell.Root.AddComponent<AmmunitionInfoView>();
         view._window = shell.Window;
@@ -160,16 +147,8 @@ public static class AmmunitionScreenBuilder
         view._unequipButton = unequip;
         view._sellButton = sell;
         view._hideButton = shell.Close;
-        view._upgradeButton = upgradeButton;
         view._sellPriceLabel = sellPrice.Amount;
-        view._upgradeCurrencyLabel = soft.Amount;
-        view._upgradeDonateLabel = hard.Amount;
-        view._upgradeTimerHandler = timer;
-        view._upgradeButtonPanel = offer.GameObject;
-        view._upgradeWaitPanel = wait.GameObject;
-        view._upgradeUnavailablePanel = unavailable.GameObject;
-        view._upgradeSuccessFeedbacks = shell.Root.AddComponent<PulseFeedback>().With(p => p._target = tile.Transform);
-        view._upgradeFailedFeedbacks = shell.Root.AddComponent<PulseFeedback>().With(p => { p._target = tile.Transform; p._scale = 0.85f; });
+        view._upgradeOffer = offer;
         return view;
     }
 }

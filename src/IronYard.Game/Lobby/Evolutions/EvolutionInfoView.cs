@@ -71,20 +71,11 @@ public sealed class EvolutionInfoView : Behaviour
     public Button _hidelbutton = null!;
     public Button _explorebutton = null!;
     public Button _equipbutton = null!;
-    public Button _upgradeButton = null!;
     public Color _activeDescColor;
     public Color _inactiveDescColor;
     public ActiveDeactiveColor _expActColor;
     public ActiveDeactiveColor _priceActColor;
-    public Text _upgradeLabel = null!;
-    public Text _upgradeCurrencyLabel = null!;
-    public Text _upgradeDonateLabel = null!;
-    public TimerHandlerTextView _upgradeTimerHandler = null!;
-    public GameObject _upgradeButtonPanel = null!;
-    public GameObject _upgradeWaitPanel = null!;
-    public GameObject _upgradeUnavailablePanel = null!;
-    public PulseFeedback? _upgradeSuccessFeedbacks;
-    public PulseFeedback? _upgradeFailedFeedbacks;
+    public UpgradeOfferView _upgradeOffer = null!;
     public GameObject _waitPanel = null!;
     public TimerHandlerViewBase _waitHandler = null!;
 
@@ -136,7 +127,7 @@ public sealed class EvolutionInfoView : Behaviour
     {
         _hidelbutton.OnClick.AddListener(Hide);
         _explorebutton.OnClick.AddListener(OnExploreClicked);
-        _upgradeButton.OnClick.AddListener(OnUpgradeClicked);
+        _upgradeOffer._button.OnClick.AddListener(OnUpgradeClicked);
         EvolutionEquipSlotView.OnActivateClicked += OnActivateClicked;
         _wired = true;
     }
@@ -154,7 +145,7 @@ public sealed class EvolutionInfoView : Behaviour
         {
             _hidelbutton.OnClick.RemoveListener(Hide);
             _explorebutton.OnClick.RemoveListener(OnExploreClicked);
-            _upgradeButton.OnClick.RemoveListener(OnUpgradeClicked);
+            _upgradeOffer._button.OnClick.RemoveListener(OnUpgradeClicked);
             EvolutionEquipSlotView.OnActivateClicked -= OnActivateClicked;
             _wired = false;
         }
@@ -207,18 +198,15 @@ public sealed class EvolutionInfoView : Behaviour
         if (row is not null && nextLevel is not null)
         {
             upgradeRequirement = nextLevel.experience;
-            if (row.Experience < nextLevel.experience) ShowUpgradePanel(_upgradeUnavailablePanel);
+            if (row.Experience < nextLevel.experience)
+                _upgradeOffer.ShowUnavailable(Localization.Translate(LocalizationConstants.Upgrade.NeedsExperience, nextLevel.experience));
             else
             {
                 upgradeOffered = true;
-                _upgradeCurrencyLabel.Value = nextLevel.currencyPrice.ToString(CultureInfo.InvariantCulture);
-                _upgradeDonateLabel.Value = nextLevel.donatePrice.ToString(CultureInfo.InvariantCulture);
-                var running = _upgradeRule.RunningTimer(EvolutionConstants.SYS, IdText(id));
-                ShowUpgradePanel(running is null ? _upgradeButtonPanel : _upgradeWaitPanel);
-                _upgradeTimerHandler.SetTimer(running);
+                _upgradeOffer.ShowOffer(nextLevel, _upgradeRule.RunningTimer(EvolutionConstants.SYS, IdText(id)));
             }
         }
-        else ShowUpgradePanel(_upgradeUnavailablePanel);
+        else _upgradeOffer.ShowUnavailable();
 
         _nameLabel.Value = Localization.Translate(titleKey);
         var experience = row?.Experience ?? 0;
@@ -326,8 +314,8 @@ public sealed class EvolutionInfoView : Behaviour
         var target = new UpgradeTarget(EvolutionConstants.SYS, IdText(id), Localization.Translate(EvolutionRepository.GetTitle(id)),
             ReadLevel: () => _evolutionService.GetEvolution(id) is { } row ? EvolutionRepository.GetNextLevelInfo(id, row.Level) : null,
             HasExperience: level => (_evolutionService.GetEvolution(id)?.Experience ?? 0) >= level.experience);
-        var result = await _upgradeRule.Upgrade(target, _upgradeSuccessFeedbacks, _upgradeFailedFeedbacks);
-        if (result.Timer is not null && _currentEvolutionId == id) _upgradeTimerHandler.SetTimer(result.Timer);
+        var result = await _upgradeRule.Upgrade(target, _upgradeOffer._successFeedbacks, _upgradeOffer._failedFeedbacks);
+        if (result.Timer is not null && _currentEvolutionId == id) _upgradeOffer.SetTimer(result.Timer);
         Refresh();
         return result;
     }
@@ -377,13 +365,6 @@ public sealed class EvolutionInfoView : Behaviour
     private IAccount Account => _accountManager.GetAccount() ?? throw new InvalidOperationException("There is no active account.");
 
     private ITimerData? ExploreTimer(int id) => _timerService.GetTimer(EvolutionConstants.SYS, EvolutionConstants.CMD_EXPLORE, IdText(id));
-
-    private void ShowUpgradePanel(GameObject shown)
-    {
-        SetActive(_upgradeButtonPanel, ReferenceEquals(shown, _upgradeButtonPanel));
-        SetActive(_upgradeWaitPanel, ReferenceEquals(shown, _upgradeWaitPanel));
-        SetActive(_upgradeUnavailablePanel, ReferenceEquals(shown, _upgradeUnavailablePanel));
-    }
 
     private static void SetActive(GameObject target, bool active)
     {

@@ -9,7 +9,7 @@ namespace IronYard.Game.Lobby.Evolutions;
 /// price of exploring it, the stats its move requires and its icon. Content does not change while
 /// the game runs, so a node reads this once instead of loading the asset at every refresh.
 /// </summary>
-public sealed record EvolutionNodeInfo(int Id, int PreviousId, int Experience, int Price, Stats RequireStats, string Sprite)
+public sealed record EvolutionNodeInfo(int Id, int PreviousId, int Experience, int Price, Stats RequireStats, string Sprite, string TitleKey = "")
 {
     public bool IsRoot => PreviousId <= 0;
 
@@ -22,5 +22,6 @@ public sealed record EvolutionNodeInfo(int Id, int PreviousId, int Experience, i
         evolution.experience,
         evolution.price,
         evolution.Move.requireStats,
-        evolution.Move.sprite);
+        evolution.Move.sprite,
+        evolution.Move.GetLocalizationKey());
 }

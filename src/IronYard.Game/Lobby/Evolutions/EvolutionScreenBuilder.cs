@@ -9,6 +9,7 @@ using IronYard.Game.Lobby.DragDrop;
 using IronYard.Game.Lobby.Equipment;
 using IronYard.Game.Lobby.Kit;
 using IronYard.Game.Lobby.Modes;
+using IronYard.Game.Lobby.Upgrades;
 using IronYard.Game.Lobby.Widgets;
 using IronYard.Game.Progress.Combos;
 using IronYard.Game.Progress.Timers;
@@ -182,6 +183,14 @@ public static class EvolutionScreenBuilder
         ScreenKit.Label(wait, "Label", "...", S.FontSize.Title, S.Palette.Ink).RectTransform.Stretch();
         wait.GameObject.SetActive(false);
         var equipped = ScreenKit.Indicator(button, "Equipped", E.Equipped, new Vector2(1, 1));
+        // the move's name under the node, in the cell's room below it
+        ScreenKit.Label(parent, "Name" + node.Id.ToString(CultureInfo.InvariantCulture), TileNames.Of(node.TitleKey), S.FontSize.TileName, S.Palette.Ink).With(l =>
+        {
+            l.Wrap = true;
+            l.VerticalAlignment = VerticalAlignment.Top;
+            l.RectTransform.AnchorAt(new Vector2(0.5f, 1), new Vector2(E.NodeCell.X - S.Gap.Tight, E.NodeCell.Y - E.Node.Y - S.Gap.Tight),
+                centre - new Vector2(0, E.Node.Y / 2 + S.Gap.Tight));
+        });
         var barBack = UiBuilder.Image(button, "Bar", S.Palette.BarBack).With(i =>
         {
             i.RaycastTarget = false;
@@ -333,19 +342,9 @@ public static class EvolutionScreenBuilder
         }
 
         var upgradeTop = -(2 * (S.Screen.ActionButton.Y + S.Gap.Small) + comboNumbers.Length * (E.EquipSlot.Y + S.Gap.Small) + S.Gap.Medium);
-        var upgradePanel = UpgradeBox(actions, "Upgrade", upgradeTop);
-        var upgradeButton = LobbyKit.Button(upgradePanel, "UpgradeButton", "Upgrade", S.Palette.HazardDark, S.Screen.ActionButton, S.FontSize.Body);
-        upgradeButton.RectTransform().AnchorAt(new Vector2(0, 1), S.Screen.ActionButton);
-        var upgradeLabel = ScreenKit.Label(upgradePanel, "Caption", "", S.FontSize.Small, S.Palette.InkDim);
-        var softPrice = ScreenKit.Price(upgradePanel, "SoftPrice", CurrencyKind.Soft);
-        softPrice.Root.AnchorAt(new Vector2(1, 1), S.Screen.PriceTag);
-        var hardPrice = ScreenKit.Price(upgradePanel, "HardPrice", CurrencyKind.Hard);
-        hardPrice.Root.AnchorAt(new Vector2(1, 1), S.Screen.PriceTag, new Vector2(0, -S.Screen.PriceTag.Y));
-        var upgradeWait = UpgradeBox(actions, "UpgradeWait", upgradeTop);
-        ScreenKit.Label(upgradeWait, "Caption", "Upgrading", S.FontSize.Small, S.Palette.InkDim).With(t => t.VerticalAlignment = VerticalAlignment.Top).RectTransform.Stretch();
-        var upgradeTimer = TimerHandlerTextView.Create(upgradeWait, fontSize: S.FontSize.Body);
-        var unavailable = UpgradeBox(actions, "UpgradeUnavailable", upgradeTop);
-        ScreenKit.Label(unavailable, "Caption", "No upgrade yet", S.FontSize.Small, S.Palette.InkDim);
+        // from under the combo slots to the bottom of the panel
+        var upgradeBox = UiBuilder.Rect(actions, "Upgrade").Stretch(0, -upgradeTop, 0, 0);
+        var upgradeOffer = UpgradeOfferBuilder.Build(upgradeBox, icon.Transform, "Highest level reached");
 
         return panel.Root.AddComponent<EvolutionInfoView>().With(v =>
         {
@@ -361,20 +360,11 @@ public static class EvolutionScreenBuilder
             v._hidelbutton = panel.Close;
             v._explorebutton = explore;
             v._equipbutton = equip;
-            v._upgradeButton = upgradeButton;
             v._activeDescColor = S.Palette.Good;
             v._inactiveDescColor = S.Palette.Bad;
             v._expActColor = new EvolutionInfoView.ActiveDeactiveColor(S.Palette.Ink, S.Palette.Bad);
             v._priceActColor = new EvolutionInfoView.ActiveDeactiveColor(S.Palette.Ink, S.Palette.Bad);
-            v._upgradeLabel = upgradeLabel;
-            v._upgradeCurrencyLabel = softPrice.Amount;
-            v._upgradeDonateLabel = hardPrice.Amount;
-            v._upgradeTimerHandler = upgradeTimer;
-            v._upgradeButtonPanel = upgradePanel.GameObject;
-            v._upgradeWaitPanel = upgradeWait.GameObject;
-            v._upgradeUnavailablePanel = unavailable.GameObject;
-            v._upgradeSuccessFeedbacks = Pulse(panel.Root, upgradePanel);
-            v._upgradeFailedFeedbacks = Pulse(panel.Root, upgradePanel);
+            v._upgradeOffer = upgradeOffer;
             v._waitPanel = wait.GameObject;
             v._waitHandler = waitTimer;
         });
@@ -386,14 +376,6 @@ public static class EvolutionScreenBuilder
         button.RectTransform().AnchorAt(new Vector2(0.5f, 1), S.Screen.ActionButton, new Vector2(0, -row * (S.Screen.ActionButton.Y + S.Gap.Small)));
         return button;
     }
-
-    private static RectTransform UpgradeBox(RectTransform parent, string name, float top) =>
-        UiBuilder.Rect(parent, name).Anchors(new Vector2(0, 1), new Vector2(1, 1)).With(r =>
-        {
-            r.Pivot = new Vector2(0.5f, 1);
-            r.SizeDelta = new Vector2(0, 2 * S.Screen.PriceTag.Y);
-            r.AnchoredPosition = new Vector2(0, top);
-        });
 
     // the menu entry opens the screen while the Evolution mode is open, and carries the explore badge
     private static void HookMenuEntry(Component canvas, Window window, List<EvolutionTreeView> pages)

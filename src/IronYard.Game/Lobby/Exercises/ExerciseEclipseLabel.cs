@@ -4,6 +4,7 @@ using IronYard.Game.Progress.Timers;
 using IronYard.Platform.DI;
 using IronYard.Platform.Scenes;
 using IronYard.Platform.UI;
+using IronYard.Platform.Core;
 
 namespace IronYard.Game.Lobby.Exercises;
 
@@ -19,7 +20,7 @@ public sealed class ExerciseEclipseLabel : Behaviour
     private IDateTimeService _dateTimeService = null!;
     private IExerciseData? _exerciseData;
     private long? _shownSeconds;
-    private bool _subscribed;
+    private readonly Subscriptions _subscriptions = new();
 
     [Inject]
     public void Construct(IExerciseService exerciseService, ExerciseHandler exerciseHandler, IDateTimeService dateTimeService)
@@ -31,19 +32,14 @@ public sealed class ExerciseEclipseLabel : Behaviour
 
     protected override void Start()
     {
-        IExerciseService.OnStartExercise += OnStart;
-        _exerciseHandler.OnCompleteExercise += Refresh;
-        _subscribed = true;
+        var handler = _exerciseHandler;
+        _subscriptions
+            .On(() => IExerciseService.OnStartExercise += OnStart, () => IExerciseService.OnStartExercise -= OnStart)
+            .On(() => handler.OnCompleteExercise += Refresh, () => handler.OnCompleteExercise -= Refresh);
         Refresh();
     }
 
-    protected override void OnDestroy()
-    {
-        if (!_subscribed) return;
-        _subscribed = false;
-        IExerciseService.OnStartExercise -= OnStart;
-        _exerciseHandler.OnCompleteExercise -= Refresh;
-    }
+    protected override void OnDestroy() => _subscriptions.Clear();
 
     private void OnStart(int exerciseId) => Refresh();
 

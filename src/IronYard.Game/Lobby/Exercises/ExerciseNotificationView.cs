@@ -4,6 +4,7 @@ using IronYard.Game.Progress.Exercises;
 using IronYard.Game.Progress.Tutorial;
 using IronYard.Platform.DI;
 using IronYard.Platform.Scenes;
+using IronYard.Platform.Core;
 
 namespace IronYard.Game.Lobby.Exercises;
 
@@ -15,7 +16,7 @@ public sealed class ExerciseNotificationView : NotificationViewBase
 
     private IExerciseService? _exerciseService;
     private ITutorialDataService? _tutorialDataService;
-    private bool _subscribed;
+    private readonly Subscriptions _subscriptions = new();
 
     [Inject]
     public void Construct(IExerciseService exerciseService, ITutorialDataService tutorialDataService)
@@ -26,20 +27,14 @@ public sealed class ExerciseNotificationView : NotificationViewBase
 
     protected override void Awake()
     {
-        IExerciseService.OnStartExercise += OnExercise;
-        IExerciseService.OnCompleteExercise += OnExercise;
-        _subscribed = true;
+        _subscriptions
+            .On(() => IExerciseService.OnStartExercise += OnExercise, () => IExerciseService.OnStartExercise -= OnExercise)
+            .On(() => IExerciseService.OnCompleteExercise += OnExercise, () => IExerciseService.OnCompleteExercise -= OnExercise);
     }
 
     protected override void Start() => Check();
 
-    protected override void OnDestroy()
-    {
-        if (!_subscribed) return;
-        _subscribed = false;
-        IExerciseService.OnStartExercise -= OnExercise;
-        IExerciseService.OnCompleteExercise -= OnExercise;
-    }
+    protected override void OnDestroy() => _subscriptions.Clear();
 
     private void OnExercise(int exerciseId) => Check();
 

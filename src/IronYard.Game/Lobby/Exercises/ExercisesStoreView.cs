@@ -2,6 +2,7 @@ using IronYard.Game.Core.Windows;
 using IronYard.Game.Progress.Exercises;
 using IronYard.Platform.DI;
 using IronYard.Platform.Scenes;
+using IronYard.Platform.Core;
 
 namespace IronYard.Game.Lobby.Exercises;
 
@@ -17,7 +18,7 @@ public sealed class ExercisesStoreView : Behaviour
 
     private IExerciseService _exerciseService = null!;
     private ExerciseHandler _exerciseHandler = null!;
-    private bool _subscribed;
+    private readonly Subscriptions _subscriptions = new();
 
     [Inject]
     public void Construct(IExerciseService exerciseService, ExerciseHandler exerciseHandler)
@@ -28,19 +29,14 @@ public sealed class ExercisesStoreView : Behaviour
 
     protected override void Start()
     {
-        ExercisesView.StartExercise += OnStartExercise;
-        _exerciseHandler.OnCompleteExercise += RefreshViews;
-        _subscribed = true;
+        var handler = _exerciseHandler;
+        _subscriptions
+            .On(() => ExercisesView.StartExercise += OnStartExercise, () => ExercisesView.StartExercise -= OnStartExercise)
+            .On(() => handler.OnCompleteExercise += RefreshViews, () => handler.OnCompleteExercise -= RefreshViews);
         RefreshViews();
     }
 
-    protected override void OnDestroy()
-    {
-        if (!_subscribed) return;
-        _subscribed = false;
-        ExercisesView.StartExercise -= OnStartExercise;
-        _exerciseHandler.OnCompleteExercise -= RefreshViews;
-    }
+    protected override void OnDestroy() => _subscriptions.Clear();
 
     public void RefreshViews()
     {

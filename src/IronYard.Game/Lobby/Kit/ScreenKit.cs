@@ -87,6 +87,28 @@ public static class ScreenKit
     }
 
     /// <summary>A small round marker (equipped, new) in a corner of its parent; hidden at start.</summary>
+    /// <summary>A tile's name along its bottom edge ("Name"), on a dark strip, in up to two lines;
+    /// the tile's icon keeps the room above it.</summary>
+    public static Text TileName(Component tile, float height = S.Screen.TileName, float fontSize = S.FontSize.TileName)
+    {
+        var strip = UiBuilder.Image(tile, "NameStrip", S.Palette.NameStrip).With(i =>
+        {
+            i.RaycastTarget = false;
+            i.CornerRadius = S.Corner.Small;
+            i.RectTransform.Anchors(Vector2.Zero, new Vector2(1, 0)).With(r =>
+            {
+                r.Pivot = new Vector2(0.5f, 0);
+                r.SizeDelta = new Vector2(-2 * S.Gap.Tight, height);
+                r.AnchoredPosition = new Vector2(0, S.Gap.Tight);
+            });
+        });
+        return Label(strip, "Name", "", fontSize, S.Palette.Ink).With(l =>
+        {
+            l.Wrap = true;
+            l.RectTransform.Stretch(S.Gap.Tight / 2, 0, S.Gap.Tight / 2, 0);
+        });
+    }
+
     public static GameObject Indicator(Component parent, string name, Color color, Vector2 corner)
     {
         var mark = UiBuilder.Image(parent, name, color).With(i =>

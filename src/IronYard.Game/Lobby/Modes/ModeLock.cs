@@ -1,9 +1,6 @@
-using IronYard.Game.Core.Dialogs;
 using IronYard.Game.Core.Texts;
 using IronYard.Game.Lobby.Widgets;
-using IronYard.Platform.DI;
 using IronYard.Platform.Localization;
-using IronYard.Platform.Logging;
 using IronYard.Platform.Rendering;
 using IronYard.Platform.Scenes;
 using IronYard.Platform.UI;
@@ -59,22 +56,5 @@ public static class ModeLock
         view._deactiveColor = S.Palette.LockedInk;
         view._blockObject = Cover(control, mode, cornerRadius);
         return view;
-    }
-}
-
-/// <summary>On a closed mode's cover: a press shows why the mode is shut.</summary>
-public sealed class ClosedModeNotice : Behaviour
-{
-    public BattleModeEnum _mode;
-
-    private MessageService? _messageService;
-
-    [Inject]
-    private void Construct(MessageService messageService) => _messageService = messageService;
-
-    public void Say()
-    {
-        Log.Info($"The closed mode {_mode} was pressed; it stays closed.");
-        _messageService?.Show(ModeLock.Reason(_mode));
     }
 }

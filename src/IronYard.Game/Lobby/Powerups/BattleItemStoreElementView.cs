@@ -16,6 +16,7 @@ public sealed class BattleItemStoreElementView : Behaviour
 
     public Image _iconImage = null!;
     public Text _amountLabel = null!;
+    public Text _nameLabel = null!;
     public Button _showInfoButton = null!;
     public GameObject _equipIndicator = null!;
 
@@ -45,6 +46,7 @@ public sealed class BattleItemStoreElementView : Behaviour
         _inventoryData = inventory;
         _equipIndicator.SetActive(inventory is { Slot: >= 0 });
         _iconImage.Sprite = ItemIcons.Get(item.iconSprite);
+        _nameLabel.Value = TileNames.Of(item.GetLocalizationKey());
         _amountLabel.Value = (inventory?.Amount ?? 0).ToString(CultureInfo.InvariantCulture);
         OnSetItem?.Invoke(item, inventory);
     }

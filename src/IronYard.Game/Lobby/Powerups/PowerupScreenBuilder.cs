@@ -112,16 +112,17 @@ public static class PowerupScreenBuilder
         var icon = UiBuilder.Image(root, "Icon", Platform.Rendering.Color.White).With(i =>
         {
             i.RaycastTarget = false;
-            i.RectTransform.Stretch(S.Gap.Medium);
+            i.RectTransform.Stretch(S.Gap.Large, S.Gap.Small, S.Gap.Large, S.Screen.TileName + S.Gap.Small);
         });
         var amount = ScreenKit.Label(root, "Amount", "0", S.FontSize.TileLevel, S.Palette.Ink, TextAlignment.Right).With(l =>
         {
-            l.VerticalAlignment = VerticalAlignment.Bottom;
+            l.VerticalAlignment = VerticalAlignment.Top;
             l.RectTransform.Stretch(S.Gap.Small, S.Gap.Tight, S.Gap.Small, S.Gap.Tight);
         });
         var element = root.AddComponent<BattleItemStoreElementView>();
         element._iconImage = icon;
         element._amountLabel = amount;
+        element._nameLabel = ScreenKit.TileName(root);
         element._showInfoButton = info;
         element._equipIndicator = ScreenKit.Indicator(root, "Equipped", S.Palette.Good, new Vector2(0, 1));
         root.AddComponent<BattleItemDraggable>()._view = element;

@@ -1,6 +1,7 @@
 using System.Numerics;
 using IronYard.Game.Core.Scenes;
 using IronYard.Platform.Assets;
+using IronYard.Game.Core.Style;
 using IronYard.Platform.Rendering;
 using IronYard.Platform.Scenes;
 
@@ -18,7 +19,7 @@ public static class GymProps
     public const string HEAVY_BAG = "PROP_HEAVY_BAG";
 
     private static readonly Color Grip = new(0.12f, 0.12f, 0.13f);
-    private static readonly Color Rope = new(0.85f, 0.62f, 0.14f);
+    private static readonly Color Rope = GamePalette.Hazard;
     private static readonly Color Glove = new(0.62f, 0.16f, 0.12f);
     private static readonly Color Iron = new(0.3f, 0.31f, 0.33f);
     private static readonly Color Leather = new(0.16f, 0.2f, 0.3f);

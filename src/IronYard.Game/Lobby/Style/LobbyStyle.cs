@@ -1,4 +1,5 @@
 using System.Numerics;
+using IronYard.Game.Core.Style;
 using IronYard.Platform.Rendering;
 
 namespace IronYard.Game.Lobby.Style;
@@ -12,36 +13,38 @@ public static class LobbyStyle
 {
     public static class Palette
     {
-        public static readonly Color Dim = new(0.02f, 0.02f, 0.03f, 0.7f);
-        public static readonly Color Rim = new(0.36f, 0.37f, 0.4f);
-        public static readonly Color Plate = new(0.14f, 0.15f, 0.17f);
+        public static readonly Color Dim = GamePalette.Dim;
+        public static readonly Color Rim = GamePalette.Rim;
+        public static readonly Color Plate = GamePalette.Plate;
         public static readonly Color PlateDark = new(0.09f, 0.1f, 0.11f, 0.92f);
-        public static readonly Color PlateRaised = new(0.22f, 0.23f, 0.26f);
-        public static readonly Color Rivet = new(0.6f, 0.61f, 0.64f);
-        public static readonly Color Ink = new(0.94f, 0.92f, 0.86f);
-        public static readonly Color InkDim = new(0.62f, 0.62f, 0.6f);
+        public static readonly Color PlateRaised = GamePalette.PlateRaised;
+        public static readonly Color Rivet = GamePalette.Rivet;
+        public static readonly Color Ink = GamePalette.Ink;
+        public static readonly Color InkDim = GamePalette.InkDim;
         /// <summary>A light card for texts that colour their words for a light ground (black and red).</summary>
         public static readonly Color Paper = new(0.86f, 0.84f, 0.78f);
         public static readonly Color PaperInk = new(0.14f, 0.14f, 0.15f);
-        public static readonly Color Hazard = new(0.85f, 0.62f, 0.14f);
+        public static readonly Color Hazard = GamePalette.Hazard;
         public static readonly Color HazardDark = new(0.55f, 0.38f, 0.08f);
-        public static readonly Color Good = new(0.24f, 0.52f, 0.28f);
-        public static readonly Color Bad = new(0.62f, 0.2f, 0.17f);
-        public static readonly Color Locked = new(0.3f, 0.3f, 0.32f, 0.85f);
+        public static readonly Color Good = GamePalette.Good;
+        public static readonly Color Bad = GamePalette.Bad;
+        public static readonly Color Locked = GamePalette.Locked;
         public static readonly Color LockedInk = new(0.45f, 0.45f, 0.46f);
         public static readonly Color Badge = new(0.78f, 0.16f, 0.12f);
-        public static readonly Color Unread = new(0.85f, 0.62f, 0.14f);
-        public static readonly Color BarBack = new(0.08f, 0.08f, 0.09f);
+        public static readonly Color Unread = GamePalette.Hazard;
+        public static readonly Color BarBack = GamePalette.BarBack;
         public static readonly Color PowerBar = new(0.78f, 0.26f, 0.18f);
         public static readonly Color DodgeBar = new(0.22f, 0.6f, 0.36f);
         public static readonly Color CriticalBar = new(0.86f, 0.66f, 0.16f);
-        public static readonly Color Star = new(0.98f, 0.8f, 0.2f);
-        public static readonly Color Clear = Color.Clear;
+        public static readonly Color Star = GamePalette.Gold;
+        public static readonly Color Clear = GamePalette.Clear;
+        /// <summary>Behind a tile's name, so it reads over any icon.</summary>
+        public static readonly Color NameStrip = new(0.05f, 0.05f, 0.06f, 0.85f);
         /// <summary>Drag borders: can drop, cannot drop, the source slot, a swap target.</summary>
         public static readonly Color DragAllowed = new(0.3f, 0.75f, 0.35f);
         public static readonly Color DragDenied = new(0.8f, 0.22f, 0.18f);
-        public static readonly Color DragSource = new(0.85f, 0.62f, 0.14f);
-        public static readonly Color DragSwap = new(0.3f, 0.55f, 0.85f);
+        public static readonly Color DragSource = GamePalette.Hazard;
+        public static readonly Color DragSwap = GamePalette.Blue;
     }
 
     public static class FontSize
@@ -53,6 +56,7 @@ public static class LobbyStyle
         public const float Small = 18;
         public const float Badge = 18;
         public const float TileLevel = 20;
+        public const float TileName = 14;
     }
 
     public static class Size
@@ -134,6 +138,10 @@ public static class LobbyStyle
         /// <summary>Where the list ends and the detail column begins, as a fraction of the content.</summary>
         public const float ListRight = 0.56f;
         public const float LabelRow = 34;
+        /// <summary>The strip of a tile's name: two lines of the tile-name size.</summary>
+        public const float TileName = 36;
+        /// <summary>Characters a tile's name may take before it is shortened.</summary>
+        public const int TileNameRoom = 26;
     }
 
     /// <summary>The power-up and crafting screens: slot rows, table, chance columns, the count picker.</summary>
@@ -194,7 +202,7 @@ public static class LobbyStyle
     {
         /// <summary>Where the tree pages end and the combo bar begins, as a fraction of the content.</summary>
         public const float TreesRight = 0.64f;
-        public static readonly Vector2 NodeCell = new(118, 112);
+        public static readonly Vector2 NodeCell = new(118, 132);
         public static readonly Vector2 Node = new(84, 84);
         public const float NodeBar = 8;
         public const float Link = 4;
@@ -216,7 +224,7 @@ public static class LobbyStyle
     /// <summary>Anchor fractions of the reference canvas: header strip, mode menu, content.</summary>
     public static class Layout
     {
-        public static readonly Vector2 Reference = new(1280, 720);
+        public static readonly Vector2 Reference = Platform.UI.Canvas.DefaultReferenceResolution;
         public const float HeaderBottom = 0.88f;
         public const float MenuTop = 0.16f;
         public const float PlayColumnLeft = 0.74f;

@@ -2,6 +2,7 @@ using System.Globalization;
 using IronYard.Game.Core.Dialogs;
 using IronYard.Game.Core.Repositories;
 using IronYard.Game.Core.Texts;
+using IronYard.Game.Core.Values;
 using IronYard.Game.Core.Windows;
 using IronYard.Game.Lobby.Kit;
 using IronYard.Game.Lobby.Upgrades;
@@ -41,16 +42,7 @@ public sealed class TalantInfoView : Behaviour
     public Button _exploreButton = null!;
     public Button _equipButton = null!;
     public Button _unequipButton = null!;
-    public Button _upgradeButton = null!;
-    public Text _upgradeLabel = null!;
-    public Text _upgradeCurrencyLabel = null!;
-    public Text _upgradeDonateLabel = null!;
-    public TimerHandlerTextView _upgradeTimerHandler = null!;
-    public GameObject _upgradeButtonPanel = null!;
-    public GameObject _upgradeWaitPanel = null!;
-    public GameObject _upgradeUnavailablePanel = null!;
-    public PulseFeedback? _upgradeSuccessFeedbacks;
-    public PulseFeedback? _upgradeFailedFeedbacks;
+    public UpgradeOfferView _upgradeOffer = null!;
     public GameObject _waitPanel = null!;
     public TimerHandlerViewBase _waitHandler = null!;
 
@@ -88,7 +80,7 @@ public sealed class TalantInfoView : Behaviour
         _exploreButton.OnClick.AddListener(ExploreClicked);
         _equipButton.OnClick.AddListener(Equip);
         _unequipButton.OnClick.AddListener(Unequip);
-        _upgradeButton.OnClick.AddListener(UpgradeClicked);
+        _upgradeOffer._button.OnClick.AddListener(UpgradeClicked);
         TalantView.OnClickShow += Show;
         _timerService.OnComplete += OnTimerComplete;
     }
@@ -101,7 +93,7 @@ public sealed class TalantInfoView : Behaviour
         _exploreButton.OnClick.RemoveListener(ExploreClicked);
         _equipButton.OnClick.RemoveListener(Equip);
         _unequipButton.OnClick.RemoveListener(Unequip);
-        _upgradeButton.OnClick.RemoveListener(UpgradeClicked);
+        _upgradeOffer._button.OnClick.RemoveListener(UpgradeClicked);
         TalantView.OnClickShow -= Show;
         _timerService.OnComplete -= OnTimerComplete;
     }
@@ -154,22 +146,40 @@ public sealed class TalantInfoView : Behaviour
         }
 
         if (_data is { } row && ItemRepository.GetLevelInfo(id, row.Level) is { } level)
+            _upgradeOffer.ShowOffer(level, _upgradeRule.RunningTimer(ItemConstants.SYS, row.Id.ToString(CultureInfo.InvariantCulture)));
+        else _upgradeOffer.ShowUnavailable(_data is null ? Localization.Translate(LocalizationConstants.Talents.UpgradeAfterBuying) : null);
+        _descriptionLabel.Value = Describe(id, _data);
+    }
+
+    // what buying costs and how long it takes, as the talent's asset gives them
+    private static (int Currency, int Donate, int Wait) Purchase(int id) =>
+        ContentLookup.Read<Item, (int, int, int)>(Item.PREFIX, id, i => (i.currencyPrice, i.donatePrice, Math.Max(0, i.waitForSecondOnBuy)));
+
+    // "150 coins", "150 coins and 2 gold"
+    private static string PriceText(int id)
+    {
+        var (currency, donate, _) = Purchase(id);
+        var coins = Localization.Translate(LocalizationConstants.Talents.Price, currency);
+        return donate > 0 ? coins + " + " + Localization.Translate(LocalizationConstants.Talents.Gold, donate) : coins;
+    }
+
+    /// <summary>The talent's facts before any press: without a row the price and wait of buying it;
+    /// the level it is at and what the next step is.</summary>
+    private static string Describe(int id, IInventoryData? row)
+    {
+        var lines = new List<string>();
+        if (row is null)
         {
-            _upgradeCurrencyLabel.Value = level.currencyPrice.ToString(CultureInfo.InvariantCulture);
-            _upgradeDonateLabel.Value = level.donatePrice.ToString(CultureInfo.InvariantCulture);
-            var timer = _upgradeRule.RunningTimer(ItemConstants.SYS, row.Id.ToString(CultureInfo.InvariantCulture));
-            _upgradeWaitPanel.SetActive(timer is not null);
-            _upgradeButtonPanel.SetActive(timer is null);
-            _upgradeTimerHandler.SetTimer(timer);
-            _upgradeUnavailablePanel.SetActive(false);
+            lines.Add(Localization.Translate(LocalizationConstants.Talents.Cost, PriceText(id)));
+            lines.Add(Localization.Translate(LocalizationConstants.Talents.Wait, StringUtility.ConvertSecondsToTime(Purchase(id).Wait)));
+            lines.Add(Localization.Translate(LocalizationConstants.Talents.NotOwned));
+            return string.Join("\n", lines);
         }
-        else
-        {
-            _upgradeButtonPanel.SetActive(false);
-            _upgradeWaitPanel.SetActive(false);
-            _upgradeTimerHandler.SetTimer(null);
-            _upgradeUnavailablePanel.SetActive(true);
-        }
+        lines.Add(Localization.Translate(LocalizationConstants.Talents.Now, row.Level + 1));
+        lines.Add(ItemRepository.GetLevelInfo(id, row.Level) is { } next
+            ? Localization.Translate(LocalizationConstants.Talents.Next, row.Level + 2, UpgradeOfferView.Describe(next))
+            : Localization.Translate(LocalizationConstants.Talents.Highest));
+        return string.Join("\n", lines);
     }
 
     public void Equip()
@@ -202,7 +212,8 @@ public sealed class TalantInfoView : Behaviour
         {
             var id = _currentTalaneId;
             var title = Title(id);
-            if (!await _confirmationService.Confirm(Localization.Translate(LocalizationConstants.EvolutionStore.ExploreConfirmation, title))) return null;
+            var question = Localization.Translate(LocalizationConstants.Talents.BuyConfirmation, title, PriceText(id), StringUtility.ConvertSecondsToTime(Purchase(id).Wait));
+            if (!await _confirmationService.Confirm(question)) return null;
             var result = _inventoryService.TryExplore(id, _currencyBroker);
             switch (result)
             {
@@ -242,7 +253,7 @@ public sealed class TalantInfoView : Behaviour
         }
         var target = new UpgradeTarget(ItemConstants.SYS, pressed.Id.ToString(CultureInfo.InvariantCulture), Title(pressed.ReferanceId),
             () => _inventoryService.GetById(pressed.Id) is { } row ? ItemRepository.GetLevelInfo(row.ReferanceId, row.Level) : null);
-        var result = await _upgradeRule.Upgrade(target, _upgradeSuccessFeedbacks, _upgradeFailedFeedbacks);
+        var result = await _upgradeRule.Upgrade(target, _upgradeOffer._successFeedbacks, _upgradeOffer._failedFeedbacks);
         if (!IsDestroyed) Refresh();
         return result.Outcome;
     }
@@ -252,6 +263,6 @@ public sealed class TalantInfoView : Behaviour
     public void ApplyUpgrade()
     {
         if (_data is not { } row) return;
-        _upgradeTimerHandler.SetTimer(_upgradeRule.RunningTimer(ItemConstants.SYS, row.Id.ToString(CultureInfo.InvariantCulture)));
+        _upgradeOffer.SetTimer(_upgradeRule.RunningTimer(ItemConstants.SYS, row.Id.ToString(CultureInfo.InvariantCulture)));
     }
 }

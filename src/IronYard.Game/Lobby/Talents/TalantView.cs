@@ -24,6 +24,7 @@ public sealed class TalantView : Behaviour
     public GameObject _waitPanel = null!;
     public GameObject _activePanel = null!;
     public Image _iconImage = null!;
+    public Text _nameLabel = null!;
     public Button _showInfoButton = null!;
 
     private IInventoryService? _inventoryService;
@@ -55,6 +56,7 @@ public sealed class TalantView : Behaviour
             if (IsDestroyed) return;
             _itemId = item.id;
             _iconImage.Sprite = ItemIcons.Get(item.iconSprite);
+            _nameLabel.Value = TileNames.Of(item.GetLocalizationKey());
             _loaded = true;
         }
         finally

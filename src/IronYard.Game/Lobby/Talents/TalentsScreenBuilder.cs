@@ -1,5 +1,6 @@
 using System.Numerics;
 using IronYard.Game.Lobby.Kit;
+using IronYard.Game.Lobby.Upgrades;
 using IronYard.Game.Lobby.Widgets;
 using IronYard.Game.Progress.Timers;
 using IronYard.Platform.Assets;
@@ -43,18 +44,21 @@ public static class TalentsScreenBuilder
         var icon = UiBuilder.Image(root, "Icon", S.Palette.Ink).With(i =>
         {
             i.RaycastTarget = false;
-            i.RectTransform.Stretch(S.Gap.Medium);
+            i.RectTransform.Stretch(S.Gap.Large, S.Gap.Small, S.Gap.Large, S.Screen.TileName + S.Gap.Small);
         });
         var button = LobbyKit.Button(root, "Info", "", S.Palette.Clear, new Vector2(S.Screen.GridCell, S.Screen.GridCell));
         button.RectTransform().Stretch();
         var locked = UiBuilder.Image(root, "Locked", S.Palette.Locked).With(i => { i.CornerRadius = S.Corner.Medium; i.RaycastTarget = false; i.RectTransform.Stretch(); });
         var buying = ScreenKit.Label(root, "Buying", "...", S.FontSize.Title, S.Palette.Hazard).With(l => l.RectTransform.Stretch());
         buying.GameObject.SetActive(false);
+        // over the lock cover: a talent not yet bought still says what it is
+        var name = ScreenKit.TileName(root);
         var worn = ScreenKit.Indicator(root, "Worn", S.Palette.Good, new Vector2(1, 0));
 
         var view = root.AddComponent<TalantView>();
         view._item = new AssetReference(key);
         view._iconImage = icon;
+        view._nameLabel = name;
         view._showInfoButton = button;
         view._lockPanel = locked.GameObject;
         view._waitPanel = buying.GameObject;
@@ -92,23 +96,7 @@ public static class TalentsScreenBuilder
             l.RectTransform.Anchors(new Vector2(0, 0.35f), Vector2.One).With(r => { r.OffsetMin = Vector2.Zero; r.OffsetMax = Vector2.Zero; });
         });
         var upgrade = ScreenKit.Area(right, "Upgrade", Vector2.Zero, new Vector2(1, 0.35f));
-        var offer = ScreenKit.Area(upgrade, "Offer", Vector2.Zero, Vector2.One);
-        var caption = ScreenKit.Label(offer, "Caption", "Upgrade price", S.FontSize.Small, S.Palette.InkDim, TextAlignment.Left).With(l =>
-            l.RectTransform.AnchorAt(new Vector2(0, 1), S.Screen.PriceTag, new Vector2(0, S.Screen.PriceTag.Y)));
-        var soft = ScreenKit.Price(offer, "Currency", CurrencyKind.Soft);
-        soft.Root.AnchorAt(new Vector2(0, 1), S.Screen.PriceTag);
-        var hard = ScreenKit.Price(offer, "Donate", CurrencyKind.Hard);
-        hard.Root.AnchorAt(new Vector2(0, 1), S.Screen.PriceTag, new Vector2(S.Screen.PriceTag.X + S.Gap.Medium, 0));
-        var upgradeButton = LobbyKit.Button(offer, "Button", "Upgrade", S.Palette.Hazard, S.Screen.ActionButton, S.FontSize.Body).With(b =>
-            b.RectTransform().AnchorAt(new Vector2(0, 0), S.Screen.ActionButton));
-        var wait = ScreenKit.Area(upgrade, "Wait", Vector2.Zero, Vector2.One);
-        var timer = TimerHandlerTextView.Create(wait, fontSize: S.FontSize.Title);
-        timer.Label!.RaycastTarget = false;
-        timer.Label.Color = S.Palette.Hazard;
-        var unavailable = ScreenKit.Area(upgrade, "Unavailable", Vector2.Zero, Vector2.One);
-        ScreenKit.Label(unavailable, "Label", "No upgrade", S.FontSize.Body, S.Palette.InkDim).With(l => l.RectTransform.Stretch());
-        wait.GameObject.SetActive(false);
-        unavailable.GameObject.SetActive(false);
+        var offer = UpgradeOfferBuilder.Build(upgrade, icon.Transform, "Highest level reached");
 
         var view = shell.Root.AddComponent<TalantInfoView>();
         view._window = shell.Window;
@@ -120,18 +108,9 @@ public static class TalentsScreenBuilder
         view._exploreButton = explore;
         view._equipButton = equip;
         view._unequipButton = unequip;
-        view._upgradeButton = upgradeButton;
-        view._upgradeLabel = caption;
-        view._upgradeCurrencyLabel = soft.Amount;
-        view._upgradeDonateLabel = hard.Amount;
-        view._upgradeTimerHandler = timer;
-        view._upgradeButtonPanel = offer.GameObject;
-        view._upgradeWaitPanel = wait.GameObject;
-        view._upgradeUnavailablePanel = unavailable.GameObject;
+        view._upgradeOffer = offer;
         view._waitPanel = purchase.GameObject;
         view._waitHandler = purchaseTimer;
-        view._upgradeSuccessFeedbacks = shell.Root.AddComponent<PulseFeedback>().With(p => p._target = icon.Transform);
-        view._upgradeFailedFeedbacks = shell.Root.AddComponent<PulseFeedback>().With(p => { p._target = icon.Transform; p._scale = 0.85f; });
         return view;
     }
 }

@@ -17,6 +17,7 @@ public sealed class AmmunitionItemView : Behaviour
     public Image _iconImage = null!;
     public GameObject[] _starObjects = [];
     public Text _levelLabel = null!;
+    public Text _nameLabel = null!;
 
     /// <summary>An owned item; without a specification row the tile shows no stars and the Base frame.</summary>
     public void SetItem(IInventoryData inventoryData, ISpecificationsData? specificationsData) =>
@@ -31,6 +32,7 @@ public sealed class AmmunitionItemView : Behaviour
     private void Show(int itemId, int stars, RarityType rarity, int storedLevel)
     {
         _iconImage.Sprite = ItemIcons.Get(ItemRepository.GetIconSprite(itemId));
+        _nameLabel.Value = TileNames.OfItem(itemId);
         SetStarCount(stars);
         if (SettingsProvider.Get().craftingSettings.FindRarityPreset(rarity) is { } preset) _itemRarityView.SetPreset(preset);
         // stored levels count from 0; every screen shows them from 1

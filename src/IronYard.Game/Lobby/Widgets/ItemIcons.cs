@@ -1,25 +1,29 @@
 using System.Numerics;
+using IronYard.Platform.Core;
 using IronYard.Platform.Rendering;
 
 namespace IronYard.Game.Lobby.Widgets;
 
 /// <summary>
 /// Item icons drawn in code from their keys, made once per key: a glyph chosen by the words in
-/// the key (lock, helmet or cap, armour, vest or plate, weapon, pants, boots, ring, pass, tree, cell) in a colour of the
-/// key; the lock is plain steel, so the image's colour tints it.
+/// the key (lock, gear, helmet or cap, armour, vest or plate, weapon, pants, boots, ring, pass, tree, cell, coins, crate)
+/// in a colour of the key; any other key gets a badge whose outline and colour follow from the key,
+/// marked with the initials of its words, so that no two items look alike. The lock is plain steel,
+/// so the image's colour tints it.
 /// </summary>
 public static class ItemIcons
 {
     public const int SIZE = 64;
 
-    private static readonly Dictionary<string, TextureData> Made = new();
+    // an icon is 16 KB; far more keys than any screen shows at once
+    private static readonly BoundedCache<string, TextureData> Made = new(256);
 
     public static TextureData Get(string? key)
     {
         key ??= "";
         if (Made.TryGetValue(key, out var texture)) return texture;
         texture = Paint(key);
-        Made[key] = texture;
+        Made.Add(key, texture);
         return texture;
     }
 
@@ -33,7 +37,7 @@ public static class ItemIcons
         for (var x = 0; x < SIZE; x++)
             texture.SetPixel(x, y, Color.Clear);
         texture.Touch();
-        Made[key] = texture;
+        Made.Add(key, texture);
         return texture;
     }
 
@@ -42,7 +46,10 @@ public static class ItemIcons
         var texture = new TextureData(SIZE, SIZE) { Name = "icon:" + key };
         var upper = key.ToUpperInvariant();
         var tint = IsLock(upper) ? Color.White : Tint(key);
-        var shape = ShapeOf(upper);
+        var glyph = GlyphOf(upper);
+        var shape = glyph ?? Badge(Hash(upper));
+        var initials = glyph is null ? Initials(upper) : "";
+        var ink = new Color(0.05f, 0.05f, 0.06f);
         for (var y = 0; y < SIZE; y++)
         for (var x = 0; x < SIZE; x++)
         {
@@ -50,7 +57,8 @@ public static class ItemIcons
             var inside = shape(p);
             var edge = !inside && (shape(p + new Vector2(0.06f, 0)) || shape(p - new Vector2(0.06f, 0)) || shape(p + new Vector2(0, 0.06f)) || shape(p - new Vector2(0, 0.06f)));
             var shade = 0.75f + 0.25f * (1 - (p.Y + 1) / 2);
-            texture.SetPixel(x, y, inside ? tint * shade : edge ? new Color(0.05f, 0.05f, 0.06f) : Color.Clear);
+            var lettered = inside && initials.Length > 0 && Letters.Covers(initials, p);
+            texture.SetPixel(x, y, lettered ? ink : inside ? tint * shade : edge ? ink : Color.Clear);
         }
         texture.Touch();
         return texture;
@@ -80,7 +88,46 @@ public static class ItemIcons
         return r > 0.22f && (r < 0.55f || tooth && r < 0.78f);
     }
 
-    private static Func<Vector2, bool> ShapeOf(string key)
+    // the words of a key after its "ICON_" (and a "TALENT_" or "EFFECT_" group word): the first
+    // letters of the first two words, or the first two letters of a single word
+    private static string Initials(string key)
+    {
+        var words = key.Split('_', StringSplitOptions.RemoveEmptyEntries).Where(w => w is not ("ICON" or "TALENT" or "EFFECT")).ToList();
+        var letters = words.Count switch
+        {
+            0 => "",
+            1 => words[0].Length > 1 ? words[0][..2] : words[0],
+            _ => string.Concat(words[0][0], words[1][0]),
+        };
+        return new string(letters.Where(Letters.Has).ToArray());
+    }
+
+    private static uint Hash(string key)
+    {
+        var hash = 2166136261u;
+        foreach (var c in key) hash = (hash ^ c) * 16777619u;
+        return hash;
+    }
+
+    // the outline of a badge: a circle, a hexagon, a rounded square, a shield, an octagon or a diamond
+    private static Func<Vector2, bool> Badge(uint hash) => (hash / 7 % 6) switch
+    {
+        0 => p => p.Length() < 0.82f,
+        1 => p => Math.Abs(p.X) < 0.8f && Math.Abs(p.X) * 0.5f + Math.Abs(p.Y) * 0.866f < 0.74f,
+        2 => p => Math.Max(Math.Abs(p.X), Math.Abs(p.Y)) < 0.72f,
+        3 => p => Math.Abs(p.X) < 0.74f && p.Y > -0.75f && (p.Y < 0.2f || p.Length() < 0.78f && p.Y < 0.85f - Math.Abs(p.X) * 0.6f),
+        4 => p => Math.Abs(p.X) < 0.78f && Math.Abs(p.Y) < 0.78f && Math.Abs(p.X) + Math.Abs(p.Y) < 1.1f,
+        _ => p => Math.Abs(p.X) + Math.Abs(p.Y) < 0.9f,
+    };
+
+    // a pile of three coins, a crate with its slats
+    private static bool Coins(Vector2 p) =>
+        (p - new Vector2(-0.3f, 0.3f)).Length() < 0.38f || (p - new Vector2(0.32f, 0.3f)).Length() < 0.38f || (p - new Vector2(0, -0.28f)).Length() < 0.38f;
+
+    private static bool Crate(Vector2 p) =>
+        Math.Abs(p.X) < 0.72f && Math.Abs(p.Y) < 0.62f && !(Math.Abs(p.Y) < 0.5f && Math.Abs(p.X) < 0.6f && Math.Abs(p.X - p.Y) > 0.12f && Math.Abs(p.Y) > 0.06f);
+
+    private static Func<Vector2, bool>? GlyphOf(string key)
     {
         if (IsLock(key)) return Padlock;
         if (key.Contains("GEAR") && !key.Contains("CRATE")) return Gear;
@@ -93,7 +140,9 @@ public static class ItemIcons
         if (key.Contains("PASS") || key.Contains("TICKET")) return p => Math.Abs(p.X) < 0.8f && Math.Abs(p.Y) < 0.45f && (p - new Vector2(0.8f, 0)).Length() > 0.2f && (p + new Vector2(0.8f, 0)).Length() > 0.2f;
         if (key.Contains("TREE")) return p => Math.Abs(p.X) < 0.12f && p.Y > 0.1f && p.Y < 0.8f || p.Y < 0.2f && p.Y > -0.8f && Math.Abs(p.X) < (p.Y + 0.8f) * 0.6f;
         if (key.Contains("CELL")) return p => Math.Abs(p.X) < 0.7f && Math.Abs(p.Y) < 0.8f && (Math.Abs(p.X) > 0.58f || Math.Abs(p.Y) > 0.68f || ((int)MathF.Floor((p.X + 0.7f) / 0.28f) % 2 == 0));
-        return p => Math.Abs(p.X) + Math.Abs(p.Y) < 0.75f;
+        if (key.Contains("COIN")) return Coins;
+        if (key.Contains("CRATE")) return Crate;
+        return null;
     }
 
     private static Color Tint(string key)

@@ -77,16 +77,17 @@ public static class LobbyKit
         var rarity = root.AddComponent<ItemRarityView>();
         rarity._borderImage = border;
         rarity._backgroundImage = background;
+        var nameRoom = S.Screen.TileName + S.Gap.Tight;
         var icon = UiBuilder.Image(root, "Icon", Color.White).With(i =>
         {
             i.RaycastTarget = false;
-            i.RectTransform.Stretch(S.Gap.Medium);
+            i.RectTransform.Stretch(S.Gap.Large, S.Gap.Small, S.Gap.Large, nameRoom + S.Size.Star.Y + S.Gap.Small);
         });
         var stars = UiBuilder.Rect(root, "Stars").Anchors(new Vector2(0, 0), new Vector2(1, 0)).With(r =>
         {
             r.Pivot = new Vector2(0.5f, 0);
             r.SizeDelta = new Vector2(0, S.Size.Star.Y);
-            r.AnchoredPosition = new Vector2(0, S.Gap.Small);
+            r.AnchoredPosition = new Vector2(0, nameRoom + S.Gap.Tight);
         });
         var marks = new GameObject[(int)StarType.Five];
         var step = S.Size.Star.X + S.Gap.Tight;
@@ -107,6 +108,7 @@ public static class LobbyKit
             l.RectTransform.Stretch(S.Gap.Small, S.Gap.Tight, S.Gap.Small, S.Gap.Tight);
         });
         var view = root.AddComponent<AmmunitionItemView>();
+        view._nameLabel = Kit.ScreenKit.TileName(root);
         view._itemRarityView = rarity;
         view._iconImage = icon;
         view._starObjects = marks;

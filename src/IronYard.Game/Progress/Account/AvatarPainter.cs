@@ -1,3 +1,4 @@
+using IronYard.Platform.Core;
 using IronYard.Platform.Rendering;
 
 namespace IronYard.Game.Progress.Account;
@@ -10,7 +11,8 @@ public static class AvatarPainter
 {
     public const int Size = 128;
 
-    private static readonly Dictionary<AvatarPortrait, TextureData> Cache = new();
+    // a portrait is 64 KB; the lobby and a fight show a few at a time
+    private static readonly BoundedCache<AvatarPortrait, TextureData> Cache = new(32);
 
     // Sub-pixel sample offsets (2 x 2) for soft edges.
     private static readonly float[] Offsets = [0.25f, 0.75f];
@@ -34,7 +36,7 @@ public static class AvatarPainter
             texture.SetPixel(x, y, new Color(r / 4f, g / 4f, b / 4f));
         }
         texture.Touch();
-        Cache[look] = texture;
+        Cache.Add(look, texture);
         return texture;
     }
 

@@ -1,5 +1,6 @@
 using System.Text.Json.Serialization;
 using IronYard.Platform.Assets;
+using IronYard.Platform.Core;
 using IronYard.Platform.Rendering;
 
 namespace IronYard.Game.Progress.Cosmetics;
@@ -16,7 +17,7 @@ public sealed class BodyTexture
 
     /// <summary>The picture, made once.</summary>
     // one picture per recipe for the whole run, so every load of a body asset shares it
-    private static readonly Dictionary<(string, BodyPattern, string, int), TextureData> Made = new();
+    private static readonly BoundedCache<(string, BodyPattern, string, int), TextureData> Made = new(64);
 
     [JsonIgnore]
     public TextureData Texture
@@ -25,7 +26,7 @@ public sealed class BodyTexture
         {
             if (_texture is not null) return _texture;
             var key = (skin, pattern, detail, seed);
-            if (!Made.TryGetValue(key, out var texture)) Made[key] = texture = Make();
+            if (!Made.TryGetValue(key, out var texture)) Made.Add(key, texture = Make());
             return _texture = texture;
         }
     }

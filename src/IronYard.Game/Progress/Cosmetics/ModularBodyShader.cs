@@ -1,4 +1,5 @@
 using System.Numerics;
+using IronYard.Platform.Core;
 using IronYard.Platform.Rendering;
 
 namespace IronYard.Game.Progress.Cosmetics;
@@ -17,8 +18,8 @@ public static class ModularBodyShader
     public const string TattooColor = "_TatoColor";
     public const string PantsColor = "_PantsColor";
 
-    private const int CacheLimit = 64;
-    private static readonly Dictionary<(TextureData, TextureData, float, Vector4, Vector4, Color), TextureData> Composites = new();
+    // keyed on the exact floats and colours; the fighters on show need a handful
+    private static readonly BoundedCache<(TextureData, TextureData, float, Vector4, Vector4, Color), TextureData> Composites = new(32);
 
     public static void Shade(FighterMaterial material, BodyRegion region, out Color color, out TextureData? texture)
     {
@@ -47,7 +48,6 @@ public static class ModularBodyShader
     {
         var key = (body, tattoo, level, size, at, ink);
         if (Composites.TryGetValue(key, out var done)) return done;
-        if (Composites.Count >= CacheLimit) Composites.Clear();
         var result = new TextureData(body.Width, body.Height) { Name = $"{body.Name}+{tattoo.Name}" };
         Array.Copy(body.Pixels, result.Pixels, body.Pixels.Length);
         // the tattoo's rectangle: centred on the coordinates, size as a share of the picture
@@ -70,7 +70,7 @@ public static class ModularBodyShader
             }
         }
         result.Touch();
-        Composites[key] = result;
+        Composites.Add(key, result);
         return result;
     }
 }

@@ -1,5 +1,6 @@
 using System.Text.Json.Serialization;
 using IronYard.Platform.Assets;
+using IronYard.Platform.Core;
 using IronYard.Platform.Rendering;
 
 namespace IronYard.Game.Progress.Cosmetics;
@@ -11,7 +12,7 @@ public sealed class TattooTexture
 
     private TextureData? _texture;
 
-    private static readonly Dictionary<TattooShape, TextureData> Made = new();
+    private static readonly BoundedCache<TattooShape, TextureData> Made = new(32);
 
     [JsonIgnore]
     public TextureData Texture
@@ -19,7 +20,7 @@ public sealed class TattooTexture
         get
         {
             if (_texture is not null) return _texture;
-            if (!Made.TryGetValue(shape, out var texture)) Made[shape] = texture = Make(shape);
+            if (!Made.TryGetValue(shape, out var texture)) Made.Add(shape, texture = Make(shape));
             return _texture = texture;
         }
     }

@@ -31,7 +31,7 @@ public sealed class DatabaseConfiguration : Asset, IContentChecked
         var path = Path.Combine(dataDirectory, fileName);
         if (seedFileName is not null && !File.Exists(path))
             CopySeed(Path.Combine(contentDirectory, seedFileName), path);
-        return new SqlDatabase(path);
+        return new SqlDatabase(path, asSave: true);
     }
 
     /// <summary>Opens the database in the game's data folder.</summary>

@@ -25,8 +25,10 @@ public sealed class SqlDatabase : IDisposable
     private readonly SQLiteConnection _connection;
 
     /// <summary>Opens (or makes) the database at <paramref name="path"/>. A file that cannot be used
-    /// throws a <see cref="DatabaseFileException"/> naming it; the file is never changed then.</summary>
-    public SqlDatabase(string path)
+    /// throws a <see cref="DatabaseFileException"/> naming it; the file is never changed then.
+    /// With <paramref name="asSave"/> the file must also look like the player's save
+    /// (<see cref="SaveCheck"/>).</summary>
+    public SqlDatabase(string path, bool asSave = false)
     {
         Path = path;
         var options = new SQLiteConnectionString(
@@ -51,15 +53,17 @@ public sealed class SqlDatabase : IDisposable
             // The game is the only user of its file: holding it exclusively saves the lock
             // round trips of every statement (and keeps the write-ahead index in memory).
             _connection.ExecuteScalar<string>("PRAGMA locking_mode=EXCLUSIVE");
+            // a damaged file is found now, with its name, instead of halfway through the start;
+            // like the save check, before the first write (the journal mode is one)
+            var check = _connection.ExecuteScalar<string>("PRAGMA quick_check(1)");
+            if (!string.Equals(check, "ok", StringComparison.OrdinalIgnoreCase))
+                throw new DatabaseFileException(Damaged(path, check));
+            if (asSave) SaveCheck.Check(_connection, path);
             // Write-ahead log: a commit is one append, and a process killed at any point leaves
             // the last committed state. NORMAL sync keeps commits cheap; only a power cut can
             // drop the newest commits, never corrupt the file.
             _connection.ExecuteScalar<string>("PRAGMA journal_mode=WAL");
             _connection.Execute("PRAGMA synchronous=NORMAL");
-            // a damaged file is found now, with its name, instead of halfway through the start
-            var check = _connection.ExecuteScalar<string>("PRAGMA quick_check(1)");
-            if (!string.Equals(check, "ok", StringComparison.OrdinalIgnoreCase))
-                throw new DatabaseFileException(Damaged(path, check));
         }
         catch (SQLiteException e)
         {

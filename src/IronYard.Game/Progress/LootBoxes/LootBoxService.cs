@@ -73,6 +73,8 @@ public sealed class LootBoxService
             {
                 using var loader = AdressableUtility.LoadThenRelease<Item>.Load(
                     item ?? throw new ContentException($"Bad content: asset '{box}': an entry names no item."));
+                // a load that failed throws only when its value is asked for
+                _ = loader.Value;
             }
         }
     }

@@ -217,9 +217,14 @@ public sealed class StatisticsServiceSql : IStatisticsService
             daysBack, surplus);
     }
 
+    // A stamp that is no date would stop every read of the oldest value (and with it the battle
+    // end that adds one to a full table): it is set to now. Stamps of earlier versions stay in
+    // the local time they were written in; they only order values by age, in days.
     private void CreateAndAge<T>(SqlDatabase database) where T : IMedianValue, new()
     {
         database.CreateTable<T>();
+        new StoredDateColumn(Table<T>(), MedianCreated, markerColumn: null, clampFuture: false, "the value counts as the newest")
+            .Prepare(database, DateTime.UtcNow, TimeZoneInfo.Utc);
         DeleteOld<T>();
     }
 

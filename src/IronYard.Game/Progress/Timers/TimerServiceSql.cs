@@ -16,8 +16,9 @@ namespace IronYard.Game.Progress.Timers;
 /// the failure is logged once and the other timers go on completing.</para>
 /// <para>A timer that can never complete is not kept: a key that does not parse, or a value its
 /// handler cannot read (<see cref="TimerValueException"/>), is logged and its row deleted; a key
-/// no handler claims is logged and deleted as it runs out. Screens hear
-/// <see cref="OnComplete"/> for these too, so nothing goes on showing them.</para>
+/// no handler claims is logged and deleted as it runs out. Screens hear <see cref="OnComplete"/>
+/// for the last two, so nothing goes on showing them (no screen finds a timer of a key that does
+/// not parse).</para>
 /// <para>Start times are UTC. A start later than now (the device clock was set back) is brought
 /// back to now, at start and in every check, so a wait never lasts longer than its duration.</para>
 /// </remarks>
@@ -131,7 +132,9 @@ public sealed class TimerServiceSql : ITimerService, IFixedTickable
         _timers.RemoveAt(index);
         if (!TimerType.TryParse(timer.Type, out _))
         {
-            return Drop(timer, index, $"its key needs a system, a command and values separated by '{TimerType.DELIMITER}'");
+            // no screen can show a timer of such a key, and screens parse the keys they hear of
+            Drop(timer, index, $"its key needs a system, a command and values separated by '{TimerType.DELIMITER}'");
+            return false;
         }
         _completing++;
         var registeredBefore = _registeredWhileCompleting.Count;

@@ -36,16 +36,30 @@ public sealed class BasicTournament : Tournament
             check.Require(stage.raundCount >= 1, field + ".raundCount", FormattableString.Invariant($"a stage needs at least one round win, not {stage.raundCount}"));
             check.Require(stage.brains is { Count: > 0 }, field + ".brains", "a stage needs at least one behaviour");
             for (var b = 0; b < (stage.brains?.Count ?? 0); b++)
-                check.Require(TryParseBrainId(stage.brains![b]?.RuntimeKey, out _), FormattableString.Invariant($"{field}.brains[{b}]"),
+            {
+                var brainField = FormattableString.Invariant($"{field}.brains[{b}]");
+                check.Require(TryParseBrainId(stage.brains![b]?.RuntimeKey, out _), brainField,
                     $"a behaviour is named '{BRAIN_PREFIX}' + id, not '{stage.brains[b]?.RuntimeKey}'");
+                RequireAsset(check, brainField, stage.brains[b]);
+            }
             CheckLootBox(check, field + ".wonLootBox", stage.wonLootBox);
             CheckLootBox(check, field + ".loseLootBox", stage.loseLootBox);
         }
     }
 
-    private static void CheckLootBox(ContentCheck check, string field, AssetReference? reference) =>
+    private static void CheckLootBox(ContentCheck check, string field, AssetReference? reference)
+    {
         check.Require(reference is null || TryParseId(reference.RuntimeKey, LootBox.PREFIX, out _), field,
             $"a loot box is named '{LootBox.PREFIX}' + id, not '{reference?.RuntimeKey}'");
+        RequireAsset(check, field, reference);
+    }
+
+    // a reference read only when the stage is played must still name an asset that is there
+    private static void RequireAsset(ContentCheck check, string field, AssetReference? reference)
+    {
+        if (reference is null || check.Catalog is null || string.IsNullOrWhiteSpace(reference.RuntimeKey)) return;
+        check.Require(check.Catalog.HasAsset(reference.RuntimeKey), field, $"there is no asset '{reference.RuntimeKey}'");
+    }
 
     internal static bool TryParseBrainId(string? key, out int id) => TryParseId(key, BRAIN_PREFIX, out id);
 

@@ -16,6 +16,8 @@ public sealed class FreeFightFromLobbyTests
     {
         using var game = new GameHarness();
         game.StartToLobby();
+        game.Engine.RunFor(1, 10);
+        var lobbyInstances = game.Engine.Assets.LiveInstances;
         DiScope? scope() => game.Engine.Scenes.ActiveScene.Roots.Select(r => r.GetComponent<SceneContext>()).FirstOrDefault(c => c is not null)?.Scope;
         scope()!.Resolve<LobbyController>().PlayFree();
         BattleManager? manager = null;
@@ -48,5 +50,8 @@ public sealed class FreeFightFromLobbyTests
         game.Engine.RunFor(1, 10);
         ArenaFight.ClickLeave(game);
         Assert.True(game.Engine.RunUntil(() => game.Engine.Scenes.ActiveScene.Key == "LOBBY", 1000, 10));
+        // the fighters, their shadows and sparks went with the arena: the catalog holds no more than before
+        game.Engine.RunFor(1, 10);
+        Assert.Equal(lobbyInstances, game.Engine.Assets.LiveInstances);
     }
 }

@@ -17,12 +17,14 @@ public sealed class StaticStateTests
     private static readonly Dictionary<string, string> KeptAcrossRuns = new()
     {
         ["ItemIcons.Made"] = "icons drawn from an item's key alone",
+        ["Letters.Face"] = "the constant dot face of the initials on icons",
         ["AvatarPainter.Cache"] = "portraits drawn from their look alone",
         ["BodyTexture.Made"] = "textures drawn from their colours alone",
         ["TattooTexture.Made"] = "textures drawn from their pattern alone",
         ["ModularBodyShader.Composites"] = "composites drawn from their parts alone",
         ["StaticState.Registered"] = "the resets of generic event types, registered once a process",
         ["TutorialDataServiceSql.FlagUpdates"] = "a constant table of update statements",
+        ["SaveCheck.OwnTables"] = "a constant list of the save's table names",
     };
 
     [Fact]

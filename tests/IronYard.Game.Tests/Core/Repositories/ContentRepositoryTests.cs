@@ -14,7 +14,7 @@ public sealed class ContentRepositoryTests : IDisposable
             """);
         catalog.AddJson("TOURNAMENT_990", """
             { "kind": "Basic", "id": 990, "tournamentType": "Basic", "titleKey": "Fixture", "unlockItem": "ITEM_5001",
-              "stages": [ { "opponent": "OPPONENT_2", "raundCount": 2, "brains": [ "BRAIN_7" ], "wonLootBox": "LOOT_BOX_990", "loseLootBox": null } ] }
+              "stages": [ { "opponent": "OPPONENT_2", "raundCount": 2, "brains": [ "BRAIN_6" ], "wonLootBox": "LOOT_BOX_990", "loseLootBox": null } ] }
             """);
     });
 
@@ -54,7 +54,7 @@ public sealed class ContentRepositoryTests : IDisposable
         Assert.Equal((ShippedContent.TournamentPass, TournamentType.Basic, "TournamentPass"), TournamentRepository.GetUnlockItemIdAndType(2));
         Assert.Equal(5002, TournamentRepository.GetUnlockItemId(1));
         Assert.Equal(2, TournamentRepository.GetRaundCount(990, 0));
-        Assert.Equal(7, TournamentRepository.GetBrain(990, 0, null));
+        Assert.Equal(6, TournamentRepository.GetBrain(990, 0, null));
         Assert.Equal(990, TournamentRepository.GetLootBoxId(990, 0, won: true));
         Assert.Equal(-1, TournamentRepository.GetLootBoxId(990, 0, won: false));
         Assert.Equal((0, 0), (Held("TOURNAMENT_990"), Held("LOOT_BOX_990")));

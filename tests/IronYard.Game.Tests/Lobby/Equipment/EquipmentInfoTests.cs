@@ -71,8 +71,8 @@ public sealed class EquipmentInfoTests : IDisposable
         Assert.True(info._equipButton.GameObject.ActiveSelf);
         Assert.False(info._unequipButton.GameObject.ActiveSelf);
         Assert.Equal(info.CalcSellPrice().ToString(), info._sellPriceLabel.Value);
-        Assert.Equal("60", info._upgradeCurrencyLabel.Value);
-        Assert.True(info._upgradeButtonPanel.ActiveSelf);
+        Assert.Equal("60", info._upgradeOffer._currencyLabel.Value);
+        Assert.True(info._upgradeOffer._buttonPanel.ActiveSelf);
 
         info._equipButton.Press();
         _bed.Frames(2);
@@ -99,8 +99,8 @@ public sealed class EquipmentInfoTests : IDisposable
         Assert.Equal(outcome, Done(press));
         Assert.Equal(left, _bed.Broker.GetCurrency());
         Assert.Equal(timer, _bed.Timers.GetTimer(ItemConstants.SYS, ItemConstants.CMD_UPGRADE, helmet.ToString()) is not null);
-        Assert.Equal(timer, info._upgradeWaitPanel.ActiveSelf);
-        Assert.Equal(outcome == UpgradeOutcome.Won ? 1 : 0, info._upgradeSuccessFeedbacks!.Played);
+        Assert.Equal(timer, info._upgradeOffer._waitPanel.ActiveSelf);
+        Assert.Equal(outcome == UpgradeOutcome.Won ? 1 : 0, info._upgradeOffer._successFeedbacks!.Played);
     }
 
     [Fact]

@@ -158,8 +158,8 @@ public sealed class EvolutionScreenTests : IDisposable
         // the price is that upgrade's, not the explore price paid already
         Assert.EndsWith(">0</color>/20", _s.Info._experienceLabel.Value);
         Assert.Equal("LEVEL: 1", _s.Info._levelLabel.Value);
-        Assert.False(_s.Info._upgradeButtonPanel.ActiveSelf);
-        Assert.True(_s.Info._upgradeUnavailablePanel.ActiveSelf);
+        Assert.False(_s.Info._upgradeOffer._buttonPanel.ActiveSelf);
+        Assert.True(_s.Info._upgradeOffer._unavailablePanel.ActiveSelf);
         Assert.Equal("PRICE: 150", _s.Info._priceLabel.Value);
         Assert.False(_s.Info._donateLabel.GameObject.ActiveSelf);
         _ = broker;

@@ -36,12 +36,12 @@ public sealed class EvolutionUpgradeTests : IDisposable
     // panel shows, and the routine itself must still refuse
     private UpgradeOutcome? Press()
     {
-        if (!_s.Info._upgradeButton.GameObject.ActiveInHierarchy)
+        if (!_s.Info._upgradeOffer._button.GameObject.ActiveInHierarchy)
         {
-            Assert.True(_s.Info._upgradeUnavailablePanel.ActiveSelf);
+            Assert.True(_s.Info._upgradeOffer._unavailablePanel.ActiveSelf);
             return Done(_s.Info.Upgrade(Move));
         }
-        _s.Info._upgradeButton.Press();
+        _s.Info._upgradeOffer._button.Press();
         return Done(_s.Info.LastUpgrade);
     }
 
@@ -68,7 +68,7 @@ public sealed class EvolutionUpgradeTests : IDisposable
         Assert.Equal(outcome, Press());
         Assert.Equal(left, Broker.GetCurrency());
         Assert.Equal(timer, Timer is not null);
-        Assert.Equal(timer, _s.Info._upgradeWaitPanel.ActiveSelf);
+        Assert.Equal(timer, _s.Info._upgradeOffer._waitPanel.ActiveSelf);
         Assert.Equal(0, _s.Evolutions.GetEvolution(Move)!.Level);
     }
 
@@ -89,11 +89,11 @@ public sealed class EvolutionUpgradeTests : IDisposable
         _s.Engine.Frames(5, 16);
         Assert.Equal(1, _s.Evolutions.GetEvolution(Move)!.Level);
         Assert.Equal("LEVEL: 2", _s.Info._levelLabel.Value);
-        Assert.False(_s.Info._upgradeWaitPanel.ActiveSelf);
+        Assert.False(_s.Info._upgradeOffer._waitPanel.ActiveSelf);
         // the next step asks the third level's 50 experience and 400 coins
         Assert.Equal("PRICE: 400", _s.Info._priceLabel.Value);
         Assert.EndsWith("/50", _s.Info._experienceLabel.Value);
-        Assert.True(_s.Info._upgradeUnavailablePanel.ActiveSelf);
+        Assert.True(_s.Info._upgradeOffer._unavailablePanel.ActiveSelf);
     }
 
     [Theory]
@@ -114,8 +114,8 @@ public sealed class EvolutionUpgradeTests : IDisposable
         if (price is not null) Assert.Equal(price, _s.Info._priceLabel.Value);
         // hard currency is never asked: no bare "0" stays on the panel
         Assert.False(_s.Info._donateLabel.GameObject.ActiveSelf);
-        Assert.Equal(offered, _s.Info._upgradeButtonPanel.ActiveSelf);
-        if (offered) Assert.Equal(price![7..], _s.Info._upgradeCurrencyLabel.Value);
+        Assert.Equal(offered, _s.Info._upgradeOffer._buttonPanel.ActiveSelf);
+        if (offered) Assert.Equal(price![7..], _s.Info._upgradeOffer._currencyLabel.Value);
     }
 
     [Fact]

@@ -46,12 +46,15 @@ public sealed class TalentScreenTests : IDisposable
         Assert.Equal("Iron fists", info._titleLabel.Value);
         Assert.Equal("Level: 1", info._levelLabel.Value);
         Assert.True(info._exploreButton.GameObject.ActiveSelf);
-        Assert.True(info._upgradeUnavailablePanel.ActiveSelf);
+        Assert.True(info._upgradeOffer._unavailablePanel.ActiveSelf);
         Assert.True(Tile(IronFists)._lockPanel.ActiveSelf);
+        // the price and the wait show before the player is asked, and the question names them
+        Assert.Contains("Price: 150 coins", info._descriptionLabel.Value);
+        Assert.Contains("Learning takes 00:01:00", info._descriptionLabel.Value);
 
         var first = info.Explore();
         var second = info.Explore();
-        Assert.Equal("Start learning Iron fists?", _bed.DialogText());
+        Assert.Equal("Learn Iron fists for 150 coins? It takes 00:01:00.", _bed.DialogText());
         _bed.Answer(true);
         Assert.Equal("You started learning Iron fists.", _bed.DialogText());
         _bed.Answer(true);
@@ -105,7 +108,7 @@ public sealed class TalentScreenTests : IDisposable
         _bed.Inventory.Add(IronFists, 1, false);
         _bed.SetBalance(currency, 0);
         var info = Open(IronFists);
-        Assert.Equal("75", info._upgradeCurrencyLabel.Value);
+        Assert.Equal("75", info._upgradeOffer._currencyLabel.Value);
         var press = info.Upgrade();
         if (outcome == UpgradeOutcome.NotEnoughCurrency)
         {
@@ -117,7 +120,7 @@ public sealed class TalentScreenTests : IDisposable
         Assert.Equal(left, _bed.Broker.GetCurrency());
         var row = _bed.Inventory.GetByReferanceId(IronFists)!;
         Assert.Equal(timer, _bed.Timers.GetTimer(ItemConstants.SYS, ItemConstants.CMD_UPGRADE, row.Id.ToString()) is not null);
-        Assert.Equal(timer, info._upgradeWaitPanel.ActiveSelf);
+        Assert.Equal(timer, info._upgradeOffer._waitPanel.ActiveSelf);
         if (!timer) return;
         Assert.Equal(UpgradeOutcome.AlreadyRunning, Done(info.Upgrade()));
         _bed.Clock.Advance(61);
@@ -133,10 +136,16 @@ public sealed class TalentScreenTests : IDisposable
         _bed.Inventory.LevelUp(row.Id, 2);
         var info = Open(IronFists);
         Assert.Equal("Level: 3", info._levelLabel.Value);
+        // this level and the next, with the next step's price, chance and wait, before any press
+        Assert.Equal("Now: level 3\nNext: level 4, 70% chance, takes 00:03:00", info._descriptionLabel.Value);
+        Assert.True(info._upgradeOffer._buttonPanel.ActiveSelf);
+        Assert.Equal("225", info._upgradeOffer._currencyLabel.Value);
+        Assert.Equal("70% chance, takes 00:03:00", info._upgradeOffer._label.Value);
         _bed.Inventory.LevelUp(row.Id, 2);
         info.Refresh();
-        Assert.True(info._upgradeUnavailablePanel.ActiveSelf);
-        Assert.False(info._upgradeButtonPanel.ActiveSelf);
+        Assert.True(info._upgradeOffer._unavailablePanel.ActiveSelf);
+        Assert.False(info._upgradeOffer._buttonPanel.ActiveSelf);
+        Assert.Equal("Now: level 5\nNext: none, the highest level is reached", info._descriptionLabel.Value);
     }
 
     [Fact]

@@ -59,6 +59,8 @@ public sealed class ProviderTests
             using (var seed = new SqlDatabase(Path.Combine(seedFolder, "seed.db")))
             {
                 seed.Execute("CREATE TABLE Origin (Name varchar(140))");
+                // a seed is a save of the game's: it holds one of its tables
+                seed.Execute("CREATE TABLE TutorialDataSql (Id integer primary key)");
                 seed.Execute("INSERT INTO Origin VALUES (?)", "seed");
             }
             var data = Path.Combine(seedFolder, "data");

@@ -101,6 +101,8 @@ public sealed class SqlDatabaseTests : IDisposable
         var db = _bed.Database;
         db.CreateTable<OldConventionRecord>();
         db.Insert(new OldConventionRecord { Big = 42, Flag = true, Mood = Mood.Calm });
+        // the file is opened again as the player's save, which holds tables of the game's
+        db.CreateTable<IronYard.Game.Progress.Tutorial.TutorialDataSql>();
         _bed.Restart();
 
         db = _bed.Database;

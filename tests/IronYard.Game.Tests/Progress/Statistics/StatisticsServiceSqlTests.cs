@@ -125,6 +125,28 @@ public sealed class StatisticsServiceSqlTests
     }
 
     [Fact]
+    public void A_stamp_that_is_no_date_is_set_to_now_at_start_so_a_full_table_still_takes_values()
+    {
+        using var bed = new ProgressTestBed();
+        using (UseMedianSettings(maximumRows: 3))
+        {
+            new StatisticsServiceSql();
+            foreach (var stamp in new[] { "garbage", "2024-05-06 10:00:00", "" })
+                DatabaseProvider.Get().Execute("INSERT INTO MedianDamage (CreatedDate, Value) VALUES (?, 1)", stamp);
+        }
+
+        bed.Restart();
+        using var settings = UseMedianSettings(maximumRows: 3);
+        var service = new StatisticsServiceSql();
+        service.AddMedianValue<MedianDamage>(2);
+
+        Assert.Equal(3, service.GetMedianValueCount<MedianDamage>());
+        // the one true date was the oldest; the repaired two count as new
+        Assert.Equal([1, 1, 2], Values<MedianDamage>());
+        Assert.All(DatabaseProvider.Get().QueryScalars<string>("SELECT CreatedDate FROM MedianDamage"), cell => Assert.True(StoredDateColumn.TryRead(cell, out _), cell));
+    }
+
+    [Fact]
     public void Of_values_stamped_alike_the_oldest_is_the_one_with_the_lowest_id()
     {
         using var bed = new ProgressTestBed();

@@ -161,11 +161,11 @@ public sealed class TimerDatesTests : IDisposable
     }
 
     [Theory]
-    // stored key, what the log says
-    [InlineData("garbage", "cannot be read")]
-    [InlineData("ITEM+UPGRADE", "cannot be read")]
-    [InlineData("NOBODY+WAITS+1", "no handler claims")]
-    public void A_timer_that_can_never_complete_is_logged_deleted_and_heard_by_screens(string key, string logged)
+    // stored key, what the log says, screens hear of it (they parse the keys they hear)
+    [InlineData("garbage", "cannot be read", false)]
+    [InlineData("ITEM+UPGRADE", "cannot be read", false)]
+    [InlineData("NOBODY+WAITS+1", "no handler claims", true)]
+    public void A_timer_that_can_never_complete_is_logged_and_deleted(string key, string logged, bool heard)
     {
         StoredRow(Text(Now.AddSeconds(-61)), 60, key);
         _bed.Restart();
@@ -176,9 +176,23 @@ public sealed class TimerDatesTests : IDisposable
         service.FixedTick();
         service.FixedTick();
 
-        Assert.Equal([key], completed);
+        Assert.Equal(heard ? [key] : [], completed);
         Assert.Empty(service.GetAllTimers());
         Assert.Equal(0, _bed.Database.ExecuteScalar<int>("SELECT COUNT(*) FROM TimerDataSql"));
         Assert.Single(_log, l => l.Message.Contains(key, StringComparison.Ordinal) && l.Message.Contains(logged, StringComparison.Ordinal));
+    }
+
+    [Fact]
+    public void A_repair_that_cannot_be_written_stops_the_start_naming_the_table_and_row_and_changes_nothing()
+    {
+        StoredRow("garbage", 60, "ITEM+UPGRADE+1");
+        _bed.Database.Execute("CREATE TRIGGER Refuse BEFORE UPDATE ON TimerDataSql BEGIN SELECT RAISE(ABORT, 'refused'); END");
+        _bed.Restart();
+
+        var error = Assert.Throws<DatabaseFileException>(() => new TimerServiceSql(_clock));
+
+        Assert.Contains("table TimerDataSql, row 1", error.Message);
+        Assert.Contains(_bed.DatabasePath, error.Message);
+        Assert.Equal("garbage", StoredStart());
     }
 }

@@ -1,0 +1,77 @@
+using System.Globalization;
+using IronYard.Game.Battle.Brains;
+using IronYard.Game.Battle.Opponents;
+using IronYard.Game.Progress.LootBoxes;
+using IronYard.Game.Progress.Tournaments;
+using IronYard.Platform.Assets;
+
+namespace IronYard.Game.Core.Startup;
+
+/// <summary>
+/// Reads, before the first screen, every tournament, opponent, opponent behaviour and loot box
+/// (with the items it gives) of the content, so that a broken or badly referenced one stops the
+/// start naming its file and field instead of leaving a blank tab or failing in the middle of a
+/// fight. Nothing read here is kept.
+/// </summary>
+public static class StartupContentCheck
+{
+    /// <summary>The most problems listed; the count of the rest follows.</summary>
+    public const int ListedProblems = 6;
+
+    /// <summary>Throws a <see cref="ContentException"/> listing what cannot be read.</summary>
+    public static void Run(AssetCatalog assets)
+    {
+        var problems = new List<string>();
+        foreach (var (key, _) in Numbered(assets, Tournament.PREFIX)) Read<Tournament>(assets, key, problems);
+        foreach (var (key, _) in Numbered(assets, OpponentBase.PREFIX)) Read<OpponentBase>(assets, key, problems);
+        foreach (var (key, _) in Numbered(assets, OpponentBrain.PREFIX)) Read<OpponentBrain>(assets, key, problems);
+        foreach (var (key, id) in Numbered(assets, LootBox.PREFIX))
+        {
+            try
+            {
+                LootBoxService.Check(id);
+            }
+            catch (Exception e) when (e is ContentException or InvalidOperationException or InvalidKeyException)
+            {
+                problems.Add(Describe(assets, key, e));
+            }
+        }
+        if (problems.Count == 0) return;
+        var listed = string.Join("\n", problems.Take(ListedProblems));
+        if (problems.Count > ListedProblems) listed += string.Create(CultureInfo.InvariantCulture, $"\n(and {problems.Count - ListedProblems} more, in the log)");
+        foreach (var problem in problems) Platform.Logging.Log.Error(problem);
+        throw new ContentException(listed);
+    }
+
+    private static void Read<T>(AssetCatalog assets, string key, List<string> problems) where T : Asset
+    {
+        var handle = assets.LoadAsset<T>(key);
+        try
+        {
+            if (handle.Result is null) problems.Add(Describe(assets, key, handle.OperationException));
+        }
+        finally
+        {
+            handle.Release();
+        }
+    }
+
+    // a load's own error names file, key and field; anything else is named here
+    private static string Describe(AssetCatalog assets, string key, Exception? error)
+    {
+        for (var e = error; e is not null; e = e.InnerException)
+            if (e is ContentException) return e.Message;
+        var innermost = error;
+        while (innermost?.InnerException is not null) innermost = innermost.InnerException;
+        return $"Bad content in {assets.SourceOf(key) ?? key}: asset '{key}': {innermost?.Message ?? "it cannot be read"}";
+    }
+
+    private static IEnumerable<(string Key, int Id)> Numbered(AssetCatalog assets, string prefix) =>
+        assets.AssetKeys
+            .Where(k => k.StartsWith(prefix, StringComparison.Ordinal))
+            .Select(k => (Key: k, Ok: int.TryParse(k.AsSpan(prefix.Length), NumberStyles.None, CultureInfo.InvariantCulture, out var id), Id: id))
+            .Where(k => k.Ok)
+            .OrderBy(k => k.Id)
+            .Select(k => (k.Key, k.Id))
+            .ToList();
+}

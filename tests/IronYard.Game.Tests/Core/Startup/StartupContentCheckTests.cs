@@ -1,0 +1,53 @@
+using IronYard.Game.Core.Startup;
+using IronYard.Game.Tests.Progress;
+using IronYard.Platform.Assets;
+
+namespace IronYard.Game.Tests.Core.Startup;
+
+/// <summary>The start reads every tournament, opponent, behaviour and loot box: a broken or badly
+/// referenced one is named by file, key and field before the first screen.</summary>
+public sealed class StartupContentCheckTests
+{
+    private static string Shipped(string file) => File.ReadAllText(Path.Combine(ProgressTestBed.ContentDirectory, file));
+
+    [Fact]
+    public void The_shipped_content_passes()
+    {
+        using var bed = new ProgressTestBed();
+        StartupContentCheck.Run(bed.Assets);
+    }
+
+    [Theory]
+    [InlineData("TOURNAMENT_1", "tournaments/TOURNAMENT_1.json", "half", "line")]
+    [InlineData("TOURNAMENT_2", "tournaments/TOURNAMENT_2.json", "\"BRAIN_1\"|\"BRAIN_99\"", "there is no asset 'BRAIN_99'")]
+    [InlineData("TOURNAMENT_2", "tournaments/TOURNAMENT_2.json", "\"LOOT_BOX_201\"|\"LOOT_BOX_299\"", "there is no asset 'LOOT_BOX_299'")]
+    [InlineData("TOURNAMENT_2", "tournaments/TOURNAMENT_2.json", "\"OPPONENT_2\"|\"OPPONENT_99\"", "OPPONENT_99")]
+    [InlineData("LOOT_BOX_201", "lootboxes/LOOT_BOX_201.json", "\"ITEM_3001\"|\"ITEM_9999\"", "ITEM_9999")]
+    [InlineData("BRAIN_1", "brains/BRAIN_1.json", "half", "line")]
+    [InlineData("OPPONENT_2", "opponents/OPPONENT_2.json", "\"nickname\"|\"nickame\"", "nickame")]
+    public void Broken_or_badly_referenced_content_is_named_by_file_key_and_problem(string key, string file, string change, string expected)
+    {
+        var json = Shipped(file);
+        if (change == "half") json = json[..(json.Length / 2)];
+        else
+        {
+            var (from, to) = (change.Split('|')[0], change.Split('|')[1]);
+            Assert.Contains(from, json);
+            json = ReplaceFirst(json, from, to);
+        }
+        var origin = "broken/" + Path.GetFileName(file);
+        using var bed = new ProgressTestBed(catalog => catalog.AddJson(key, json, origin));
+
+        var error = Assert.Throws<ContentException>(() => StartupContentCheck.Run(bed.Assets));
+
+        Assert.Contains(origin, error.Message);
+        Assert.Contains(key, error.Message);
+        Assert.Contains(expected, error.Message);
+    }
+
+    private static string ReplaceFirst(string text, string from, string to)
+    {
+        var at = text.IndexOf(from, StringComparison.Ordinal);
+        return text[..at] + to + text[(at + from.Length)..];
+    }
+}
