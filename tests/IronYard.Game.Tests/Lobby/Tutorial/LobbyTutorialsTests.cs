@@ -44,6 +44,14 @@ public sealed class LobbyTutorialsTests : IDisposable
 
     private T Listener<T>() where T : TutorialListenerBase => Handler.GameObject.GetComponent<T>()!;
 
+    // the save of a player back in the lobby after the eighth fight: the power-up lesson is next
+    private static void AfterEightFights(GameHarness g)
+    {
+        var statistics = (StatisticsServiceSql)g.Resolve<IStatisticsService>();
+        for (var i = 0; i < 8; i++) statistics.CountBattleEnd(0, true);
+        g.Resolve<ITutorialDataService>().SetStage(8);
+    }
+
     // the hand's fingertip (its pivot) is inside the target's box
     private static bool PointsAt(RectTransform hand, RectTransform target)
     {
@@ -179,12 +187,7 @@ public sealed class LobbyTutorialsTests : IDisposable
     [Fact]
     public void The_power_up_buy_step_holds_the_store_back_but_the_first_power_up_and_then_points_at_buy()
     {
-        var game = Start(g =>
-        {
-            var statistics = (StatisticsServiceSql)g.Resolve<IStatisticsService>();
-            for (var i = 0; i < 8; i++) statistics.CountBattleEnd(0, true);
-            g.Resolve<ITutorialDataService>().SetStage(8);
-        });
+        var game = Start(AfterEightFights);
         var scene = game.Engine.Scenes.ActiveScene;
         TutorialPlayer.Find(scene, "LobbyCanvas/Menu/Powerups")!.GetComponent<Button>()!.Press();
         game.Engine.Frames(30, 16);
@@ -211,9 +214,7 @@ public sealed class LobbyTutorialsTests : IDisposable
     {
         var game = Start(g =>
         {
-            var statistics = (StatisticsServiceSql)g.Resolve<IStatisticsService>();
-            for (var i = 0; i < 8; i++) statistics.CountBattleEnd(0, true);
-            g.Resolve<ITutorialDataService>().SetStage(8);
+            AfterEightFights(g);
             var broker = g.Resolve<ICurrencyBroker>();
             broker.TrySubstractCurrency(broker.GetCurrency());
         });
