@@ -82,4 +82,36 @@ public sealed class EquipmentEndToEndTests : IDisposable
             """);
         Assert.Equal(1001, SlotOf(helmet));
     }
+
+    [Fact]
+    public void A_piece_being_upgraded_is_not_sold_and_the_alert_says_why()
+    {
+        using var display = VirtualDisplay.Start();
+        Play(display, "first", """
+            wait-scene LOBBY
+            exit
+            """);
+        var helmet = SeedHelmet();
+        Play(display, "sell", """
+            wait-scene LOBBY
+            click Header/Equipment
+            wait-ms 700
+            click Element/Info
+            wait-ms 700
+            click AmmunitionInfo/Frame/Plate/Content/Details/Upgrade/Offer/Button
+            wait-ms 700
+            click AmmunitionInfo/Frame/Plate/Content/Item/Sell
+            wait-ms 700
+            screenshot refused.png
+            dump-ui refused.json
+            click OkButton
+            wait-ms 300
+            exit
+            """);
+        Assert.Contains("This item is being upgraded. Sell it once the upgrade is done.", File.ReadAllText(Path.Combine(_dir, "refused.json")));
+        Assert.True(PngImage.Load(Path.Combine(_dir, "refused.png")).DistinctSampledColours() > 20, "the screenshot looks blank");
+        using var db = new SQLiteConnection(new SQLiteConnectionString(Database, SQLiteOpenFlags.ReadOnly, storeDateTimeAsTicks: false));
+        Assert.Equal(1, db.ExecuteScalar<int>("SELECT count(*) FROM InventoryDataSql WHERE Id = ?", helmet));
+        Assert.Equal(1, db.ExecuteScalar<int>("SELECT count(*) FROM TimerDataSql WHERE Type = ?", "ITEM+UPGRADE+" + helmet));
+    }
 }

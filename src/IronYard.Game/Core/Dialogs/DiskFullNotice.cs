@@ -62,16 +62,7 @@ public sealed class DiskFullNotice : IUiLayer
             _logged = false;
             return;
         }
-        var band = new Rect(0, 0, screenSize.X, 96);
-        frame.Ui.Add(new UiCommand { Kind = UiCommandKind.Rect, Rect = band, Color = new Color(0.45f, 0.05f, 0.05f, 0.95f) });
-        frame.Ui.Add(new UiCommand
-        {
-            Kind = UiCommandKind.Text,
-            Rect = new Rect(24, 12, screenSize.X - 48, band.Height - 24),
-            Text = _text,
-            FontSize = 22,
-            Color = new Color(1f, 0.92f, 0.88f),
-            Wrap = true,
-        });
+        Startup.StartupFailure.EmitPanel(frame, new Rect(0, 0, screenSize.X, 96), 16,
+            new Color(0.45f, 0.05f, 0.05f, 0.95f), _text, new Color(1f, 0.92f, 0.88f));
     }
 }

@@ -18,19 +18,24 @@ public static class StartupFailure
 
         public int SortingOrder => int.MaxValue;
 
-        public void Emit(DrawList frame, Vector2 screenSize)
+        public void Emit(DrawList frame, Vector2 screenSize) =>
+            EmitPanel(frame, new Rect(0, 0, screenSize.X, screenSize.Y), 40, new Color(0.1f, 0.02f, 0.02f, 0.92f), Message, new Color(1f, 0.85f, 0.8f));
+    }
+
+    /// <summary>A plain panel with wrapped text inside it, drawn without any scene object: what the
+    /// game shows when its own screens cannot be trusted to.</summary>
+    internal static void EmitPanel(DrawList frame, Rect panel, float padding, Color back, string text, Color textColor)
+    {
+        frame.Ui.Add(new UiCommand { Kind = UiCommandKind.Rect, Rect = panel, Color = back });
+        frame.Ui.Add(new UiCommand
         {
-            frame.Ui.Add(new UiCommand { Kind = UiCommandKind.Rect, Rect = new Rect(0, 0, screenSize.X, screenSize.Y), Color = new Color(0.1f, 0.02f, 0.02f, 0.92f) });
-            frame.Ui.Add(new UiCommand
-            {
-                Kind = UiCommandKind.Text,
-                Rect = new Rect(40, 40, screenSize.X - 80, screenSize.Y - 80),
-                Text = Message,
-                FontSize = 22,
-                Color = new Color(1f, 0.85f, 0.8f),
-                Wrap = true,
-            });
-        }
+            Kind = UiCommandKind.Text,
+            Rect = new Rect(panel.X + padding, panel.Y + padding, panel.Width - 2 * padding, panel.Height - 2 * padding),
+            Text = text,
+            FontSize = 22,
+            Color = textColor,
+            Wrap = true,
+        });
     }
 
     /// <summary>The text on screen, or null while nothing failed.</summary>

@@ -38,7 +38,11 @@ public sealed class AmmunitionView : Behaviour
     private IAccountManager? _accountManager;
     private ITimerService? _timerService;
     private List<IInventoryData> _items = new();
+    // a piece's specification is written once with the piece and never changed, and row ids are
+    // never given out again: a refresh reads only those of pieces it has not seen
     private readonly Dictionary<int, ISpecificationsData> _specifications = new();
+    private readonly List<int> _unseen = new();
+    private readonly HashSet<int> _listed = new();
     private readonly Dictionary<RectTransform, AmmunitionElementView> _elements = new();
     private bool _started;
 
@@ -93,9 +97,18 @@ public sealed class AmmunitionView : Behaviour
     public void RefreshItems()
     {
         _items = _inventoryService!.GetByType(ItemTypes);
-        _specifications.Clear();
-        foreach (var specification in _specificationsService!.GetByInventoryIds(_items.Select(i => i.Id)))
-            _specifications[specification.InventoryId] = specification;
+        _unseen.Clear();
+        _listed.Clear();
+        foreach (var item in _items)
+        {
+            _listed.Add(item.Id);
+            if (!_specifications.ContainsKey(item.Id)) _unseen.Add(item.Id);
+        }
+        if (_specifications.Count > _listed.Count - _unseen.Count)
+            foreach (var id in _specifications.Keys.Where(id => !_listed.Contains(id)).ToList()) _specifications.Remove(id);
+        if (_unseen.Count > 0)
+            foreach (var specification in _specificationsService!.GetByInventoryIds(_unseen))
+                _specifications[specification.InventoryId] = specification;
         RefreshNotifier();
     }
 

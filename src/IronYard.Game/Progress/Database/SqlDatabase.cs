@@ -132,6 +132,35 @@ public sealed class SqlDatabase : IDisposable
         catch (SQLiteException e) when (ReportIfFull(e)) { throw; }
     }
 
+    /// <summary>Runs a query of integer parameters and makes each row with <paramref name="read"/>,
+    /// columns by position: for reads of many rows, where setting columns by name costs more
+    /// than the query itself.</summary>
+    public List<T> Read<T>(string statement, Func<SqlRow, T> read, params long[] values)
+    {
+        var statementHandle = SQLite3.Prepare2(_connection.Handle, statement);
+        try
+        {
+            for (var i = 0; i < values.Length; i++) SQLite3.BindInt64(statementHandle, i + 1, values[i]);
+            var rows = new List<T>();
+            while (true)
+            {
+                var result = SQLite3.Step(statementHandle);
+                if (result == SQLite3.Result.Row) rows.Add(read(new SqlRow(statementHandle)));
+                else if (result == SQLite3.Result.Done) return rows;
+                else
+                {
+                    var error = SQLiteException.New(result, SQLite3.GetErrmsg(_connection.Handle));
+                    ReportIfFull(error);
+                    throw error;
+                }
+            }
+        }
+        finally
+        {
+            SQLite3.Finalize(statementHandle);
+        }
+    }
+
     /// <summary>Runs a query whose first column is one value per row.</summary>
     public List<T> QueryScalars<T>(string statement, params object?[] values)
     {

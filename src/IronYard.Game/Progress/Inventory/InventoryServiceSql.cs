@@ -166,9 +166,16 @@ public sealed class InventoryServiceSql : IInventoryService, IInitializable
     public List<IInventoryData> GetByType(params ItemTypeEnum[] types)
     {
         if (types is not { Length: > 0 }) return new List<IInventoryData>();
-        var rows = Database.Query<InventoryDataSql>(
-            $"SELECT * FROM {Table} WHERE {ItemType} IN ({Placeholders(types.Length)}) ORDER BY {Id}", TypeValues(types));
-        return rows.ConvertAll(r => (IInventoryData)r);
+        // the equipment screen reads every piece on each refresh: the columns are read by position
+        var values = new long[types.Length];
+        for (var i = 0; i < types.Length; i++) values[i] = (long)types[i];
+        return Database.Read<IInventoryData>(
+            $"SELECT {Id}, {ReferanceId}, {Amount}, {Level}, UserId, {ItemType}, {Slot}, {IsNew} FROM {Table} WHERE {ItemType} IN ({Placeholders(types.Length)}) ORDER BY {Id}",
+            static row => new InventoryDataSql
+            {
+                Id = row.Int(0), ReferanceId = row.Int(1), Amount = row.Int(2), Level = row.Int(3), UserId = row.Long(4),
+                ItemType = (ItemTypeEnum)row.Int(5), Slot = row.Int(6), IsNew = row.Bool(7),
+            }, values);
     }
 
     public List<IInventoryData> GetEquipped() => Database.Query<InventoryDataSql>(SelectEquipped).ConvertAll(r => (IInventoryData)r);

@@ -15,6 +15,8 @@ public sealed class SpecificationsServiceSql : ISpecificationsService
     {
         Database.CreateTable<SpecificationsDataSql>();
         Database.CreateTable<SpecificationParamDataSql>();
+        // every look-up of a piece's specification goes by its inventory id
+        Database.RunInTransaction(() => Database.Execute($"CREATE INDEX IF NOT EXISTS \"{Table}_{Inventory}\" ON \"{Table}\" (\"{Inventory}\")"));
     }
 
     private static SqlDatabase Database => DatabaseProvider.Get();
@@ -25,13 +27,21 @@ public sealed class SpecificationsServiceSql : ISpecificationsService
         return rows.Count > 0 ? rows[0] : null;
     }
 
+    // ids looked up per query, on the inventory id's index
+    private const int IdsPerQuery = 256;
+
     public IReadOnlyList<ISpecificationsData> GetByInventoryIds(IEnumerable<int> inventoryIds)
     {
-        var ids = inventoryIds.Cast<object?>().ToArray();
+        var ids = inventoryIds.Distinct().Cast<object?>().ToArray();
         if (ids.Length == 0) return [];
-        var marks = string.Join(", ", Enumerable.Repeat("?", ids.Length));
-        return Database.Query<SpecificationsDataSql>(
-            $"SELECT * FROM {Table} WHERE {Inventory} IN ({marks}) ORDER BY {SpecificationsDataSql.SQL_PROPERTY_ID}", ids);
+        var rows = new List<SpecificationsDataSql>(ids.Length);
+        foreach (var chunk in ids.Chunk(IdsPerQuery))
+        {
+            var marks = string.Join(", ", Enumerable.Repeat("?", chunk.Length));
+            rows.AddRange(Database.Query<SpecificationsDataSql>($"SELECT * FROM {Table} WHERE {Inventory} IN ({marks})", chunk));
+        }
+        rows.Sort((a, b) => a.Id.CompareTo(b.Id));
+        return rows;
     }
 
     public ISpecificationsData Create(int inventoryId, int stars, RarityType rarity, Stats stats, Modificators modificators)

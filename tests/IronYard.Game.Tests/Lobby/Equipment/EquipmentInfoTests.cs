@@ -43,6 +43,27 @@ public sealed class EquipmentInfoTests : IDisposable
     }
 
     [Fact]
+    public void A_refresh_finds_new_pieces_late_specifications_and_forgets_removed_pieces()
+    {
+        var kept = _bed.Give(EquipmentBed.Helmet);
+        var removed = _bed.Give(EquipmentBed.Ring);
+        _bed.Open();
+        var late = _bed.Give(EquipmentBed.Armour, withSpecification: false);
+        var added = _bed.Give(EquipmentBed.Helmet2, stars: 5);
+        _bed.Inventory.Remove(_bed.Inventory.GetById(removed)!, 1);
+        _bed.Specifications.Delete(removed);
+        _bed.Screen.RefreshItems();
+        Assert.Null(_bed.Screen.SpecificationOf(_bed.Screen.Items.Single(i => i.Id == late)));
+        Assert.DoesNotContain(_bed.Screen.Items, i => i.Id == removed);
+        Assert.Equal(5, _bed.Screen.SpecificationOf(_bed.Screen.Items.Single(i => i.Id == added))!.Stars);
+
+        _bed.Specifications.Create(late, 3, RarityType.Epic, new Stats(2, 0, 0), default);
+        _bed.Screen.RefreshItems();
+        Assert.Equal(3, _bed.Screen.SpecificationOf(_bed.Screen.Items.Single(i => i.Id == late))!.Stars);
+        Assert.Equal(kept, _bed.Screen.SpecificationOf(_bed.Screen.Items.Single(i => i.Id == kept))!.InventoryId);
+    }
+
+    [Fact]
     public void Totals_are_the_account_stats_alone_until_a_piece_is_equipped_then_add_its_stats_and_modificators()
     {
         var helmet = _bed.Give(EquipmentBed.Helmet, power: 4);
@@ -217,5 +238,39 @@ public sealed class EquipmentInfoTests : IDisposable
         _bed.Answer(false);
         Assert.True(declined.IsCompleted);
         Assert.NotNull(_bed.Inventory.GetById(helmet));
+    }
+
+    [Theory]
+    [InlineData(false)] // the upgrade already runs at the press
+    [InlineData(true)]  // it starts while the sale's question is open
+    public void A_piece_whose_upgrade_runs_is_not_sold_and_the_alert_says_why(bool startsDuringTheQuestion)
+    {
+        var helmet = _bed.Give(EquipmentBed.Helmet);
+        _bed.SetBalance(500, 0);
+        var info = OpenInfo(helmet);
+        if (!startsDuringTheQuestion) Assert.Equal(UpgradeOutcome.Won, Done(info.UpgradeButtonClicked()));
+        var sold = 0;
+        AmmunitionInfoView.OnSell += () => sold++;
+        var sale = info.Sell();
+        if (startsDuringTheQuestion)
+        {
+            _bed.Frames(2);
+            Assert.Equal(UpgradeOutcome.Won, Done(info.UpgradeButtonClicked()));
+            _bed.Answer(true);
+        }
+        _bed.Frames(2);
+        Assert.Equal("This item is being upgraded. Sell it once the upgrade is done.", _bed.View<AlertView>()._titleLabel.Value);
+        _bed.Answer(true);
+        Assert.True(sale.IsCompleted);
+
+        // the piece, its upgrade's coins and its timer all stay
+        Assert.NotNull(_bed.Inventory.GetById(helmet));
+        Assert.NotNull(_bed.Specifications.GetByInventoryId(helmet));
+        Assert.Equal(440, _bed.Broker.GetCurrency());
+        Assert.NotNull(_bed.Timers.GetTimer(ItemConstants.SYS, ItemConstants.CMD_UPGRADE, helmet.ToString()));
+        Assert.Equal(0, sold);
+        _bed.Clock.Advance(61);
+        _bed.Frames(5);
+        Assert.Equal(1, _bed.Inventory.GetById(helmet)!.Level);
     }
 }

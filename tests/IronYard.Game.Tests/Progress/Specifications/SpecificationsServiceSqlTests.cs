@@ -39,6 +39,26 @@ public sealed class SpecificationsServiceSqlTests : IDisposable
     }
 
     [Fact]
+    public void Many_pieces_are_read_on_the_inventory_index_in_row_order_each_once()
+    {
+        // more pieces than one query asks for, created out of inventory order
+        var inventoryIds = Enumerable.Range(1, 700).Select(i => i * 7 % 701).ToList();
+        _bed.Database.RunInTransaction(() =>
+        {
+            foreach (var id in inventoryIds) _service.Create(id, 1, RarityType.Base, default, default);
+        });
+
+        var asked = inventoryIds.Where(id => id % 3 != 0).Concat([5, 5, 100_000]).ToList();
+        var read = _service.GetByInventoryIds(asked);
+
+        Assert.Equal(inventoryIds.Where(id => id % 3 != 0), read.Select(s => s.InventoryId));
+        Assert.True(read.Zip(read.Skip(1)).All(p => p.First.Id < p.Second.Id));
+        Assert.Equal(1, _bed.Database.ExecuteScalar<int>(
+            "SELECT count(*) FROM sqlite_master WHERE type = 'index' AND tbl_name = ? AND sql LIKE '%' || ? || '%'",
+            SpecificationsDataSql.SQL_ENTITY, SpecificationsDataSql.SQL_PROPERTY_INVENTORY_ID));
+    }
+
+    [Fact]
     public void Parameters_belong_to_their_specification()
     {
         _params.Create(3, 11, 1);
