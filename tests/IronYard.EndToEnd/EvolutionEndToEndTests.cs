@@ -83,7 +83,7 @@ public sealed class EvolutionEndToEndTests : IDisposable
         var stored = Stored();
         Assert.True(stored.Explored, "the explored move has no row");
         Assert.Equal([101, 105, 103, 104], stored.Combo);
-        Assert.Equal(450, stored.Currency);
+        Assert.Equal(475, stored.Currency); // 500 less the 25 coins of Double jab
         foreach (var shot in new[] { "trees.png", "panel.png", "combo.png" })
             Assert.True(PngImage.Load(Path.Combine(_dir, shot)).DistinctSampledColours() > 20, $"the screenshot {shot} looks blank");
 

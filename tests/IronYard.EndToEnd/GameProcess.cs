@@ -76,23 +76,23 @@ public sealed class VirtualDisplay : IDisposable
 /// <summary>Runs the built game executable with the diagnostic command line.</summary>
 public static class GameProcess
 {
-    public static string GameDll
+    public static string GameDll => BuiltDll(Path.Combine("src", "IronYard"), "IronYard");
+
+    /// <summary>The built assembly <paramref name="name"/> of the project folder <paramref name="project"/>
+    /// (relative to the solution): the tests and it are built with the same configuration into sibling trees.</summary>
+    public static string BuiltDll(string project, string name)
     {
-        get
-        {
-            // the tests and the game are built with the same configuration into sibling trees
 #if DEBUG
-            const string configuration = "Debug";
+        const string configuration = "Debug";
 #else
-            const string configuration = "Release";
+        const string configuration = "Release";
 #endif
-            var root = new DirectoryInfo(AppContext.BaseDirectory);
-            while (root is not null && !File.Exists(Path.Combine(root.FullName, "IronYard.sln"))) root = root.Parent;
-            if (root is null) throw new InvalidOperationException("Cannot find the solution folder.");
-            var dll = Path.Combine(root.FullName, "src", "IronYard", "bin", configuration, "net10.0", "IronYard.dll");
-            if (!File.Exists(dll)) throw new InvalidOperationException($"The game is not built at {dll}.");
-            return dll;
-        }
+        var root = new DirectoryInfo(AppContext.BaseDirectory);
+        while (root is not null && !File.Exists(Path.Combine(root.FullName, "IronYard.sln"))) root = root.Parent;
+        if (root is null) throw new InvalidOperationException("Cannot find the solution folder.");
+        var dll = Path.Combine(root.FullName, project, "bin", configuration, "net10.0", name + ".dll");
+        if (!File.Exists(dll)) throw new InvalidOperationException($"{name} is not built at {dll}.");
+        return dll;
     }
 
     public static (int ExitCode, string Output) Run(string? display, TimeSpan limit, params string[] args)

@@ -33,30 +33,9 @@ public sealed class KillEndToEndTests : IDisposable
         catch (IOException) { }
     }
 
-    private static string SolutionFile(params string[] parts)
-    {
-        var root = new DirectoryInfo(AppContext.BaseDirectory);
-        while (root is not null && !File.Exists(Path.Combine(root.FullName, "IronYard.sln"))) root = root.Parent;
-        if (root is null) throw new InvalidOperationException("Cannot find the solution folder.");
-        return Path.Combine([root.FullName, .. parts]);
-    }
-
     private static string ContentDirectory => Path.Combine(Path.GetDirectoryName(GameProcess.GameDll)!, "content");
 
-    private static string CrashWriter
-    {
-        get
-        {
-#if DEBUG
-            const string configuration = "Debug";
-#else
-            const string configuration = "Release";
-#endif
-            var dll = SolutionFile("tests", "IronYard.Game.CrashWriter", "bin", configuration, "net10.0", "IronYard.Game.CrashWriter.dll");
-            if (!File.Exists(dll)) throw new InvalidOperationException($"The crash writer is not built at {dll}.");
-            return dll;
-        }
-    }
+    private static string CrashWriter => GameProcess.BuiltDll(Path.Combine("tests", "IronYard.Game.CrashWriter"), "IronYard.Game.CrashWriter");
 
     // the save as it stands after a kill, opened as the next start opens it
     private static SQLiteConnection Open(string dataDir)
@@ -116,6 +95,22 @@ public sealed class KillEndToEndTests : IDisposable
         return dataDir;
     }
 
+    /// <summary>Kills the scripted step <see cref="Kills"/> times; <paramref name="check"/> asserts
+    /// the save is whole and says whether the step's change is in it. The last save must start again.</summary>
+    private void KillsAroundTheCommit(string what, string template, string script, Func<SQLiteConnection, string, bool> check)
+    {
+        var changed = 0;
+        string? last = null;
+        for (var kill = 0; kill < Kills; kill++)
+        {
+            last = KillAfter(template, script, "AcceptButton", kill, spreadMs: 60);
+            using var db = Open(last);
+            if (check(db, $"kill {kill}")) changed++;
+        }
+        _log.WriteLine($"{what} in {changed} of {Kills} kills");
+        RestartsToTheLobby(last!);
+    }
+
     private void RestartsToTheLobby(string dataDir)
     {
         var (exit, output) = GameProcess.Run(null, TimeSpan.FromSeconds(120), "--headless", "--data-dir", dataDir,
@@ -141,19 +136,13 @@ public sealed class KillEndToEndTests : IDisposable
             """);
         long start;
         using (var db = Open(Path.GetDirectoryName(template)!)) start = Currency(db);
-        var outcomes = new List<bool>();
-        string? last = null;
-        for (var kill = 0; kill < Kills; kill++)
+        KillsAroundTheCommit("bought", template, script, (db, kill) =>
         {
-            last = KillAfter(template, script, "AcceptButton", kill, spreadMs: 60);
-            using var db = Open(last);
             var (coins, owned, counted) = (Currency(db), Amount(db, 4001), Total(db, "TotalBuyedPowerups"));
             Assert.True((coins, owned, counted) == (start, 0, 0) || (coins, owned, counted) == (start - 40, 1, 1),
-                $"kill {kill}: coins {coins} (from {start}), power-ups {owned}, counted {counted}");
-            outcomes.Add(owned == 1);
-        }
-        _log.WriteLine($"bought in {outcomes.Count(b => b)} of {Kills} kills");
-        RestartsToTheLobby(last!);
+                $"{kill}: coins {coins} (from {start}), power-ups {owned}, counted {counted}");
+            return owned == 1;
+        });
     }
 
     [Fact]
@@ -175,25 +164,19 @@ public sealed class KillEndToEndTests : IDisposable
             """);
         long start;
         using (var db = Open(Path.GetDirectoryName(template)!)) start = Currency(db);
-        var outcomes = new List<bool>();
-        string? last = null;
-        for (var kill = 0; kill < Kills; kill++)
+        KillsAroundTheCommit("explored", template, script, (db, kill) =>
         {
-            last = KillAfter(template, script, "AcceptButton", kill, spreadMs: 60);
-            using var db = Open(last);
             var coins = Currency(db);
             var experience = Scalar(db, "SELECT Experience FROM EvolutionDataSql WHERE ReferanceId = 101");
             var timers = Scalar(db, "SELECT count(*) FROM TimerDataSql WHERE Type = 'EVOLUTION+EXPLORE+105'");
             // a short exploration may already have ended: the move is then owned and its timer gone
             var learnt = Scalar(db, "SELECT count(*) FROM EvolutionDataSql WHERE ReferanceId = 105");
             var counted = Total(db, "TotalExploredEvolutions");
-            var state = $"kill {kill}: coins {coins} (from {start}), experience {experience}, timers {timers}, learnt {learnt}, counted {counted}";
+            var state = $"{kill}: coins {coins} (from {start}), experience {experience}, timers {timers}, learnt {learnt}, counted {counted}";
             if (timers + learnt == 0) Assert.True((coins, experience, counted) == (start, 8, 0), state);
             else Assert.True(coins < start && experience < 8 && (timers + learnt, counted) == (1, 1), state);
-            outcomes.Add(timers + learnt == 1);
-        }
-        _log.WriteLine($"explored in {outcomes.Count(b => b)} of {Kills} kills");
-        RestartsToTheLobby(last!);
+            return timers + learnt == 1;
+        });
     }
 
     // ---- the crash writer ----
@@ -237,6 +220,12 @@ public sealed class KillEndToEndTests : IDisposable
             var move = Scalar(db, "SELECT Experience FROM EvolutionDataSql WHERE ReferanceId = 101") - r["moveExperience"];
             Assert.True((experience, messages, move) == (fights * r["perFight"], fights, fights),
                 $"{state}: {fights} fights counted, free experience +{experience}, {messages} messages, move experience +{move}");
+        },
+        ["powerup"] = (db, r, state) =>
+        {
+            var used = r["powerups"] - Amount(db, 4001);
+            var counted = Total(db, "TotalUsedPowerups") - r["used"];
+            Assert.True(used == counted, $"{state}: {used} power-ups used, {counted} counted");
         },
         ["exercise"] = (db, r, state) =>
         {

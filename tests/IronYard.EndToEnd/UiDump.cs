@@ -14,8 +14,9 @@ public readonly record struct ScreenBox(string Name, double X, double Y, double 
 /// <summary>A file written by the scripts' dump-ui step: texts, drawn boxes and probed 3D objects.</summary>
 public sealed class UiDump
 {
-    private UiDump(List<ScreenBox> texts, List<string> textValues, List<ScreenBox> boxes, List<ScreenBox> objects)
+    private UiDump(List<ScreenBox> texts, List<string> textValues, List<ScreenBox> boxes, List<ScreenBox> objects, List<string> overflows)
     {
+        Overflows = overflows;
         Texts = textValues;
         TextBoxes = texts;
         Boxes = boxes;
@@ -23,6 +24,9 @@ public sealed class UiDump
     }
 
     public List<string> Texts { get; }
+
+    /// <summary>The texts the game found leaving the screen or their panel: "path 'text' why".</summary>
+    public List<string> Overflows { get; }
 
     public List<ScreenBox> TextBoxes { get; }
 
@@ -44,7 +48,9 @@ public sealed class UiDump
             texts.Select(t => Box(t, "path")).ToList(),
             texts.Select(t => t.GetProperty("text").GetString() ?? "").ToList(),
             root.GetProperty("boxes").EnumerateArray().Select(b => Box(b, "path")).ToList(),
-            root.GetProperty("objects").EnumerateArray().Select(o => Box(o, "name")).ToList());
+            root.GetProperty("objects").EnumerateArray().Select(o => Box(o, "name")).ToList(),
+            root.GetProperty("overflows").EnumerateArray()
+                .Select(o => $"{o.GetProperty("path").GetString()} '{o.GetProperty("text").GetString()}' {o.GetProperty("why").GetString()}").ToList());
     }
 
     /// <summary>

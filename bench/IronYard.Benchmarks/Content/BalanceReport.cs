@@ -15,8 +15,9 @@ namespace IronYard.Benchmarks.Content;
 /// <summary>
 /// <c>balance [fights]</c>: seeded free fights of the three scripted styles against the computer
 /// opponent at every mastery stage, set up as the lobby sets a free fight up at that stage, then
-/// the fixed opponent of every tournament stage with the behaviour it starts with. The player
-/// is a new one past the first session. One line per style and stage:
+/// the same free fight at the first stage's strength with the behaviour each tournament stage
+/// starts with (the stages' own fighters are measured by the progression report). The player is
+/// a new one past the first session. One line per style and stage:
 /// <c>balance: STYLE stage N: W of F won</c> (mastery stages from 1) and
 /// <c>balance: STYLE tournament T stage N: W of F won</c>.
 /// </summary>
@@ -33,7 +34,7 @@ public static class BalanceReport
             for (var stage = 0; stage < configuration.stages.Count; stage++)
             {
                 var index = stage;
-                var won = Play(game, style, fights, seed => FreeFightAt(game, configuration.GetStage(index), seed));
+                var won = Play(game, style, fights, _ => FreeFightAt(game, configuration.GetStage(index), MasteryConfiguration.BrainIdOf(configuration.GetStage(index))));
                 Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"balance: {Name(style)} stage {stage + 1}: {won} of {fights} won"));
             }
         }
@@ -41,7 +42,7 @@ public static class BalanceReport
         {
             foreach (var (tournament, stage) in TournamentStages())
             {
-                var won = Play(game, style, fights, _ => TournamentStage(game, tournament, stage));
+                var won = Play(game, style, fights, _ => TournamentBrain(game, configuration.GetStage(0), tournament, stage));
                 Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"balance: {Name(style)} tournament {tournament} stage {stage + 1}: {won} of {fights} won"));
             }
         }
@@ -73,7 +74,7 @@ public static class BalanceReport
     }
 
     // as the lobby's Play sets up a free fight, with the stage given instead of the player's
-    private static void FreeFightAt(ReportGame game, MasteryStage stage, int seed)
+    private static void FreeFightAt(ReportGame game, MasteryStage stage, int brainId)
     {
         var lobby = game.Lobby;
         var player = lobby.CreatePlayer();
@@ -99,26 +100,14 @@ public static class BalanceReport
         match.BattleType = BattleTypeEnum.FreeFight;
         match.TournamentData = new TournamentBattleData(0, 0);
         match.AddCharacter(player);
-        match.AddOpponent(opponent, MasteryConfiguration.BrainIdOf(stage));
+        match.AddOpponent(opponent, brainId);
         match.Level = game.Resolve<LevelManager>().GetRandomLevel();
         match.RoundCount = IronYard.Game.Lobby.Scene.Lobby.FreeFightRoundCount;
         game.Resolve<LoadMatchCommand>().Load();
-        _ = seed;
     }
 
-    // a tournament stage as the lobby sets it up, with no pass spent and no progress counted
-    private static void TournamentStage(ReportGame game, int tournament, int stage)
-    {
-        var match = game.Resolve<MatchMaker>();
-        var player = game.Lobby.CreatePlayer();
-        match.Clear();
-        // a free fight record: the reward handler gives no loot box and completes no stage
-        match.BattleType = BattleTypeEnum.FreeFight;
-        match.TournamentData = new TournamentBattleData(0, 0);
-        match.AddCharacter(player);
-        match.Level = game.Resolve<LevelManager>().GetRandomLevel();
-        match.RoundCount = TournamentRepository.GetRaundCount(tournament, stage);
-        match.AddOpponent(TournamentRepository.GetOpponent(tournament, stage), TournamentRepository.GetBrain(tournament, stage, null));
-        game.Resolve<LoadMatchCommand>().Load();
-    }
+    // a free fight whose opponent plays with the tournament stage's first behaviour
+    private static void TournamentBrain(ReportGame game, MasteryStage calm, int tournament, int stage) =>
+        FreeFightAt(game, calm, TournamentRepository.GetBrain(tournament, stage, null));
+
 }

@@ -21,17 +21,19 @@ namespace IronYard.Benchmarks.Content;
 /// past the first session's block lesson. Between fights it does what a sensible player does with
 /// what it has: learns the moves it can afford and puts the ones that lead on into its combo,
 /// upgrades them, crafts once it holds enough ingredients and wears the pieces, buys and wears a
-/// power-up, learns a talent, takes the second tree as soon as it owns it (and comes back to the
+/// power-up, learns a talent, keeps an exercise running, takes the second tree as soon as it owns it (and comes back to the
 /// first now and then), and fights the open tournament stage while it has a pass, else a free
 /// fight. It fights in the skilled style, and spends two minutes in the lobby between fights.
 /// Prints when it first crafted, took the second tree, won a whole tournament and met the
 /// power-up lesson's condition, and what content it never got to (items, moves, trees, stages).
+/// With PROGRESSION_TRACE set it also prints a line a fight and the moves it did not learn.
 /// </summary>
 public static class ProgressionReport
 {
     public const int DefaultFights = 60;
     public const double LobbySeconds = 120;
     public const int CoinsKeptForExplores = 100;
+    public const int CoinsKeptForUpgrades = 800;
     public const int TreeTurnFights = 10;
 
     public static int Run(int fights)
@@ -44,8 +46,13 @@ public static class ProgressionReport
             player.Chores(fight);
             player.Fight(fight);
             game.Away(LobbySeconds);
+            if (Environment.GetEnvironmentVariable("PROGRESSION_TRACE") is not null) Console.WriteLine(player.Trace(fight));
         }
+        // what was paid for before the last fight finishes while the player is away
         player.Chores(fights + 1);
+        game.Away(LobbySeconds * 5);
+        player.Chores(fights + 1);
+        if (Environment.GetEnvironmentVariable("PROGRESSION_TRACE") is not null) Console.WriteLine(player.Moves());
         foreach (var line in player.Lines()) Console.WriteLine(line);
         return 0;
     }
@@ -58,6 +65,7 @@ public static class ProgressionReport
         private int? _firstTournament;
         private int? _powerupLesson;
         private int _treeSince;
+        private int _exerciseTurn;
 
         private IAccountManager Accounts => game.Resolve<IAccountManager>();
         private ICurrencyBroker Broker => game.Resolve<ICurrencyBroker>();
@@ -66,6 +74,17 @@ public static class ProgressionReport
         private IComboService Combos => game.Resolve<IComboService>();
         private ITimerService Timers => game.Resolve<ITimerService>();
         private IAccount Account => Accounts.GetAccount()!;
+
+        public string Trace(int fight) => string.Create(CultureInfo.InvariantCulture,
+            $"fight {fight}: coins {Broker.GetCurrency()}, stats {Account.Power}/{Account.Dodge}/{Account.Critical}, tree {Account.EvolutionThree}, got {_got.Count}, passes {game.Resolve<ITournamentPassService>().GetPassCount(5001)}, last {_last}");
+
+        private string _last = "";
+
+        /// <summary>The moves not learnt: previous move, its experience and the need, the price.</summary>
+        public string Moves() => "not learnt: " + string.Join("; ", Trees().SelectMany(t => t.evolutionIds)
+            .Where(id => Evolutions.GetEvolution(id) is null)
+            .Select(id => EvolutionRepository.GetExperiencePreviousIdPrice(id) is var (x, p, c)
+                ? string.Create(CultureInfo.InvariantCulture, $"{id}<-{p}:{Evolutions.GetEvolution(p)?.Experience.ToString(CultureInfo.InvariantCulture) ?? "none"}/{x} {c}c") : ""));
 
         public IEnumerable<string> Lines()
         {
@@ -83,6 +102,7 @@ public static class ProgressionReport
         public void Chores(int fight)
         {
             Note();
+            Exercise(fight);
             SwitchTree(fight);
             Explore();
             Equip();
@@ -115,6 +135,7 @@ public static class ProgressionReport
             }
             else won = game.Fight(() => { game.Lobby.PlayFree(); return true; }, PlayerStyle.Skilled);
             if (won is null) throw new InvalidOperationException($"Fight {fight} could not be started.");
+            _last = (useTournament ? "tournament " + stage!.Value : "free") + (won == true ? " won" : " lost");
             NoteRewards(game.LastRewards);
         }
 
@@ -143,13 +164,27 @@ public static class ProgressionReport
             foreach (var id in itemIds) _got.Add(ItemId(id));
         }
 
+        // the exercises in turn, the next as soon as one has finished
+        private void Exercise(int fight)
+        {
+            var exercises = game.ResolveInScene<IronYard.Game.Progress.Exercises.IExerciseService>();
+            if (exercises.GetActiveExercise() is not null)
+            {
+                if (!exercises.CompleteExercise()) return;
+            }
+            var group = ContentLookup.Read<IronYard.Game.Progress.Exercises.ExerciseGroup, int[]>("EXERCISE_GROUP_1", g => g.exercises.Select(e => int.Parse(e.RuntimeKey["EXERCISE_".Length..], CultureInfo.InvariantCulture)).ToArray());
+            exercises.StartExercise(group[_exerciseTurn++ % group.Length]);
+        }
+
         private void SwitchTree(int fight)
         {
             var owned = Trees().Where(t => Inventory.GetByReferanceId(t.unlockItemId) is not null).Select(t => t.id).ToList();
             if (owned.Count < 2) return;
             var current = Account.EvolutionThree;
             var next = owned.First(t => t != current);
-            if (_secondTree is null || fight - _treeSince >= TreeTurnFights)
+            // a tree with every move learnt has nothing more to give: the player stays where moves are left
+            var left = Trees().Single(t => t.id == next).evolutionIds.Any(id => Evolutions.GetEvolution(id) is null);
+            if (_secondTree is null || (left && fight - _treeSince >= TreeTurnFights))
             {
                 game.Resolve<EvolutionTreeSwitchService>().Switch(next);
                 _secondTree ??= fight;
@@ -157,10 +192,11 @@ public static class ProgressionReport
             }
         }
 
+        // every move of the trees it owns that it can pay for, the cheapest first
         private void Explore()
         {
-            var tree = Account.EvolutionThree;
-            foreach (var id in Trees().Single(t => t.id == tree).evolutionIds.OrderBy(id => EvolutionRepository.GetExperiencePreviousIdPrice(id).price))
+            var owned = Trees().Where(t => Inventory.GetByReferanceId(t.unlockItemId) is not null).SelectMany(t => t.evolutionIds);
+            foreach (var id in owned.OrderBy(id => EvolutionRepository.GetExperiencePreviousIdPrice(id).price))
             {
                 var (experience, previous, price) = EvolutionRepository.GetExperiencePreviousIdPrice(id);
                 if (previous < 0 || Evolutions.GetEvolution(id) is not null || ExploreRunning(id)) continue;
@@ -179,10 +215,12 @@ public static class ProgressionReport
             if (Combos.GetCombo(tree, SlotNumberType.First) is not { } combo) return;
             var stats = Account.GetStats();
             var nodes = Trees().Single(t => t.id == tree).evolutionIds;
-            var leading = nodes.Where(id => Evolutions.GetEvolution(id) is not null && !ExploreRunning(id)
-                    && nodes.Any(child => EvolutionRepository.GetExperiencePreviousIdPrice(child).previousId == id && Evolutions.GetEvolution(child) is null)
+            // the longest way still to open below a move decides first: the deep lines take longest
+            int Below(int id) => nodes.Where(child => EvolutionRepository.GetExperiencePreviousIdPrice(child).previousId == id && Evolutions.GetEvolution(child) is null)
+                .Select(child => 1 + Below(child)).DefaultIfEmpty(0).Max();
+            var leading = nodes.Where(id => Evolutions.GetEvolution(id) is not null && !ExploreRunning(id) && Below(id) > 0
                     && IronYard.Game.Lobby.Evolutions.EvolutionNodeState.StatsAllow(stats, EvolutionRepository.GetInfo(id, Account, 0).requireStats))
-                .Take(4).ToList();
+                .OrderByDescending(Below).Take(4).ToList();
             var slots = new[] { SlotType.First, SlotType.Second, SlotType.Third, SlotType.Fourth };
             var held = slots.Select(s => combo.GetEvolutionId(s)).ToList();
             var wanted = leading.Where(id => !held.Contains(id)).ToQueue();
@@ -202,7 +240,7 @@ public static class ProgressionReport
             {
                 if (Evolutions.GetEvolution(id) is not { } row) continue;
                 if (EvolutionRepository.GetNextLevelInfo(id, row.Level) is not { } next) continue;
-                if (row.Experience < next.experience || Broker.GetCurrency() < next.currencyPrice + CoinsKeptForExplores) continue;
+                if (row.Experience < next.experience || Broker.GetCurrency() < next.currencyPrice + CoinsKeptForUpgrades) continue;
                 var value = id.ToString(CultureInfo.InvariantCulture);
                 if (Timers.GetTimer(EvolutionConstants.SYS, EvolutionConstants.CMD_UPGRADE, value) is not null) continue;
                 var panel = game.Engine.Scenes.ActiveScene.FindComponents<IronYard.Game.Lobby.Evolutions.EvolutionInfoView>().Single();
@@ -214,32 +252,37 @@ public static class ProgressionReport
             }
         }
 
+        // as many crafts of the fewest ingredients as the stock allows: every craft makes a piece
         private void Craft(int fight)
         {
             var range = IronYard.Game.Core.Configuration.SettingsProvider.Get().craftingSettings.minMaxAmmount;
-            var rows = Inventory.GetByType(ItemTypeEnum.CraftItem).Where(r => r.Amount > 0).ToList();
-            if (rows.Sum(r => r.Amount) < range.min) return;
-            var requests = new List<(IInventoryData row, int amount, int score)>();
-            var left = range.max;
-            foreach (var row in rows)
+            while (true)
             {
-                var take = Math.Min(row.Amount, left);
-                if (take <= 0) break;
-                var score = ContentLookup.Read<Item, int>(ContentLookup.Key(Item.PREFIX, row.ReferanceId), i => i is CraftItem c ? c.score : 0);
-                requests.Add((row, take, score));
-                left -= take;
+                var rows = Inventory.GetByType(ItemTypeEnum.CraftItem).Where(r => r.Amount > 0).OrderByDescending(r => r.Amount).ToList();
+                if (rows.Sum(r => r.Amount) < range.min) return;
+                var requests = new List<(IInventoryData row, int amount, int score)>();
+                var left = range.min;
+                foreach (var row in rows)
+                {
+                    var take = Math.Min(row.Amount, left);
+                    if (take <= 0) break;
+                    var score = ContentLookup.Read<Item, int>(ContentLookup.Key(Item.PREFIX, row.ReferanceId), i => i is CraftItem c ? c.score : 0);
+                    requests.Add((row, take, score));
+                    left -= take;
+                }
+                var total = requests.Sum(r => r.amount * r.score);
+                var datas = requests.Select(r => new CraftingRequestDataStruct { itemId = r.row.ReferanceId, ammount = r.amount, factor = (float)(r.amount * r.score) / total }).ToArray();
+                var crafting = game.Resolve<ICraftingService>();
+                var inventory = Inventory;
+                DatabaseProvider.Get().RunInTransaction(() =>
+                {
+                    crafting.Craft(total, datas);
+                    foreach (var (row, amount, _) in requests)
+                        if (inventory.GetById(row.Id) is { } fresh) inventory.Remove(fresh, amount);
+                });
+                _firstCraft ??= fight;
+                Note();
             }
-            var total = requests.Sum(r => r.amount * r.score);
-            var datas = requests.Select(r => new CraftingRequestDataStruct { itemId = r.row.ReferanceId, ammount = r.amount, factor = (float)(r.amount * r.score) / total }).ToArray();
-            var crafting = game.Resolve<ICraftingService>();
-            var inventory = Inventory;
-            DatabaseProvider.Get().RunInTransaction(() =>
-            {
-                crafting.Craft(total, datas);
-                foreach (var (row, amount, _) in requests)
-                    if (inventory.GetById(row.Id) is { } fresh) inventory.Remove(fresh, amount);
-            });
-            _firstCraft ??= fight;
         }
 
         // every empty equipment slot takes the first piece of its kind; a better-rolled piece
@@ -260,31 +303,32 @@ public static class ProgressionReport
             }
         }
 
+        // each power-up of the store once, the first one first, with coins kept for explores
         private void BuyPowerup()
         {
             var first = IronYard.Game.Core.Configuration.SettingsProvider.Get().tutorialSettings.firstPowerupId;
-            var owned = Inventory.GetByType(ItemTypeEnum.PowerupItem).Where(r => r.Amount > 0).ToList();
             var running = Timers.GetAllTimers().Any(t => new TimerType(t.Type) is { System: ItemConstants.SYS, Command: ItemConstants.CMD_EXPLORE });
-            if (owned.Count == 0 && !running)
+            if (!running)
             {
-                // the cheapest power-up the store sells not owned yet, the first one first
                 var store = ContentLookup.Read<BattleItemsList, int[]>(BattleItemsList.KEY, b => b.battleItems.Where(i => i.canBuyInStore).Select(i => i.id).ToArray());
-                var pick = store.Where(id => !_got.Contains(ItemId(id))).DefaultIfEmpty(first).First();
-                if (Broker.GetCurrency() >= ItemRepository.GetCurrencyAndDonate(pick).currencyPrice + CoinsKeptForExplores)
-                    Inventory.TryExplore(pick, Broker);
+                var pick = store.OrderBy(id => id == first ? 0 : 1).Where(id => !_got.Contains(ItemId(id))).Cast<int?>().FirstOrDefault();
+                if (pick is { } id && Broker.GetCurrency() >= ItemRepository.GetCurrencyAndDonate(id).currencyPrice + CoinsKeptForExplores)
+                    Inventory.TryExplore(id, Broker);
             }
-            foreach (var row in owned)
+            foreach (var row in Inventory.GetByType(ItemTypeEnum.PowerupItem).Where(r => r.Amount > 0))
                 if (row.Slot < 0 && Inventory.GetByItemTypeSlot(ItemTypeEnum.PowerupItem, (int)SlotType.First) is null)
                     Inventory.Equip(row.Id, (int)SlotType.First);
         }
 
+        // the next talent the screen offers (each after the one it follows), with coins to spare
         private void LearnTalent()
         {
-            if (Inventory.GetByType(ItemTypeEnum.TalantItem).Count > 0) return;
             if (Timers.GetAllTimers().Any(t => new TimerType(t.Type) is { System: ItemConstants.SYS, Command: ItemConstants.CMD_EXPLORE })) return;
-            foreach (var id in ContentItems().Where(i => ItemRepository.GetItemType(i) == ItemTypeEnum.TalantItem && !_got.Contains(ItemId(i))))
+            foreach (var key in IronYard.Game.Lobby.Talents.TalentsScreenBuilder.Talents)
             {
-                if (Broker.GetCurrency() < ItemRepository.GetCurrencyAndDonate(id).currencyPrice + 2 * CoinsKeptForExplores) continue;
+                var id = int.Parse(key[Item.PREFIX.Length..], CultureInfo.InvariantCulture);
+                if (Inventory.GetByReferanceId(id) is not null) continue;
+                if (Broker.GetCurrency() < ItemRepository.GetCurrencyAndDonate(id).currencyPrice + CoinsKeptForExplores) return;
                 Inventory.TryExplore(id, Broker);
                 return;
             }

@@ -262,9 +262,28 @@ public sealed class ScriptRunner : IDisposable
                 json.WriteString("path", element.Path);
                 json.WriteString("text", element.Text);
                 WriteBox(json, element.ScreenRect);
+                if (element.InkRect is { } ink)
+                {
+                    json.WriteStartObject("ink");
+                    WriteBox(json, ink);
+                    json.WriteEndObject();
+                }
                 json.WriteEndObject();
             }
             json.WriteEndArray();
+            // texts whose glyphs leave the screen or the panel they sit on
+            var problems = LayoutCheck.Find(elements, new Rendering.Rect(0, 0, screen.X, screen.Y));
+            json.WriteStartArray("overflows");
+            foreach (var problem in problems)
+            {
+                json.WriteStartObject();
+                json.WriteString("path", problem.Text.Path);
+                json.WriteString("text", problem.Text.Text);
+                json.WriteString("why", problem.Why);
+                json.WriteEndObject();
+            }
+            json.WriteEndArray();
+            foreach (var problem in problems) Log.Warning($"Layout: the text '{problem.Text.Text}' at {problem.Text.Path} {problem.Why}.");
             // every object that draws something: images and texts not fully transparent
             json.WriteStartArray("boxes");
             foreach (var element in elements)
@@ -272,6 +291,18 @@ public sealed class ScriptRunner : IDisposable
                 if (element.GameObject.GetComponent<Graphic>() is not { Enabled: true } graphic || graphic.Color.A * graphic.Tint.A <= 0f) continue;
                 json.WriteStartObject();
                 json.WriteString("path", element.Path);
+                WriteBox(json, element.ScreenRect);
+                json.WriteEndObject();
+            }
+            json.WriteEndArray();
+            // the controls shown, and whether a press would reach them now
+            json.WriteStartArray("controls");
+            foreach (var element in elements)
+            {
+                if (element.GameObject.GetComponent<Selectable>() is not { } control) continue;
+                json.WriteStartObject();
+                json.WriteString("path", element.Path);
+                json.WriteBoolean("interactable", control.IsInteractable());
                 WriteBox(json, element.ScreenRect);
                 json.WriteEndObject();
             }

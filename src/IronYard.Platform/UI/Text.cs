@@ -74,6 +74,26 @@ public sealed class Text : Graphic
         return axis == Axis.Horizontal ? laidOut.Width : laidOut.Height;
     }
 
+    /// <summary>The box the glyphs take when the text is drawn into <paramref name="box"/> (screen
+    /// pixels) at <paramref name="pixelScale"/>, placed by the alignments; it may be larger than the box.</summary>
+    public Rect InkRect(Rect box, float pixelScale)
+    {
+        var laidOut = _layouts.Get(Runs, FontSize, pixelScale, Wrap ? box.Width : float.PositiveInfinity, Engine.Backend);
+        var x = Alignment switch
+        {
+            TextAlignment.Left => box.X,
+            TextAlignment.Right => box.XMax - laidOut.Width,
+            _ => box.X + (box.Width - laidOut.Width) / 2,
+        };
+        var y = VerticalAlignment switch
+        {
+            VerticalAlignment.Top => box.Y,
+            VerticalAlignment.Bottom => box.YMax - laidOut.Height,
+            _ => box.Y + (box.Height - laidOut.Height) / 2,
+        };
+        return new Rect(x, y, laidOut.Width, laidOut.Height);
+    }
+
     internal override void Emit(List<UiCommand> commands, in UiDrawContext context)
     {
         var baseColor = DrawColor(context.Alpha);

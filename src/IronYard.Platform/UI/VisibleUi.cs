@@ -45,6 +45,8 @@ public static class VisibleUi
 
     private sealed class Collector(List<UiElement> result, Rect screen) : CanvasWalker
     {
+        private readonly Dictionary<GameObject, UiElement> _panels = new();
+
         public void Run(Canvas canvas) => Walk(canvas);
 
         protected override void OnObject(GameObject go, Rect screenRect, in State state)
@@ -56,9 +58,17 @@ public static class VisibleUi
             string? text = null;
             if (go.GetComponent<Text>() is { Enabled: true } label && label.Color.A > 0f && !string.IsNullOrWhiteSpace(label.PlainText))
                 text = label.PlainText;
-            result.Add(new UiElement(go, PathOf(go), screenRect, visible, state.Alpha, text));
+            var element = new UiElement(go, PathOf(go), screenRect, visible, state.Alpha, text) { Clipped = state.Clip is not null };
+            if (go.GetComponent<Image>() is { Enabled: true } image && image.Color.A > 0f) _panels[go] = element;
+            result.Add(element);
         }
 
-        protected override void OnGraphic(Graphic graphic, Rect screenRect, float pixelScale, in State state) { }
+        protected override void OnGraphic(Graphic graphic, Rect screenRect, float pixelScale, in State state)
+        {
+            if (graphic is not Text label || result.Count == 0 || !ReferenceEquals(result[^1].GameObject, graphic.GameObject) || result[^1].Text is null) return;
+            UiElement? panel = null;
+            for (var t = graphic.Transform.Parent; t is not null && panel is null; t = t.Parent) _panels.TryGetValue(t.GameObject, out panel);
+            result[^1] = result[^1] with { InkRect = label.InkRect(screenRect, pixelScale), Panel = panel };
+        }
     }
 }

@@ -6,8 +6,8 @@ namespace IronYard.Game.Tests.Content;
 /// <summary>
 /// Walks what a player can come to own, from the starting kit through what the game offers, over
 /// the content files by key: tournament stages whose unlock item is owned and the loot boxes of
-/// their wins and losses, the power-up store, the talents screen (each talent after the one it
-/// follows), crafting once an ingredient is owned and the gear crates (both roll the crafting
+/// their wins and losses, the power-up store and the talents screen (each talent after the one it
+/// follows; neither for a price in hard currency, which nothing grants), crafting once an ingredient is owned and the gear crates (both roll the crafting
 /// database's pieces), and evolution trees whose unlock item is owned with the moves that follow
 /// owned ones. Entries a loot box can never give (a chance or weight of 0) open nothing.
 /// </summary>
@@ -51,7 +51,7 @@ internal sealed class ContentReach
             Tournaments();
             Store();
             foreach (var talent in talents)
-                if (Read(talent)["previous"] is not { } previous || _reached.Contains(Key(previous)!)) Reach(talent);
+                if (Affordable(talent) && (Read(talent)["previous"] is not { } previous || _reached.Contains(Key(previous)!))) Reach(talent);
             Crafting();
             Trees();
             grew = _reached.Count > before;
@@ -95,8 +95,11 @@ internal sealed class ContentReach
     private void Store()
     {
         foreach (var key in Read("BATTLE_ITEMS")["battleItems"]!.AsArray().Select(Key))
-            if (Read(key!)["canBuyInStore"]?.GetValue<bool>() == true) Reach(key);
+            if (Read(key!)["canBuyInStore"]?.GetValue<bool>() == true && Affordable(key!)) Reach(key);
     }
+
+    // nothing in the game grants hard currency: a price in it can never be paid
+    private bool Affordable(string key) => (Read(key)["donatePrice"]?.GetValue<int>() ?? 0) == 0;
 
     private void Crafting()
     {

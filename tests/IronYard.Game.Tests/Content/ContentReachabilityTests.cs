@@ -41,11 +41,13 @@ public sealed class ContentReachabilityTests
 
     public static TheoryData<string, string, string[]> Cuts => new()
     {
-        // the second tree's item out of the ladder's last box: the tree and every move of it
-        { "LOOT_BOX_204", """{ "id": 204, "items": [] }""", ["ITEM_6002", "EVOLUTION_TREE_2", "EVOLUTION_201", "EVOLUTION_224"] },
+        // the second tree's item out of the ladder's second box: the tree and every move of it
+        { "LOOT_BOX_202", """{ "id": 202, "items": [] }""", ["ITEM_6002", "EVOLUTION_TREE_2", "EVOLUTION_201", "EVOLUTION_224"] },
         // a box entry that can never come, or a weight of 0 in a random one, opens nothing
-        { "LOOT_BOX_204", """{ "id": 204, "items": [ { "probability": 0, "type": "Single", "singleItem": "ITEM_6002", "randomItems": [] } ] }""", ["ITEM_6002"] },
-        { "LOOT_BOX_204", """{ "id": 204, "items": [ { "probability": 1, "type": "Random", "randomItems": [ { "probability": 0, "item": "ITEM_6002", "count": { "min": 1, "max": 1 } } ] } ] }""", ["EVOLUTION_TREE_2"] },
+        { "LOOT_BOX_202", """{ "id": 202, "items": [ { "probability": 0, "type": "Single", "singleItem": "ITEM_6002", "randomItems": [] } ] }""", ["ITEM_6002"] },
+        { "LOOT_BOX_202", """{ "id": 202, "items": [ { "probability": 1, "type": "Random", "randomItems": [ { "probability": 0, "item": "ITEM_6002", "count": { "min": 1, "max": 1 } } ] } ] }""", ["EVOLUTION_TREE_2"] },
+        // a talent priced in hard currency cannot be learnt
+        { "ITEM_9004", """{ "kind": "Talant", "id": 9004, "type": "TalantItem", "currencyPrice": 400, "donatePrice": 5, "previous": "ITEM_9003" }""", ["ITEM_9004"] },
         // without the pass the ladder and the cup cannot be fought, so none of their loot comes
         { "DEFAULT_DATA", """{ "items": ["ITEM_5002", "ITEM_6001", "ITEM_7001"], "prisonCell": "ITEM_7001", "evolutionTree": "EVOLUTION_TREE_1" }""",
             ["TOURNAMENT_2/1", "TOURNAMENT_3/3", "ITEM_8001", "ITEM_1101", "ITEM_6002"] },

@@ -160,6 +160,31 @@ public sealed class LobbyControllerTests : IDisposable
     }
 
     [Fact]
+    public void A_stage_whose_reward_cannot_be_read_is_refused_before_anything_is_spent()
+    {
+        // the stage's won box names an item that does not exist
+        _game.Engine.Assets.AddJson("LOOT_BOX_903", """
+            { "id": 903, "items": [ { "probability": 0.5, "type": "Single", "singleItem": "ITEM_404404", "count": { "min": 1, "max": 2 }, "randomItems": [] } ] }
+            """);
+        _game.Engine.Assets.AddJson("TOURNAMENT_95", """
+            { "kind": "Basic", "id": 95, "tournamentType": "Basic", "titleKey": "YardLadder", "unlockItem": "ITEM_5001",
+              "stages": [ { "opponent": "OPPONENT_2", "raundCount": 1, "brains": [ "BRAIN_1" ], "wonLootBox": "LOOT_BOX_903", "loseLootBox": null } ] }
+            """);
+        var before = Passes();
+        Assert.True(before > 0, "a new player starts with a pass");
+
+        Lobby<LobbyController>().PlayTournament(95, 0);
+        _game.Engine.Frames(5);
+
+        Assert.Equal(before, Passes());
+        Assert.False(_game.Resolve<LoadMatchCommand>().IsBusy);
+        Assert.Equal(0, _game.Resolve<MatchMaker>().PassItemId);
+        Assert.Null(_game.Resolve<ITournamentStatisticalService>().GetData(95, 0));
+        var alert = Assert.Single(Views<AlertView>());
+        Assert.Contains("ITEM_404404", alert._titleLabel.Value);
+    }
+
+    [Fact]
     public void A_stage_with_a_pass_loads_the_arena_which_spends_the_pass_and_counts_the_play_once_the_fight_is_set_up()
     {
         var before = Passes();

@@ -82,8 +82,8 @@ public sealed class LobbyExerciseTests : IDisposable
             Assert.Equal(before, Stats(game));
             _clock.Advance(1);
             Assert.True(game.Engine.RunUntil(() => Stats(game) != before, 70), "the lobby's check completes the exercise");
-            // level 0 of the heavy bag gives one Power and one Critical
-            Assert.Equal((before.Power + 1, before.Dodge, before.Critical + 1), Stats(game));
+            // level 0 of the heavy bag gives one Critical
+            Assert.Equal((before.Power, before.Dodge, before.Critical + 1), Stats(game));
             Assert.Equal(PlayerExercise.IDLE_ID, fighter.CurrentExerciseId);
             Assert.Empty(fighter.GymItems);
             Assert.Equal(1, InLobby<IExerciseService>(game).GetGroup()!.Level);
@@ -92,7 +92,7 @@ public sealed class LobbyExerciseTests : IDisposable
 
         using (var game = Run())
         {
-            Assert.Equal((before.Power + 1, before.Dodge, before.Critical + 1), Stats(game));
+            Assert.Equal((before.Power, before.Dodge, before.Critical + 1), Stats(game));
             Assert.Equal(PlayerExercise.IDLE_ID, Fighter(game).CurrentExerciseId);
         }
     }

@@ -1,7 +1,9 @@
 using IronYard.Game.Battle.Flow;
 using IronYard.Game.Core.SceneLoading;
 using IronYard.Game.Core.Sound;
+using IronYard.Game.Core.Texts;
 using IronYard.Game.Core.Windows;
+using IronYard.Platform.Localization;
 using IronYard.Platform.DI;
 using IronYard.Platform.Logging;
 using IronYard.Platform.Scenes;
@@ -19,6 +21,8 @@ public sealed class BattleEndView : Behaviour
     public GameObject _losePanel = null!;
     public Button _leaveButton = null!;
     public BattleEndRewardsView _battleEndRewardsView = null!;
+    /// <summary>What the fight gave besides the tiles: the free fight's reward and the experience won.</summary>
+    public Text _summaryLabel = null!;
 
     private LoadLobbyCommand? _loadLobbyCommand;
     private bool _subscribed;
@@ -46,6 +50,17 @@ public sealed class BattleEndView : Behaviour
         if (_loadLobbyCommand is { IsBusy: false } command) command.Load();
     }
 
+    /// <summary>"Free fight experience +10" for a won free fight, then the moves' experience in all.</summary>
+    public static string Summary(FightRecord battle)
+    {
+        var lines = new List<string>();
+        if (Rewards.BattleRewardHandler.FreeFightExperience(battle) is > 0 and var freeFight)
+            lines.Add(Localization.Translate(LocalizationConstants.BattleResults.RewardFreeFightExpiriance, freeFight));
+        var moves = battle.results.evolutionExperienceList.Sum(e => e.experience);
+        lines.Add(Localization.Translate(LocalizationConstants.BattleResults.ExperienceWon, moves));
+        return string.Join("\n", lines);
+    }
+
     private void OnEndBattle(FightRecord battle)
     {
         _battlePanel.Hide();
@@ -56,6 +71,7 @@ public sealed class BattleEndView : Behaviour
         // the panel and its way back to the lobby show even when a tile cannot be filled
         try { _battleEndRewardsView.Show(battle.results); }
         catch (Exception e) { Log.Exception(e, "Filling the end panel failed"); }
+        _summaryLabel.Value = Summary(battle);
         _endPanel.Show();
         Log.Info($"The battle is over ({(won ? "won" : "lost")}); the end panel is shown.");
     }

@@ -2,6 +2,7 @@ using System.Globalization;
 using IronYard.Game.Battle.Fight;
 using IronYard.Game.Battle.Screen;
 using IronYard.Game.Core.Evolutions;
+using IronYard.Game.Core.Repositories;
 using IronYard.Game.Core.Texts;
 using IronYard.Game.Progress.Evolutions;
 using IronYard.Platform.Localization;
@@ -23,6 +24,7 @@ public sealed class MoveExpRewardView : Behaviour
     public Text _rewardExpLabel = null!;
     public Slider _expSlider = null!;
     public Image _iconImage = null!;
+    public Text _nameLabel = null!;
 
     public bool IsAnimationCompleted { get; set; }
 
@@ -34,6 +36,7 @@ public sealed class MoveExpRewardView : Behaviour
         // the bar fills toward the experience the next upgrade asks; at the last level it is full
         var levelExperience = EvolutionRepository.GetNextLevelInfo(data.evolutionId, row.Level)?.experience ?? Math.Max(row.Experience, 1);
         _iconImage.Sprite = MoveIcons.Get(EvolutionRepository.GetSprite(data.evolutionId));
+        _nameLabel.Value = Localization.Translate(Moverepository.GetTitleKey(data.moveId));
         _rewardExpLabel.Value = Localization.Translate(LocalizationConstants.BattleResults.MoveExpInView)
             .Replace(LocalizationConstants.VALUE, data.experience.ToString(CultureInfo.InvariantCulture));
         _maxExpLabel.Value = levelExperience.ToString(CultureInfo.InvariantCulture);

@@ -5,6 +5,7 @@ using IronYard.Game.Core.Prefs;
 using IronYard.Game.Core.Sound;
 using IronYard.Game.Core.Texts;
 using IronYard.Game.Core.Windows;
+using IronYard.Game.Lobby.Kit;
 using IronYard.Game.Lobby.Widgets;
 using IronYard.Game.Progress.Combos;
 using IronYard.Platform.Assets;
@@ -348,11 +349,13 @@ public static class HudTemplates
         window._startAction = Window.OnStartActionType.HideInstant;
         var plate = LobbyKit.Plate(panel, "Frame", f => f.Anchors(new Vector2(0.1f, 0.06f), new Vector2(0.9f, 0.94f)));
         var won = UiBuilder.Label(plate, "Won", Localization.Translate(LocalizationConstants.BattleScreen.Won), H.FontSize.Title, B.Palette.Good);
-        won.RectTransform.Anchors(new Vector2(0, 0.84f), new Vector2(1, 0.98f));
+        won.RectTransform.Anchors(new Vector2(0, 0.87f), new Vector2(1, 0.98f));
         var lost = UiBuilder.Label(plate, "Lost", Localization.Translate(LocalizationConstants.BattleScreen.Lost), H.FontSize.Title, B.Palette.Bad);
-        lost.RectTransform.Anchors(new Vector2(0, 0.84f), new Vector2(1, 0.98f));
+        lost.RectTransform.Anchors(new Vector2(0, 0.87f), new Vector2(1, 0.98f));
+        var summary = UiBuilder.Label(plate, "Summary", "", H.FontSize.Small, B.Palette.Ink);
+        summary.RectTransform.Anchors(new Vector2(0.03f, 0.79f), new Vector2(0.97f, 0.87f));
 
-        var rewards = UiBuilder.Rect(plate, "Rewards").Anchors(new Vector2(0.03f, 0.62f), new Vector2(0.97f, 0.83f));
+        var rewards = UiBuilder.Rect(plate, "Rewards").Anchors(new Vector2(0.03f, 0.6f), new Vector2(0.97f, 0.79f));
         rewards.AddComponent<HorizontalLayoutGroup>().With(g =>
         {
             g.Spacing = B.Gap.Small;
@@ -360,7 +363,7 @@ public static class HudTemplates
             g.ChildForceExpandWidth = false;
             g.ChildForceExpandHeight = false;
         });
-        var bars = UiBuilder.Rect(plate, "Moves").Anchors(new Vector2(0.03f, 0.16f), new Vector2(0.97f, 0.6f));
+        var bars = UiBuilder.Rect(plate, "Moves").Anchors(new Vector2(0.03f, 0.15f), new Vector2(0.97f, 0.59f));
         var moveViews = new MoveExpRewardView[H.Size.MoveBars];
         for (var i = 0; i < moveViews.Length; i++) moveViews[i] = MoveBar(bars, i);
 
@@ -382,6 +385,7 @@ public static class HudTemplates
         view._losePanel = lost.GameObject;
         view._leaveButton = leave;
         view._battleEndRewardsView = rewardsView;
+        view._summaryLabel = summary;
     }
 
     private static MoveExpRewardView MoveBar(RectTransform parent, int index)
@@ -392,14 +396,16 @@ public static class HudTemplates
             new Vector2(0, -row * (H.Size.MoveBar.Y + B.Gap.Tight)));
         var icon = UiBuilder.Image(rt, "Icon", Color.White).With(i => i.RectTransform.AnchorAt(new Vector2(0, 0.5f), new Vector2(H.Size.MoveBar.Y, H.Size.MoveBar.Y)));
         var slider = Bar(rt, "Experience", H.Palette.Experience, new Vector2(0.25f, 0.1f), new Vector2(1f, 0.45f), false);
-        var current = UiBuilder.Label(rt, "Current", "", H.FontSize.Small, B.Palette.Ink, TextAlignment.Left).With(t => t.RectTransform.Anchors(new Vector2(0.25f, 0.5f), new Vector2(0.55f, 1f)));
-        var max = UiBuilder.Label(rt, "Max", "", H.FontSize.Small, B.Palette.InkDim, TextAlignment.Right).With(t => t.RectTransform.Anchors(new Vector2(0.55f, 0.5f), new Vector2(1f, 1f)));
+        var name = UiBuilder.Label(rt, "Name", "", H.FontSize.Small, B.Palette.Ink, TextAlignment.Left).With(t => t.RectTransform.Anchors(new Vector2(0.25f, 0.5f), new Vector2(0.66f, 1f)));
+        var current = UiBuilder.Label(rt, "Current", "", H.FontSize.Small, B.Palette.Ink, TextAlignment.Right).With(t => t.RectTransform.Anchors(new Vector2(0.66f, 0.5f), new Vector2(0.83f, 1f)));
+        var max = UiBuilder.Label(rt, "Max", "", H.FontSize.Small, B.Palette.InkDim, TextAlignment.Right).With(t => t.RectTransform.Anchors(new Vector2(0.83f, 0.5f), new Vector2(1f, 1f)));
         var reward = UiBuilder.Label(slider, "Reward", "", H.FontSize.Small, B.Palette.Ink);
         var view = rt.AddComponent<MoveExpRewardView>();
         view._iconImage = icon;
         view._expSlider = slider.GetComponent<Slider>()!;
         view._currentExpLabel = current;
         view._maxExpLabel = max;
+        view._nameLabel = name;
         view._rewardExpLabel = reward;
         rt.GameObject.SetActive(false);
         return view;
@@ -409,8 +415,13 @@ public static class HudTemplates
     {
         var tile = UiBuilder.Image(parent.GameObject.RectTransform(), "Currency", B.Palette.PlateRaised, H.Size.RewardTile);
         tile.AddComponent<LayoutElement>().With(l => { l.PreferredWidth = H.Size.RewardTile.X; l.PreferredHeight = H.Size.RewardTile.Y; });
-        UiBuilder.Image(tile, "Icon", Color.White).With(i => { i.Sprite = ItemIcons.Get("ICON_COIN"); i.RectTransform.Stretch(B.Gap.Medium); });
-        var label = UiBuilder.Label(tile, "Count", "", H.FontSize.Body, B.Palette.Ink).With(t => t.RectTransform.Anchors(Vector2.Zero, new Vector2(1, 0.3f)));
+        UiBuilder.Image(tile, "Icon", Color.White).With(i => { i.Sprite = ItemIcons.Get("ICON_COINS"); i.RectTransform.Stretch(B.Gap.Large, B.Gap.Small, B.Gap.Large, Lobby.Style.LobbyStyle.Screen.TileName + B.Gap.Small); });
+        ScreenKit.TileName(tile).Value = "Coins";
+        var label = UiBuilder.Label(tile, "Count", "", H.FontSize.Body, B.Palette.Ink, TextAlignment.Right).With(t =>
+        {
+            t.VerticalAlignment = VerticalAlignment.Top;
+            t.RectTransform.Stretch(B.Gap.Small, B.Gap.Tight, B.Gap.Small, B.Gap.Tight);
+        });
         tile.AddComponent<CurrencyItemRewardView>()._label = label;
         return tile.GameObject;
     }
@@ -419,11 +430,16 @@ public static class HudTemplates
     {
         var tile = UiBuilder.Image(parent.GameObject.RectTransform(), "Item", B.Palette.PlateRaised, H.Size.RewardTile);
         tile.AddComponent<LayoutElement>().With(l => { l.PreferredWidth = H.Size.RewardTile.X; l.PreferredHeight = H.Size.RewardTile.Y; });
-        var icon = UiBuilder.Image(tile, "Icon", Color.White).With(i => i.RectTransform.Stretch(B.Gap.Medium));
-        var label = UiBuilder.Label(tile, "Count", "", H.FontSize.Body, B.Palette.Ink, TextAlignment.Right).With(t => t.RectTransform.Anchors(Vector2.Zero, new Vector2(1, 0.3f)));
+        var icon = UiBuilder.Image(tile, "Icon", Color.White).With(i => i.RectTransform.Stretch(B.Gap.Large, B.Gap.Small, B.Gap.Large, Lobby.Style.LobbyStyle.Screen.TileName + B.Gap.Small));
+        var label = UiBuilder.Label(tile, "Count", "", H.FontSize.Body, B.Palette.Ink, TextAlignment.Right).With(t =>
+        {
+            t.VerticalAlignment = VerticalAlignment.Top;
+            t.RectTransform.Stretch(B.Gap.Small, B.Gap.Tight, B.Gap.Small, B.Gap.Tight);
+        });
         var view = tile.AddComponent<ItemRewardView>();
         view._iconImage = icon;
         view._countLabel = label;
+        view._nameLabel = ScreenKit.TileName(tile);
         return tile.GameObject;
     }
 

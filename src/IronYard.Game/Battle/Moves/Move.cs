@@ -60,20 +60,31 @@ public sealed partial class Move : Asset, IContentChecked
     public string GetDescriptionWithRequiredStats(IAccount account, int level) =>
         GetDescriptionWithRequiredStats(account.GetStats(), level);
 
-    /// <summary>Damage, the required stats (red where <paramref name="accountStats"/> fall short) and the effects of one level.</summary>
+    /// <summary>Damage, the required stats (red where <paramref name="accountStats"/> fall short) and the effects of one level,
+    /// in sections under headings; a section with nothing in it is left out.</summary>
     public string GetDescriptionWithRequiredStats(Stats accountStats, int level)
     {
         var builder = new StringBuilder();
         builder.Append(Localization.Translate(LocalizationConstants.MoveDescription.Damage, damage)).Append(LINE_END);
-        var separator = Localization.Translate(LocalizationConstants.MoveDescription.EffectSeparator);
-        builder.Append(separator).Append(LINE_END);
-        AppendRequirement(builder, LocalizationConstants.MoveDescription.RequiredStats.Power, requireStats.Power, accountStats.Power);
-        AppendRequirement(builder, LocalizationConstants.MoveDescription.RequiredStats.Dodge, requireStats.Dodge, accountStats.Dodge);
-        AppendRequirement(builder, LocalizationConstants.MoveDescription.RequiredStats.Critical, requireStats.Critical, accountStats.Critical);
         if (requireStats.Power != 0 || requireStats.Dodge != 0 || requireStats.Critical != 0)
-            builder.Append(separator).Append(LINE_END);
+        {
+            AppendHeading(builder, LocalizationConstants.MoveDescription.Requirements);
+            AppendRequirement(builder, LocalizationConstants.MoveDescription.RequiredStats.Power, requireStats.Power, accountStats.Power);
+            AppendRequirement(builder, LocalizationConstants.MoveDescription.RequiredStats.Dodge, requireStats.Dodge, accountStats.Dodge);
+            AppendRequirement(builder, LocalizationConstants.MoveDescription.RequiredStats.Critical, requireStats.Critical, accountStats.Critical);
+        }
         GetDescription(builder, level);
-        return builder.ToString();
+        return builder.ToString().TrimEnd();
+    }
+
+    /// <summary>The colour of a section heading on the description's light card.</summary>
+    public const string HEADING_COLOR = "#7A4E08";
+
+    // a blank line before every heading but the first line of the text
+    private static void AppendHeading(StringBuilder builder, string term)
+    {
+        if (builder.Length > 0) builder.Append(LINE_END);
+        builder.Append("<color=").Append(HEADING_COLOR).Append("><size=110%>").Append(Localization.Translate(term)).Append("</size></color>").Append(LINE_END);
     }
 
     private static void AppendRequirement(StringBuilder builder, string term, int required, int owned)
@@ -86,21 +97,30 @@ public sealed partial class Move : Asset, IContentChecked
     {
         var builder = new StringBuilder();
         GetDescription(builder, level);
-        return builder.ToString();
+        return builder.ToString().TrimEnd();
     }
 
-    /// <summary>The effects header, a separator, then each effect of the level with separators between.</summary>
+    /// <summary>The effects heading, then each effect of the level, a blank line between two; nothing
+    /// when the level has no effects.</summary>
     public void GetDescription(StringBuilder builder, int level)
     {
-        var separator = Localization.Translate(LocalizationConstants.MoveDescription.EffectSeparator);
-        builder.Append(Localization.Translate(LocalizationConstants.MoveDescription.Effects)).Append(LINE_END);
-        builder.Append(separator).Append(LINE_END);
         var list = GetEffects(level);
+        if (list.Count == 0 || MoveEffect.DescriptionWriter is not { } write) return;
+        AppendHeading(builder, LocalizationConstants.MoveDescription.Effects);
         for (var i = 0; i < list.Count; i++)
         {
-            if (i > 0) builder.Append(separator);
-            MoveEffect.DescriptionWriter?.Invoke(list[i], builder);
+            if (i > 0)
+            {
+                TrimLineEnds(builder);
+                builder.Append(LINE_END).Append(LINE_END);
+            }
+            write(list[i], builder);
         }
+    }
+
+    private static void TrimLineEnds(StringBuilder builder)
+    {
+        while (builder.Length > 0 && builder[^1] is '\r' or '\n') builder.Length--;
     }
 
     public int FindScore() => FindScore(SettingsProvider.Get().scoreSettings);

@@ -109,7 +109,7 @@ public sealed class BattleRewardHandler : IInitializable
 
         if (!tournament && results.won)
         {
-            var experience = SettingsProvider.Get().tournamentSettings.freeFightExperienceForBattle;
+            var experience = FreeFightExperience(battle);
             _freeFightExperienceBroker.AddFreeFightExperience(experience);
             messages.Add(Localization.Translate(LocalizationConstants.BattleResults.RewardFreeFightExpiriance, experience));
         }
@@ -117,6 +117,10 @@ public sealed class BattleRewardHandler : IInitializable
         Apply(results, messages);
         _inboxService.AddMessage(string.Join(LineBreak, messages));
     }
+
+    /// <summary>The free fight experience a battle gives: the settings' amount for a won free fight, else 0.</summary>
+    public static int FreeFightExperience(FightRecord battle) =>
+        battle.type != BattleTypeEnum.Tournament && battle.results.won ? SettingsProvider.Get().tournamentSettings.freeFightExperienceForBattle : 0;
 
     /// <summary>Adds each move's experience (0 included) and one line per move to <paramref name="messages"/>.</summary>
     public void Apply(BattleResults battleResults, List<string> messages)

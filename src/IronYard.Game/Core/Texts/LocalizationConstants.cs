@@ -81,12 +81,19 @@ public static partial class LocalizationConstants
         }
     }
 
+    /// <summary>The loot box preview's two chances.</summary>
+    public static class LootBox
+    {
+        public const string Chances = "View/LootBox/Chances";
+    }
+
     /// <summary>The upgrade offer of the item, talent and move panels.</summary>
     public static class Upgrade
     {
         public const string CATEGORY = "View/Upgrade";
         public const string Offer = CATEGORY + "/Offer";
         public const string NeedsExperience = CATEGORY + "/NeedsExperience";
+        public const string AfterLearning = CATEGORY + "/AfterLearning";
     }
 
     /// <summary>The talent panel's price, wait and effect lines and its purchase question.</summary>
@@ -102,7 +109,6 @@ public static partial class LocalizationConstants
         public const string Now = CATEGORY + "/Now";
         public const string Next = CATEGORY + "/Next";
         public const string Highest = CATEGORY + "/Highest";
-        public const string UpgradeAfterBuying = CATEGORY + "/UpgradeAfterBuying";
     }
 
     public static class EvolutionStore
@@ -179,13 +185,14 @@ public static partial class LocalizationConstants
         public const string RewardFreeFightExpiriance = CATEGORY + "/RewardFreeFightExpiriance";
         public const string TournamentComplete = CATEGORY + "/TournamentComplete";
         public const string MoveExpInView = CATEGORY + "/MoveExpInView";
+        public const string ExperienceWon = CATEGORY + "/ExperienceWon";
     }
 
     public static class MoveDescription
     {
         public const string CATEGORY = "MoveDescription";
         public const string Effects = CATEGORY + "/Effects";
-        public const string EffectSeparator = CATEGORY + "/EffectSeparator";
+        public const string Requirements = CATEGORY + "/Requirements";
         public const string RepeatDuration = CATEGORY + "/RepeatDuration";
         public const string Damage = CATEGORY + "/Damage";
 

@@ -206,7 +206,7 @@ public sealed class EvolutionInfoView : Behaviour
                 _upgradeOffer.ShowOffer(nextLevel, _upgradeRule.RunningTimer(EvolutionConstants.SYS, IdText(id)));
             }
         }
-        else _upgradeOffer.ShowUnavailable();
+        else _upgradeOffer.ShowUnavailable(row is null ? Localization.Translate(LocalizationConstants.Upgrade.AfterLearning) : null);
 
         _nameLabel.Value = Localization.Translate(titleKey);
         var experience = row?.Experience ?? 0;

@@ -299,13 +299,8 @@ public static class EvolutionScreenBuilder
             i.CornerRadius = S.Corner.Small;
             i.RectTransform.Stretch(0, 5 * S.Screen.LabelRow + S.Gap.Small, 0, 0);
         });
-        var description = ScreenKit.Label(card, "Description", "", S.FontSize.Small, S.Palette.PaperInk, TextAlignment.Left).With(t =>
-        {
-            t.RichText = true;
-            t.Wrap = true;
-            t.VerticalAlignment = VerticalAlignment.Top;
-            t.RectTransform.Stretch(S.Gap.Small);
-        });
+        var descriptionBox = UiBuilder.Rect(card, "Text").Stretch(S.Gap.Small);
+        var description = ScreenKit.ScrollingText(descriptionBox, "Description", S.FontSize.Small, S.Palette.PaperInk);
 
         var explore = ActionButton(actions, "Explore", "Explore", S.Palette.Good, 0);
         var wait = UiBuilder.Rect(actions, "ExploreWait").AnchorAt(new Vector2(0.5f, 1), S.Screen.ActionButton);

@@ -67,6 +67,27 @@ public static class ScreenKit
         return label;
     }
 
+    /// <summary>A wrapped text that keeps inside its box: a scroll view ("Scroll/Viewport/Content")
+    /// whose content is the text, as tall as it needs; a longer text scrolls.</summary>
+    public static Text ScrollingText(Component parent, string name, float size, Color color)
+    {
+        var scroll = UiBuilder.ScrollView(parent, name);
+        scroll.RectTransform().Stretch();
+        scroll.Viewport!.Stretch();
+        var content = scroll.Content!;
+        var text = content.AddComponent<Text>().With(t =>
+        {
+            t.FontSize = size;
+            t.Color = color;
+            t.Alignment = TextAlignment.Left;
+            t.VerticalAlignment = VerticalAlignment.Top;
+            t.Wrap = true;
+            t.RaycastTarget = false;
+        });
+        content.AddComponent<ContentSizeFitter>().VerticalFit = FitMode.PreferredSize;
+        return text;
+    }
+
     /// <summary>A label on one row from the top of its parent.</summary>
     public static Text Row(Component parent, string name, int row, float size, Color color, TextAlignment alignment = TextAlignment.Left) =>
         Label(parent, name, "", size, color, alignment).With(l => l.RectTransform.Anchors(new Vector2(0, 1), new Vector2(1, 1)).With(r =>

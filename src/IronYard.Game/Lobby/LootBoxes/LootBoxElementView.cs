@@ -1,14 +1,15 @@
-using System.Globalization;
+using IronYard.Game.Core.Texts;
 using IronYard.Game.Progress.LootBoxes;
+using IronYard.Platform.Localization;
 using IronYard.Platform.Scenes;
 using IronYard.Platform.UI;
 
 namespace IronYard.Game.Lobby.LootBoxes;
 
-/// <summary>One row of a loot box's preview: icon, title and the two chances.</summary>
+/// <summary>One row of a loot box's preview: icon, title and the two chances, each named: the
+/// chance that the entry drops at all and the item's chance within the box's draw.</summary>
 public sealed class LootBoxElementView : Behaviour
 {
-    public const string PERCENT_FORMAT = "({0}%|{1}%)";
 
     public Image? _icon;
     public Text? _title;
@@ -22,7 +23,8 @@ public sealed class LootBoxElementView : Behaviour
         IconKey = data.icon ?? "";
         if (_icon is not null) _icon.Sprite = Widgets.ItemIcons.Get(IconKey);
         if (_title is not null) _title.Value = data.title ?? "";
-        if (_percent is not null) _percent.Value = string.Format(CultureInfo.InvariantCulture, PERCENT_FORMAT, Round(data.percent), Round(data.percent2));
+        if (_percent is not null)
+            _percent.Value = Localization.Translate(LocalizationConstants.LootBox.Chances, Round(data.percent), Round(data.percent2));
     }
 
     // two decimals, halves to the even neighbour

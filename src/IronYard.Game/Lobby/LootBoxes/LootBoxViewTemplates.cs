@@ -68,14 +68,14 @@ public static class LootBoxViewTemplates
         {
             i.CornerRadius = LobbyStyle.Corner.Small;
             i.RaycastTarget = false;
-            i.RectTransform.AnchorAt(new Vector2(0, 0.5f), S.ListIcon, new Vector2(G.Medium + S.ListIcon.X / 2, 0));
+            i.RectTransform.AnchorAt(new Vector2(0, 0.5f), S.ListIcon, new Vector2(G.Medium, 0));
         });
         element._title = UiBuilder.Label(row, "Title", "", LobbyStyle.FontSize.Body, P.Ink, TextAlignment.Left).With(t =>
         {
             t.RaycastTarget = false;
             t.RectTransform.Stretch(G.Medium * 2 + S.ListIcon.X, 0, S.PercentColumn, 0);
         });
-        element._percent = UiBuilder.Label(row, "Percent", "", LobbyStyle.FontSize.Small, P.Hazard, TextAlignment.Right).With(t =>
+        element._percent = UiBuilder.Label(row, "Percent", "", LobbyStyle.FontSize.TileName + 2, P.Hazard, TextAlignment.Right).With(t =>
         {
             t.RaycastTarget = false;
             t.RectTransform.Anchors(new Vector2(1, 0), new Vector2(1, 1));

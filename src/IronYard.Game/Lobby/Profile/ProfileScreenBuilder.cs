@@ -217,12 +217,8 @@ public static class ProfileScreenBuilder
             i.RaycastTarget = false;
             i.RectTransform.AnchorAt(new Vector2(0, 1), S.Size.Slot);
         });
-        var description = ScreenKit.Label(shell.Content, "Description", "", S.FontSize.Body, S.Palette.Ink, TextAlignment.Left).With(l =>
-        {
-            l.Wrap = true;
-            l.VerticalAlignment = VerticalAlignment.Top;
-            l.RectTransform.Stretch(S.Size.Slot.X + S.Gap.Large, 0, 0, 0);
-        });
+        var descriptionBox = UiBuilder.Rect(shell.Content, "Text").Stretch(S.Size.Slot.X + S.Gap.Large, 0, 0, 0);
+        var description = ScreenKit.ScrollingText(descriptionBox, "Description", S.FontSize.Body, S.Palette.Ink);
         var view = shell.Root.AddComponent<CharacterInfoMoveView>();
         view._window = shell.Window;
         view._iconimage = icon;

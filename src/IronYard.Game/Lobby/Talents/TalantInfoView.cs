@@ -147,7 +147,7 @@ public sealed class TalantInfoView : Behaviour
 
         if (_data is { } row && ItemRepository.GetLevelInfo(id, row.Level) is { } level)
             _upgradeOffer.ShowOffer(level, _upgradeRule.RunningTimer(ItemConstants.SYS, row.Id.ToString(CultureInfo.InvariantCulture)));
-        else _upgradeOffer.ShowUnavailable(_data is null ? Localization.Translate(LocalizationConstants.Talents.UpgradeAfterBuying) : null);
+        else _upgradeOffer.ShowUnavailable(_data is null ? Localization.Translate(LocalizationConstants.Upgrade.AfterLearning) : null);
         _descriptionLabel.Value = Describe(id, _data);
     }
 

@@ -50,6 +50,16 @@ public sealed class EndScreenTests
         Assert.NotNull(tiles[1].GetComponent<AmmunitionItemView>());
         Assert.Equal("x1", tiles[2].GetComponent<ItemRewardView>()!._countLabel.Value);
         Assert.Equal("x2", tiles[3].GetComponent<ItemRewardView>()!._countLabel.Value);
+        // every tile and move says what it is, and the panel states the experience won
+        Assert.Equal("Work cap", tiles[1].GetComponent<AmmunitionItemView>()!._nameLabel.Value);
+        Assert.Equal("Riot helmet", tiles[2].GetComponent<ItemRewardView>()!._nameLabel.Value);
+        Assert.Equal("Iron skin", tiles[3].GetComponent<ItemRewardView>()!._nameLabel.Value);
+        Assert.All(end._2comboMoveViews, bar => Assert.False(string.IsNullOrWhiteSpace(bar._nameLabel.Value)));
+        Assert.Contains("Jab", end._2comboMoveViews.Select(b => b._nameLabel.Value));
+        var summary = fight.Game.Engine.Scenes.ActiveScene.FindComponent<BattleEndView>()!._summaryLabel.Value;
+        var won = fight.Battle.results.evolutionExperienceList.Sum(e => e.experience);
+        Assert.EndsWith($"Your moves won {won} experience", summary);
+        Assert.Equal(fight.Battle.results.won, summary.StartsWith("Free fight experience +", StringComparison.Ordinal));
         Assert.All(end._2comboMoveViews, bar => Assert.True(bar.GameObject.ActiveSelf));
         // fresh moves fill toward the 20 experience of their first upgrade
         Assert.All(end._2comboMoveViews, bar => Assert.Equal("20", bar._maxExpLabel.Value));

@@ -117,8 +117,8 @@ public sealed class MoveRulesTests : IDisposable
             terms =
             {
                 ["MoveDescription/Damage"] = "Damage: {value}",
-                ["MoveDescription/EffectSeparator"] = "--",
                 ["MoveDescription/Effects"] = "Effects",
+                ["MoveDescription/Requirements"] = "Needs",
                 ["MoveDescription/RequiredStats/Power"] = "<color={value_2}>Power {value}</color>",
                 ["MoveDescription/RequiredStats/Critical"] = "<color={value_2}>Critical {value}</color>",
             },
@@ -127,12 +127,16 @@ public sealed class MoveRulesTests : IDisposable
         MoveEffect.DescriptionWriter = (effect, text) => text.Append(effect.icon).Append("\r\n");
         try
         {
+            const string effects = "<color=#7A4E08><size=110%>Effects</size></color>";
+            const string needs = "<color=#7A4E08><size=110%>Needs</size></color>";
+            // no requirements and no effects: no empty sections, no separators
             var plain = DescribedMove(new Stats());
-            Assert.Equal("Damage: 4\r\n--\r\nEffects\r\n--\r\n", plain.GetDescriptionWithRequiredStats(new Stats(5, 5, 5), 0));
-            Assert.Equal("Effects\r\n--\r\nA\r\n--B\r\n", plain.GetDescription(1));
+            Assert.Equal("Damage: 4", plain.GetDescriptionWithRequiredStats(new Stats(5, 5, 5), 0));
+            Assert.Equal(effects + "\r\nA\r\n\r\nB", plain.GetDescription(1));
+            Assert.Equal("Damage: 4\r\n\r\n" + effects + "\r\nA\r\n\r\nB", plain.GetDescriptionWithRequiredStats(new Stats(5, 5, 5), 1));
 
             var demanding = DescribedMove(new Stats(6, 0, 5));
-            Assert.Equal("Damage: 4\r\n--\r\n<color=red>Power 6</color>\r\n<color=black>Critical 5</color>\r\n--\r\nEffects\r\n--\r\n",
+            Assert.Equal("Damage: 4\r\n\r\n" + needs + "\r\n<color=red>Power 6</color>\r\n<color=black>Critical 5</color>",
                 demanding.GetDescriptionWithRequiredStats(new Stats(5, 5, 5), 0));
         }
         finally

@@ -77,7 +77,7 @@ public sealed class RepositoryTests : IDisposable
         Assert.Null(EvolutionRepository.GetLevelInfo(101, 3));
         Assert.Equal(50, EvolutionRepository.GetLevelInfo(101, 2)!.experience);
         Assert.Equal((0, 50), (EvolutionRepository.GetLevelExperience(101, -1), EvolutionRepository.GetLevelExperience(101, 2)));
-        Assert.Equal((8, 101, 50), EvolutionRepository.GetExperiencePreviousIdPrice(105));
+        Assert.Equal((8, 101, 25), EvolutionRepository.GetExperiencePreviousIdPrice(105));
         Assert.Equal(-1, EvolutionRepository.GetExperiencePreviousIdPrice(101).previousId);
         Assert.Equal(0, Held("EVOLUTION_105"));
     }

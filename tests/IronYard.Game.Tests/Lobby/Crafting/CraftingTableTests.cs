@@ -126,11 +126,16 @@ public sealed class CraftingTableTests : IDisposable
         _bed.Lay(2, plate, 2);
         var crafted = 0;
         CraftingInfoView.OnCrafting += () => crafted++;
+        // the craft's report (the analytics one) is raised once the used units are gone too
+        var heldAtReport = new List<(int, int)>();
+        _bed.Bed.Game.Resolve<Game.Progress.Crafting.ICraftingService>().OnCrafring +=
+            (_, _, _, _, _, _) => heldAtReport.Add((_bed.Owned(CraftingBed.Chain), _bed.Owned(CraftingBed.Plate)));
 
         _bed.Table._craftButton.Press();
         _bed.Bed.Frames(40);
 
         Assert.Equal(1, crafted);
+        Assert.Equal([(2, 2)], heldAtReport);
         Assert.Equal((2, 2), (_bed.Owned(CraftingBed.Chain), _bed.Owned(CraftingBed.Plate)));
         Assert.All(_bed.Table._slotViews, s => Assert.True(s.IsEmpty()));
         Assert.Equal(0, _bed.Table.GetTotalAmmount());

@@ -41,13 +41,13 @@ public sealed class ExerciseScreenTests : IDisposable
 
     private ExercisesView Card(int n) => _bed.Views<ExercisesView>().Single(c => ScreensBed.PathOf(c.GameObject).EndsWith("/Card" + n, StringComparison.Ordinal));
 
-    // the curls have five levels: 60 s for +1 Power, then longer and more
+    // the curls have ten levels: 60 s for +1 Power, then longer and more
     [Theory]
     [InlineData(0, "Level 1", true)]
     [InlineData(1, "Level 2", true)]
-    [InlineData(3, "Level 4", true)]
-    [InlineData(4, "Level 4", true)]
-    [InlineData(5, "Level 4", false)]
+    [InlineData(8, "Level 9", true)]
+    [InlineData(9, "Level 9", true)]
+    [InlineData(10, "Level 9", false)]
     public void A_card_shows_the_next_level_capped_and_no_duration_reward_or_start_once_every_level_is_done(int groupLevel, string level, bool offered)
     {
         var card = Card(1);
@@ -73,7 +73,7 @@ public sealed class ExerciseScreenTests : IDisposable
         card.Refresh(new FakeExercises(0, null));
         Assert.Equal("Heavy bag", card._nameLabel.Value);
         Assert.Equal("Duration: 00:01:00", card._durationLabel.Value);
-        Assert.Equal("Reward: +1 (Power, Critical)", card._rewardLabel.Value);
+        Assert.Equal("Reward: +1 (Critical)", card._rewardLabel.Value);
     }
 
     [Fact]

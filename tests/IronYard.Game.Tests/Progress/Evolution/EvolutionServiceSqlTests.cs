@@ -52,7 +52,7 @@ public sealed class EvolutionServiceSqlTests : IDisposable
     public static TheoryData<string, int, int, int, ExploreResultEnum> ExploreCases => new()
     {
         { "owned", 101, 500, 100, ExploreResultEnum.AlreadyExist },
-        { "short of currency, previous unexplored", 112, 99, 100, ExploreResultEnum.NotEnoughCurrency },
+        { "short of currency, previous unexplored", 112, 49, 100, ExploreResultEnum.NotEnoughCurrency },
         { "root", 999, 500, 100, ExploreResultEnum.UnknownError },
         { "previous not explored", 112, 500, 100, ExploreResultEnum.PreviousNotExplored },
         { "short of experience", 105, 500, 7, ExploreResultEnum.NotEnoughExperience },
@@ -72,7 +72,7 @@ public sealed class EvolutionServiceSqlTests : IDisposable
         if (expected == ExploreResultEnum.Ok)
         {
             Assert.Equal(jabExperience - 8, jab.Experience);
-            Assert.Equal(currency - 50, _account.GetCurrency());
+            Assert.Equal(currency - 25, _account.GetCurrency());
             Assert.NotNull(_timers.GetTimer("EVOLUTION", "EXPLORE", "105"));
             Assert.Equal([$"start {evolutionId}"], _events);
         }

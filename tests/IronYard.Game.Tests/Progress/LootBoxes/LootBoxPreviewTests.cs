@@ -43,7 +43,11 @@ public sealed class LootBoxPreviewTests : IDisposable
         Assert.True(root.GetComponent<Window>()!.IsOpen);
         var shown = view._list!.ShownRows.OrderBy(r => r.Key).Select(r => r.Value.GetComponent<LootBoxElementView>()!).ToList();
         Assert.Equal(new[] { "Rusty chain", "Leather strap", "Coin pouch 50" }, shown.Select(e => e._title!.Value));
-        Assert.Equal(new[] { "(35%|25%)", "(35%|75%)", "(100%|100%)" }, shown.Select(e => e._percent!.Value));
+        // each figure says what it is
+        Assert.Equal(new[] { "Drop chance 35%\nWithin the box 25%", "Drop chance 35%\nWithin the box 75%", "Drop chance 100%\nWithin the box 100%" },
+            shown.Select(e => e._percent!.Value));
+        // the icon keeps clear of the title
+        Assert.All(shown, e => Assert.True(e._icon!.RectTransform.ScreenRect.XMax <= e._title!.RectTransform.ScreenRect.X, "the icon overlaps the title"));
     }
 
     [Fact]
@@ -69,9 +73,9 @@ public sealed class LootBoxPreviewTests : IDisposable
     }
 
     [Theory]
-    [InlineData(0.125f, 0.375f, "(0.12%|0.38%)")]
-    [InlineData(12.5f, 87.5f, "(12.5%|87.5%)")]
-    [InlineData(33.333333f, 66.666667f, "(33.33%|66.67%)")]
+    [InlineData(0.125f, 0.375f, "Drop chance 0.12%\nWithin the box 0.38%")]
+    [InlineData(12.5f, 87.5f, "Drop chance 12.5%\nWithin the box 87.5%")]
+    [InlineData(33.333333f, 66.666667f, "Drop chance 33.33%\nWithin the box 66.67%")]
     public void Chances_are_rounded_to_two_decimals_half_to_even(float percent, float percent2, string expected)
     {
         var root = LootBoxViewTemplates.CreateRow(UiBuilder.Canvas("Test").RectTransform());
