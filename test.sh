@@ -17,6 +17,23 @@ if ! python3 tools/layout-check.py; then
   echo "layout check failed (tools/layout-check.py lists the files above)"
   exit 1
 fi
+# the sound tests play the game into a PulseAudio null sink and record it: install PulseAudio
+# when missing and start one server at a fixed socket (left running for later runs)
+if ! command -v pulseaudio >/dev/null 2>&1 || ! command -v parec >/dev/null 2>&1; then
+  if [ "$(id -u)" = "0" ]; then
+    echo "Installing PulseAudio for the sound tests..."
+    (apt-get update -qq && DEBIAN_FRONTEND=noninteractive apt-get install -y -qq --no-install-recommends pulseaudio pulseaudio-utils >/dev/null) || echo "warning: could not install PulseAudio; the sound tests will fail"
+  elif command -v sudo >/dev/null 2>&1; then
+    (sudo apt-get update -qq && sudo DEBIAN_FRONTEND=noninteractive apt-get install -y -qq --no-install-recommends pulseaudio pulseaudio-utils >/dev/null) || echo "warning: could not install PulseAudio; the sound tests will fail"
+  fi
+fi
+export PULSE_RUNTIME_PATH=/tmp/ironyard-pulse
+if command -v pulseaudio >/dev/null 2>&1 && ! PULSE_SERVER="unix:$PULSE_RUNTIME_PATH/native" pactl info >/dev/null 2>&1; then
+  mkdir -p "$PULSE_RUNTIME_PATH"
+  pulseaudio --daemonize=yes -n --exit-idle-time=-1 --disallow-exit --load=module-native-protocol-unix \
+    --log-target="file:$PULSE_RUNTIME_PATH/server.log" || echo "warning: PulseAudio did not start (see $PULSE_RUNTIME_PATH/server.log); the sound tests will fail"
+fi
+unset PULSE_RUNTIME_PATH
 log=$(mktemp)
 set +e
 dotnet test IronYard.sln -c Release "$@" 2>&1 | tee "$log"

@@ -1,3 +1,4 @@
+using System.Globalization;
 using IronYard.Platform.Audio;
 using IronYard.Platform.Logging;
 using Raylib_cs;
@@ -24,7 +25,11 @@ public sealed class RaylibAudioOutput : IAudioOutput
         try
         {
             RL.InitAudioDevice();
-            if (RL.IsAudioDeviceReady()) return new RaylibAudioOutput();
+            if (RL.IsAudioDeviceReady())
+            {
+                Log.Info("Sound device opened.");
+                return new RaylibAudioOutput();
+            }
             Log.Info("No sound device opened; the game runs silent.");
         }
         catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException or InvalidOperationException)
@@ -42,6 +47,8 @@ public sealed class RaylibAudioOutput : IAudioOutput
         var sound = Get(clip);
         RL.SetSoundVolume(sound, volume);
         RL.PlaySound(sound);
+        // one line a sound played on the device: when each was heard can be checked against a recording
+        Log.Info(string.Create(CultureInfo.InvariantCulture, $"Sound '{clip.Name}' played at volume {volume:0.00}."));
     }
 
     public void PlayMusic(SoundClip clip, float volume)
@@ -52,6 +59,7 @@ public sealed class RaylibAudioOutput : IAudioOutput
         _hasMusic = true;
         RL.SetSoundVolume(_music, volume);
         RL.PlaySound(_music);
+        Log.Info(string.Create(CultureInfo.InvariantCulture, $"Music '{clip.Name}' started at volume {volume:0.00}."));
     }
 
     public void SetMusicVolume(float volume)

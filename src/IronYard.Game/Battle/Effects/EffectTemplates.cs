@@ -30,16 +30,31 @@ public static class EffectTemplates
     {
         assets.RegisterTemplate(Arena.BattleEffectsHandlerProvider.KEY, CreateHandler);
         assets.RegisterTemplate(Arena.HighLightManagerProvider.KEY, CreateHighlight);
-        assets.RegisterTemplate(HIT_SPARKS, () => Sparks("HitSparks", P.Sparks.Hit, 14, 3.2f, 70f, 0.35f));
-        assets.RegisterTemplate(BLOCK_SPARKS, () => Sparks("BlockSparks", P.Sparks.Block, 10, 2.2f, 35f, 0.3f));
-        assets.RegisterTemplate(CRIT_SPARKS, () => Sparks("CritSparks", P.Sparks.Critical, 24, 4.5f, 180f, 0.5f, 0.11f));
+        // sparks flying from the point of contact, and a burst of light on it that swells and is gone
+        assets.RegisterTemplate(HIT_SPARKS, () => Sparks("HitSparks", P.Sparks.Hit, 20, 3.4f, 75f, 0.4f, 0.1f, 0.3f));
+        assets.RegisterTemplate(BLOCK_SPARKS, () => Sparks("BlockSparks", P.Sparks.Block, 14, 2.4f, 40f, 0.32f, 0.09f, 0.26f));
+        assets.RegisterTemplate(CRIT_SPARKS, () => Sparks("CritSparks", P.Sparks.Critical, 32, 5f, 180f, 0.55f, 0.15f, 0.5f));
         assets.RegisterTemplate(CHARACTER_SHADOW, CreateShadow);
     }
 
-    private static GameObject Sparks(string name, Color color, int count, float speed, float spread, float life, float size = 0.07f)
+    private static GameObject Sparks(string name, Color color, int count, float speed, float spread, float life, float size, float flash)
     {
         var go = new GameObject(name);
         go.SetActive(false);
+        var light = new GameObject("Flash");
+        light.Transform.SetParent(go.Transform, false);
+        var glow = light.AddComponent<ParticleBurst>();
+        glow.Count = 1;
+        glow.Speed = 0f;
+        glow.SpeedJitter = 0f;
+        glow.SizeJitter = 0f;
+        glow.Gravity = 0f;
+        glow.Lifetime = P.Sparks.FlashLife;
+        glow.StartSize = flash * 0.4f;
+        glow.EndSize = flash;
+        glow.StartColor = Color.Lerp(color, Color.White, 0.6f);
+        glow.EndColor = color.WithAlpha(0f);
+        glow.Shape = PrimitiveShape.Sphere;
         var burst = go.AddComponent<ParticleBurst>();
         burst.Count = count;
         burst.Speed = speed;
@@ -101,6 +116,7 @@ public static class EffectTemplates
         handler._blockColor = P.Texts.Block;
         handler._dodgeColor = P.Texts.Dodge;
         handler._recoveryColor = P.Texts.Recovery;
+        handler._flash = root.AddComponent<StruckPartFlash>();
         handler._channel_0 = Player(root, "Channel0", new WorldFloatingTextFeedback(pool) { Label = HitEffectHandler.FLOATING_TEXT_LABEL });
         handler._channel_1 = Player(root, "Channel1", new WorldFloatingTextFeedback(pool) { Label = HitEffectHandler.FLOATING_TEXT_LABEL });
         handler._hitFeedbacks = Player(root, "HitFeedbacks", new SoundFeedback(GameSounds.Hit, 0.8f));

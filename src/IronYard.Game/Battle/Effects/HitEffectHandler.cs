@@ -42,6 +42,14 @@ public sealed class HitEffectHandler : Behaviour
     public ColorGradient _dodgeColor = new(Color.White);
     public ColorGradient _recoveryColor = new(Color.Green);
     public float _floatingTextZ = 3f;
+    /// <summary>Flashes the struck part of the body hit; none when absent.</summary>
+    public StruckPartFlash? _flash;
+    public Color _hitFlash = new(1f, 0.95f, 0.85f);
+    public Color _critFlash = new(1f, 0.85f, 0.3f);
+    public Color _blockFlash = new(0.6f, 0.85f, 1f);
+    /// <summary>Size of the floating texts of plain and critical hits, the words' being 1.</summary>
+    public float _hitTextScale = 1.15f;
+    public float _critTextScale = 1.6f;
 
     private struct LiveEffect
     {
@@ -112,29 +120,37 @@ public sealed class HitEffectHandler : Behaviour
                 at = position + Mirrored(effects.critOffset, direction);
                 Spawn(effects.crit, at, Quaternion.Identity, effects.critDuration);
                 Play(_critFeedbacks);
+                FlashStruck(target, position, _critFlash);
                 break;
             case EffectKind.Block:
                 at = position + Mirrored(effects.blockOffset, direction);
                 Spawn(effects.block, at, Look(direction), effects.blockDuration);
                 Play(_blockFeedbacks);
+                FlashStruck(target, position, _blockFlash);
                 break;
             case EffectKind.Hit:
                 at = position + Mirrored(effects.hitOffset, direction);
                 Spawn(effects.hit, at, Quaternion.Identity, effects.hitDuration);
                 Play(_hitFeedbacks);
+                FlashStruck(target, position, _hitFlash);
                 break;
             default:
                 Play(_dodgeFeedbacks);
                 break;
         }
-        var (text, color) = kind switch
+        var (text, color, scale) = kind switch
         {
-            EffectKind.None => (DODGE, _dodgeColor),
-            EffectKind.Block => (BLOCK, _blockColor),
-            EffectKind.Crit => (Number(hit.Damage), _criticalHitColor),
-            _ => (Number(hit.Damage), _hitColor),
+            EffectKind.None => (DODGE, _dodgeColor, 1f),
+            EffectKind.Block => (BLOCK, _blockColor, 1f),
+            EffectKind.Crit => (Number(hit.Damage), _criticalHitColor, _critTextScale),
+            _ => (Number(hit.Damage), _hitColor, _hitTextScale),
         };
-        ShowText(Channel(direction), text, color, at);
+        ShowText(Channel(direction), text, color, at, scale);
+    }
+
+    private void FlashStruck(Actor target, Vector3 position, Color color)
+    {
+        if (_flash is not null && IsAlive(target)) _flash.Flash(target.GameObject, position, color);
     }
 
     public void OnStartMove(Attacker attacker, Move move) => PlayMoveStart(attacker.GetActor());
@@ -208,7 +224,7 @@ public sealed class HitEffectHandler : Behaviour
         if (player is not null && IsAlive(player)) player.Play();
     }
 
-    private void ShowText(int channel, string text, ColorGradient color, Vector3 position)
+    private void ShowText(int channel, string text, ColorGradient color, Vector3 position, float scale = 1f)
     {
         var player = channel == 1 ? _channel_1 : _channel_0;
         if (player is null || !IsAlive(player))
@@ -225,7 +241,7 @@ public sealed class HitEffectHandler : Behaviour
         }
         step.Text = text;
         step.Gradient = color;
-        player.Play(new Vector3(position.X, position.Y, _floatingTextZ), 1f);
+        player.Play(new Vector3(position.X, position.Y, _floatingTextZ), scale);
     }
 
     private string Number(int value)

@@ -48,6 +48,8 @@ public static class PresentationStyle
         public static readonly Color Block = new(0.55f, 0.8f, 1f);
         public static readonly Color Critical = new(1f, 0.3f, 0.15f);
         public static readonly Color Dust = new(0.55f, 0.5f, 0.45f);
+        /// <summary>How long the light at the point of contact lasts, in seconds.</summary>
+        public const float FlashLife = 0.14f;
     }
 
     public static class Shadow

@@ -34,9 +34,21 @@ public sealed class HitEffectTests
         var hit = new Hit { IsDodge = dodge, IsBlocked = block, IsCritical = crit, Damage = 37 };
         Assert.Equal(kind, HitEffectHandler.Choose(hit));
 
+        var body = fight.Right.shared!.GameObject.GetComponentsInChildren<Platform.Rendering.MeshRenderer>().Where(r => r.Visible).ToList();
+        var before = body.Select(r => (r.Color, r.Texture)).ToList();
         handler.OnHit(fight.Left.shared!.actor, fight.Right.shared!.actor, hit, new Vector3(0.5f, 1.4f, 0), Vector3.UnitX);
 
         Assert.Equal(kind == HitEffectHandler.EffectKind.None ? 0 : 1, handler.LiveEffects);
+        // the struck part flashes in the kind's colour; a dodge touches nothing
+        var flash = kind switch
+        {
+            HitEffectHandler.EffectKind.Block => handler._blockFlash,
+            HitEffectHandler.EffectKind.Crit => handler._critFlash,
+            _ => handler._hitFlash,
+        };
+        var flashing = body.Count(r => r.Color == flash && r.Texture is null);
+        if (kind == HitEffectHandler.EffectKind.None) Assert.Equal(0, handler._flash!.Flashing);
+        else Assert.True(flashing > 0 && flashing < body.Count / 2, $"{flashing} of {body.Count} parts flash");
         var played = kind switch
         {
             HitEffectHandler.EffectKind.None => handler._dodgeFeedbacks,
@@ -58,9 +70,11 @@ public sealed class HitEffectTests
         // the dodge's text sits at the unshifted contact point, with the texts' own depth
         if (dodge) Assert.Equal(new Vector3(0.5f, 1.4f, handler._floatingTextZ), handler._channel_1.Position);
 
-        // the effect goes back to its pool after its lifetime in scaled time
+        // the effect goes back to its pool after its lifetime in scaled time, the flash is over
         fight.Game.Engine.RunFor(1.0, ArenaFight.FrameMs);
         Assert.Equal(0, handler.LiveEffects);
+        Assert.Equal(0, handler._flash!.Flashing);
+        Assert.Equal(before, body.Select(r => (r.Color, r.Texture)));
     }
 
     [Theory]

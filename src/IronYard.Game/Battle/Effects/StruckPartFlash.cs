@@ -1,0 +1,106 @@
+using System.Numerics;
+using IronYard.Platform.Rendering;
+using IronYard.Platform.Scenes;
+
+namespace IronYard.Game.Battle.Effects;
+
+/// <summary>
+/// Flashes the parts of a fighter's body nearest a blow's point of contact: for a moment they show
+/// a flat bright colour instead of their own, then their own colour and picture come back.
+/// </summary>
+public sealed class StruckPartFlash : Behaviour
+{
+    /// <summary>How far from the point of contact a part's centre may lie to flash, in metres.</summary>
+    public float _radius = 0.22f;
+    public float _duration = 0.12f;
+
+    private struct Lit
+    {
+        public MeshRenderer renderer;
+        public Color color;
+        public TextureData? texture;
+        public float left;
+    }
+
+    private readonly List<Lit> _lit = new(32);
+    private readonly Dictionary<GameObject, MeshRenderer[]> _bodies = new();
+
+    public int Flashing => _lit.Count;
+
+    /// <summary>Flashes <paramref name="fighter"/>'s parts within the radius of <paramref name="point"/> in <paramref name="color"/>.</summary>
+    public void Flash(GameObject fighter, Vector3 point, Color color)
+    {
+        if (!_bodies.TryGetValue(fighter, out var parts))
+        {
+            parts = fighter.GetComponentsInChildren<MeshRenderer>().ToArray();
+            _bodies[fighter] = parts;
+        }
+        var nearest = -1;
+        var nearestDistance = float.MaxValue;
+        var any = false;
+        for (var i = 0; i < parts.Length; i++)
+        {
+            var part = parts[i];
+            if (!IsAlive(part) || !part.Visible) continue;
+            var distance = Vector3.Distance(part.Transform.Position, point);
+            if (distance < nearestDistance)
+            {
+                nearestDistance = distance;
+                nearest = i;
+            }
+            if (distance > _radius) continue;
+            Light(part, color);
+            any = true;
+        }
+        // a blow that met no part closely still lights the part it came nearest
+        if (!any && nearest >= 0) Light(parts[nearest], color);
+    }
+
+    private void Light(MeshRenderer part, Color color)
+    {
+        for (var i = 0; i < _lit.Count; i++)
+        {
+            if (_lit[i].renderer != part) continue;
+            // flashing already: keep the colour it came back to, start the time again
+            var lit = _lit[i];
+            lit.left = _duration;
+            _lit[i] = lit;
+            part.Color = color;
+            return;
+        }
+        _lit.Add(new Lit { renderer = part, color = part.Color, texture = part.Texture, left = _duration });
+        part.Color = color;
+        part.Texture = null;
+    }
+
+    protected override void Update()
+    {
+        var dt = Engine.Time.DeltaTime;
+        for (var i = _lit.Count - 1; i >= 0; i--)
+        {
+            var lit = _lit[i];
+            lit.left -= dt;
+            if (lit.left > 0)
+            {
+                _lit[i] = lit;
+                continue;
+            }
+            Restore(lit);
+            _lit.RemoveAt(i);
+        }
+    }
+
+    protected override void OnDestroy()
+    {
+        foreach (var lit in _lit) Restore(lit);
+        _lit.Clear();
+        _bodies.Clear();
+    }
+
+    private static void Restore(in Lit lit)
+    {
+        if (!IsAlive(lit.renderer)) return;
+        lit.renderer.Color = lit.color;
+        lit.renderer.Texture = lit.texture;
+    }
+}
