@@ -53,7 +53,9 @@ public sealed class LobbyScreensEndToEndTests : IDisposable
             "click Menu/Powerups", "wait-ms 700", "click Powerup4001", "wait-ms 700", "dump-ui powerup.json",
             "key Escape", "wait-ms 700", "dump-ui powerup-closed.json", "key Escape", "wait-ms 700",
             "click Play/Fight", "wait-ms 700", "click Stage/Card", "wait-ms 700", "dump-ui card.json",
-            "key Escape", "wait-ms 700", "key Escape", "wait-ms 700", "dump-ui bare.json",
+            "key Escape", "wait-ms 700", "click Stage/WonBox", "wait-ms 700", "dump-ui loot.json", "screenshot loot.png",
+            "key Escape", "wait-ms 700", "dump-ui loot-closed.json",
+            "key Escape", "wait-ms 700", "dump-ui bare.json",
             "exit"]);
         var script = Path.Combine(_dir, "walk.txt");
         File.WriteAllLines(script, steps);
@@ -100,6 +102,10 @@ public sealed class LobbyScreensEndToEndTests : IDisposable
         Assert.DoesNotContain("Owned: 0", Dump("powerup-closed").Texts);
         Assert.Contains("Adrenaline shot", Dump("powerup-closed").Texts);
         Assert.Contains("Rookie Ray", Dump("card").Texts);
+        // the loot box preview says what each chance is
+        Assert.Contains(Dump("loot").Texts, t => t.StartsWith("Drop chance ", StringComparison.Ordinal) && t.Contains("\nWithin the box ", StringComparison.Ordinal));
+        Assert.DoesNotContain(Dump("loot-closed").Texts, t => t.StartsWith("Drop chance ", StringComparison.Ordinal));
+        Assert.Contains("Stage 1 of 4", Dump("loot-closed").Texts);
 
         // the move panel lays out its description under headings, with no raw separators or empty sections
         var move = Dump("move").Texts;

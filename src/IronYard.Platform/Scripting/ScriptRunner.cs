@@ -295,6 +295,18 @@ public sealed class ScriptRunner : IDisposable
                 json.WriteEndObject();
             }
             json.WriteEndArray();
+            // the controls shown, and whether a press would reach them now
+            json.WriteStartArray("controls");
+            foreach (var element in elements)
+            {
+                if (element.GameObject.GetComponent<Selectable>() is not { } control) continue;
+                json.WriteStartObject();
+                json.WriteString("path", element.Path);
+                json.WriteBoolean("interactable", control.IsInteractable());
+                WriteBox(json, element.ScreenRect);
+                json.WriteEndObject();
+            }
+            json.WriteEndArray();
             // where the probed world objects show on the screen
             json.WriteStartArray("objects");
             foreach (var probe in Rendering.ScreenBoxProbe.Of(_engine))

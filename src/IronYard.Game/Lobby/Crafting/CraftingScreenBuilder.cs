@@ -85,6 +85,8 @@ public static class CraftingScreenBuilder
             });
             var view = frame.Root.AddComponent<CraftingSlotView>();
             view._iconImage = icon;
+            view._nameLabel = ScreenKit.TileName(frame.Inner);
+            TileNames.Show(view._nameLabel, "");
             view._borderImage = selection;
             view._ammountLabel = amount;
             view._defaultColor = S.Palette.PlateDark;

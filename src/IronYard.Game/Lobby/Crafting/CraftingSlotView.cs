@@ -16,6 +16,7 @@ public sealed class CraftingSlotView : Behaviour
     public static event Action<CraftingSlotView>? OnShow;
 
     public Image _iconImage = null!;
+    public Text _nameLabel = null!;
     public Image _borderImage = null!;
     public Text _ammountLabel = null!;
     public Color _defaultColor;
@@ -53,6 +54,7 @@ public sealed class CraftingSlotView : Behaviour
         _data = inventoryData;
         _score = inventoryData is null ? 0 : CraftingItemRepository.GetScore(inventoryData.ReferanceId);
         _iconImage.Sprite = inventoryData is null ? _emptySprite : ItemIcons.Get(ItemRepository.GetIconSprite(inventoryData.ReferanceId));
+        TileNames.Show(_nameLabel, inventoryData is null ? "" : TileNames.OfItem(inventoryData.ReferanceId));
         OnChangeItem?.Invoke(inventoryData);
     }
 

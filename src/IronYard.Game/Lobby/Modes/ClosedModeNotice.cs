@@ -1,5 +1,6 @@
 using IronYard.Game.Core.Dialogs;
 using IronYard.Platform.DI;
+using IronYard.Platform.Logging;
 using IronYard.Platform.Scenes;
 
 namespace IronYard.Game.Lobby.Modes;
@@ -14,5 +15,9 @@ public sealed class ClosedModeNotice : Behaviour
     [Inject]
     private void Construct(MessageService messageService) => _messageService = messageService;
 
-    public void Say() => _messageService?.Show(ModeLock.Reason(_mode));
+    public void Say()
+    {
+        Log.Info($"The closed mode {_mode} was pressed; it stays closed.");
+        _messageService?.Show(ModeLock.Reason(_mode));
+    }
 }

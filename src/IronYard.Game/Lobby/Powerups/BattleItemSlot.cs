@@ -20,6 +20,7 @@ public sealed class BattleItemSlot : DragSlotBase<BattleItemLobbyData>, IPointer
     public static event Action<BattleItem>? ShowInfo;
 
     public Image _iconImage = null!;
+    public Text _nameLabel = null!;
     public SlotType _slotType = SlotType.First;
     public TextureData? _emptySprite;
     public Transform _contentParentTransform = null!;
@@ -94,6 +95,9 @@ public sealed class BattleItemSlot : DragSlotBase<BattleItemLobbyData>, IPointer
         if (slot == _slotType) Load();
     }
 
-    private void Redraw() =>
+    private void Redraw()
+    {
         _iconImage.Sprite = _content is { } content ? ItemIcons.Get(BattleItemRepository.GetItemSprite(content.id)) : _emptySprite;
+        TileNames.Show(_nameLabel, _content is { } shown ? TileNames.OfItem(shown.id) : "");
+    }
 }

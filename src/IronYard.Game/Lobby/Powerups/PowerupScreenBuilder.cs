@@ -91,6 +91,8 @@ public static class PowerupScreenBuilder
         var slot = frame.Root.AddComponent<BattleItemSlot>();
         slot._slotType = type;
         slot._iconImage = icon;
+        slot._nameLabel = ScreenKit.TileName(frame.Inner);
+        TileNames.Show(slot._nameLabel, "");
         slot._emptySprite = ItemIcons.Empty();
         slot._contentParentTransform = frame.Inner.Transform;
         slot._borderImage = frame.Border;

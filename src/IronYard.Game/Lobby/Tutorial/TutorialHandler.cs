@@ -166,6 +166,8 @@ public sealed partial class TutorialHandler : Behaviour
         _pointerTarget = target;
         _pointerOffset = offset;
         PlacePointer();
+        // over every plate and dim of the tutorial canvas
+        _pointer?.Transform.SetAsLastSibling();
         _pointer?.GameObject.SetActive(true);
     }
 

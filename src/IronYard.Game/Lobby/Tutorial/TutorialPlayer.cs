@@ -102,7 +102,8 @@ public static class TutorialPlayer
         {
             i.CornerRadius = S.Corner.Medium;
             i.RaycastTarget = false;
-            i.RectTransform.AnchorAt(new Vector2(entry.textAnchor[0], entry.textAnchor[1]), T.TextPlate);
+            i.RectTransform.AnchorAt(new Vector2(entry.textAnchor[0], entry.textAnchor[1]),
+                entry.textSize is { Length: 2 } size ? new Vector2(size[0], size[1]) : T.TextPlate);
         });
         overlay._label = UiBuilder.Label(plate, "Text", "", S.FontSize.Body, S.Palette.Ink).With(l =>
         {

@@ -51,6 +51,8 @@ public sealed class TutorialSet : Asset, IContentChecked
         public string? hole;
         /// <summary>Where the text plate sits, as fractions of the screen (x from the left, y from the bottom).</summary>
         public float[] textAnchor = [0.5f, 0.5f];
+        /// <summary>The text plate's size in canvas units; the usual plate when not given.</summary>
+        public float[]? textSize;
         /// <summary>Whether the overlay darkens and blocks the screen outside the hole.</summary>
         public bool dim = true;
     }
@@ -88,5 +90,7 @@ public sealed class TutorialSet : Asset, IContentChecked
     {
         check.Require(overlay.term.Length > 0, at + ".term", "an overlay needs a text term");
         check.Require(overlay.textAnchor is { Length: 2 }, at + ".textAnchor", "the text anchor has two numbers");
+        check.Require(overlay.textSize is null or { Length: 2 } && (overlay.textSize is null || overlay.textSize.All(v => v > 0)),
+            at + ".textSize", "the text size has two numbers above 0");
     }
 }

@@ -13,6 +13,13 @@ public static class TileNames
     /// <summary>A tile's text for an item of the item table.</summary>
     public static string OfItem(int itemId) => Of(ItemRepository.GetLocalizationKey(itemId));
 
+    /// <summary>Shows <paramref name="name"/> on a tile's name label, with its strip only while there is a name (an empty slot shows none).</summary>
+    public static void Show(Platform.UI.Text label, string name)
+    {
+        label.Value = name;
+        if (label.Transform.Parent is { } strip && strip.GameObject.Name == "NameStrip") strip.GameObject.SetActive(name.Length > 0);
+    }
+
     /// <summary>At most <paramref name="room"/> characters: the words before the last are cut to
     /// four letters and a dot, longest first, and only what is still too long loses its end.</summary>
     public static string Short(string name, int room)

@@ -35,4 +35,18 @@ public sealed class TileNameTests : IDisposable
         Assert.Contains(nodes, n => n.Value == "Jab");
         Assert.All(nodes, n => Assert.False(string.IsNullOrWhiteSpace(n.Value)));
     }
+
+    [Fact]
+    public void A_filled_power_up_slot_names_its_power_up_and_an_empty_one_shows_no_name_strip()
+    {
+        _bed.Inventory.Add(4001, 1, true);
+        _bed.Inventory.Equip(_bed.Inventory.GetByReferanceId(4001)!.Id, (int)IronYard.Game.Progress.Combos.SlotType.First);
+        _bed.Press("Menu/Powerups");
+        _bed.Frames(30);
+        var slots = _bed.Views<BattleItemSlot>().OrderBy(s => s._slotType).ToList();
+        foreach (var slot in slots) slot.Load();
+        Assert.Equal("Adrenaline shot", slots[0]._nameLabel.Value);
+        Assert.True(slots[0]._nameLabel.GameObject.ActiveInHierarchy);
+        Assert.All(slots.Skip(1), s => Assert.False(s._nameLabel.GameObject.ActiveInHierarchy));
+    }
 }

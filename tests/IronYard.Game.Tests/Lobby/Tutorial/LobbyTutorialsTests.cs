@@ -44,6 +44,22 @@ public sealed class LobbyTutorialsTests : IDisposable
 
     private T Listener<T>() where T : TutorialListenerBase => Handler.GameObject.GetComponent<T>()!;
 
+    // the save of a player back in the lobby after the eighth fight: the power-up lesson is next
+    private static void AfterEightFights(GameHarness g)
+    {
+        var statistics = (StatisticsServiceSql)g.Resolve<IStatisticsService>();
+        for (var i = 0; i < 8; i++) statistics.CountBattleEnd(0, true);
+        g.Resolve<ITutorialDataService>().SetStage(8);
+    }
+
+    // the hand's fingertip (its pivot) is inside the target's box
+    private static bool PointsAt(RectTransform hand, RectTransform target)
+    {
+        var box = hand.ScreenRect;
+        var tip = new System.Numerics.Vector2(box.X + hand.Pivot.X * box.Width, box.Y + (1 - hand.Pivot.Y) * box.Height);
+        return target.ScreenRect.Contains(tip);
+    }
+
     private string OpenModes()
     {
         var modes = _game!.Resolve<BattleModeSelectionService>();
@@ -120,11 +136,24 @@ public sealed class LobbyTutorialsTests : IDisposable
         Assert.Equal((3, 0), (Handler.CurrentTutorial, Handler.CurrentStep));
         TutorialPlayer.Find(game.Engine.Scenes.ActiveScene, "LobbyCanvas/Menu/Evolution")!.GetComponent<Button>()!.Press();
         Assert.Equal(1, Handler.CurrentStep);
-        Assert.True(Listener<ExploreEvolutiontutorialListener>().IsStarted);
+        var explore = Listener<ExploreEvolutiontutorialListener>();
+        Assert.True(explore.IsStarted);
 
+        // the hand is on the move to explore, which glows; the screen cannot be left or switched
         var scene = game.Engine.Scenes.ActiveScene;
+        game.Engine.Frames(10, 16);
+        Assert.Equal(105, explore.Target?.Info.Id);
+        Assert.True(Handler._pointer!.GameObject.ActiveInHierarchy);
+        Assert.True(PointsAt(Handler._pointer, explore.Target!.GameObject.RectTransform()), "the hand is not on the move to explore");
+        Assert.NotEqual(IronYard.Game.Lobby.Style.LobbyStyle.Palette.Locked, explore.Target._lockObject.GetComponent<Image>()!.Color);
+        Button At(string path) => TutorialPlayer.Find(scene, path)!.GetComponent<Button>()!;
+        Assert.False(At("LobbyCanvas/Evolutions/Frame/Plate/Close").Interactable);
+        Assert.False(At("LobbyCanvas/Evolutions/Frame/Plate/Content/Tabs/Tab2").Interactable);
+
         var info = scene.FindComponents<IronYard.Game.Lobby.Evolutions.EvolutionInfoView>().Single(v => !v.IsDestroyed);
         info.Show(105);
+        game.Engine.Frames(30, 16);
+        Assert.True(PointsAt(Handler._pointer, info._explorebutton.GameObject.RectTransform()), "the hand is not on Explore");
         info._explorebutton.Press();
         game.Engine.Frames(2, 16);
         scene.FindComponents<IronYard.Game.Core.Dialogs.ConfirmView>().Single(v => !v.IsDestroyed)._acceptButton.Press();
@@ -136,7 +165,19 @@ public sealed class LobbyTutorialsTests : IDisposable
         Assert.Equal(2, Handler.CurrentStep);
         Assert.Equal(3, game.Resolve<ITutorialDataService>().GetData().Stage); // stored ahead: a restart does not replay it
         Assert.Equal(105, game.Engine.Preferences.GetInt(ExploreEvolutiontutorialListener.PREFS_KEY));
-        Assert.True(Listener<EquipMoveTutorialListener>().IsStarted);
+        var equip = Listener<EquipMoveTutorialListener>();
+        Assert.True(equip.IsStarted);
+        // the panel is still open: a hand on its close control, the drag hint waits
+        game.Engine.Frames(2, 16);
+        Assert.True(equip._hideInfoPointer!.ActiveInHierarchy);
+        Assert.False(equip._block!.ActiveInHierarchy);
+        Assert.True(PointsAt(equip._hideInfoPointer.GetComponent<RectTransform>()!, info._hidelbutton.GameObject.RectTransform()));
+        info._hidelbutton.Press();
+        game.Engine.Frames(30, 16);
+        Assert.False(equip._hideInfoPointer.ActiveInHierarchy);
+        Assert.True(equip._block.ActiveInHierarchy, "the rest of the tree is not held back during the drag");
+        Assert.True(Handler._pointer.GameObject.ActiveInHierarchy);
+        Assert.False(At("LobbyCanvas/Evolutions/Frame/Plate/Close").Interactable);
         // the tutorial's move is learnt at once: no explore timer, the row is there to drag
         Assert.NotNull(game.Resolve<IronYard.Game.Progress.Evolutions.IEvolutionService>().GetEvolution(105));
         Assert.DoesNotContain(game.Resolve<IronYard.Game.Progress.Timers.ITimerService>().GetAllTimers(),
@@ -144,13 +185,36 @@ public sealed class LobbyTutorialsTests : IDisposable
     }
 
     [Fact]
+    public void The_power_up_buy_step_holds_the_store_back_but_the_first_power_up_and_then_points_at_buy()
+    {
+        var game = Start(AfterEightFights);
+        var scene = game.Engine.Scenes.ActiveScene;
+        TutorialPlayer.Find(scene, "LobbyCanvas/Menu/Powerups")!.GetComponent<Button>()!.Press();
+        game.Engine.Frames(30, 16);
+        Assert.Equal((4, 1), (Handler.CurrentTutorial, Handler.CurrentStep));
+        var buy = Listener<PowerupBuyTutorialListener>();
+        Assert.True(buy.IsStarted);
+        Assert.True(buy._block!.ActiveInHierarchy && buy._backBlock!.ActiveInHierarchy);
+        Assert.False(buy._scrollRect!.Enabled);
+        Assert.False(TutorialPlayer.Find(scene, "LobbyCanvas/PowerupStore/Frame/Plate/Close")!.GetComponent<Button>()!.Interactable);
+        // the tile is drawn over the dim that covers the other tiles
+        var tile = buy._battleItemStoreView.GetItemView(IronYard.Game.Core.Configuration.SettingsProvider.Get().tutorialSettings.firstPowerupId)!;
+        Assert.Equal(buy._block.Transform.Parent, tile.Transform.Parent);
+        Assert.True(tile.Transform.SiblingIndex > buy._block.Transform.SiblingIndex);
+
+        tile._showInfoButton.Press();
+        var info = scene.FindComponents<IronYard.Game.Lobby.Powerups.BattleItemStoreInfoView>().Single(v => !v.IsDestroyed);
+        game.Engine.Frames(30, 16);
+        Assert.True(PointsAt(Handler._pointer!, info._exploreButton.GameObject.RectTransform()), "the hand is not on Buy");
+        Assert.False(info._hideButton.Interactable);
+    }
+
+    [Fact]
     public void The_power_up_buy_step_ends_at_once_for_a_player_who_cannot_pay_and_the_store_can_always_be_closed()
     {
         var game = Start(g =>
         {
-            var statistics = (StatisticsServiceSql)g.Resolve<IStatisticsService>();
-            for (var i = 0; i < 8; i++) statistics.CountBattleEnd(0, true);
-            g.Resolve<ITutorialDataService>().SetStage(8);
+            AfterEightFights(g);
             var broker = g.Resolve<ICurrencyBroker>();
             broker.TrySubstractCurrency(broker.GetCurrency());
         });

@@ -40,9 +40,7 @@ public sealed class FirstSessionTutorialStarter
             new TutorialStage0(statisticsService, tutorialService, battleModeSelectionService),
             new TutorialStage1(statisticsService, tutorialService, battleModeSelectionService),
             new TutorialStage2(statisticsService, tutorialService, battleModeSelectionService, tutorialDataService),
-            new TutorialStage3(statisticsService, tutorialService, battleModeSelectionService),
-            new TutorialStage4(statisticsService, tutorialService, battleModeSelectionService),
-            .. TutorialFightCountStage.Stages.Select(s => new TutorialFightCountStage(s.Name, s.FightsToPass, statisticsService, tutorialService, battleModeSelectionService)),
+            .. TutorialFightCountStage.Stages.Select(s => new TutorialFightCountStage(s, statisticsService, tutorialService, battleModeSelectionService)),
             new TutorialStage8(statisticsService, tutorialService, battleModeSelectionService, tutorialDataService),
         ];
 

@@ -1,6 +1,7 @@
 using System.Numerics;
 using IronYard.Game.Core.Windows;
 using IronYard.Game.Lobby.Evolutions;
+using IronYard.Platform.Logging;
 using IronYard.Platform.Scenes;
 using IronYard.Platform.UI;
 
@@ -30,6 +31,7 @@ public sealed class EquipMoveTutorialListener : TutorialListenerBase
     public GameObject? _hideInfoPointer;
 
     private RectTransform? _itemTransform;
+    private float _nothingToDo;
     private float _eclipseTime;
     private float _scaleEclipseTime;
     private bool _isStarted;
@@ -50,6 +52,10 @@ public sealed class EquipMoveTutorialListener : TutorialListenerBase
         _draggeble = _view.GetComponent<Draggeble>();
         _itemTransform = _view.GameObject.RectTransform();
         _isStarted = true;
+        _nothingToDo = 0f;
+        // the dim covers the page the move is on
+        if (_block is { IsDestroyed: false } block && block.Transform.Parent != _view.Transform.Parent && _view.Transform.Parent is { } page)
+            block.Transform.SetParent(page, false);
         _block?.Transform.SetAsLastSibling();
         _view.Transform.SetAsLastSibling();
     }
@@ -59,6 +65,15 @@ public sealed class EquipMoveTutorialListener : TutorialListenerBase
         if (!_isStarted || _view is null) return;
         if (_view.IsDestroyed || _view.IsEquipped())
         {
+            _isStarted = false;
+            Complete();
+            return;
+        }
+        // a move that cannot be dragged into the combo would keep the player in the screen for good
+        _nothingToDo = _view.IsUnlocked() && _view.CanEquip() ? 0f : _nothingToDo + Engine.Time.UnscaledDeltaTime;
+        if (_nothingToDo > ExploreEvolutiontutorialListener.GiveUpAfter)
+        {
+            Log.Info($"Tutorial {tutorialIndex} step {stageIndex} finds the move {_view.GetId()} not ready for the combo and ends.");
             _isStarted = false;
             Complete();
             return;

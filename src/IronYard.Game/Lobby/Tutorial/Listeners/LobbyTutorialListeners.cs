@@ -64,9 +64,13 @@ public sealed class LobbyTutorialListeners : Behaviour
     {
         if (canvas.Transform.Find(EvolutionScreenBuilder.Name) is not { } screen) return;
         var root = screen.GameObject;
+        var info = root.GetComponentsInChildren<EvolutionInfoView>(includeInactive: true).FirstOrDefault();
         var explore = Add<ExploreEvolutiontutorialListener>(EvolutionTutorial, 1);
         explore._views = root.GetComponentsInChildren<EvolutionView>(includeInactive: true).ToArray();
         explore._scrollRect = root.GetComponentsInChildren<ScrollRect>(includeInactive: true).FirstOrDefault();
+        explore._pointerTransform = pointer;
+        explore._infoWindow = info?._window;
+        explore._exploreButton = info?._explorebutton;
         if (_preferences is not null) explore.Construct(_preferences);
 
         var equip = Add<EquipMoveTutorialListener>(EvolutionTutorial, 2);
@@ -75,8 +79,11 @@ public sealed class LobbyTutorialListeners : Behaviour
         equip._targetSlot = slots.FirstOrDefault()?.GameObject.RectTransform();
         equip._scaleTransforms = slots.Select(s => s.Transform).ToArray();
         equip._pointerTransform = pointer;
-        equip._viewWindow = root.GetComponentsInChildren<EvolutionInfoView>(includeInactive: true).FirstOrDefault()?._window;
+        equip._viewWindow = info?._window;
         equip._scrollRect = explore._scrollRect;
+        // over the tree's nodes, under the move to drag (the step moves it beside that move)
+        equip._block = Block(root.GetComponentsInChildren<EvolutionView>(includeInactive: true).FirstOrDefault()?.Transform.Parent, "TutorialBlock");
+        equip._hideInfoPointer = PointerAt(info?._hidelbutton);
     }
 
     private void AddPowerupListeners(GameObject canvas, RectTransform? pointer)
@@ -90,6 +97,12 @@ public sealed class LobbyTutorialListeners : Behaviour
         buy._hideInfoButton = info?._hideButton;
         buy._buyButton = info?._exploreButton;
         buy._equipButton = info?._equipButton;
+        // the other tiles under a dim, the tutorial's tile over it; the slots and the hint under
+        // their own dim until the equip step brings the slots above it
+        var slots = store.GameObject.GetComponentsInChildren<BattleItemSlot>(includeInactive: true);
+        buy._block = Block(store._gridView.ScrollRect?.Content?.Transform, "TutorialBlock");
+        buy._backBlock = Block(slots.FirstOrDefault()?.Transform.Parent?.Parent, "TutorialBackBlock");
+        buy._scrollRect = store._gridView.ScrollRect;
         if (_currencyBroker is not null) buy.Construct(_currencyBroker);
 
         var equip = Add<PowerupEquipTutorialListener>(PowerupTutorial, 2);
@@ -99,7 +112,35 @@ public sealed class LobbyTutorialListeners : Behaviour
         equip._targetSlot = equip._slots.FirstOrDefault()?.GameObject.RectTransform();
         equip._viewWindow = info?._window;
         equip._equipButton = info?._equipButton;
+        equip._block = buy._block;
+        equip._backBlock = buy._backBlock;
+        equip._slotsTransform = slots.FirstOrDefault()?.Transform.Parent;
+        equip._scrollRect = buy._scrollRect;
+        equip._hideInfoPointer = PointerAt(info?._hideButton);
         if (_inventoryService is not null) equip.Construct(_inventoryService);
+    }
+
+    // a hidden dim that takes the presses on whatever it covers in its parent
+    private static GameObject? Block(Transform? parent, string name)
+    {
+        if (parent?.GameObject.GetComponent<RectTransform>() is not { } area) return null;
+        var block = UiBuilder.Image(area, name, Style.TutorialStyle.Dim);
+        block.RectTransform.Stretch();
+        block.GameObject.SetActive(false);
+        return block.GameObject;
+    }
+
+    // a second hand on the tutorial canvas that points at a control of a panel while it shows
+    private GameObject? PointerAt(Button? control)
+    {
+        if (control is null || _tutorialHandler._pointer?.ParentRect is not { } canvas) return null;
+        var hand = UiBuilder.Image(canvas, "InfoPointer", Platform.Rendering.Color.White, Style.TutorialStyle.Pointer);
+        hand.Sprite = HandPointerIcon.Get();
+        hand.RaycastTarget = false;
+        hand.RectTransform.Pivot = HandPointerIcon.Tip;
+        hand.AddComponent<TutorialPointAt>()._target = control.GameObject.RectTransform();
+        hand.GameObject.SetActive(false);
+        return hand.GameObject;
     }
 
     private T Add<T>(int tutorial, int step) where T : TutorialListenerBase, new()

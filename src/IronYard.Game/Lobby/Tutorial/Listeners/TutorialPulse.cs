@@ -39,6 +39,7 @@ public static class TutorialPulse
         pointer.AnchorMin = Vector2.Zero;
         pointer.AnchorMax = Vector2.Zero;
         pointer.AnchoredPosition = at;
+        if (!pointer.GameObject.ActiveSelf) pointer.Transform.SetAsLastSibling();
         pointer.GameObject.SetActive(true);
     }
 
