@@ -221,6 +221,12 @@ public sealed class KillEndToEndTests : IDisposable
             Assert.True((experience, messages, move) == (fights * r["perFight"], fights, fights),
                 $"{state}: {fights} fights counted, free experience +{experience}, {messages} messages, move experience +{move}");
         },
+        ["powerup"] = (db, r, state) =>
+        {
+            var used = r["powerups"] - Amount(db, 4001);
+            var counted = Total(db, "TotalUsedPowerups") - r["used"];
+            Assert.True(used == counted, $"{state}: {used} power-ups used, {counted} counted");
+        },
         ["exercise"] = (db, r, state) =>
         {
             var started = Total(db, "TotalStartExercises") - r["started"];

@@ -28,7 +28,7 @@ namespace IronYard.Game.CrashWriter;
 /// a headless game in its lobby, so a kill lands anywhere in them.</summary>
 internal static class WritePaths
 {
-    public static readonly string[] Names = ["sell", "upgrade", "craft", "lootbox", "battle", "exercise", "rename", "pass"];
+    public static readonly string[] Names = ["sell", "upgrade", "craft", "lootbox", "battle", "powerup", "exercise", "rename", "pass"];
 
     private const int Equipment = 1101;
     private const int Scrap = 8001;
@@ -158,6 +158,17 @@ internal static class WritePaths
                     battle.results.won = true;
                     battle.results.AddExperience(101, 101, 1);
                     rewards.Apply(battle);
+                };
+            }
+            case "powerup":
+            {
+                var powerups = project.Resolve<IBattleItemService>();
+                inventory.Add(4001, 100_000, group: true);
+                var row = inventory.GetByReferanceId(4001)!.Id;
+                Ready(("powerups", Amount(4001)), ("used", project.Resolve<IStatisticsService>().GetTotalStatisticData().TotalUsedPowerups));
+                return _ =>
+                {
+                    if (!powerups.UseItem(row)) throw new InvalidOperationException("no power-up was used");
                 };
             }
             case "exercise":

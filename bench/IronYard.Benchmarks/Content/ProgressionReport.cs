@@ -17,20 +17,22 @@ using IronYard.Platform.Headless;
 namespace IronYard.Benchmarks.Content;
 
 /// <summary>
-/// <c>progression [fights]</c>: one scripted player from a fresh save through at least 60 fights,
-/// past the first session's block lesson. Between fights it does what a sensible player does with
-/// what it has: learns the moves it can afford and puts the ones that lead on into its combo,
-/// upgrades them, crafts once it holds enough ingredients and wears the pieces, buys and wears a
-/// power-up, learns a talent, keeps an exercise running, takes the second tree as soon as it owns it (and comes back to the
-/// first now and then), and fights the open tournament stage while it has a pass, else a free
-/// fight. It fights in the skilled style, and spends two minutes in the lobby between fights.
-/// Prints when it first crafted, took the second tree, won a whole tournament and met the
-/// power-up lesson's condition, and what content it never got to (items, moves, trees, stages).
-/// With PROGRESSION_TRACE set it also prints a line a fight and the moves it did not learn.
+/// <c>progression [fights]</c>: one scripted player from a fresh save through 80 fights (or as
+/// many as given), past the first session's block lesson. Between fights it does what a sensible
+/// player does with what it has: keeps an exercise running, learns the moves it can afford and
+/// puts the ones that lead on into its combo, upgrades them with the coins the moves in reach
+/// leave, crafts once it holds enough ingredients and wears the pieces, buys and wears the
+/// power-ups, learns the talents, takes the second tree as soon as it owns it (and changes tree
+/// every ten fights while the other has moves left), and fights the open tournament stage while it
+/// has a pass, else a free fight. It fights in the skilled style and spends two minutes in the
+/// lobby between fights. Prints when it first crafted, took the second tree, won a whole
+/// tournament and met the power-up lesson's condition, and what content it never got to (items,
+/// moves, trees, stages). With PROGRESSION_TRACE set it also prints a line a fight and the moves
+/// it did not learn.
 /// </summary>
 public static class ProgressionReport
 {
-    public const int DefaultFights = 60;
+    public const int DefaultFights = 80;
     public const double LobbySeconds = 120;
     public const int CoinsKeptForExplores = 100;
     public const int CoinsKeptForUpgrades = 800;
@@ -232,15 +234,19 @@ public static class ProgressionReport
             }
         }
 
+        // upgrades come after learning: coins go to them only beyond what the moves in reach cost
         private void Upgrade()
         {
             var tree = Account.EvolutionThree;
             if (Combos.GetCombo(tree, SlotNumberType.First) is not { } combo) return;
+            var pending = Trees().Where(t => Inventory.GetByReferanceId(t.unlockItemId) is not null).SelectMany(t => t.evolutionIds)
+                .Where(id => Evolutions.GetEvolution(id) is null && EvolutionRepository.GetExperiencePreviousIdPrice(id) is var (_, previous, _) && previous > 0 && Evolutions.GetEvolution(previous) is not null)
+                .Sum(id => EvolutionRepository.GetExperiencePreviousIdPrice(id).price);
             foreach (var id in combo.GetEvolutionIds())
             {
                 if (Evolutions.GetEvolution(id) is not { } row) continue;
                 if (EvolutionRepository.GetNextLevelInfo(id, row.Level) is not { } next) continue;
-                if (row.Experience < next.experience || Broker.GetCurrency() < next.currencyPrice + CoinsKeptForUpgrades) continue;
+                if (row.Experience < next.experience || Broker.GetCurrency() < next.currencyPrice + CoinsKeptForUpgrades + pending) continue;
                 var value = id.ToString(CultureInfo.InvariantCulture);
                 if (Timers.GetTimer(EvolutionConstants.SYS, EvolutionConstants.CMD_UPGRADE, value) is not null) continue;
                 var panel = game.Engine.Scenes.ActiveScene.FindComponents<IronYard.Game.Lobby.Evolutions.EvolutionInfoView>().Single();

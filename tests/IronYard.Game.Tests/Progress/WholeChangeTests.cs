@@ -37,6 +37,7 @@ public sealed class WholeChangeTests
         public int GetMedianValue<T>() where T : IMedianValue, new() => _real.GetMedianValue<T>();
         public void IncLaunch() => _real.IncLaunch();
         public void CountBoughtPowerup() => throw new IOException("counting failed");
+        public void CountUsedPowerup() => throw new IOException("counting failed");
         public void CountExploredEvolution() => throw new IOException("counting failed");
         public void CountStartedExercise() => throw new IOException("counting failed");
         public void CountCompletedExercise() => throw new IOException("counting failed");
@@ -81,6 +82,11 @@ public sealed class WholeChangeTests
     private static readonly Dictionary<string, Func<GameHarness, Action>> Paths = new()
     {
         ["buy a power-up"] = g => () => g.Resolve<IBattleItemService>().Buy(Load<BattleItem>("ITEM_4001"), g.Resolve<ICurrencyBroker>()),
+        ["use a power-up in a fight"] = g =>
+        {
+            var id = g.Resolve<IInventoryService>().Add(Load<Item>("ITEM_4001"));
+            return () => g.Resolve<IBattleItemService>().UseItem(id);
+        },
         ["explore a move"] = g =>
         {
             g.Resolve<IEvolutionService>().AddExperience(101, 8);
@@ -128,6 +134,7 @@ public sealed class WholeChangeTests
     private static readonly Dictionary<string, string> Failures = new()
     {
         ["buy a power-up"] = "counting failed",
+        ["use a power-up in a fight"] = "counting failed",
         ["explore a move"] = "counting failed",
         ["start an exercise"] = "counting failed",
         ["end a battle"] = "counting failed",

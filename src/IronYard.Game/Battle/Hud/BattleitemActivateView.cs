@@ -41,6 +41,7 @@ public sealed class BattleitemActivateView : Behaviour
     private bool _isEmpty = true;
     private bool _isBattle;
     private bool _subscribed;
+    private IBattleItemService? _battleItemService;
 
     public static event Action<int>? OnUsePowerup;
 
@@ -49,8 +50,9 @@ public sealed class BattleitemActivateView : Behaviour
     public bool IsEmpty => _isEmpty;
 
     [Inject]
-    private void Construct(BattleManager battleManager, IInventoryService inventoryService, PauseService pauseService)
+    private void Construct(BattleManager battleManager, IInventoryService inventoryService, PauseService pauseService, IBattleItemService battleItemService)
     {
+        _battleItemService = battleItemService;
         _battleManager = battleManager;
         _inventoryService = inventoryService;
         _pauseService = pauseService;
@@ -144,7 +146,7 @@ public sealed class BattleitemActivateView : Behaviour
         if (_battleManager?.CurrentBattle is not { } battle || _inventoryService is null) return;
         if (Row() is not { Amount: >= 1 } row) return;
         var (skillId, data) = BattleItemRepository.GetSkillIdAndData(row.ReferanceId);
-        _inventoryService.Use(row.Id);
+        if (_battleItemService?.UseItem(row.Id) != true) return;
         var player = battle.characterLeft;
         var opponent = battle.characterRight;
         switch (data.type)

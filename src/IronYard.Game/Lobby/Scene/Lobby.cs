@@ -53,7 +53,6 @@ public sealed class Lobby : IInitializable, IDisposable
     private readonly LobbyPlaylistProvider _lobbyPlaylistProvider;
     private readonly SceneLoadingHandler _sceneLoadingHandler;
     private readonly ITournamentStatisticalService _tournamentStatisticalService;
-    private readonly ITournamentPassService _tournamentPassService;
     private readonly ISpecificationsService _specificationsService;
     private readonly IEvolutionService _evolutionService;
     private readonly BattleModeSelectionService _battleModeSelectionService;
@@ -67,7 +66,7 @@ public sealed class Lobby : IInitializable, IDisposable
         IExerciseService exerciseService, ExerciseHandler exerciseHandler, LobbyCameraHandler lobbyCameraHandler,
         IInventoryService inventoryService, AlertService alertService, IBalancer balancer, LobbyCanvasProvider canvasProvider,
         SoundManagerProvider soundManagerProvider, LobbyPlaylistProvider lobbyPlaylistProvider, SceneLoadingHandler sceneLoadingHandler,
-        ITournamentStatisticalService tournamentStatisticalService, ITournamentPassService tournamentPassService,
+        ITournamentStatisticalService tournamentStatisticalService,
         ISpecificationsService specificationsService, IEvolutionService evolutionService,
         BattleModeSelectionService battleModeSelectionService, MessageService messageService)
     {
@@ -89,7 +88,6 @@ public sealed class Lobby : IInitializable, IDisposable
         _lobbyPlaylistProvider = lobbyPlaylistProvider;
         _sceneLoadingHandler = sceneLoadingHandler;
         _tournamentStatisticalService = tournamentStatisticalService;
-        _tournamentPassService = tournamentPassService;
         _specificationsService = specificationsService;
         _evolutionService = evolutionService;
         _battleModeSelectionService = battleModeSelectionService;

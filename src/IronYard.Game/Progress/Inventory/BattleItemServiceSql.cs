@@ -41,7 +41,16 @@ public sealed class BattleItemServiceSql : IBattleItemService
         return result;
     }
 
-    public void UseItem(int itemId)
+    public bool UseItem(int inventoryId)
     {
+        var used = false;
+        DatabaseProvider.Get().RunInTransaction(() =>
+        {
+            if (_inventoryService.GetById(inventoryId) is not { Amount: >= 1 } row) return;
+            _inventoryService.Use(row);
+            _statistics?.CountUsedPowerup();
+            used = true;
+        });
+        return used;
     }
 }

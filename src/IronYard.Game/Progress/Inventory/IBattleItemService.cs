@@ -11,6 +11,7 @@ public interface IBattleItemService
     /// change; a refusal writes nothing.</summary>
     PowerupBuyResult Buy(BattleItem item, ICurrencyBroker broker);
 
-    /// <summary>Does nothing: power-ups are used through the inventory.</summary>
-    void UseItem(int itemId);
+    /// <summary>Uses one power-up of the inventory row in a fight: the copy taken and the counted
+    /// use are one change. False when the row holds none.</summary>
+    bool UseItem(int inventoryId);
 }

@@ -23,6 +23,9 @@ public interface IStatisticsService
     /// <summary>Counts a bought power-up (inside the purchase's transaction).</summary>
     void CountBoughtPowerup();
 
+    /// <summary>Counts a power-up used in a fight (inside the use's transaction).</summary>
+    void CountUsedPowerup();
+
     /// <summary>Counts an explored move (inside the exploration's transaction).</summary>
     void CountExploredEvolution();
 

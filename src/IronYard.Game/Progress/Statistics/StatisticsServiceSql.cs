@@ -67,10 +67,9 @@ public sealed class StatisticsServiceSql : IStatisticsService
         CreateAndAge<MedianOpponentBlockCount>(database);
 
         // Project-wide for the run: the listeners are dropped only by the reset of a new run.
-        // Purchases, explorations, exercises and battle ends are counted by the services that
-        // store them, inside their own transactions.
+        // Purchases, power-up uses, explorations, exercises and battle ends are counted by the
+        // services that store them, inside their own transactions.
         BattleManager.OnHit += OnHit;
-        Battle.Hud.BattleitemActivateView.OnUsePowerup += _ => CountUsedPowerup();
     }
 
     private static SqlDatabase Database => DatabaseProvider.Get();

@@ -57,6 +57,8 @@ public sealed class PowerupButtonTests
         button._activateButton.Press();
         Assert.Equal(stock - 1, Amount(fight, InstantByTime));
         Assert.Equal([InstantByTime], used);
+        // counted with the use itself
+        Assert.Equal(1, fight.Game.Resolve<IronYard.Game.Progress.Statistics.IStatisticsService>().GetTotalStatisticData().TotalUsedPowerups);
         Assert.Equal((stock - 1).ToString(System.Globalization.CultureInfo.InvariantCulture), button._amountLabel.Value);
         Assert.False(button.CanActivate);
         Assert.Equal(1f, button._recoverySlider.Value);
@@ -73,6 +75,7 @@ public sealed class PowerupButtonTests
         button._activateButton.Press();
         Assert.Equal(stock - 1, Amount(fight, InstantByTime));
         Assert.Single(used);
+        Assert.Equal(1, fight.Game.Resolve<IronYard.Game.Progress.Statistics.IStatisticsService>().GetTotalStatisticData().TotalUsedPowerups);
     }
 
     [Fact]

@@ -164,6 +164,8 @@ public sealed class ApplicationStarterTests
 
         public void CountBoughtPowerup() => throw new NotSupportedException();
 
+        public void CountUsedPowerup() => throw new NotSupportedException();
+
         public void CountExploredEvolution() => throw new NotSupportedException();
 
         public void CountStartedExercise() => throw new NotSupportedException();

@@ -28,6 +28,7 @@ public sealed class TutorialStarterTests
         public int GetMedianValue<T>() where T : IMedianValue, new() => 0;
         public void IncLaunch() { }
         public void CountBoughtPowerup() { }
+        public void CountUsedPowerup() { }
         public void CountExploredEvolution() { }
         public void CountStartedExercise() { }
         public void CountCompletedExercise() { }
