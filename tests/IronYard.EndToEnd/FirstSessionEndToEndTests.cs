@@ -144,7 +144,16 @@ public sealed class FirstSessionEndToEndTests : IDisposable
             // on the Fights screen, opened the way that is open, the closed mode's tab
             if (dims) continue;
             if (mode == "Tournaments") Try(mode, "LobbyCanvas/Menu/FreeFight", "Tab2");
-            if (mode == "FreeFight") Try(mode, "LobbyCanvas/Play/Fight", "Tab1");
+            if (mode == "FreeFight")
+            {
+                Try(mode, "LobbyCanvas/Play/Fight", "Tab1");
+                // the free fight was the last tab chosen: Fight opens on a tab that is open, with
+                // no free-fight Play to press
+                RememberTab(1);
+                var dump = $"way{ways.Count}.json";
+                steps.Append($"click LobbyCanvas/Play/Fight\nwait-ms 900\ndump-ui {dump}\nclick LobbyCanvas/TournamentsScreen/Frame/Plate/Close\nwait-ms 800\n");
+                ways.Add((mode, dump, false));
+            }
         }
         if (stage == 0)
         {
@@ -173,6 +182,15 @@ public sealed class FirstSessionEndToEndTests : IDisposable
         Assert.DoesNotContain("[Error]", log);
         using var read = new SQLiteConnection(new SQLiteConnectionString(Database, SQLiteOpenFlags.ReadOnly, storeDateTimeAsTicks: false));
         Assert.Equal(stage, read.ExecuteScalar<int>("SELECT Stage FROM TutorialDataSql"));
+    }
+
+    // the Fights screen's tab chosen last, as the device preferences keep it
+    private void RememberTab(int tournamentId)
+    {
+        var file = Path.Combine(_dir, "data", "preferences.json");
+        var prefs = File.Exists(file) ? System.Text.Json.Nodes.JsonNode.Parse(File.ReadAllText(file))!.AsObject() : new System.Text.Json.Nodes.JsonObject();
+        prefs["SelectedTournamentId"] = tournamentId;
+        File.WriteAllText(file, prefs.ToJsonString());
     }
 
     // a text that belongs to the screen the mode opens (the Fights screen for both fight modes'
