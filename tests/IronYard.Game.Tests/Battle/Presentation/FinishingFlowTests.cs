@@ -97,6 +97,28 @@ public sealed class FinishingFlowTests
     }
 
     [Fact]
+    public void The_tap_timer_and_its_hint_lie_clear_of_the_move_buttons_and_the_combo_panel()
+    {
+        var (fight, view) = Finish(playerWins: true);
+        using var _ = fight;
+        HoldTimerAt(fight, view, 0f);
+        fight.Game.Engine.Time.TimeScale = 1f;
+        fight.Game.Engine.Frames(30, ArenaFight.FrameMs);
+        var shown = Platform.UI.VisibleUi.Collect(fight.Game.Engine);
+        var timer = shown.Where(e => e.Path.Contains("/Finishing/TimerBar", StringComparison.Ordinal)).ToList();
+        Assert.Contains(timer, e => e.Path.EndsWith("/TimerBar/Hint", StringComparison.Ordinal));
+        var others = shown.Where(e => e.Path.Contains("/Buttons/Slots/", StringComparison.Ordinal) || e.Path.Contains("/Hud/ComboPanel", StringComparison.Ordinal)
+            || e.Path.EndsWith("/PauseButton", StringComparison.Ordinal)).ToList();
+        Assert.NotEmpty(others);
+        foreach (var piece in timer)
+            foreach (var other in others)
+                Assert.False(Overlap(piece.ScreenRect, other.ScreenRect), $"{piece.Path} {piece.ScreenRect} overlaps {other.Path} {other.ScreenRect}");
+    }
+
+    private static bool Overlap(Platform.Rendering.Rect a, Platform.Rendering.Rect b) =>
+        a.X < b.XMax && b.X < a.XMax && a.Y < b.YMax && b.Y < a.YMax;
+
+    [Fact]
     public void With_no_tap_the_failure_runs_on_the_first_frame_past_the_window_and_the_loser_falls()
     {
         var (fight, view) = Finish(playerWins: true);
