@@ -46,6 +46,15 @@ public abstract class EndToEndTest : IDisposable
         return output;
     }
 
+    /// <summary>Like <see cref="Play"/>, for a new player: the first-session tutorial plays.</summary>
+    protected string PlayFirstSession(VirtualDisplay display, string name, string steps, params string[] extra)
+    {
+        var (exit, output) = GameProcess.RunFirstSession(display.Display, TimeSpan.FromSeconds(120),
+            ["--data-dir", DataDir, "--script", WriteScript(name, steps), "--timeout", "90", .. extra]);
+        Assert.True(exit == 0, $"exit code {exit}\n{output}");
+        return output;
+    }
+
     /// <summary>The dump-ui file <paramref name="name"/> written into the test's folder.</summary>
     protected UiDump Dump(string name) => UiDump.Load(Path.Combine(Dir, name));
 

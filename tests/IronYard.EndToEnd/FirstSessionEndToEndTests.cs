@@ -5,40 +5,13 @@ namespace IronYard.EndToEnd;
 
 /// <summary>A new player's first lobby visits in a real window: the hand pointer, the overlays
 /// and the modes the first-session stages open.</summary>
-public sealed class FirstSessionEndToEndTests : IDisposable
+public sealed class FirstSessionEndToEndTests : EndToEndTest
 {
-    private readonly string _dir = Path.Combine(Path.GetTempPath(), "ironyard-e2e", Guid.NewGuid().ToString("N"));
-
-    public FirstSessionEndToEndTests() => Directory.CreateDirectory(_dir);
-
-    public void Dispose()
-    {
-        try { Directory.Delete(_dir, recursive: true); }
-        catch (IOException) { }
-    }
-
-    private string Database => Path.Combine(_dir, "data", "ironyard.db");
-
-    private void Play(VirtualDisplay display, string name, string steps)
-    {
-        var script = Path.Combine(_dir, name + ".txt");
-        File.WriteAllText(script, steps);
-        var (exit, output) = GameProcess.RunFirstSession(display.Display, TimeSpan.FromSeconds(120),
-            "--data-dir", Path.Combine(_dir, "data"), "--script", script, "--timeout", "90");
-        Assert.True(exit == 0, $"exit code {exit}\n{output}");
-    }
-
-    private List<string> Texts(string name)
-    {
-        using var json = JsonDocument.Parse(File.ReadAllText(Path.Combine(_dir, name)));
-        return json.RootElement.GetProperty("texts").EnumerateArray().Select(t => t.GetProperty("text").GetString() ?? "").ToList();
-    }
-
     [Fact]
     public void A_new_player_is_pointed_at_free_fight_and_after_two_fights_led_to_the_evolution_trees()
     {
         using var display = VirtualDisplay.Start();
-        Play(display, "first", """
+        PlayFirstSession(display, "first", """
             wait-scene LOBBY
             wait-ms 500
             screenshot first.png
@@ -46,7 +19,7 @@ public sealed class FirstSessionEndToEndTests : IDisposable
             exit
             """);
         Assert.Contains("Time to fight. Press Free fight.", Texts("first.json"));
-        var first = PngImage.Load(Path.Combine(_dir, "first.png"));
+        var first = PngImage.Load(Path.Combine(Dir, "first.png"));
         Assert.True(first.Width == 1280 && first.Height == 720);
 
         // two fights later (as the statistics count them), the third lobby visit opens evolution
@@ -55,7 +28,7 @@ public sealed class FirstSessionEndToEndTests : IDisposable
             db.Execute("UPDATE TotalStatisticDataSql SET TotalFights = 2");
             db.Execute("UPDATE TutorialDataSql SET Stage = 2");
         }
-        Play(display, "third", """
+        PlayFirstSession(display, "third", """
             wait-scene LOBBY
             wait-ms 500
             screenshot third.png
@@ -77,7 +50,7 @@ public sealed class FirstSessionEndToEndTests : IDisposable
 
     private List<Box> Boxes(string name)
     {
-        using var json = JsonDocument.Parse(File.ReadAllText(Path.Combine(_dir, name)));
+        using var json = JsonDocument.Parse(File.ReadAllText(Path.Combine(Dir, name)));
         return json.RootElement.GetProperty("texts").EnumerateArray().Select(t => new Box(t.GetProperty("path").GetString() ?? "",
             t.GetProperty("text").GetString() ?? "", t.GetProperty("x").GetDouble(), t.GetProperty("y").GetDouble(),
             t.GetProperty("width").GetDouble(), t.GetProperty("height").GetDouble())).ToList();
@@ -123,7 +96,7 @@ public sealed class FirstSessionEndToEndTests : IDisposable
     {
         using var display = VirtualDisplay.Start();
         // the very first start makes the save; later stages are reached by the counts a player has there
-        Play(display, "first", "wait-scene LOBBY\nexit\n");
+        PlayFirstSession(display, "first", "wait-scene LOBBY\nexit\n");
         if (stage > 0) ShapeSave(fights, stage);
 
         var steps = new System.Text.StringBuilder("wait-scene LOBBY\nwait-ms 600\nscreenshot lobby.png\ndump-ui lobby.json\n");
@@ -166,7 +139,7 @@ public sealed class FirstSessionEndToEndTests : IDisposable
             }
         }
         steps.Append("exit\n");
-        Play(display, "gates", steps.ToString());
+        PlayFirstSession(display, "gates", steps.ToString());
 
         Assert.Contains(Boxes("lobby.json"), b => b.Path.StartsWith("LobbyCanvas/Menu/", StringComparison.Ordinal));
         foreach (var (mode, dump, answered) in ways)
@@ -177,7 +150,7 @@ public sealed class FirstSessionEndToEndTests : IDisposable
             var reason = $"{Shown[mode]} is locked for now. Follow the lessons and it opens.";
             if (answered) Assert.True(boxes.Any(b => b.Text == reason), $"stage {stage}: {dump} ({mode}) says nothing: " + string.Join(" | ", boxes.Select(b => b.Text)));
         }
-        var log = File.ReadAllText(Path.Combine(_dir, "data", "ironyard.log"));
+        var log = File.ReadAllText(Path.Combine(Dir, "data", "ironyard.log"));
         Assert.DoesNotContain("The fight is set up", log);
         Assert.DoesNotContain("[Error]", log);
         using var read = new SQLiteConnection(new SQLiteConnectionString(Database, SQLiteOpenFlags.ReadOnly, storeDateTimeAsTicks: false));
@@ -187,7 +160,7 @@ public sealed class FirstSessionEndToEndTests : IDisposable
     // the Fights screen's tab chosen last, as the device preferences keep it
     private void RememberTab(int tournamentId)
     {
-        var file = Path.Combine(_dir, "data", "preferences.json");
+        var file = Path.Combine(Dir, "data", "preferences.json");
         var prefs = File.Exists(file) ? System.Text.Json.Nodes.JsonNode.Parse(File.ReadAllText(file))!.AsObject() : new System.Text.Json.Nodes.JsonObject();
         prefs["SelectedTournamentId"] = tournamentId;
         File.WriteAllText(file, prefs.ToJsonString());
@@ -208,7 +181,7 @@ public sealed class FirstSessionEndToEndTests : IDisposable
 
     private (List<Box> Boxes, List<Control> Controls) Layout(string name)
     {
-        using var json = JsonDocument.Parse(File.ReadAllText(Path.Combine(_dir, name)));
+        using var json = JsonDocument.Parse(File.ReadAllText(Path.Combine(Dir, name)));
         static Box Of(JsonElement e, string text) => new(e.GetProperty("path").GetString() ?? "", text,
             e.GetProperty("x").GetDouble(), e.GetProperty("y").GetDouble(), e.GetProperty("width").GetDouble(), e.GetProperty("height").GetDouble());
         var boxes = json.RootElement.GetProperty("boxes").EnumerateArray().Select(e => Of(e, "")).ToList();
@@ -233,7 +206,7 @@ public sealed class FirstSessionEndToEndTests : IDisposable
         // an empty handOn: the hand travels (from the move to drag to its slot)
         if (handOn != "") Assert.True(handBox.Overlaps(Find(handOn ?? targets[0])), $"{step}: the hand {handBox} is not on {handOn ?? targets[0]}");
         // the hand is drawn over everything else of the lesson: its skin shows in the screenshot
-        var shot = PngImage.Load(Path.Combine(_dir, step + ".png"));
+        var shot = PngImage.Load(Path.Combine(Dir, step + ".png"));
         var skin = 0;
         for (var y = (int)handBox.Y; y < handBox.Y + handBox.Height && y < shot.Height; y += 2)
         for (var x = (int)handBox.X; x < handBox.X + handBox.Width && x < shot.Width; x += 2)
@@ -258,13 +231,13 @@ public sealed class FirstSessionEndToEndTests : IDisposable
         const string Store = "LobbyCanvas/PowerupStore/Frame/Plate/";
 
         // the first start: free fight, then Play
-        Play(display, "lesson1", "wait-scene LOBBY\n" + Step("s1-0") + "click LobbyCanvas/Menu/FreeFight\n" + Step("s1-1") + "exit\n");
+        PlayFirstSession(display, "lesson1", "wait-scene LOBBY\n" + Step("s1-0") + "click LobbyCanvas/Menu/FreeFight\n" + Step("s1-1") + "exit\n");
         CheckStep("s1-0", ["LobbyCanvas/Menu/FreeFight"]);
         CheckStep("s1-1", [Fights + "Content/Panels/FreeFight/Play"], locked: Fights + "Close");
 
         // after the first fight: the exercises, any Start
         ShapeSave(1, 1);
-        Play(display, "lesson2", "wait-scene LOBBY\n" + Step("s2-0") + "click LobbyCanvas/Menu/Exercises\n" + Step("s2-1") + "exit\n");
+        PlayFirstSession(display, "lesson2", "wait-scene LOBBY\n" + Step("s2-0") + "click LobbyCanvas/Menu/Exercises\n" + Step("s2-1") + "exit\n");
         CheckStep("s2-0", ["LobbyCanvas/Menu/Exercises"]);
         var starts = Enumerable.Range(1, 3).Select(i => $"LobbyCanvas/ExercisesScreen/Frame/Plate/Content/Card{i}/Body/Start").ToArray();
         var (boxes21, _) = Layout("s2-1.json");
@@ -275,9 +248,9 @@ public sealed class FirstSessionEndToEndTests : IDisposable
         // plays again from its start on the next run, and to its end
         ShapeSave(2, 2);
         using (var db = new SQLiteConnection(Database)) db.Execute("UPDATE EvolutionDataSql SET Experience = 1000");
-        Play(display, "lesson3a", "wait-scene LOBBY\nwait-ms 700\nclick LobbyCanvas/Menu/Evolution\n" + Step("s3-left") + "exit\n");
+        PlayFirstSession(display, "lesson3a", "wait-scene LOBBY\nwait-ms 700\nclick LobbyCanvas/Menu/Evolution\n" + Step("s3-left") + "exit\n");
         CheckStep("s3-left", ["/Node105"], locked: [Trees + "Close", Trees + "Content/Tabs/Tab2"]);
-        Play(display, "lesson3", "wait-scene LOBBY\n" + Step("s3-0") + "click LobbyCanvas/Menu/Evolution\n" + Step("s3-1")
+        PlayFirstSession(display, "lesson3", "wait-scene LOBBY\n" + Step("s3-0") + "click LobbyCanvas/Menu/Evolution\n" + Step("s3-1")
             + "click Node105\n" + Step("s3-1i")
             + "click EvolutionInfo/Frame/Plate/Content/Actions/Explore\nwait-ms 600\nclick AcceptButton\nwait-ms 600\nclick OkButton\nwait-log Tutorial 3 step 2 started\n" + Step("s3-2i")
             + "click EvolutionInfo/Frame/Plate/Close\n" + Step("s3-2")
@@ -295,7 +268,7 @@ public sealed class FirstSessionEndToEndTests : IDisposable
 
         // after the eighth fight: the power-up store
         ShapeSave(8, 8);
-        Play(display, "lesson4", "wait-scene LOBBY\n" + Step("s4-0") + "click LobbyCanvas/Menu/Powerups\n" + Step("s4-1")
+        PlayFirstSession(display, "lesson4", "wait-scene LOBBY\n" + Step("s4-0") + "click LobbyCanvas/Menu/Powerups\n" + Step("s4-1")
             + "click Powerup4001\n" + Step("s4-1i")
             + "click PowerupInfo/Frame/Plate/Content/Item/Buy\nwait-ms 600\nclick AcceptButton\nwait-log Tutorial 4 step 2 started\n" + Step("s4-2i")
             + "click PowerupInfo/Frame/Plate/Close\n" + Step("s4-2")
@@ -311,6 +284,6 @@ public sealed class FirstSessionEndToEndTests : IDisposable
             Assert.Equal(9, read.ExecuteScalar<int>("SELECT Stage FROM TutorialDataSql"));
         // every mode is open at the end: no menu entry carries its lock any more
         Assert.DoesNotContain(Layout("done.json").Boxes, b => b.Path.StartsWith("LobbyCanvas/Menu/", StringComparison.Ordinal) && b.Path.EndsWith("/Block", StringComparison.Ordinal));
-        Assert.DoesNotContain("[Error]", File.ReadAllText(Path.Combine(_dir, "data", "ironyard.log")));
+        Assert.DoesNotContain("[Error]", File.ReadAllText(Path.Combine(Dir, "data", "ironyard.log")));
     }
 }

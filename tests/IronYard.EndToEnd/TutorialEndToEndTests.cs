@@ -6,25 +6,15 @@ namespace IronYard.EndToEnd;
 /// <summary>A new player's first free fight in a real window: the block lesson stops the fight
 /// with the hand on the block button when the punch is about to land; Space held a second after
 /// the text appears takes the punch on the guard. A pause during the next lesson is on top.</summary>
-public sealed class TutorialEndToEndTests : IDisposable
+public sealed class TutorialEndToEndTests : EndToEndTest
 {
     private const string BlockText = "He is about to hit you! Hold BLOCK (Space) to take the punch on your guard.";
-
-    private readonly string _dir = Path.Combine(Path.GetTempPath(), "ironyard-e2e", Guid.NewGuid().ToString("N"));
-
-    public TutorialEndToEndTests() => Directory.CreateDirectory(_dir);
-
-    public void Dispose()
-    {
-        try { Directory.Delete(_dir, recursive: true); }
-        catch (IOException) { }
-    }
 
     [Fact]
     public void The_first_fight_teaches_blocking_with_the_hand_pointer()
     {
         using var display = VirtualDisplay.Start();
-        var script = Path.Combine(_dir, "lesson.txt");
+        var script = Path.Combine(Dir, "lesson.txt");
         File.WriteAllText(script, """
             wait-scene LOBBY
             click Menu/FreeFight
@@ -56,17 +46,17 @@ public sealed class TutorialEndToEndTests : IDisposable
             dump-ui resumed.json
             exit
             """);
-        var data = Path.Combine(_dir, "data");
+        var data = DataDir;
         var (exit, output) = GameProcess.RunFirstSession(display.Display, TimeSpan.FromSeconds(120), "--data-dir", data, "--script", script, "--timeout", "100");
         Assert.True(exit == 0, $"exit code {exit}\n{output}");
 
-        var lesson = Ui("lesson.json");
+        var lesson = Texts("lesson.json");
         Assert.Contains(BlockText, lesson);
-        Assert.Contains(BlockText, Ui("still.json")); // time stands still until the player blocks
-        Assert.DoesNotContain(BlockText, Ui("blocked.json"));
+        Assert.Contains(BlockText, Texts("still.json")); // time stands still until the player blocks
+        Assert.DoesNotContain(BlockText, Texts("blocked.json"));
 
         // the hand, drawn in its skin colour, sits on the block button at the bottom right
-        var shot = PngImage.Load(Path.Combine(_dir, "lesson.png"));
+        var shot = PngImage.Load(Path.Combine(Dir, "lesson.png"));
         var hand = 0;
         for (var y = 420; y < 720; y += 2)
         for (var x = 960; x < 1280; x += 2)
@@ -75,24 +65,18 @@ public sealed class TutorialEndToEndTests : IDisposable
             if (r > 235 && g is > 210 and < 245 && b is > 175 and < 220) hand++;
         }
         Assert.True(hand > 40, $"no hand pointer near the block button ({hand} pixels)");
-        Assert.True(shot.Difference(PngImage.Load(Path.Combine(_dir, "blocked.png"))) > 0.05, "the dimmed lesson looks like the running fight");
+        Assert.True(shot.Difference(PngImage.Load(Path.Combine(Dir, "blocked.png"))) > 0.05, "the dimmed lesson looks like the running fight");
 
         // a pause during a lesson: the pause window is on top and the lesson waits behind it
         const string AttackText = "Your turn. Press a move button (keys 1-8) and land a hit.";
-        var paused = Ui("paused.json");
+        var paused = Texts("paused.json");
         Assert.Contains("PAUSED", paused);
         Assert.DoesNotContain(AttackText, paused);
-        Assert.Contains(AttackText, Ui("resumed.json"));
+        Assert.Contains(AttackText, Texts("resumed.json"));
 
         var log = File.ReadAllText(Path.Combine(data, "ironyard.log"));
         Assert.DoesNotContain("[Error]", log);
         using var db = new SQLiteConnection(new SQLiteConnectionString(Path.Combine(data, "ironyard.db"), SQLiteOpenFlags.ReadOnly, storeDateTimeAsTicks: false));
         Assert.Equal(1, db.ExecuteScalar<int>("SELECT Block FROM TutorialDataSql"));
-    }
-
-    private List<string> Ui(string name)
-    {
-        using var json = JsonDocument.Parse(File.ReadAllText(Path.Combine(_dir, name)));
-        return json.RootElement.GetProperty("texts").EnumerateArray().Select(t => t.GetProperty("text").GetString() ?? "").ToList();
     }
 }
