@@ -197,6 +197,7 @@ public static partial class LocalizationConstants
         public const string TournamentComplete = CATEGORY + "/TournamentComplete";
         public const string MoveExpInView = CATEGORY + "/MoveExpInView";
         public const string ExperienceWon = CATEGORY + "/ExperienceWon";
+        public const string NotSaved = CATEGORY + "/NotSaved";
     }
 
     public static class MoveDescription
