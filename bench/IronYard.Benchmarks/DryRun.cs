@@ -18,12 +18,21 @@ namespace IronYard.Benchmarks;
 /// </summary>
 public static class DryRun
 {
-    public static int Run(IReadOnlyDictionary<string, ReportMode> modes, string[] filters)
+    public static int Run(IReadOnlyDictionary<string, ReportMode> modes, string[] filters) => Run(modes, filters, measure: false);
+
+    /// <summary><c>short [filter...]</c>: every benchmark (or those whose class name holds a filter)
+    /// in this process with BenchmarkDotNet's short job instead of its class's own jobs, each
+    /// class's table printed: one pass over all of them for the figures in docs/PERFORMANCE.md.</summary>
+    public static int Measure(string[] filters) => Run(new Dictionary<string, ReportMode>(), filters, measure: true);
+
+    private static int Run(IReadOnlyDictionary<string, ReportMode> modes, string[] filters, bool measure)
     {
-        var job = Job.Dry.WithToolchain(InProcessEmitToolchain.Instance).WithId("dry");
+        var job = (measure ? Job.ShortRun : Job.Dry).WithToolchain(InProcessEmitToolchain.Instance).WithId("dry");
         var config = ManualConfig.CreateEmpty()
             .AddJob(job)
-            .AddLogger(NullLogger.Instance)
+            .AddLogger(measure ? ConsoleLogger.Default : NullLogger.Instance)
+            .AddDiagnoser(BenchmarkDotNet.Diagnosers.MemoryDiagnoser.Default)
+            .AddExporter(BenchmarkDotNet.Exporters.MarkdownExporter.Console)
             .AddColumnProvider(DefaultColumnProviders.Instance)
             .WithOptions(ConfigOptions.DisableLogFile | ConfigOptions.JoinSummary);
         var types = typeof(DryRun).Assembly.GetTypes()
@@ -48,7 +57,7 @@ public static class DryRun
             foreach (var b in broken) Console.WriteLine("     " + b);
             failed.AddRange(broken);
         }
-        if (filters.Length == 0)
+        if (filters.Length == 0 && !measure)
         {
             foreach (var (name, mode) in modes)
             {

@@ -3,23 +3,13 @@ namespace IronYard.EndToEnd;
 /// <summary>The analytics outbox of the real executable in a window. A whole fight played with
 /// the keys takes about two minutes under Xvfb, so the window run stops once the fight has begun;
 /// the game tests fight a free fight headless to its end and read both battle lines there.</summary>
-public sealed class AnalyticsEndToEndTests : IDisposable
+public sealed class AnalyticsEndToEndTests : EndToEndTest
 {
-    private readonly string _dir = Path.Combine(Path.GetTempPath(), "ironyard-e2e", Guid.NewGuid().ToString("N"));
-
-    public AnalyticsEndToEndTests() => Directory.CreateDirectory(_dir);
-
-    public void Dispose()
-    {
-        try { Directory.Delete(_dir, recursive: true); }
-        catch (IOException) { }
-    }
-
     [Fact]
     public void A_free_fight_started_from_the_lobby_is_in_the_outbox_and_the_key_is_nowhere()
     {
         using var display = VirtualDisplay.Start();
-        var script = Path.Combine(_dir, "fight.txt");
+        var script = Path.Combine(Dir, "fight.txt");
         File.WriteAllText(script, """
             click IRON YARD
             wait-scene LOBBY
@@ -31,7 +21,7 @@ public sealed class AnalyticsEndToEndTests : IDisposable
             screenshot fight.png
             exit
             """);
-        var data = Path.Combine(_dir, "data");
+        var data = DataDir;
         var (exit, output) = GameProcess.Run(display.Display, TimeSpan.FromSeconds(120), "--data-dir", data, "--script", script, "--timeout", "90");
         Assert.True(exit == 0, $"exit code {exit}\n{output}");
 
@@ -41,6 +31,6 @@ public sealed class AnalyticsEndToEndTests : IDisposable
             .RootElement.GetProperty("apiKeyGuid").GetString()!;
         Assert.DoesNotContain(key, output);
         Assert.DoesNotContain(key, File.ReadAllText(Path.Combine(data, "ironyard.log")));
-        Assert.True(PngImage.Load(Path.Combine(_dir, "fight.png")).DistinctSampledColours() > 20, "the fight screenshot looks blank");
+        Assert.True(PngImage.Load(Path.Combine(Dir, "fight.png")).DistinctSampledColours() > 20, "the fight screenshot looks blank");
     }
 }

@@ -4,29 +4,8 @@ namespace IronYard.EndToEnd;
 
 /// <summary>The equipment screen in a real window: a piece dragged onto its slot, its info window,
 /// and the equipped piece still there after a restart.</summary>
-public sealed class EquipmentEndToEndTests : IDisposable
+public sealed class EquipmentEndToEndTests : EndToEndTest
 {
-    private readonly string _dir = Path.Combine(Path.GetTempPath(), "ironyard-e2e", Guid.NewGuid().ToString("N"));
-
-    public EquipmentEndToEndTests() => Directory.CreateDirectory(_dir);
-
-    public void Dispose()
-    {
-        try { Directory.Delete(_dir, recursive: true); }
-        catch (IOException) { }
-    }
-
-    private string Database => Path.Combine(_dir, "data", "ironyard.db");
-
-    private void Play(VirtualDisplay display, string name, string steps)
-    {
-        var script = Path.Combine(_dir, name + ".txt");
-        File.WriteAllText(script, steps);
-        var (exit, output) = GameProcess.Run(display.Display, TimeSpan.FromSeconds(120),
-            "--data-dir", Path.Combine(_dir, "data"), "--script", script, "--timeout", "90");
-        Assert.True(exit == 0, $"exit code {exit}\n{output}");
-    }
-
     // a work cap with its rolled values, as a loot box would have left it
     private int SeedHelmet()
     {
@@ -68,10 +47,10 @@ public sealed class EquipmentEndToEndTests : IDisposable
             exit
             """);
         Assert.Equal(1001, SlotOf(helmet));
-        var info = File.ReadAllText(Path.Combine(_dir, "info.json"));
+        var info = File.ReadAllText(Path.Combine(Dir, "info.json"));
         Assert.Contains("Level: 1", info);
         Assert.Contains("Unequip", info);
-        Assert.True(PngImage.Load(Path.Combine(_dir, "equipped.png")).DistinctSampledColours() > 20, "the equipment screenshot looks blank");
+        Assert.True(PngImage.Load(Path.Combine(Dir, "equipped.png")).DistinctSampledColours() > 20, "the equipment screenshot looks blank");
 
         Play(display, "restart", """
             wait-scene LOBBY
@@ -108,8 +87,8 @@ public sealed class EquipmentEndToEndTests : IDisposable
             wait-ms 300
             exit
             """);
-        Assert.Contains("This item is being upgraded. Sell it once the upgrade is done.", File.ReadAllText(Path.Combine(_dir, "refused.json")));
-        Assert.True(PngImage.Load(Path.Combine(_dir, "refused.png")).DistinctSampledColours() > 20, "the screenshot looks blank");
+        Assert.Contains("This item is being upgraded. Sell it once the upgrade is done.", File.ReadAllText(Path.Combine(Dir, "refused.json")));
+        Assert.True(PngImage.Load(Path.Combine(Dir, "refused.png")).DistinctSampledColours() > 20, "the screenshot looks blank");
         using var db = new SQLiteConnection(new SQLiteConnectionString(Database, SQLiteOpenFlags.ReadOnly, storeDateTimeAsTicks: false));
         Assert.Equal(1, db.ExecuteScalar<int>("SELECT count(*) FROM InventoryDataSql WHERE Id = ?", helmet));
         Assert.Equal(1, db.ExecuteScalar<int>("SELECT count(*) FROM TimerDataSql WHERE Type = ?", "ITEM+UPGRADE+" + helmet));

@@ -4,29 +4,8 @@ namespace IronYard.EndToEnd;
 
 /// <summary>The evolution screen in a real window: a move explored from its panel, dragged into a
 /// combo slot once learnt, and both still stored after a restart.</summary>
-public sealed class EvolutionEndToEndTests : IDisposable
+public sealed class EvolutionEndToEndTests : EndToEndTest
 {
-    private readonly string _dir = Path.Combine(Path.GetTempPath(), "ironyard-e2e", Guid.NewGuid().ToString("N"));
-
-    public EvolutionEndToEndTests() => Directory.CreateDirectory(_dir);
-
-    public void Dispose()
-    {
-        try { Directory.Delete(_dir, recursive: true); }
-        catch (IOException) { }
-    }
-
-    private string Database => Path.Combine(_dir, "data", "ironyard.db");
-
-    private void Play(VirtualDisplay display, string name, string steps)
-    {
-        var script = Path.Combine(_dir, name + ".txt");
-        File.WriteAllText(script, steps);
-        var (exit, output) = GameProcess.Run(display.Display, TimeSpan.FromSeconds(120),
-            "--data-dir", Path.Combine(_dir, "data"), "--script", script, "--timeout", "90");
-        Assert.True(exit == 0, $"exit code {exit}\n{output}");
-    }
-
     // the jab has gathered the experience a double jab asks for, as fights would have given it,
     // and the player holds the hard-currency figure the panel asks for
     private void SeedExperience()
@@ -79,13 +58,13 @@ public sealed class EvolutionEndToEndTests : IDisposable
             screenshot combo.png
             exit
             """);
-        Assert.Contains("You started learning Double jab.", File.ReadAllText(Path.Combine(_dir, "explored.json")));
+        Assert.Contains("You started learning Double jab.", File.ReadAllText(Path.Combine(Dir, "explored.json")));
         var stored = Stored();
         Assert.True(stored.Explored, "the explored move has no row");
         Assert.Equal([101, 105, 103, 104], stored.Combo);
         Assert.Equal(475, stored.Currency); // 500 less the 25 coins of Double jab
         foreach (var shot in new[] { "trees.png", "panel.png", "combo.png" })
-            Assert.True(PngImage.Load(Path.Combine(_dir, shot)).DistinctSampledColours() > 20, $"the screenshot {shot} looks blank");
+            Assert.True(PngImage.Load(Path.Combine(Dir, shot)).DistinctSampledColours() > 20, $"the screenshot {shot} looks blank");
 
         Play(display, "restart", """
             wait-scene LOBBY
@@ -98,6 +77,6 @@ public sealed class EvolutionEndToEndTests : IDisposable
         var after = Stored();
         Assert.Equal((stored.Explored, stored.Currency), (after.Explored, after.Currency));
         Assert.Equal(stored.Combo, after.Combo);
-        Assert.Contains("Combo 1", File.ReadAllText(Path.Combine(_dir, "restart.json")));
+        Assert.Contains("Combo 1", File.ReadAllText(Path.Combine(Dir, "restart.json")));
     }
 }

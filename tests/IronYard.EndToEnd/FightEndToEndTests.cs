@@ -6,18 +6,8 @@ namespace IronYard.EndToEnd;
 
 /// <summary>A free fight in a real window: from the lobby's button through both rounds, fought with
 /// the keys, to the end panel and back to the lobby.</summary>
-public sealed class FightEndToEndTests : IDisposable
+public sealed class FightEndToEndTests : EndToEndTest
 {
-    private readonly string _dir = Path.Combine(Path.GetTempPath(), "ironyard-e2e", Guid.NewGuid().ToString("N"));
-
-    public FightEndToEndTests() => Directory.CreateDirectory(_dir);
-
-    public void Dispose()
-    {
-        try { Directory.Delete(_dir, recursive: true); }
-        catch (IOException) { }
-    }
-
     /// <summary>The slots 1 to 4 in turn, one press each <paramref name="gapMs"/>: enough for the
     /// scripted player to end a round, by its own knock-out or the opponent's.</summary>
     private static string Attacks(int presses, int gapMs = 700)
@@ -31,7 +21,7 @@ public sealed class FightEndToEndTests : IDisposable
     public void A_free_fight_from_the_lobby_is_fought_with_the_keys_counted_in_the_database_and_left_for_the_lobby()
     {
         using var display = VirtualDisplay.Start();
-        var script = Path.Combine(_dir, "fight.txt");
+        var script = Path.Combine(Dir, "fight.txt");
         File.WriteAllText(script, $"""
             wait-scene LOBBY
             screenshot lobby.png
@@ -69,7 +59,7 @@ public sealed class FightEndToEndTests : IDisposable
             dump-ui back.json
             exit
             """);
-        var data = Path.Combine(_dir, "data");
+        var data = DataDir;
         var (exit, output) = GameProcess.Run(display.Display, TimeSpan.FromSeconds(200), "--data-dir", data, "--script", script, "--timeout", "180");
         Assert.True(exit == 0, $"exit code {exit}\n{output}");
 
@@ -121,13 +111,5 @@ public sealed class FightEndToEndTests : IDisposable
         Assert.True(db.ExecuteScalar<int>("SELECT sum(Experience) FROM EvolutionDataSql") > 0, "no move gained experience from its hits");
     }
 
-    private PngImage Shot(string name) => PngImage.Load(Path.Combine(_dir, name));
-
-    private (string Scene, List<string> Texts) Ui(string name)
-    {
-        using var json = JsonDocument.Parse(File.ReadAllText(Path.Combine(_dir, name)));
-        var scene = json.RootElement.GetProperty("scene").GetString() ?? "";
-        var texts = json.RootElement.GetProperty("texts").EnumerateArray().Select(t => t.GetProperty("text").GetString() ?? "").ToList();
-        return (scene, texts);
-    }
+    private PngImage Shot(string name) => PngImage.Load(Path.Combine(Dir, name));
 }

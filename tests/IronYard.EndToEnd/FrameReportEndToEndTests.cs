@@ -2,26 +2,16 @@ using System.Globalization;
 
 namespace IronYard.EndToEnd;
 
-public sealed class FrameReportEndToEndTests : IDisposable
+public sealed class FrameReportEndToEndTests : EndToEndTest
 {
-    private readonly string _dataDir = Path.Combine(Path.GetTempPath(), "ironyard-e2e", Guid.NewGuid().ToString("N"));
-
-    public FrameReportEndToEndTests() => Directory.CreateDirectory(_dataDir);
-
-    public void Dispose()
-    {
-        try { Directory.Delete(_dataDir, recursive: true); }
-        catch (IOException) { }
-    }
-
     [Fact]
     public void The_arena_runs_a_set_number_of_frames_in_the_window_and_reports_their_times()
     {
         using var display = VirtualDisplay.Start();
-        var shot = Path.Combine(_dataDir, "arena.png");
-        var report = Path.Combine(_dataDir, "reports", "arena.txt");
+        var shot = Path.Combine(Dir, "arena.png");
+        var report = Path.Combine(Dir, "reports", "arena.txt");
         var (exit, output) = GameProcess.Run(display.Display, TimeSpan.FromSeconds(90),
-            "--data-dir", _dataDir, "--debug-arena", "--frames", "150", "--frame-report", report, "--screenshot", shot, "--timeout", "60");
+            "--data-dir", Dir, "--debug-arena", "--frames", "150", "--frame-report", report, "--screenshot", shot, "--timeout", "60");
         Assert.True(exit == 0, $"exit code {exit}\n{output}");
 
         var values = File.ReadAllLines(report).Where(l => l.Length > 0).Select(l => l.Split(' ', 2)).ToDictionary(p => p[0], p => p[1]);
@@ -32,7 +22,7 @@ public sealed class FrameReportEndToEndTests : IDisposable
         // the main thread's bytes and the collections over the same frames
         Assert.True(Ms("alloc_bytes_per_frame") >= 0 && int.Parse(values["alloc_frames"], CultureInfo.InvariantCulture) <= 90, File.ReadAllText(report));
         Assert.True(int.Parse(values["gc_gen0"], CultureInfo.InvariantCulture) >= int.Parse(values["gc_gen2"], CultureInfo.InvariantCulture), File.ReadAllText(report));
-        Assert.Contains("Frame times: scene DEBUG_ARENA", File.ReadAllText(Path.Combine(_dataDir, "ironyard.log")));
+        Assert.Contains("Frame times: scene DEBUG_ARENA", File.ReadAllText(Path.Combine(Dir, "ironyard.log")));
 
         // the room is static scenery, drawn merged: the back wall and the rust-red mat must show
         var image = PngImage.Load(shot);

@@ -3,35 +3,8 @@ using System.Text.Json;
 namespace IronYard.EndToEnd;
 
 /// <summary>The lobby in a real window, driven by input scripts.</summary>
-public sealed class LobbyEndToEndTests : IDisposable
+public sealed class LobbyEndToEndTests : EndToEndTest
 {
-    private readonly string _dir = Path.Combine(Path.GetTempPath(), "ironyard-e2e", Guid.NewGuid().ToString("N"));
-
-    public LobbyEndToEndTests() => Directory.CreateDirectory(_dir);
-
-    public void Dispose()
-    {
-        try { Directory.Delete(_dir, recursive: true); }
-        catch (IOException) { }
-    }
-
-    private void Play(VirtualDisplay display, string name, string steps)
-    {
-        var script = Path.Combine(_dir, name + ".txt");
-        File.WriteAllText(script, steps);
-        var (exit, output) = GameProcess.Run(display.Display, TimeSpan.FromSeconds(120),
-            "--data-dir", Path.Combine(_dir, "data"), "--script", script, "--timeout", "90");
-        Assert.True(exit == 0, $"exit code {exit}\n{output}");
-    }
-
-    private (string Scene, List<string> Texts) Ui(string name)
-    {
-        using var json = JsonDocument.Parse(File.ReadAllText(Path.Combine(_dir, name)));
-        var scene = json.RootElement.GetProperty("scene").GetString() ?? "";
-        var texts = json.RootElement.GetProperty("texts").EnumerateArray().Select(t => t.GetProperty("text").GetString() ?? "").ToList();
-        return (scene, texts);
-    }
-
     [Fact]
     public void A_new_player_opens_the_inbox_spends_the_pass_on_a_stage_then_is_told_the_pass_is_needed()
     {
@@ -56,7 +29,7 @@ public sealed class LobbyEndToEndTests : IDisposable
         var lobby = Ui("lobby.json");
         Assert.Equal("LOBBY", lobby.Scene);
         Assert.Contains("Fight", lobby.Texts);
-        var shot = PngImage.Load(Path.Combine(_dir, "lobby.png"));
+        var shot = PngImage.Load(Path.Combine(Dir, "lobby.png"));
         Assert.True(shot.DistinctSampledColours() > 20, "the lobby screenshot looks blank");
         Assert.Contains("Inbox", Ui("inbox.json").Texts);
         Assert.Contains("0/30", Ui("inbox.json").Texts);

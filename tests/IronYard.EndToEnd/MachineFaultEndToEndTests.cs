@@ -9,22 +9,16 @@ namespace IronYard.EndToEnd;
 /// goes on, says what happened, and the save holds what was committed.
 /// </summary>
 [System.Runtime.Versioning.UnsupportedOSPlatform("windows")]
-public sealed class MachineFaultEndToEndTests : IDisposable
+public sealed class MachineFaultEndToEndTests : EndToEndTest
 {
-    private readonly string _root = Path.Combine(Path.GetTempPath(), "ironyard-e2e", Guid.NewGuid().ToString("N"));
     private string? _mounted;
 
-    public MachineFaultEndToEndTests() => Directory.CreateDirectory(_root);
+    private string Save => Database;
 
-    private string DataDir => Path.Combine(_root, "data");
-
-    private string Save => Path.Combine(DataDir, "ironyard.db");
-
-    public void Dispose()
+    public override void Dispose()
     {
         if (_mounted is not null) RunTool("umount", _mounted);
-        try { Directory.Delete(_root, recursive: true); }
-        catch (IOException) { }
+        base.Dispose();
     }
 
     [Theory]
@@ -33,7 +27,7 @@ public sealed class MachineFaultEndToEndTests : IDisposable
     public void A_stop_signal_ends_the_game_as_a_window_close_does_with_the_last_change_in_the_save_file_alone(int signal)
     {
         using var display = VirtualDisplay.Start();
-        var ready = Path.Combine(_root, "bought.png");
+        var ready = Path.Combine(Dir, "bought.png");
         var script = Script("buy", $"""
             wait-scene LOBBY
             click Menu/Powerups
@@ -56,7 +50,7 @@ public sealed class MachineFaultEndToEndTests : IDisposable
         Assert.Contains("as when the window is closed", output);
         Assert.False(File.Exists(Save + "-wal"), "the write-ahead log was left beside the save");
         // a copy of the save file alone is the whole progress
-        var copy = Path.Combine(_root, "copy.db");
+        var copy = Path.Combine(Dir, "copy.db");
         File.Copy(Save, copy);
         using var db = new SQLiteConnection(new SQLiteConnectionString(copy, SQLiteOpenFlags.ReadOnly, storeDateTimeAsTicks: false));
         Assert.Equal(1, db.ExecuteScalar<int>("SELECT Amount FROM InventoryDataSql WHERE ReferanceId = 4001"));
@@ -115,7 +109,7 @@ public sealed class MachineFaultEndToEndTests : IDisposable
         var coinsBefore = Coins();
         var itemsBefore = Items();
         var filler = Path.Combine(DataDir, "filler.bin");
-        var shot = Path.Combine(_root, "full.png");
+        var shot = Path.Combine(Dir, "full.png");
         int exit;
         string output;
 
@@ -135,7 +129,7 @@ public sealed class MachineFaultEndToEndTests : IDisposable
         }
         else
         {
-            var ready = Path.Combine(_root, "ready.png");
+            var ready = Path.Combine(Dir, "ready.png");
             var script = Script(when.ToString(), $"""
                 wait-scene LOBBY
                 {Before(when)}
@@ -239,7 +233,7 @@ public sealed class MachineFaultEndToEndTests : IDisposable
 
     private string Script(string name, string steps)
     {
-        var path = Path.Combine(_root, name + ".script");
+        var path = Path.Combine(Dir, name + ".script");
         File.WriteAllText(path, steps);
         return path;
     }

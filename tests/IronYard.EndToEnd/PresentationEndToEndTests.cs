@@ -4,21 +4,11 @@ namespace IronYard.EndToEnd;
 
 /// <summary>The fight's presentation in a real window: hits show floating words or numbers over
 /// the fighters while the crowd watches.</summary>
-public sealed class PresentationEndToEndTests : IDisposable
+public sealed class PresentationEndToEndTests : EndToEndTest
 {
-    private readonly string _dir = Path.Combine(Path.GetTempPath(), "ironyard-e2e", Guid.NewGuid().ToString("N"));
-
-    public PresentationEndToEndTests() => Directory.CreateDirectory(_dir);
-
-    public void Dispose()
-    {
-        try { Directory.Delete(_dir, recursive: true); }
-        catch (IOException) { }
-    }
-
     private List<string> FloatingTexts(string name)
     {
-        using var json = JsonDocument.Parse(File.ReadAllText(Path.Combine(_dir, name)));
+        using var json = JsonDocument.Parse(File.ReadAllText(Path.Combine(Dir, name)));
         return json.RootElement.GetProperty("texts").EnumerateArray()
             .Where(t => (t.GetProperty("path").GetString() ?? "").Contains("FloatingTexts", StringComparison.Ordinal))
             .Select(t => t.GetProperty("text").GetString() ?? "").ToList();
@@ -39,16 +29,16 @@ public sealed class PresentationEndToEndTests : IDisposable
             if (i == 6) steps.Add("screenshot fight.png");
         }
         steps.Add("exit");
-        var script = Path.Combine(_dir, "fight.txt");
+        var script = Path.Combine(Dir, "fight.txt");
         File.WriteAllLines(script, steps);
         var (exit, output) = GameProcess.Run(display.Display, TimeSpan.FromSeconds(120),
-            "--data-dir", Path.Combine(_dir, "data"), "--script", script, "--timeout", "90");
+            "--data-dir", DataDir, "--script", script, "--timeout", "90");
         Assert.True(exit == 0, $"exit code {exit}\n{output}");
         var shown = Enumerable.Range(0, 12).SelectMany(i => FloatingTexts($"hit{i}.json")).ToList();
         Assert.NotEmpty(shown);
         Assert.All(shown, t => Assert.Matches(@"^(\d+|DODGE|BLOCK|HIT)$", t));
-        Assert.True(PngImage.Load(Path.Combine(_dir, "fight.png")).DistinctSampledColours() > 20, "the fight screenshot looks blank");
+        Assert.True(PngImage.Load(Path.Combine(Dir, "fight.png")).DistinctSampledColours() > 20, "the fight screenshot looks blank");
         var keep = Environment.GetEnvironmentVariable("IRONYARD_E2E_KEEP");
-        if (!string.IsNullOrEmpty(keep)) File.Copy(Path.Combine(_dir, "fight.png"), Path.Combine(keep, "presentation-fight.png"), overwrite: true);
+        if (!string.IsNullOrEmpty(keep)) File.Copy(Path.Combine(Dir, "fight.png"), Path.Combine(keep, "presentation-fight.png"), overwrite: true);
     }
 }

@@ -4,38 +4,16 @@ namespace IronYard.EndToEnd;
 
 /// <summary>The exercises, profile and tournaments screens in a real window: an exercise started,
 /// a new nickname, an opponent's card and a stage started from the tournaments screen.</summary>
-public sealed class ProfileScreensEndToEndTests : IDisposable
+public sealed class ProfileScreensEndToEndTests : EndToEndTest
 {
-    private readonly string _dir = Path.Combine(Path.GetTempPath(), "ironyard-e2e", Guid.NewGuid().ToString("N"));
-
-    public ProfileScreensEndToEndTests() => Directory.CreateDirectory(_dir);
-
-    public void Dispose()
-    {
-        try { Directory.Delete(_dir, recursive: true); }
-        catch (IOException) { }
-    }
-
-    private List<string> Texts(string name)
-    {
-        using var json = JsonDocument.Parse(File.ReadAllText(Path.Combine(_dir, name)));
-        return json.RootElement.GetProperty("texts").EnumerateArray().Select(t => t.GetProperty("text").GetString() ?? "").ToList();
-    }
-
-    private string Scene(string name)
-    {
-        using var json = JsonDocument.Parse(File.ReadAllText(Path.Combine(_dir, name)));
-        return json.RootElement.GetProperty("scene").GetString() ?? "";
-    }
-
     private void LooksDrawn(string png) =>
-        Assert.True(PngImage.Load(Path.Combine(_dir, png)).DistinctSampledColours() > 20, $"{png} looks blank");
+        Assert.True(PngImage.Load(Path.Combine(Dir, png)).DistinctSampledColours() > 20, $"{png} looks blank");
 
     [Fact]
     public void A_player_trains_renames_looks_at_an_opponent_and_starts_a_stage()
     {
         using var display = VirtualDisplay.Start();
-        var script = Path.Combine(_dir, "screens.txt");
+        var script = Path.Combine(Dir, "screens.txt");
         File.WriteAllText(script, """
             wait-scene LOBBY
             click Menu/Exercises
@@ -74,7 +52,7 @@ public sealed class ProfileScreensEndToEndTests : IDisposable
             exit
             """);
         var (exit, output) = GameProcess.Run(display.Display, TimeSpan.FromSeconds(120),
-            "--data-dir", Path.Combine(_dir, "data"), "--script", script, "--timeout", "90");
+            "--data-dir", DataDir, "--script", script, "--timeout", "90");
         Assert.True(exit == 0, $"exit code {exit}\n{output}");
 
         foreach (var png in new[] { "exercises.png", "training.png", "renamed.png", "tournaments.png", "card.png" }) LooksDrawn(png);

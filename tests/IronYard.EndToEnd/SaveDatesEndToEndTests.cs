@@ -10,23 +10,9 @@ namespace IronYard.EndToEnd;
 /// started on the prepared save; the start must reach the lobby, say in the log which table and
 /// row it repaired, leave sane dates in the file and show sane waits.
 /// </summary>
-public sealed class SaveDatesEndToEndTests : IDisposable
+public sealed class SaveDatesEndToEndTests : EndToEndTest
 {
     private const string Format = "yyyy-MM-dd HH:mm:ss";
-    private readonly string _dir = Path.Combine(Path.GetTempPath(), "ironyard-e2e", Guid.NewGuid().ToString("N"));
-
-    public SaveDatesEndToEndTests() => Directory.CreateDirectory(_dir);
-
-    public void Dispose()
-    {
-        try { Directory.Delete(_dir, recursive: true); }
-        catch (IOException) { }
-    }
-
-    private string DataDir => Path.Combine(_dir, "data");
-
-    private string Database => Path.Combine(DataDir, "ironyard.db");
-
     private string LogText => File.ReadAllText(Path.Combine(DataDir, "ironyard.log"));
 
     private static string Utc(DateTime value) => value.ToString(Format, CultureInfo.InvariantCulture);
@@ -34,7 +20,7 @@ public sealed class SaveDatesEndToEndTests : IDisposable
     // the steps are run by a script; TZ, when given, is the game's time zone for this start
     private void Play(VirtualDisplay display, string name, string steps, string? zone = null)
     {
-        var script = Path.Combine(_dir, name + ".txt");
+        var script = Path.Combine(Dir, name + ".txt");
         File.WriteAllText(script, steps);
         var environment = zone is null ? null : new Dictionary<string, string> { ["TZ"] = zone };
         using var game = GameProcess.Start(display.Display, firstSession: false, environment,
@@ -73,7 +59,7 @@ public sealed class SaveDatesEndToEndTests : IDisposable
     // the text of the one object whose path ends so in a dump
     private string TextAt(string dump, string pathEnd)
     {
-        using var json = JsonDocument.Parse(File.ReadAllText(Path.Combine(_dir, dump)));
+        using var json = JsonDocument.Parse(File.ReadAllText(Path.Combine(Dir, dump)));
         var texts = json.RootElement.GetProperty("texts").EnumerateArray()
             .Where(t => t.GetProperty("path").GetString()!.EndsWith(pathEnd, StringComparison.Ordinal))
             .Select(t => t.GetProperty("text").GetString() ?? "").ToList();
@@ -183,7 +169,7 @@ public sealed class SaveDatesEndToEndTests : IDisposable
             db.Execute("CREATE TRIGGER Refuse BEFORE UPDATE ON TimerDataSql BEGIN SELECT RAISE(ABORT, 'refused'); END");
         }
 
-        var shot = Path.Combine(_dir, "failure.png");
+        var shot = Path.Combine(Dir, "failure.png");
         var (exit, output) = GameProcess.Run(display.Display, TimeSpan.FromSeconds(60),
             "--data-dir", DataDir, "--exit-when-scene", "LOBBY", "--timeout", "40", "--screenshot", shot);
 

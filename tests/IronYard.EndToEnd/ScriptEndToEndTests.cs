@@ -3,28 +3,18 @@ using System.Text.Json;
 namespace IronYard.EndToEnd;
 
 /// <summary>Input scripts played by the real executable: in the window under Xvfb, and headless for the failures.</summary>
-public sealed class ScriptEndToEndTests : IDisposable
+public sealed class ScriptEndToEndTests : EndToEndTest
 {
     private const int ScriptFailed = 4;
 
-    private readonly string _folder = Path.Combine(Path.GetTempPath(), "ironyard-e2e", Guid.NewGuid().ToString("N"));
-
-    public ScriptEndToEndTests() => Directory.CreateDirectory(_folder);
-
-    public void Dispose()
-    {
-        try { Directory.Delete(_folder, recursive: true); }
-        catch (IOException) { }
-    }
-
     private string WriteScript(string text)
     {
-        var path = Path.Combine(_folder, "steps.txt");
+        var path = Path.Combine(Dir, "steps.txt");
         File.WriteAllText(path, text);
         return path;
     }
 
-    private string Data => Path.Combine(_folder, "data");
+    private string Data => DataDir;
 
     [Fact]
     public void A_script_drives_the_window_from_the_start_screen_into_the_lobby()
@@ -50,7 +40,7 @@ public sealed class ScriptEndToEndTests : IDisposable
         Assert.Contains("Pointer at (640, 306) on StartupCanvas/Title", output);
         Assert.DoesNotContain("never reached", output);
 
-        using (var start = JsonDocument.Parse(File.ReadAllText(Path.Combine(_folder, "start.json"))))
+        using (var start = JsonDocument.Parse(File.ReadAllText(Path.Combine(Dir, "start.json"))))
         {
             Assert.Equal("BOOTSTRAP", start.RootElement.GetProperty("scene").GetString());
             var title = Assert.Single(start.RootElement.GetProperty("texts").EnumerateArray(), t => t.GetProperty("text").GetString() == "IRON YARD");
@@ -58,12 +48,12 @@ public sealed class ScriptEndToEndTests : IDisposable
             Assert.Equal(1280, title.GetProperty("width").GetSingle(), 1f);
             Assert.Equal(216, title.GetProperty("y").GetSingle(), 1f);
         }
-        using (var lobby = JsonDocument.Parse(File.ReadAllText(Path.Combine(_folder, "lobby.json"))))
+        using (var lobby = JsonDocument.Parse(File.ReadAllText(Path.Combine(Dir, "lobby.json"))))
         {
             Assert.Equal("LOBBY", lobby.RootElement.GetProperty("scene").GetString());
             Assert.Equal(720, lobby.RootElement.GetProperty("screen").GetProperty("height").GetSingle());
         }
-        var image = PngImage.Load(Path.Combine(_folder, "shots", "lobby.png"));
+        var image = PngImage.Load(Path.Combine(Dir, "shots", "lobby.png"));
         Assert.Equal((1280, 720), (image.Width, image.Height));
         Assert.True(image.DistinctSampledColours() > 20, "the lobby screenshot looks blank");
     }
@@ -82,7 +72,7 @@ public sealed class ScriptEndToEndTests : IDisposable
         var script = WriteScript($"wait-log Screen {screen} opened\nwait-ms 500\ndump-ui screen.json\nexit\n");
         var (exit, output) = GameProcess.Run(null, TimeSpan.FromSeconds(60), "--headless", "--data-dir", Data, "--open-screen", screen.ToLowerInvariant(), "--script", script, "--timeout", "45");
         Assert.True(exit == 0, $"exit code {exit}\n{output}");
-        using var dump = JsonDocument.Parse(File.ReadAllText(Path.Combine(_folder, "screen.json")));
+        using var dump = JsonDocument.Parse(File.ReadAllText(Path.Combine(Dir, "screen.json")));
         var paths = dump.RootElement.GetProperty("texts").EnumerateArray().Select(t => t.GetProperty("path").GetString()!).ToList();
         Assert.Contains(paths, p => p.StartsWith($"LobbyCanvas/{holder}/", StringComparison.Ordinal));
     }
@@ -105,7 +95,7 @@ public sealed class ScriptEndToEndTests : IDisposable
         var hit = output.IndexOf("debug arena:", StringComparison.Ordinal);
         var shot = output.IndexOf("Screenshot written to", StringComparison.Ordinal);
         Assert.True(hit >= 0 && shot > hit, output);
-        Assert.True(PngImage.Load(Path.Combine(_folder, "arena.png")).DistinctSampledColours() > 20);
+        Assert.True(PngImage.Load(Path.Combine(Dir, "arena.png")).DistinctSampledColours() > 20);
     }
 
     [Fact]
@@ -135,7 +125,7 @@ public sealed class ScriptEndToEndTests : IDisposable
     [Fact]
     public void A_script_file_that_cannot_be_read_exits_4()
     {
-        var missing = Path.Combine(_folder, "none.txt");
+        var missing = Path.Combine(Dir, "none.txt");
         var (exit, output) = GameProcess.Run(null, TimeSpan.FromSeconds(30), "--headless", "--data-dir", Data, "--script", missing);
         Assert.True(exit == ScriptFailed, $"exit code {exit}\n{output}");
         Assert.Contains($"Cannot read the script {missing}", output);

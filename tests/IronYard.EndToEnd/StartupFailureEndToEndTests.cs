@@ -8,21 +8,15 @@ namespace IronYard.EndToEnd;
 /// </summary>
 // the end-to-end tests run under Xvfb, so on Linux only
 [System.Runtime.Versioning.UnsupportedOSPlatform("windows")]
-public sealed class StartupFailureEndToEndTests : IDisposable
+public sealed class StartupFailureEndToEndTests : EndToEndTest
 {
     private const string SaveFile = "ironyard.db";
-    private readonly string _root = Path.Combine(Path.GetTempPath(), "ironyard-e2e", Guid.NewGuid().ToString("N"));
     private readonly List<Action> _undo = new();
 
-    public StartupFailureEndToEndTests() => Directory.CreateDirectory(_root);
-
-    private string DataDir => Path.Combine(_root, "data");
-
-    public void Dispose()
+    public override void Dispose()
     {
         Undo();
-        try { Directory.Delete(_root, recursive: true); }
-        catch (IOException) { }
+        base.Dispose();
     }
 
     public enum SaveFault { Damaged, ReadOnly, Unreadable, FolderInItsPlace, AnotherProgramsDatabase, AccountLost }
@@ -91,7 +85,7 @@ public sealed class StartupFailureEndToEndTests : IDisposable
     [InlineData("empty", "the path is empty")]
     public void An_unusable_data_folder_path_gives_a_message_not_a_crash(string kind, string expected)
     {
-        var file = Path.Combine(_root, "not-a-folder");
+        var file = Path.Combine(Dir, "not-a-folder");
         File.WriteAllText(file, "the player's own file");
         var path = kind switch
         {
@@ -117,7 +111,7 @@ public sealed class StartupFailureEndToEndTests : IDisposable
         Assert.True(File.Exists(log), $"the first game did not start\n{first.Output}");
         var firstLog = File.ReadAllText(log);
 
-        var shot = Path.Combine(_root, "second.png");
+        var shot = Path.Combine(Dir, "second.png");
         var (exit, output) = GameProcess.RunFirstSession(display.Display, TimeSpan.FromSeconds(60),
             "--data-dir", DataDir, "--exit-when-scene", "LOBBY", "--timeout", "40", "--screenshot", shot);
 
@@ -137,7 +131,7 @@ public sealed class StartupFailureEndToEndTests : IDisposable
     [InlineData("opponents/OPPONENT_4.json")]
     public void Malformed_content_stops_the_start_naming_file_and_line_and_saves_no_account(string file)
     {
-        var content = Path.Combine(_root, "content");
+        var content = Path.Combine(Dir, "content");
         CopyFolder(Path.Combine(Path.GetDirectoryName(GameProcess.GameDll)!, "content"), content);
         var broken = Path.Combine(content, file);
         var lines = File.ReadAllLines(broken);
@@ -168,7 +162,7 @@ public sealed class StartupFailureEndToEndTests : IDisposable
     private (int Exit, string Output, string Shot) RunToLobby(string dataDir, params string[] extra)
     {
         using var display = VirtualDisplay.Start();
-        var shot = Path.Combine(_root, "failure.png");
+        var shot = Path.Combine(Dir, "failure.png");
         var (exit, output) = GameProcess.RunFirstSession(display.Display, TimeSpan.FromSeconds(60),
             ["--data-dir", dataDir, "--exit-when-scene", "LOBBY", "--timeout", "40", "--screenshot", shot, .. extra]);
         return (exit, output, shot);

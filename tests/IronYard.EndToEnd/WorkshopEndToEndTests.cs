@@ -4,29 +4,8 @@ namespace IronYard.EndToEnd;
 
 /// <summary>The power-up store and the crafting table in a real window: a power-up bought and
 /// equipped, and a piece crafted from seeded craft items.</summary>
-public sealed class WorkshopEndToEndTests : IDisposable
+public sealed class WorkshopEndToEndTests : EndToEndTest
 {
-    private readonly string _dir = Path.Combine(Path.GetTempPath(), "ironyard-e2e", Guid.NewGuid().ToString("N"));
-
-    public WorkshopEndToEndTests() => Directory.CreateDirectory(_dir);
-
-    public void Dispose()
-    {
-        try { Directory.Delete(_dir, recursive: true); }
-        catch (IOException) { }
-    }
-
-    private string Database => Path.Combine(_dir, "data", "ironyard.db");
-
-    private void Play(VirtualDisplay display, string name, string steps)
-    {
-        var script = Path.Combine(_dir, name + ".txt");
-        File.WriteAllText(script, steps);
-        var (exit, output) = GameProcess.Run(display.Display, TimeSpan.FromSeconds(120),
-            "--data-dir", Path.Combine(_dir, "data"), "--script", script, "--timeout", "90");
-        Assert.True(exit == 0, $"exit code {exit}\n{output}");
-    }
-
     private T Read<T>(string query, params object[] values)
     {
         using var db = new SQLiteConnection(new SQLiteConnectionString(Database, SQLiteOpenFlags.ReadOnly, storeDateTimeAsTicks: false));
@@ -88,8 +67,8 @@ public sealed class WorkshopEndToEndTests : IDisposable
         Assert.Equal(2, Read<int>("SELECT Slot FROM InventoryDataSql WHERE ReferanceId = 4001"));
         Assert.True(Read<int>("SELECT COUNT(*) FROM InventoryDataSql WHERE ItemType BETWEEN 1001 AND 1006") >= 1, "a piece was crafted");
         Assert.True(Read<int>("SELECT COALESCE(SUM(Amount), 0) FROM InventoryDataSql WHERE ReferanceId = 8001") <= 3, "the used craft items were taken");
-        Assert.Contains("CraftingResult", File.ReadAllText(Path.Combine(_dir, "crafted.json")));
+        Assert.Contains("CraftingResult", File.ReadAllText(Path.Combine(Dir, "crafted.json")));
         foreach (var shot in new[] { "store.png", "powerup-equipped.png", "crafted.png" })
-            Assert.True(PngImage.Load(Path.Combine(_dir, shot)).DistinctSampledColours() > 20, $"{shot} looks blank");
+            Assert.True(PngImage.Load(Path.Combine(Dir, shot)).DistinctSampledColours() > 20, $"{shot} looks blank");
     }
 }

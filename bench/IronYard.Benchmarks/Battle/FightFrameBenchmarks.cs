@@ -41,6 +41,7 @@ public class FightFrameBenchmarks
     {
         _data = Path.Combine(Path.GetTempPath(), "ironyard-bench", Guid.NewGuid().ToString("N"));
         Directory.CreateDirectory(_data);
+        PreparedSave.PastTheLessons(_data);
         AppPaths.DataDirectory = _data;
         var backend = new HeadlessBackend();
         _engine = new Engine(backend, new AssetCatalog(Path.Combine(AppContext.BaseDirectory, "content")));

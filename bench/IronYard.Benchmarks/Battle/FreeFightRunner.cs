@@ -10,7 +10,6 @@ using IronYard.Game.Core.Installers;
 using IronYard.Game.Core.Repositories;
 using IronYard.Game.Core.SceneLoading;
 using IronYard.Game.Progress.Mastery;
-using IronYard.Game.Progress.Tutorial;
 using IronYard.Platform.Assets;
 using IronYard.Platform.Core;
 using IronYard.Platform.DI;
@@ -48,7 +47,7 @@ public sealed class FreeFightRunner : IDisposable
         Log.ConsoleEnabled = Environment.GetEnvironmentVariable("BENCH_LOG") is not null;
         _dataDirectory = Path.Combine(Path.GetTempPath(), "ironyard-bench", Guid.NewGuid().ToString("N"));
         Directory.CreateDirectory(_dataDirectory);
-        PastTheLessons(Path.Combine(_dataDirectory, "ironyard.db"));
+        PreparedSave.PastTheLessons(_dataDirectory);
         AppPaths.DataDirectory = _dataDirectory;
         Engine = new Engine(_backend, new AssetCatalog(Path.Combine(AppContext.BaseDirectory, "content")));
         GameSetup.Install(Engine);
@@ -63,15 +62,6 @@ public sealed class FreeFightRunner : IDisposable
     }
 
     public Engine Engine { get; }
-
-    /// <summary>A save of a player past the first session and the fight lessons, so that every fight
-    /// is fought from its first second (a new player's first fight waits in the block lesson).</summary>
-    private static void PastTheLessons(string path)
-    {
-        using var connection = new SQLite.SQLiteConnection(path);
-        connection.CreateTable<TutorialDataSql>();
-        connection.Insert(new TutorialDataSql { Attack = true, Block = true, UsePowerup = true, Stage = 9 });
-    }
 
     private DiScope Project => ProjectContext.Get(Engine) ?? throw new InvalidOperationException("No project scope.");
 

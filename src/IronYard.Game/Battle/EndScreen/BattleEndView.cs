@@ -53,6 +53,7 @@ public sealed class BattleEndView : Behaviour
     /// <summary>"Free fight experience +10" for a won free fight, then the moves' experience in all.</summary>
     public static string Summary(FightRecord battle)
     {
+        if (battle.results.notSaved) return Localization.Translate(LocalizationConstants.BattleResults.NotSaved);
         var lines = new List<string>();
         if (Rewards.BattleRewardHandler.FreeFightExperience(battle) is > 0 and var freeFight)
             lines.Add(Localization.Translate(LocalizationConstants.BattleResults.RewardFreeFightExpiriance, freeFight));

@@ -26,6 +26,18 @@ public sealed class BattleResults
     /// <summary>Item id to the boxed reward values the loot box gave for it; empty until a box is opened.</summary>
     public Dictionary<int, List<object>> rewards = new();
 
+    /// <summary>True when the battle's end could not be written to the save: nothing of it was kept,
+    /// so nothing of it is shown as won.</summary>
+    public bool notSaved;
+
+    /// <summary>The battle's end was not written: its rewards and experience are forgotten.</summary>
+    public void MarkNotSaved()
+    {
+        notSaved = true;
+        rewards.Clear();
+        evolutionExperienceList.Clear();
+    }
+
     /// <summary>Adds experience to the evolution's entry, creating it with this move id when it is new.</summary>
     public void AddExperience(int evolutionId, int moveId, int experience)
     {

@@ -332,6 +332,7 @@ public sealed partial class BattleManager
         catch (Exception error)
         {
             Log.Exception(error, "The battle's rewards could not be applied");
+            battle.results.MarkNotSaved();
         }
         Log.Info($"The battle ended: the player {(battle.results.won ? "won" : "lost")}.");
         RaiseEndBattle(battle);

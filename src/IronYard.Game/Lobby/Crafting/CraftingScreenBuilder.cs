@@ -291,12 +291,7 @@ public static class CraftingScreenBuilder
         var left = ScreenKit.Area(shell.Content, "Item", Vector2.Zero, new Vector2(0.4f, 1), S.Gap.Small);
         var tile = LobbyKit.Tile(left, "Tile", S.Size.Slot).With(t => t.RectTransform().AnchorAt(new Vector2(0.5f, 0.5f), S.Size.Slot));
         var right = ScreenKit.Area(shell.Content, "Details", new Vector2(0.4f, 0), Vector2.One, S.Gap.Small);
-        var description = ScreenKit.Label(right, "Description", "", S.FontSize.Body, S.Palette.Ink, TextAlignment.Left).With(l =>
-        {
-            l.Wrap = true;
-            l.VerticalAlignment = VerticalAlignment.Top;
-            l.RectTransform.Stretch();
-        });
+        var description = ScreenKit.Description(right);
         var view = shell.Root.AddComponent<CraftingResultView>();
         view._itemView = tile;
         view._titleLabel = shell.Title;

@@ -107,9 +107,16 @@ public sealed class Slot : DragSlotBase<IEvolutionData>, IPointerClickHandler
         OnClicked?.Invoke(_evolutionData.ReferanceId);
     }
 
-    private void OnComboEquip(int comboId, int evolutionId, SlotType type) => LoadData();
+    // a change writes one slot column of one combo: the slots of the other columns stay as they are
+    private void OnComboEquip(int comboId, int evolutionId, SlotType type)
+    {
+        if (type == _type) LoadData();
+    }
 
-    private void OnComboUnequip(int comboId, SlotType type) => LoadData();
+    private void OnComboUnequip(int comboId, SlotType type)
+    {
+        if (type == _type) LoadData();
+    }
 
     private void OnChangeEquipStatus(SlotType type, SlotNumberType number)
     {

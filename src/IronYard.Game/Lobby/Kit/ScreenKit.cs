@@ -88,6 +88,14 @@ public static class ScreenKit
         return text;
     }
 
+    /// <summary>An info panel's description ("Description"): the part of <paramref name="column"/> above
+    /// <paramref name="bottom"/> (a fraction of its height), scrolling when the text is longer.</summary>
+    public static Text Description(RectTransform column, float bottom = 0)
+    {
+        var box = Area(column, "DescriptionBox", new Vector2(0, bottom), Vector2.One);
+        return ScrollingText(box, "Description", S.FontSize.Body, S.Palette.Ink);
+    }
+
     /// <summary>A label on one row from the top of its parent.</summary>
     public static Text Row(Component parent, string name, int row, float size, Color color, TextAlignment alignment = TextAlignment.Left) =>
         Label(parent, name, "", size, color, alignment).With(l => l.RectTransform.Anchors(new Vector2(0, 1), new Vector2(1, 1)).With(r =>

@@ -89,12 +89,7 @@ public static class TalentsScreenBuilder
         purchase.GameObject.SetActive(false);
 
         var right = ScreenKit.Area(shell.Content, "Details", new Vector2(0.4f, 0), Vector2.One, S.Gap.Small);
-        var description = ScreenKit.Label(right, "Description", "", S.FontSize.Body, S.Palette.Ink, TextAlignment.Left).With(l =>
-        {
-            l.Wrap = true;
-            l.VerticalAlignment = VerticalAlignment.Top;
-            l.RectTransform.Anchors(new Vector2(0, 0.35f), Vector2.One).With(r => { r.OffsetMin = Vector2.Zero; r.OffsetMax = Vector2.Zero; });
-        });
+        var description = ScreenKit.Description(right, 0.35f);
         var upgrade = ScreenKit.Area(right, "Upgrade", Vector2.Zero, new Vector2(1, 0.35f));
         var offer = UpgradeOfferBuilder.Build(upgrade, icon.Transform, "Highest level reached");
 

@@ -88,11 +88,13 @@ public static class ItemIcons
         return r > 0.22f && (r < 0.55f || tooth && r < 0.78f);
     }
 
-    // the words of a key after its "ICON_" (and a "TALENT_" or "EFFECT_" group word): the first
-    // letters of the first two words, or the first two letters of a single word
+    // the words of a key after its "ICON_" (and a "TALENT_" or "EFFECT_" group word, unless it is
+    // the only word): the first letters of the first two words, or the first two letters of one word
     private static string Initials(string key)
     {
-        var words = key.Split('_', StringSplitOptions.RemoveEmptyEntries).Where(w => w is not ("ICON" or "TALENT" or "EFFECT")).ToList();
+        var all = key.Split('_', StringSplitOptions.RemoveEmptyEntries).Where(w => w != "ICON").ToList();
+        var words = all.Where(w => w is not ("TALENT" or "EFFECT")).ToList();
+        if (words.Count == 0) words = all;
         var letters = words.Count switch
         {
             0 => "",

@@ -28,6 +28,8 @@ public sealed class ExerciseServiceSql : IExerciseService, IInitializable
     private static readonly string SelectActive =
         $"SELECT * FROM {Exercises} WHERE {ExerciseDataSql.SQL_PROPERTY_USER_ID} = ? AND {ExerciseDataSql.SQL_PROPERTY_ACTIVE} = ? " +
         $"ORDER BY {ExerciseDataSql.SQL_PROPERTY_ID} LIMIT 1";
+    private static readonly string AnyActive =
+        $"SELECT EXISTS (SELECT 1 FROM {Exercises} WHERE {ExerciseDataSql.SQL_PROPERTY_ACTIVE} = ?)";
     private static readonly string Restart =
         $"UPDATE {Exercises} SET {ExerciseDataSql.SQL_PROPERTY_ACTIVE} = ?, {ExerciseDataSql.SQL_PROPERTY_SECONDS} = ?, {ExerciseDataSql.SQL_PROPERTY_START_DATE} = ? " +
         $"WHERE {ExerciseDataSql.SQL_PROPERTY_USER_ID} = ? AND {ExerciseDataSql.SQL_PROPERTY_REFERANCE_ID} = ?";
@@ -144,6 +146,8 @@ public sealed class ExerciseServiceSql : IExerciseService, IInitializable
 
     public bool CompleteExercise()
     {
+        // asked about once a second: while no exercise runs, one small query and nothing else
+        if (Database.ExecuteScalar<int>(AnyActive, true) == 0) return false;
         if (GetActiveExercise() is not { } active || !active.IsCompleted(UtcNow())) return false;
         var exerciseId = active.ReferanceId;
         var levels = ExerciseRepository.GetLevels(exerciseId);

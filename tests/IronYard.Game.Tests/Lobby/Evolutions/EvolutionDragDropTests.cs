@@ -137,8 +137,11 @@ public sealed class EvolutionDragDropTests : IDisposable
     public void A_combo_written_through_the_combo_service_shows_in_its_slots_at_once()
     {
         var combo = _s.Combos.GetCombo(1, SlotNumberType.First)!.Id;
+        SlotType[] others = [SlotType.First, SlotType.Second, SlotType.Fourth];
+        var kept = others.Select(t => Slot(t).GetContent()?.ReferanceId).ToList();
         _s.Combos.Equip(combo, 105, SlotType.Third);
         Assert.Equal(105, Slot(SlotType.Third).GetContent()!.ReferanceId);
+        Assert.Equal(kept, others.Select(t => Slot(t).GetContent()?.ReferanceId));
         Assert.Same(Slot(SlotType.Third).GetSprite(), Slot(SlotType.Third)._iconImage.Sprite);
 
         _s.Combos.Unequip(combo, SlotType.Third);
