@@ -42,14 +42,7 @@ public sealed class BattleHudEndToEndTests : IDisposable
     /// </summary>
     private string KnockOutContent()
     {
-        var content = Path.Combine(_dir, "content");
-        var shipped = Path.Combine(Path.GetDirectoryName(GameProcess.GameDll)!, "content");
-        foreach (var file in Directory.EnumerateFiles(shipped, "*", SearchOption.AllDirectories))
-        {
-            var target = Path.Combine(content, Path.GetRelativePath(shipped, file));
-            Directory.CreateDirectory(Path.GetDirectoryName(target)!);
-            File.Copy(file, target);
-        }
+        var content = GameProcess.CopyShippedContent(Path.Combine(_dir, "content"));
         foreach (var move in Directory.EnumerateFiles(Path.Combine(content, "moves"), "MOVE_*.json"))
         {
             var json = System.Text.Json.Nodes.JsonNode.Parse(File.ReadAllText(move))!;

@@ -95,6 +95,19 @@ public static class GameProcess
         return dll;
     }
 
+    /// <summary>Copies the content shipped with the build into <paramref name="folder"/>, for a test to change before giving it with --content-dir.</summary>
+    public static string CopyShippedContent(string folder)
+    {
+        var shipped = Path.Combine(Path.GetDirectoryName(GameDll)!, "content");
+        foreach (var file in Directory.EnumerateFiles(shipped, "*", SearchOption.AllDirectories))
+        {
+            var target = Path.Combine(folder, Path.GetRelativePath(shipped, file));
+            Directory.CreateDirectory(Path.GetDirectoryName(target)!);
+            File.Copy(file, target);
+        }
+        return folder;
+    }
+
     public static (int ExitCode, string Output) Run(string? display, TimeSpan limit, params string[] args)
     {
         using var game = Start(display, args);

@@ -31,14 +31,7 @@ public sealed class SoundEndToEndTests(Xunit.Abstractions.ITestOutputHelper outp
     /// <summary>The shipped content with most hits critical and opponents that guard often, so a short fight has each kind of blow.</summary>
     private string CriticalContent()
     {
-        var content = Path.Combine(_dir, "content");
-        var shipped = Path.Combine(Path.GetDirectoryName(GameProcess.GameDll)!, "content");
-        foreach (var file in Directory.EnumerateFiles(shipped, "*", SearchOption.AllDirectories))
-        {
-            var target = Path.Combine(content, Path.GetRelativePath(shipped, file));
-            Directory.CreateDirectory(Path.GetDirectoryName(target)!);
-            File.Copy(file, target);
-        }
+        var content = GameProcess.CopyShippedContent(Path.Combine(_dir, "content"));
         var path = Path.Combine(content, "settings", "SETTINGS.json");
         var settings = JsonNode.Parse(File.ReadAllText(path))!;
         foreach (var group in settings.AsObject())

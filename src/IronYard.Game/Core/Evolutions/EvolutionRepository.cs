@@ -36,6 +36,9 @@ public static class EvolutionRepository
     public static (string titleKey, string description, string sprite) GetInfoShort(int id, int level) =>
         Read(id, e => (e.Move.GetLocalizationKey(), e.Move.GetDescription(level), e.Move.sprite));
 
+    /// <summary>What exploring the node costs: coins and gold.</summary>
+    public static (int price, int donate) GetExplorePrice(int id) => Read(id, e => (e.price, e.donate));
+
     public static (int experience, int previousId, int price) GetExperiencePreviousIdPrice(int id) =>
         Read(id, e => (e.experience, e.previous?.id ?? -1, e.price));
 

@@ -87,6 +87,19 @@ public static partial class LocalizationConstants
         public const string Chances = "View/LootBox/Chances";
     }
 
+    /// <summary>A price as a question names it: "150 coins", "150 coins + 2 gold".</summary>
+    public static class Prices
+    {
+        public const string Coins = "View/Prices/Coins";
+        public const string Gold = "View/Prices/Gold";
+
+        public static string Text(int currency, int donate)
+        {
+            var coins = IronYard.Platform.Localization.Localization.Translate(Coins, currency);
+            return donate > 0 ? coins + " + " + IronYard.Platform.Localization.Localization.Translate(Gold, donate) : coins;
+        }
+    }
+
     /// <summary>The upgrade offer of the item, talent and move panels.</summary>
     public static class Upgrade
     {
@@ -101,8 +114,6 @@ public static partial class LocalizationConstants
     {
         public const string CATEGORY = "View/Talents";
         public const string BuyConfirmation = CATEGORY + "/BuyConfirmation";
-        public const string Price = CATEGORY + "/Price";
-        public const string Gold = CATEGORY + "/Gold";
         public const string Cost = CATEGORY + "/Cost";
         public const string Wait = CATEGORY + "/Wait";
         public const string NotOwned = CATEGORY + "/NotOwned";

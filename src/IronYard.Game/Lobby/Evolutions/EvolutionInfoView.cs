@@ -269,7 +269,9 @@ public sealed class EvolutionInfoView : Behaviour
                 await _alertService.Alert(Localization.Translate(LocalizationConstants.EvolutionStore.NotEnoughCurrencyForExplode, title));
                 return;
             }
-            if (!await _confirmationService.Confirm(Localization.Translate(LocalizationConstants.EvolutionStore.ExploreConfirmation, title))) return;
+            var (price, donate) = EvolutionRepository.GetExplorePrice(id);
+            if (!await _confirmationService.Confirm(Localization.Translate(LocalizationConstants.EvolutionStore.ExploreConfirmation, title,
+                LocalizationConstants.Prices.Text(price, donate)))) return;
             var result = _evolutionService.TryExplore(id, _currencyBroker);
             switch (result)
             {

@@ -126,7 +126,8 @@ public sealed class BattleItemStoreInfoView : Behaviour
             }
             var name = Localization.Translate(item.GetLocalizationKey());
             if (await RefusedAtMaximum(item, name)) return;
-            if (!await _confirmationService.Confirm(Localization.Translate(LocalizationConstants.BattleItemStore.BuyConfirmation, name))) return;
+            if (!await _confirmationService.Confirm(Localization.Translate(LocalizationConstants.BattleItemStore.BuyConfirmation, name,
+                LocalizationConstants.Prices.Text(item.price, 0)))) return;
             if (await RefusedAtMaximum(item, name)) return;
             switch (_battleItemService.Buy(item, _currencyBroker))
             {

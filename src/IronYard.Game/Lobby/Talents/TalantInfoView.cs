@@ -155,12 +155,10 @@ public sealed class TalantInfoView : Behaviour
     private static (int Currency, int Donate, int Wait) Purchase(int id) =>
         ContentLookup.Read<Item, (int, int, int)>(Item.PREFIX, id, i => (i.currencyPrice, i.donatePrice, Math.Max(0, i.waitForSecondOnBuy)));
 
-    // "150 coins", "150 coins and 2 gold"
     private static string PriceText(int id)
     {
         var (currency, donate, _) = Purchase(id);
-        var coins = Localization.Translate(LocalizationConstants.Talents.Price, currency);
-        return donate > 0 ? coins + " + " + Localization.Translate(LocalizationConstants.Talents.Gold, donate) : coins;
+        return LocalizationConstants.Prices.Text(currency, donate);
     }
 
     /// <summary>The talent's facts before any press: without a row the price and wait of buying it;

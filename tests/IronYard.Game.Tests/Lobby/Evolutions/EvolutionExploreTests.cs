@@ -61,6 +61,8 @@ public sealed class EvolutionExploreTests : IDisposable
         broker.TryAddCurrency(500);
         _s.Info.Show(105);
         _s.Info._explorebutton.Press();
+        // the question names what the move costs
+        Assert.Equal("Start learning Double jab for 25 coins?", _s.QuestionText());
         _s.Answer(accept: false);
         Assert.Empty(Service.Explored);
     }

@@ -118,6 +118,13 @@ public sealed class EvolutionScreen : IDisposable
     /// <summary>An alert waits for its button.</summary>
     public bool AlertOpen => Views<AlertView>().Any(a => a.GameObject.ActiveInHierarchy && a.CurrentState == AlertView.State.Wait);
 
+    /// <summary>The open question's text.</summary>
+    public string QuestionText()
+    {
+        Engine.Frames(2, 16);
+        return View<ConfirmView>()._titleLabel.Value;
+    }
+
     public void Answer(bool accept)
     {
         Engine.Frames(2, 16);

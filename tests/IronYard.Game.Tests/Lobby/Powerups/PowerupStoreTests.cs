@@ -43,7 +43,7 @@ public sealed class PowerupStoreTests : IDisposable
 
         var declined = info.Buy();
         _bed.Bed.Frames(3);
-        Assert.Equal("Buy Adrenaline shot?", _bed.ConfirmText());
+        Assert.Equal("Buy Adrenaline shot for 40 coins?", _bed.ConfirmText());
         _bed.Bed.Answer(false);
         Assert.True(declined.IsCompleted);
         Assert.Equal((40, 0), (Balance, _bed.Owned(PowerupBed.Adrenaline)));
