@@ -75,9 +75,9 @@ public sealed class TournamentScreenTests
     {
         using var bed = Open();
         var panel = bed.View<TournamentInfoView>();
-        Assert.Equal("Passes: <color=white>1</color>/5", panel._tournamentPassLabel.Value);
+        Assert.Equal($"Passes: <color=white>{ShippedContent.StartingPasses}</color>/5", panel._tournamentPassLabel.Value);
         Assert.True(panel._newPassPanel.ActiveSelf);
-        bed.Inventory.Remove(bed.Inventory.GetByReferanceId(Pass)!, 1);
+        bed.Inventory.Remove(bed.Inventory.GetByReferanceId(Pass)!, ShippedContent.StartingPasses);
         bed.View<TournamentSelectionView>().OnSelect(Ladder);
         Assert.Equal("Passes: <color=red>0</color>/5", panel._tournamentPassLabel.Value);
         Assert.Equal(Pass, panel.UnlockItemId);
@@ -104,7 +104,7 @@ public sealed class TournamentScreenTests
     {
         using (var bed = Open())
         {
-            bed.Inventory.Remove(bed.Inventory.GetByReferanceId(Pass)!, 1);
+            bed.Inventory.Remove(bed.Inventory.GetByReferanceId(Pass)!, ShippedContent.StartingPasses);
             var panel = bed.View<TournamentInfoView>();
             var play = panel.Play();
             Assert.True(play.IsCompletedSuccessfully);
@@ -121,8 +121,8 @@ public sealed class TournamentScreenTests
             panel._playButton.Press();
             bed.Frames(1);
             Assert.True(bed.Game.Resolve<LoadMatchCommand>().IsBusy);
-            // one pass, spent once the arena has set up the fight
-            Assert.Equal(1, bed.Passes.GetPassCount(Pass));
+            // the passes stay until the arena has set up the fight
+            Assert.Equal(ShippedContent.StartingPasses, bed.Passes.GetPassCount(Pass));
             Assert.Equal(Pass, bed.Game.Resolve<IronYard.Game.Battle.Match.MatchMaker>().PassItemId);
         }
     }

@@ -16,7 +16,9 @@ public sealed class InventoryServiceSqlTests
         var starting = DefaultDataProvider.Get().items.Select(r => r.RuntimeKey).ToList();
         Assert.NotEmpty(starting);
 
-        Assert.Equal(starting, bed.Rows().Select(r => Item.PREFIX + r.ReferanceId));
+        // a grouped item named twice is one row holding both
+        Assert.Equal(starting.Distinct(), bed.Rows().Select(r => Item.PREFIX + r.ReferanceId));
+        Assert.All(bed.Rows(), r => Assert.Equal(starting.Count(k => k == Item.PREFIX + r.ReferanceId), r.Amount));
         Assert.All(bed.Rows(), r =>
         {
             Assert.Equal(1, r.UserId);
@@ -25,7 +27,7 @@ public sealed class InventoryServiceSqlTests
         });
 
         bed.Restart();
-        Assert.Equal(starting.Count, bed.Rows().Count);
+        Assert.Equal(starting.Distinct().Count(), bed.Rows().Count);
     }
 
     [Fact]
