@@ -1,5 +1,6 @@
 using IronYard.Game.Core.SceneLoading;
 using IronYard.Game.Core.Windows;
+using IronYard.Game.Progress.Inbox;
 using IronYard.Platform.DI;
 using IronYard.Platform.Logging;
 using IronYard.Platform.Loop;
@@ -60,7 +61,11 @@ public sealed class ScreenOpener
             return;
         }
         window.GameObject.SetActive(true);
-        window.Show();
+        // the inbox fills its list as its button opens it; the other screens fill themselves when shown
+        if (_screen == "Inbox" && canvas!.GetComponentsInChildren<InboxView>(includeInactive: true).FirstOrDefault() is { } inbox)
+            inbox.ShowMessagesPanel();
+        else
+            window.Show();
         Log.Info($"Screen {_screen} opened.");
     }
 }

@@ -75,6 +75,23 @@ public sealed class ScriptEndToEndTests : EndToEndTest
         using var dump = JsonDocument.Parse(File.ReadAllText(Path.Combine(Dir, "screen.json")));
         var paths = dump.RootElement.GetProperty("texts").EnumerateArray().Select(t => t.GetProperty("path").GetString()!).ToList();
         Assert.Contains(paths, p => p.StartsWith($"LobbyCanvas/{holder}/", StringComparison.Ordinal));
+
+    }
+
+    [Fact]
+    public void Open_screen_lists_the_inbox_messages_as_its_button_does()
+    {
+        var (made, madeOutput) = GameProcess.Run(null, TimeSpan.FromSeconds(60), "--headless", "--data-dir", DataDir, "--exit-when-scene", "LOBBY", "--timeout", "45");
+        Assert.True(made == 0, madeOutput);
+        using (var db = new SQLite.SQLiteConnection(Database))
+            db.Execute("INSERT INTO InboxMessageSql (Text, Readed, CreatedDate, DatesInUtc) VALUES ('Jab gained 6 experience.', 0, ?, 1)",
+                DateTime.UtcNow.ToString("yyyy-MM-dd HH:mm:ss", System.Globalization.CultureInfo.InvariantCulture));
+        var script = WriteScript("inbox", "wait-log Screen Inbox opened\nwait-ms 500\ndump-ui inbox.json\nexit\n");
+
+        var (exit, output) = GameProcess.Run(null, TimeSpan.FromSeconds(60), "--headless", "--data-dir", DataDir, "--open-screen", "Inbox", "--script", script, "--timeout", "45");
+
+        Assert.True(exit == 0, $"exit code {exit}\n{output}");
+        Assert.Contains(Texts("inbox.json"), t => t.Contains("Jab gained 6 experience.", StringComparison.Ordinal));
     }
 
     [Fact]
