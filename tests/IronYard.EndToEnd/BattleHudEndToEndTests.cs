@@ -3,36 +3,11 @@ using System.Text.Json;
 namespace IronYard.EndToEnd;
 
 /// <summary>The battle screen in a real window: the HUD, the pause window and the settings.</summary>
-public sealed class BattleHudEndToEndTests : IDisposable
+public sealed class BattleHudEndToEndTests : EndToEndTest
 {
-    private readonly string _dir = Path.Combine(Path.GetTempPath(), "ironyard-e2e", Guid.NewGuid().ToString("N"));
-
-    public BattleHudEndToEndTests() => Directory.CreateDirectory(_dir);
-
-    public void Dispose()
-    {
-        try { Directory.Delete(_dir, recursive: true); }
-        catch (IOException) { }
-    }
-
-    private void Play(VirtualDisplay display, string name, string steps, params string[] extra)
-    {
-        var script = Path.Combine(_dir, name + ".txt");
-        File.WriteAllText(script, steps);
-        var (exit, output) = GameProcess.Run(display.Display, TimeSpan.FromSeconds(120),
-            ["--data-dir", Path.Combine(_dir, "data"), "--script", script, "--timeout", "90", .. extra]);
-        Assert.True(exit == 0, $"exit code {exit}\n{output}");
-    }
-
-    private List<string> Texts(string name)
-    {
-        using var json = JsonDocument.Parse(File.ReadAllText(Path.Combine(_dir, name)));
-        return json.RootElement.GetProperty("texts").EnumerateArray().Select(t => t.GetProperty("text").GetString() ?? "").ToList();
-    }
-
     private float StoredMusicVolume()
     {
-        using var json = JsonDocument.Parse(File.ReadAllText(Path.Combine(_dir, "data", "preferences.json")));
+        using var json = JsonDocument.Parse(File.ReadAllText(Path.Combine(Dir, "data", "preferences.json")));
         return json.RootElement.GetProperty("MusicVolume").GetSingle();
     }
 
@@ -42,7 +17,7 @@ public sealed class BattleHudEndToEndTests : IDisposable
     /// </summary>
     private string KnockOutContent()
     {
-        var content = GameProcess.CopyShippedContent(Path.Combine(_dir, "content"));
+        var content = GameProcess.CopyShippedContent(Path.Combine(Dir, "content"));
         foreach (var move in Directory.EnumerateFiles(Path.Combine(content, "moves"), "MOVE_*.json"))
         {
             var json = System.Text.Json.Nodes.JsonNode.Parse(File.ReadAllText(move))!;
@@ -100,7 +75,7 @@ public sealed class BattleHudEndToEndTests : IDisposable
         // during the first countdown both health labels show full health over full health
         Assert.Equal(2, hud.Count(t => System.Text.RegularExpressions.Regex.IsMatch(t, @"^(\d+)/\1$")));
         Assert.Contains("Player", hud);
-        Assert.True(PngImage.Load(Path.Combine(_dir, "hud.png")).DistinctSampledColours() > 20, "the battle screenshot looks blank");
+        Assert.True(PngImage.Load(Path.Combine(Dir, "hud.png")).DistinctSampledColours() > 20, "the battle screenshot looks blank");
         Assert.Contains("PAUSED", Texts("pause.json"));
         Assert.Contains("PAUSED", Texts("counting.json"));
         Assert.DoesNotContain("PAUSED", Texts("resumed.json"));
@@ -109,8 +84,8 @@ public sealed class BattleHudEndToEndTests : IDisposable
         Assert.Contains("You lost the fight.", end);
         Assert.DoesNotContain("You won the fight!", end);
         Assert.Contains("Back to the yard", end);
-        Assert.True(PngImage.Load(Path.Combine(_dir, "end.png")).DistinctSampledColours() > 5, "the end screenshot looks blank");
-        Assert.Contains("Play/Fight", File.ReadAllText(Path.Combine(_dir, "lobby.json")));
+        Assert.True(PngImage.Load(Path.Combine(Dir, "end.png")).DistinctSampledColours() > 5, "the end screenshot looks blank");
+        Assert.Contains("Play/Fight", File.ReadAllText(Path.Combine(Dir, "lobby.json")));
         var stored = StoredMusicVolume();
         Assert.InRange(stored, 0.3f, 0.7f);
 
@@ -125,7 +100,7 @@ public sealed class BattleHudEndToEndTests : IDisposable
     public void In_a_first_fight_the_hud_names_every_stat_and_its_boxes_neither_overlap_nor_cover_the_fighters()
     {
         using var display = VirtualDisplay.Start();
-        var script = Path.Combine(_dir, "first.txt");
+        var script = Path.Combine(Dir, "first.txt");
         File.WriteAllText(script, """
             wait-scene LOBBY
             click Menu/FreeFight
@@ -141,9 +116,9 @@ public sealed class BattleHudEndToEndTests : IDisposable
             exit
             """);
         var (exit, output) = GameProcess.RunFirstSession(display.Display, TimeSpan.FromSeconds(120),
-            "--data-dir", Path.Combine(_dir, "data"), "--script", script, "--timeout", "90");
+            "--data-dir", DataDir, "--script", script, "--timeout", "90");
         Assert.True(exit == 0, $"exit code {exit}\n{output}");
-        var dump = UiDump.Load(Path.Combine(_dir, "first.json"));
+        var dump = UiDump.Load(Path.Combine(Dir, "first.json"));
 
         // each side names its three stats
         foreach (var stat in new[] { "POWER", "DODGE", "CRITICAL" })
@@ -165,6 +140,6 @@ public sealed class BattleHudEndToEndTests : IDisposable
             var covering = widgets.Where(w => w.Box.Overlaps(fighter)).Select(w => w.Box.ToString()).ToList();
             Assert.True(covering.Count == 0, $"{fighter} is covered by {string.Join(", ", covering)}");
         }
-        Assert.True(PngImage.Load(Path.Combine(_dir, "first.png")).DistinctSampledColours() > 20, "the battle screenshot looks blank");
+        Assert.True(PngImage.Load(Path.Combine(Dir, "first.png")).DistinctSampledColours() > 20, "the battle screenshot looks blank");
     }
 }

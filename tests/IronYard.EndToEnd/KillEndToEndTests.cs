@@ -12,26 +12,15 @@ namespace IronYard.EndToEnd;
 /// The purchase and the exploration go through the real executable, driven by a script; the other
 /// write paths through the crash writer, which runs them over and over on the game's own services.
 /// </summary>
-public sealed class KillEndToEndTests : IDisposable
+public sealed class KillEndToEndTests : EndToEndTest
 {
     // enough kills to catch, with a chance above 93 %, a write that is torn by one kill in five
     private const int Kills = 12;
 
-    private readonly string _root = Path.Combine(Path.GetTempPath(), "ironyard-e2e", "kill-" + Guid.NewGuid().ToString("N"));
     private readonly ITestOutputHelper _log;
     private readonly Random _random = new();
 
-    public KillEndToEndTests(ITestOutputHelper log)
-    {
-        _log = log;
-        Directory.CreateDirectory(_root);
-    }
-
-    public void Dispose()
-    {
-        try { Directory.Delete(_root, recursive: true); }
-        catch (IOException) { }
-    }
+    public KillEndToEndTests(ITestOutputHelper log) => _log = log;
 
     private static string ContentDirectory => Path.Combine(Path.GetDirectoryName(GameProcess.GameDll)!, "content");
 
@@ -61,7 +50,7 @@ public sealed class KillEndToEndTests : IDisposable
 
     private string Script(string name, string steps)
     {
-        var path = Path.Combine(_root, name + ".txt");
+        var path = Path.Combine(Dir, name + ".txt");
         File.WriteAllText(path, steps);
         return path;
     }
@@ -69,7 +58,7 @@ public sealed class KillEndToEndTests : IDisposable
     /// <summary>A save made by the game itself and then changed by <paramref name="seed"/>.</summary>
     private string Template(string name, Action<SQLiteConnection> seed)
     {
-        var dataDir = Path.Combine(_root, name + "-template");
+        var dataDir = Path.Combine(Dir, name + "-template");
         var (exit, output) = GameProcess.Run(null, TimeSpan.FromSeconds(120), "--headless", "--data-dir", dataDir,
             "--script", Script(name + "-first", "wait-scene LOBBY\nexit\n"), "--timeout", "90");
         Assert.True(exit == 0, $"exit code {exit}\n{output}");
@@ -81,7 +70,7 @@ public sealed class KillEndToEndTests : IDisposable
     /// after it has printed the step <paramref name="marker"/>; returns the data folder.</summary>
     private string KillAfter(string template, string script, string marker, int kill, int spreadMs)
     {
-        var dataDir = Path.Combine(_root, $"{Path.GetFileNameWithoutExtension(script)}-{kill}");
+        var dataDir = Path.Combine(Dir, $"{Path.GetFileNameWithoutExtension(script)}-{kill}");
         Directory.CreateDirectory(dataDir);
         File.Copy(template, Path.Combine(dataDir, "ironyard.db"));
         var delay = _random.Next(spreadMs + 1);
@@ -259,7 +248,7 @@ public sealed class KillEndToEndTests : IDisposable
         var done = new List<int>();
         for (var kill = 0; kill < Kills; kill++)
         {
-            last = Path.Combine(_root, $"{path}-{kill}");
+            last = Path.Combine(Dir, $"{path}-{kill}");
             Directory.CreateDirectory(last);
             var start = new ProcessStartInfo("dotnet") { UseShellExecute = false, RedirectStandardOutput = true, RedirectStandardError = true };
             foreach (var argument in new[] { "exec", CrashWriter, last, ContentDirectory, path }) start.ArgumentList.Add(argument);

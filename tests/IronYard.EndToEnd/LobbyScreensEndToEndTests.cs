@@ -5,20 +5,8 @@ namespace IronYard.EndToEnd;
 /// each tile names its item, prices show before a question, no text holds a raw line end or
 /// leaves the screen or its panel, and Escape closes the topmost screen each time.
 /// </summary>
-public sealed class LobbyScreensEndToEndTests : IDisposable
+public sealed class LobbyScreensEndToEndTests : EndToEndTest
 {
-    private readonly string _dir = Path.Combine(Path.GetTempPath(), "ironyard-e2e", Guid.NewGuid().ToString("N"));
-
-    public LobbyScreensEndToEndTests() => Directory.CreateDirectory(_dir);
-
-    public void Dispose()
-    {
-        try { Directory.Delete(_dir, recursive: true); }
-        catch (IOException) { }
-    }
-
-    private UiDump Dump(string name) => UiDump.Load(Path.Combine(_dir, name + ".json"));
-
     // (the step that opens it, the dump's name, a text only that screen shows); each is closed with Escape
     private static readonly (string Open, string Name, string Marker)[] Screens =
     [
@@ -57,13 +45,13 @@ public sealed class LobbyScreensEndToEndTests : IDisposable
             "key Escape", "wait-ms 700", "dump-ui loot-closed.json",
             "key Escape", "wait-ms 700", "dump-ui bare.json",
             "exit"]);
-        var script = Path.Combine(_dir, "walk.txt");
+        var script = Path.Combine(Dir, "walk.txt");
         File.WriteAllLines(script, steps);
         var (exit, output) = GameProcess.Run(display.Display, TimeSpan.FromSeconds(180),
-            "--data-dir", Path.Combine(_dir, "data"), "--script", script, "--timeout", "150");
+            "--data-dir", DataDir, "--script", script, "--timeout", "150");
         Assert.True(exit == 0, $"exit code {exit}\n{output}");
 
-        var dumps = Directory.EnumerateFiles(_dir, "*.json").Select(f => (Name: Path.GetFileNameWithoutExtension(f), Dump: UiDump.Load(f))).ToList();
+        var dumps = Directory.EnumerateFiles(Dir, "*.json").Select(f => (Name: Path.GetFileNameWithoutExtension(f), Dump: UiDump.Load(f))).ToList();
         Assert.True(dumps.Count >= 2 * Screens.Length + 10, "some screens were not dumped");
         foreach (var (name, dump) in dumps)
         {
@@ -72,49 +60,49 @@ public sealed class LobbyScreensEndToEndTests : IDisposable
         }
         foreach (var (_, name, marker) in Screens)
         {
-            Assert.True(PngImage.Load(Path.Combine(_dir, name + ".png")).DistinctSampledColours() > 20, $"{name}.png looks blank");
-            Assert.Contains(marker, Dump(name).Texts);
-            Assert.DoesNotContain(marker, Dump(name + "-closed").Texts);
+            Assert.True(PngImage.Load(Path.Combine(Dir, name + ".png")).DistinctSampledColours() > 20, $"{name}.png looks blank");
+            Assert.Contains(marker, Dump(name + ".json").Texts);
+            Assert.DoesNotContain(marker, Dump(name + "-closed.json").Texts);
         }
 
         // the header says what each figure and button is, with no idle timer over the menu
-        var lobby = Dump("lobby").Texts;
+        var lobby = Dump("lobby.json").Texts;
         foreach (var label in new[] { "Coins", "Passes", "Settings", "Inbox", "POWER: 5", "DODGE: 5", "CRITICAL: 5" }) Assert.Contains(label, lobby);
         Assert.DoesNotContain("00:00:00", lobby);
-        var header = Dump("lobby").TextBoxes.Where(b => b.Name.Contains("/Header/", StringComparison.Ordinal)).ToList();
+        var header = Dump("lobby.json").TextBoxes.Where(b => b.Name.Contains("/Header/", StringComparison.Ordinal)).ToList();
         Assert.All(header, b => Assert.True(b.Y >= 0 && b.Y + b.Height <= 720, $"{b} is off the screen"));
 
         // every tile names its item
-        foreach (var name in new[] { "Adrenaline shot", "Iron skin", "Smelling salts", "Pepper spray", "Focus drops" }) Assert.Contains(name, Dump("powerups").Texts);
-        foreach (var name in new[] { "Iron fists", "Thick skull", "Quick feet", "Yard veteran" }) Assert.Contains(name, Dump("talents").Texts);
-        foreach (var name in new[] { "Jab", "Cross", "Low kick", "Double jab", "Front kick" }) Assert.Contains(name, Dump("evolution").Texts);
+        foreach (var name in new[] { "Adrenaline shot", "Iron skin", "Smelling salts", "Pepper spray", "Focus drops" }) Assert.Contains(name, Dump("powerups.json").Texts);
+        foreach (var name in new[] { "Iron fists", "Thick skull", "Quick feet", "Yard veteran" }) Assert.Contains(name, Dump("talents.json").Texts);
+        foreach (var name in new[] { "Jab", "Cross", "Low kick", "Double jab", "Front kick" }) Assert.Contains(name, Dump("evolution.json").Texts);
 
         // the talent's price and wait show before the question, and the question names the price
-        Assert.Contains(Dump("talent").Texts, t => t.Contains("Price: 150 coins", StringComparison.Ordinal) && t.Contains("Learning takes", StringComparison.Ordinal));
-        Assert.Contains(Dump("question").Texts, t => t.StartsWith("Learn Iron fists for 150 coins?", StringComparison.Ordinal));
+        Assert.Contains(Dump("talent.json").Texts, t => t.Contains("Price: 150 coins", StringComparison.Ordinal) && t.Contains("Learning takes", StringComparison.Ordinal));
+        Assert.Contains(Dump("question.json").Texts, t => t.StartsWith("Learn Iron fists for 150 coins?", StringComparison.Ordinal));
         // Escape answers the question with no and leaves the panel, then the panel, then the screen
-        Assert.DoesNotContain(Dump("answered").Texts, t => t.StartsWith("Learn Iron fists", StringComparison.Ordinal));
-        Assert.Contains("Buy", Dump("answered").Texts);
-        Assert.DoesNotContain("Buy", Dump("talent-closed").Texts);
-        Assert.Contains("Iron fists", Dump("talent-closed").Texts);
-        Assert.DoesNotContain("Iron fists", Dump("talents-closed").Texts);
-        Assert.Contains("Owned: 0", Dump("powerup").Texts);
-        Assert.DoesNotContain("Owned: 0", Dump("powerup-closed").Texts);
-        Assert.Contains("Adrenaline shot", Dump("powerup-closed").Texts);
-        Assert.Contains("Rookie Ray", Dump("card").Texts);
+        Assert.DoesNotContain(Dump("answered.json").Texts, t => t.StartsWith("Learn Iron fists", StringComparison.Ordinal));
+        Assert.Contains("Buy", Dump("answered.json").Texts);
+        Assert.DoesNotContain("Buy", Dump("talent-closed.json").Texts);
+        Assert.Contains("Iron fists", Dump("talent-closed.json").Texts);
+        Assert.DoesNotContain("Iron fists", Dump("talents-closed.json").Texts);
+        Assert.Contains("Owned: 0", Dump("powerup.json").Texts);
+        Assert.DoesNotContain("Owned: 0", Dump("powerup-closed.json").Texts);
+        Assert.Contains("Adrenaline shot", Dump("powerup-closed.json").Texts);
+        Assert.Contains("Rookie Ray", Dump("card.json").Texts);
         // the loot box preview says what each chance is
-        Assert.Contains(Dump("loot").Texts, t => t.StartsWith("Drop chance ", StringComparison.Ordinal) && t.Contains("\nWithin the box ", StringComparison.Ordinal));
-        Assert.DoesNotContain(Dump("loot-closed").Texts, t => t.StartsWith("Drop chance ", StringComparison.Ordinal));
-        Assert.Contains("Stage 1 of 4", Dump("loot-closed").Texts);
+        Assert.Contains(Dump("loot.json").Texts, t => t.StartsWith("Drop chance ", StringComparison.Ordinal) && t.Contains("\nWithin the box ", StringComparison.Ordinal));
+        Assert.DoesNotContain(Dump("loot-closed.json").Texts, t => t.StartsWith("Drop chance ", StringComparison.Ordinal));
+        Assert.Contains("Stage 1 of 4", Dump("loot-closed.json").Texts);
 
         // the move panel lays out its description under headings, with no raw separators or empty sections
-        var move = Dump("move").Texts;
+        var move = Dump("move.json").Texts;
         Assert.Contains(move, t => t.StartsWith("Damage:", StringComparison.Ordinal));
         Assert.DoesNotContain(move, t => t.Contains("--------", StringComparison.Ordinal));
 
         // after closing everything the bare lobby is left, not a quit question
-        Assert.DoesNotContain("Leave the yard and quit the game?", Dump("bare").Texts);
-        Assert.DoesNotContain("Stage 1 of 4", Dump("bare").Texts);
-        Assert.Contains("Fight", Dump("bare").Texts);
+        Assert.DoesNotContain("Leave the yard and quit the game?", Dump("bare.json").Texts);
+        Assert.DoesNotContain("Stage 1 of 4", Dump("bare.json").Texts);
+        Assert.Contains("Fight", Dump("bare.json").Texts);
     }
 }

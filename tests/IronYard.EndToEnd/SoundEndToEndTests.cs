@@ -9,29 +9,14 @@ namespace IronYard.EndToEnd;
 /// every landed, blocked and critical blow within 100 ms of it, and a volume of 0 set in the
 /// settings window silencing its channel.
 /// </summary>
-public sealed class SoundEndToEndTests(Xunit.Abstractions.ITestOutputHelper output) : IDisposable
+public sealed class SoundEndToEndTests(Xunit.Abstractions.ITestOutputHelper output) : EndToEndTest
 {
-    private readonly string _dir = CreateDirectory();
-
-    private static string CreateDirectory()
-    {
-        var dir = Path.Combine(Path.GetTempPath(), "ironyard-e2e", Guid.NewGuid().ToString("N"));
-        Directory.CreateDirectory(dir);
-        return dir;
-    }
-
-    public void Dispose()
-    {
-        try { Directory.Delete(_dir, recursive: true); }
-        catch (IOException) { }
-    }
-
     private static readonly TimeSpan BlowToSound = TimeSpan.FromMilliseconds(100);
 
     /// <summary>The shipped content with most hits critical and opponents that guard often, so a short fight has each kind of blow.</summary>
     private string CriticalContent()
     {
-        var content = GameProcess.CopyShippedContent(Path.Combine(_dir, "content"));
+        var content = GameProcess.CopyShippedContent(Path.Combine(Dir, "content"));
         var path = Path.Combine(content, "settings", "SETTINGS.json");
         var settings = JsonNode.Parse(File.ReadAllText(path))!;
         foreach (var group in settings.AsObject())
@@ -79,18 +64,18 @@ public sealed class SoundEndToEndTests(Xunit.Abstractions.ITestOutputHelper outp
     private (GameLog Log, SoundRecording Sound, string Script) Play(string name, string steps, params string[] extra)
     {
         using var sink = SoundServer.CreateSink();
-        var script = Path.Combine(_dir, name + ".txt");
+        var script = Path.Combine(Dir, name + ".txt");
         File.WriteAllText(script, steps);
         using var display = VirtualDisplay.Start();
         var recording = sink.Record();
         int exit;
         string output;
         using (var game = GameProcess.Start(display.Display, false, sink.GameEnvironment,
-                   ["--data-dir", Path.Combine(_dir, "data"), "--script", script, "--timeout", "170", .. extra]))
+                   ["--data-dir", DataDir, "--script", script, "--timeout", "170", .. extra]))
             (exit, output) = game.WaitForExit(TimeSpan.FromSeconds(200));
         recording.Stop();
         Assert.True(exit == 0, $"exit code {exit}\n{output}");
-        var log = GameLog.Load(Path.Combine(_dir, "data", "ironyard.log"), recording.Start);
+        var log = GameLog.Load(Path.Combine(Dir, "data", "ironyard.log"), recording.Start);
         log.First("Sound device opened.");
         return (log, recording, steps);
     }
@@ -101,7 +86,7 @@ public sealed class SoundEndToEndTests(Xunit.Abstractions.ITestOutputHelper outp
 
     private float Preference(string name)
     {
-        using var json = JsonDocument.Parse(File.ReadAllText(Path.Combine(_dir, "data", "preferences.json")));
+        using var json = JsonDocument.Parse(File.ReadAllText(Path.Combine(Dir, "data", "preferences.json")));
         return json.RootElement.GetProperty(name).GetSingle();
     }
 

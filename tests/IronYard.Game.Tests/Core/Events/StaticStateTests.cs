@@ -69,13 +69,21 @@ public sealed class StaticStateTests
         var held = typeof(GameSetup).Assembly.GetTypes()
             .Where(type => !type.ContainsGenericParameters && !type.Name.StartsWith('<'))
             .SelectMany(type => type.GetFields(BindingFlags.Static | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly))
-            .Where(field => field.IsInitOnly && !field.FieldType.IsArray && typeof(ICollection).IsAssignableFrom(field.FieldType))
-            .Where(field => ((ICollection)field.GetValue(null)!).Count > 0 && !KeptAcrossRuns.ContainsKey(ShortName(field)))
+            .Where(field => field.IsInitOnly && !field.FieldType.IsArray && HeldCount(field) > 0 && !KeptAcrossRuns.ContainsKey(ShortName(field)))
             .Select(Name)
             .ToList();
 
         Assert.Empty(held);
     }
+
+    // how many entries a collection or bounded cache holds; -1 for anything else
+    private static int HeldCount(FieldInfo field) => field.GetValue(null) switch
+    {
+        ICollection collection => collection.Count,
+        { } value when value.GetType().IsGenericType && value.GetType().GetGenericTypeDefinition() == typeof(IronYard.Platform.Core.BoundedCache<,>)
+            => (int)value.GetType().GetProperty("Count")!.GetValue(value)!,
+        _ => -1,
+    };
 
     private static bool IsDefault(FieldInfo field)
     {

@@ -4,7 +4,9 @@ using IronYard.Platform.DI;
 
 namespace IronYard.Game.Lobby.Tutorial.InBattle;
 
-/// <summary>The attack step: the opponent stands still until the player's first attack.</summary>
+/// <summary>The attack step: the opponent stands still until the player's first attack. The
+/// shipped attack lesson waits for a move button's press instead; a lesson that should wait for
+/// any attack, whatever the input, would use this one.</summary>
 public sealed class AttackTutorialListener : TutorialListenerBase
 {
     private BattleManager? _battleManager;

@@ -3,7 +3,9 @@ using IronYard.Platform.UI;
 
 namespace IronYard.Game.Lobby.Tutorial.Listeners;
 
-/// <summary>The scroll step: the first movement of the list completes it; later ones do nothing.</summary>
+/// <summary>The scroll step: the first movement of the list completes it; later ones do nothing.
+/// No shipped lesson has a scroll step yet: a lesson that asks the player to scroll a list (the
+/// equipment grid, a long tree) would.</summary>
 public sealed class ScrollRectTutorialListener : TutorialListenerBase
 {
     public ScrollRect _scrollRect = null!;

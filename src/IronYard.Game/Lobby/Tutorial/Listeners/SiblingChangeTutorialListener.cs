@@ -2,7 +2,8 @@ using IronYard.Platform.Scenes;
 
 namespace IronYard.Game.Lobby.Tutorial.Listeners;
 
-/// <summary>Brings its targets to the front (last among their siblings) when its step starts.</summary>
+/// <summary>Brings its targets to the front (last among their siblings) when its step starts.
+/// No shipped step needs it yet: a step whose target lies under a sibling panel would.</summary>
 public sealed class SiblingChangeTutorialListener : TutorialListenerBase
 {
     public Transform[] _targets = [];

@@ -2,7 +2,8 @@ using IronYard.Platform.UI;
 
 namespace IronYard.Game.Lobby.Tutorial.Listeners;
 
-/// <summary>Locks its canvas groups while its step runs.</summary>
+/// <summary>Locks its canvas groups while its step runs. No shipped lesson uses it yet: a lesson
+/// that walks a new player into a tournament stage would.</summary>
 public sealed class TournamentStartTutorialListener : TutorialListenerBase
 {
     public CanvasGroup[] _canvasGroups = [];
