@@ -8,6 +8,7 @@ using IronYard.Platform.DI;
 using IronYard.Platform.Rendering;
 using IronYard.Platform.Scenes;
 using IronYard.Platform.UI;
+using IronYard.Platform.Core;
 
 namespace IronYard.Game.Lobby.Evolutions;
 
@@ -29,7 +30,7 @@ public sealed class EvolutionEquipSlotView : Behaviour
     private IAccountManager _accountManager = null!;
     private IEvolutionService _evolutionService = null!;
     private IEvolutionData? _evolutionData;
-    private bool _subscribed;
+    private readonly Subscriptions _subscriptions = new();
 
     [Inject]
     public void Construct(IComboService comboService, IAccountManager accountManager, IEvolutionService evolutionService)
@@ -41,22 +42,17 @@ public sealed class EvolutionEquipSlotView : Behaviour
 
     protected override void Awake()
     {
-        _activateButton.OnClick.AddListener(Activate);
-        EvolutionInfoView.OnChangeEquipStatus += OnChangeEquipStatus;
-        _wondow.OnStartShow += LoadData;
-        _subscribed = true;
+        var button = _activateButton;
+        var window = _wondow;
+        _subscriptions
+            .On(() => button.OnClick.AddListener(Activate), () => button.OnClick.RemoveListener(Activate))
+            .On(() => EvolutionInfoView.OnChangeEquipStatus += OnChangeEquipStatus, () => EvolutionInfoView.OnChangeEquipStatus -= OnChangeEquipStatus)
+            .On(() => window.OnStartShow += LoadData, () => window.OnStartShow -= LoadData);
     }
 
     protected override void Start() => LoadData();
 
-    protected override void OnDestroy()
-    {
-        if (!_subscribed) return;
-        _activateButton.OnClick.RemoveListener(Activate);
-        EvolutionInfoView.OnChangeEquipStatus -= OnChangeEquipStatus;
-        _wondow.OnStartShow -= LoadData;
-        _subscribed = false;
-    }
+    protected override void OnDestroy() => _subscriptions.Clear();
 
     public void LoadData()
     {

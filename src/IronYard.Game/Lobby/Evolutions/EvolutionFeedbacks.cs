@@ -4,6 +4,7 @@ using IronYard.Game.Lobby.Kit;
 using IronYard.Game.Progress.Evolutions;
 using IronYard.Platform.DI;
 using IronYard.Platform.Scenes;
+using IronYard.Platform.Core;
 
 namespace IronYard.Game.Lobby.Evolutions;
 
@@ -21,7 +22,7 @@ public sealed class EvolutionFeedbacks : Behaviour
 
     private IEvolutionService? _evolutionService;
     private IEvolutionDragDropService? _evolutionDragDropService;
-    private bool _subscribed;
+    private readonly Subscriptions _subscriptions = new();
 
     [Inject]
     public void Construct(IEvolutionService evolutionService, IEvolutionDragDropService evolutionDragDropService)
@@ -32,25 +33,16 @@ public sealed class EvolutionFeedbacks : Behaviour
 
     protected override void Start()
     {
-        if (_evolutionService is null || _evolutionDragDropService is null) return;
-        _evolutionService.OnExplore += OnExplore;
-        _evolutionService.OnExploreFailed += OnExploreFailed;
-        _evolutionDragDropService.OnStartDrag += OnStartDrag;
-        _evolutionDragDropService.OnDrop += OnDrop;
-        _evolutionDragDropService.OnFailDrag += OnFailDrag;
-        _subscribed = true;
+        if (_evolutionService is not { } evolutions || _evolutionDragDropService is not { } dragDrop) return;
+        _subscriptions
+            .On(() => evolutions.OnExplore += OnExplore, () => evolutions.OnExplore -= OnExplore)
+            .On(() => evolutions.OnExploreFailed += OnExploreFailed, () => evolutions.OnExploreFailed -= OnExploreFailed)
+            .On(() => dragDrop.OnStartDrag += OnStartDrag, () => dragDrop.OnStartDrag -= OnStartDrag)
+            .On(() => dragDrop.OnDrop += OnDrop, () => dragDrop.OnDrop -= OnDrop)
+            .On(() => dragDrop.OnFailDrag += OnFailDrag, () => dragDrop.OnFailDrag -= OnFailDrag);
     }
 
-    protected override void OnDestroy()
-    {
-        if (!_subscribed) return;
-        _evolutionService!.OnExplore -= OnExplore;
-        _evolutionService.OnExploreFailed -= OnExploreFailed;
-        _evolutionDragDropService!.OnStartDrag -= OnStartDrag;
-        _evolutionDragDropService.OnDrop -= OnDrop;
-        _evolutionDragDropService.OnFailDrag -= OnFailDrag;
-        _subscribed = false;
-    }
+    protected override void OnDestroy() => _subscriptions.Clear();
 
     private void OnExplore(int evolutionId) => _explorePlayer?.Play();
 

@@ -8,6 +8,7 @@ using IronYard.Game.Progress.Inventory;
 using IronYard.Platform.DI;
 using IronYard.Platform.Localization;
 using IronYard.Platform.Scenes;
+using IronYard.Platform.Core;
 
 namespace IronYard.Game.Lobby.Evolutions;
 
@@ -25,7 +26,7 @@ public sealed class EvolutionStoreView : Behaviour
     private IInventoryService _inventoryService = null!;
     private AlertService _alertService = null!;
     private EvolutionStoreTreeChanger? _currentChanger;
-    private bool _subscribed;
+    private readonly Subscriptions _subscriptions = new();
     private bool _switching;
     private bool _opened;
 
@@ -40,11 +41,8 @@ public sealed class EvolutionStoreView : Behaviour
         _alertService = alertService;
     }
 
-    protected override void Awake()
-    {
-        EvolutionStoreTreeChanger.OnActivate += OnActivate;
-        _subscribed = true;
-    }
+    protected override void Awake() =>
+        _subscriptions.On(() => EvolutionStoreTreeChanger.OnActivate += OnActivate, () => EvolutionStoreTreeChanger.OnActivate -= OnActivate);
 
     // the first frame, once every page's window has taken its start state
     protected override void Update()
@@ -57,11 +55,7 @@ public sealed class EvolutionStoreView : Behaviour
         _currentChanger?.Show(instant: true);
     }
 
-    protected override void OnDestroy()
-    {
-        if (_subscribed) EvolutionStoreTreeChanger.OnActivate -= OnActivate;
-        _subscribed = false;
-    }
+    protected override void OnDestroy() => _subscriptions.Clear();
 
     private EvolutionStoreTreeChanger? Find(int treeId) => Array.Find(_trees, t => t is not null && t.EvolutionTreeId == treeId);
 

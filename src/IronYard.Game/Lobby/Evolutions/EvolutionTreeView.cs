@@ -6,6 +6,7 @@ using IronYard.Game.Progress.Timers;
 using IronYard.Platform.DI;
 using IronYard.Platform.Scenes;
 using IronYard.Platform.UI;
+using IronYard.Platform.Core;
 
 namespace IronYard.Game.Lobby.Evolutions;
 
@@ -31,7 +32,7 @@ public sealed class EvolutionTreeView : Behaviour
     private ICurrencyBroker _currencyBroker = null!;
     private ITimerService _timerService = null!;
     private int _treeId = -1;
-    private bool _subscribed;
+    private readonly Subscriptions _subscriptions = new();
     private readonly Dictionary<int, IEvolutionData> _rows = new();
     private readonly List<int> _ids = new();
     private Func<int, IEvolutionData?>? _rowOf;
@@ -57,30 +58,21 @@ public sealed class EvolutionTreeView : Behaviour
     protected override void Start()
     {
         RefreshAll();
-        EvolutionView.PointerStay += OnPointerStay;
-        EvolutionView.ShowInfo += OnShowInfo;
-        Slot.OnClicked += OnShowInfo;
-        _evolutionService.OnExplore += OnEvolutionChanged;
-        _evolutionService.OnStartExplore += OnEvolutionChanged;
-        _comboService.OnEquip += OnEquip;
-        _comboService.OnUnequip += OnUnequip;
-        _timerService.OnComplete += OnTimerComplete;
-        _subscribed = true;
+        var evolutions = _evolutionService;
+        var combos = _comboService;
+        var timers = _timerService;
+        _subscriptions
+            .On(() => EvolutionView.PointerStay += OnPointerStay, () => EvolutionView.PointerStay -= OnPointerStay)
+            .On(() => EvolutionView.ShowInfo += OnShowInfo, () => EvolutionView.ShowInfo -= OnShowInfo)
+            .On(() => Slot.OnClicked += OnShowInfo, () => Slot.OnClicked -= OnShowInfo)
+            .On(() => evolutions.OnExplore += OnEvolutionChanged, () => evolutions.OnExplore -= OnEvolutionChanged)
+            .On(() => evolutions.OnStartExplore += OnEvolutionChanged, () => evolutions.OnStartExplore -= OnEvolutionChanged)
+            .On(() => combos.OnEquip += OnEquip, () => combos.OnEquip -= OnEquip)
+            .On(() => combos.OnUnequip += OnUnequip, () => combos.OnUnequip -= OnUnequip)
+            .On(() => timers.OnComplete += OnTimerComplete, () => timers.OnComplete -= OnTimerComplete);
     }
 
-    protected override void OnDestroy()
-    {
-        if (!_subscribed) return;
-        _subscribed = false;
-        EvolutionView.PointerStay -= OnPointerStay;
-        EvolutionView.ShowInfo -= OnShowInfo;
-        Slot.OnClicked -= OnShowInfo;
-        _evolutionService.OnExplore -= OnEvolutionChanged;
-        _evolutionService.OnStartExplore -= OnEvolutionChanged;
-        _comboService.OnEquip -= OnEquip;
-        _comboService.OnUnequip -= OnUnequip;
-        _timerService.OnComplete -= OnTimerComplete;
-    }
+    protected override void OnDestroy() => _subscriptions.Clear();
 
     public void Show(bool instant)
     {

@@ -5,6 +5,7 @@ using IronYard.Game.Progress.Tutorial;
 using IronYard.Platform.DI;
 using IronYard.Platform.Scenes;
 using IronYard.Platform.UI;
+using IronYard.Platform.Core;
 
 namespace IronYard.Game.Lobby.Evolutions;
 
@@ -20,23 +21,18 @@ public sealed class ExploreEvolutionNotificationView : NotificationViewBase
     public EvolutionView[] _evolutions = [];
 
     private ITutorialDataService _tutorialDataService = null!;
-    private EvolutionTreeView? _subscribed;
+    private readonly Subscriptions _subscriptions = new();
 
     [Inject]
     public void Construct(ITutorialDataService tutorialDataService) => _tutorialDataService = tutorialDataService;
 
     protected override void Awake()
     {
-        if (_evolutionTreeView is null) return;
-        _evolutionTreeView.OnRefresh += Check;
-        _subscribed = _evolutionTreeView;
+        if (_evolutionTreeView is not { } tree) return;
+        _subscriptions.On(() => tree.OnRefresh += Check, () => tree.OnRefresh -= Check);
     }
 
-    protected override void OnDestroy()
-    {
-        if (_subscribed is not null) _subscribed.OnRefresh -= Check;
-        _subscribed = null;
-    }
+    protected override void OnDestroy() => _subscriptions.Clear();
 
     public int Count()
     {

@@ -7,6 +7,7 @@ using IronYard.Game.Progress.Evolutions;
 using IronYard.Platform.DI;
 using IronYard.Platform.Rendering;
 using IronYard.Platform.UI;
+using IronYard.Platform.Core;
 
 namespace IronYard.Game.Lobby.Evolutions;
 
@@ -30,7 +31,7 @@ public sealed class Slot : DragSlotBase<IEvolutionData>, IPointerClickHandler
     private IAccountManager _accountManager = null!;
     private IEvolutionService _evolutionService = null!;
     private IEvolutionData? _evolutionData;
-    private bool _subscribed;
+    private readonly Subscriptions _subscriptions = new();
 
     protected override IDragDropService<IEvolutionData>? Service => _dragDropService;
 
@@ -46,31 +47,24 @@ public sealed class Slot : DragSlotBase<IEvolutionData>, IPointerClickHandler
     protected override void Start()
     {
         base.Start();
-        EvolutionInfoView.OnChangeEquipStatus += OnChangeEquipStatus;
-        if (_dragDropService is not null) _dragDropService.OnChange += LoadData;
+        _subscriptions.On(() => EvolutionInfoView.OnChangeEquipStatus += OnChangeEquipStatus,
+            () => EvolutionInfoView.OnChangeEquipStatus -= OnChangeEquipStatus);
+        if (_dragDropService is { } dragDrop) _subscriptions.On(() => dragDrop.OnChange += LoadData, () => dragDrop.OnChange -= LoadData);
         // any combo write, wherever it comes from (the move panel, the tutorial, a tree switch's
         // seeding), shows at once
-        if (_comboService is not null)
+        if (_comboService is { } combos)
         {
-            _comboService.OnEquip += OnComboEquip;
-            _comboService.OnUnequip += OnComboUnequip;
+            _subscriptions
+                .On(() => combos.OnEquip += OnComboEquip, () => combos.OnEquip -= OnComboEquip)
+                .On(() => combos.OnUnequip += OnComboUnequip, () => combos.OnUnequip -= OnComboUnequip);
         }
-        _subscribed = true;
         LoadData();
     }
 
     protected override void OnDestroy()
     {
         base.OnDestroy();
-        if (!_subscribed) return;
-        EvolutionInfoView.OnChangeEquipStatus -= OnChangeEquipStatus;
-        if (_dragDropService is not null) _dragDropService.OnChange -= LoadData;
-        if (_comboService is not null)
-        {
-            _comboService.OnEquip -= OnComboEquip;
-            _comboService.OnUnequip -= OnComboUnequip;
-        }
-        _subscribed = false;
+        _subscriptions.Clear();
     }
 
     public void LoadData()

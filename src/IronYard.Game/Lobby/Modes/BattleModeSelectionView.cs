@@ -2,6 +2,7 @@ using IronYard.Game.Core.Windows;
 using IronYard.Platform.DI;
 using IronYard.Platform.Scenes;
 using IronYard.Platform.UI;
+using IronYard.Platform.Core;
 
 namespace IronYard.Game.Lobby.Modes;
 
@@ -15,7 +16,7 @@ public sealed class BattleModeSelectionView : Behaviour
 
     private BattleModeSelectionService? _selectionService;
     private bool _isActive = true;
-    private bool _subscribed;
+    private readonly Subscriptions _subscriptions = new();
 
     public bool IsActive => _isActive;
 
@@ -24,10 +25,9 @@ public sealed class BattleModeSelectionView : Behaviour
 
     protected override void Start()
     {
-        if (_selectionService is null) return;
+        if (_selectionService is not { } selection) return;
         _isActive = _selectionService.IsOpen(_mode);
-        _selectionService.OnChange += OnChange;
-        _subscribed = true;
+        _subscriptions.On(() => selection.OnChange += OnChange, () => selection.OnChange -= OnChange);
     }
 
     protected override void Update()
@@ -37,11 +37,7 @@ public sealed class BattleModeSelectionView : Behaviour
         _pressHandler?.Refresh();
     }
 
-    protected override void OnDestroy()
-    {
-        if (_subscribed && _selectionService is not null) _selectionService.OnChange -= OnChange;
-        _subscribed = false;
-    }
+    protected override void OnDestroy() => _subscriptions.Clear();
 
     private void OnChange(BattleModeEnum mode, bool active)
     {

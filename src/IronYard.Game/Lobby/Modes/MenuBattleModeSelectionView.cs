@@ -2,6 +2,7 @@ using IronYard.Platform.DI;
 using IronYard.Platform.Rendering;
 using IronYard.Platform.Scenes;
 using IronYard.Platform.UI;
+using IronYard.Platform.Core;
 
 namespace IronYard.Game.Lobby.Modes;
 
@@ -19,7 +20,7 @@ public sealed class MenuBattleModeSelectionView : Behaviour
 
     private BattleModeSelectionService? _selectionService;
     private bool _isActive = true;
-    private bool _subscribed;
+    private readonly Subscriptions _subscriptions = new();
 
     public bool IsActive => _isActive;
 
@@ -28,10 +29,9 @@ public sealed class MenuBattleModeSelectionView : Behaviour
 
     protected override void Start()
     {
-        if (_selectionService is null) return;
+        if (_selectionService is not { } selection) return;
         OnChange(_mode, _selectionService.IsOpen(_mode));
-        _selectionService.OnChange += OnChange;
-        _subscribed = true;
+        _subscriptions.On(() => selection.OnChange += OnChange, () => selection.OnChange -= OnChange);
     }
 
     protected override void Update()
@@ -39,11 +39,7 @@ public sealed class MenuBattleModeSelectionView : Behaviour
         if (_blockObject is not null && !_blockObject.IsDestroyed && _blockObject.ActiveSelf == _isActive) Refresh();
     }
 
-    protected override void OnDestroy()
-    {
-        if (_subscribed && _selectionService is not null) _selectionService.OnChange -= OnChange;
-        _subscribed = false;
-    }
+    protected override void OnDestroy() => _subscriptions.Clear();
 
     private void OnChange(BattleModeEnum mode, bool active)
     {

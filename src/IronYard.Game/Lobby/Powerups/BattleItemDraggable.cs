@@ -2,6 +2,7 @@ using IronYard.Game.Lobby.DragDrop;
 using IronYard.Game.Lobby.Widgets;
 using IronYard.Game.Progress.Inventory;
 using IronYard.Platform.Rendering;
+using IronYard.Platform.Core;
 
 namespace IronYard.Game.Lobby.Powerups;
 
@@ -13,21 +14,17 @@ public sealed class BattleItemDraggable : DragSourceBase<BattleItemLobbyData>
     private BattleItemLobbyData? _content;
     private IInventoryData? _inventoryData;
     private string? _icon;
-    private BattleItemStoreElementView? _subscribed;
+    private readonly Subscriptions _subscriptions = new();
 
     protected override IDragDropService<BattleItemLobbyData>? Service => _view.GetItemDragDropService();
 
     protected override void Awake()
     {
-        _subscribed = _view;
-        _view.OnSetItem += SetContent;
+        var view = _view;
+        _subscriptions.On(() => view.OnSetItem += SetContent, () => view.OnSetItem -= SetContent);
     }
 
-    protected override void OnDestroy()
-    {
-        if (_subscribed is not null) _subscribed.OnSetItem -= SetContent;
-        _subscribed = null;
-    }
+    protected override void OnDestroy() => _subscriptions.Clear();
 
     public override BattleItemLobbyData? GetContent() => _content;
 

@@ -2,6 +2,7 @@ using IronYard.Game.Progress.Account;
 using IronYard.Platform.DI;
 using IronYard.Platform.Scenes;
 using IronYard.Platform.UI;
+using IronYard.Platform.Core;
 
 namespace IronYard.Game.Lobby.Profile;
 
@@ -14,7 +15,7 @@ public sealed class AvatarView : Behaviour
     private IAccountManager _accountManager = null!;
     private AvatarListProvider _avatarListProvider = null!;
     private int _currentAvatarId;
-    private bool _subscribed;
+    private readonly Subscriptions _subscriptions = new();
 
     public int CurrentAvatarId => _currentAvatarId;
 
@@ -23,17 +24,11 @@ public sealed class AvatarView : Behaviour
     {
         _accountManager = accountManager;
         _avatarListProvider = avatarListProvider;
-        if (_subscribed) return;
-        AvatarItemView.OnSelect += OnSelect;
-        _subscribed = true;
+        if (!_subscriptions.IsEmpty) return;
+        _subscriptions.On(() => AvatarItemView.OnSelect += OnSelect, () => AvatarItemView.OnSelect -= OnSelect);
     }
 
-    protected override void OnDestroy()
-    {
-        if (!_subscribed) return;
-        _subscribed = false;
-        AvatarItemView.OnSelect -= OnSelect;
-    }
+    protected override void OnDestroy() => _subscriptions.Clear();
 
     protected override void Start()
     {

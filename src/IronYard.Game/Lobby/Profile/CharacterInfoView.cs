@@ -10,6 +10,7 @@ using IronYard.Game.Progress.Combos;
 using IronYard.Platform.DI;
 using IronYard.Platform.Scenes;
 using IronYard.Platform.UI;
+using IronYard.Platform.Core;
 
 namespace IronYard.Game.Lobby.Profile;
 
@@ -33,7 +34,7 @@ public sealed class CharacterInfoView : Behaviour
 
     private IAvatarService _avatarService = null!;
     private CharacterInfoService _characterInfoService = null!;
-    private bool _subscribed;
+    private readonly Subscriptions _subscriptions = new();
 
     public MatchMakerCharacter? Shown { get; private set; }
 
@@ -46,16 +47,11 @@ public sealed class CharacterInfoView : Behaviour
 
     protected override void Start()
     {
-        _characterInfoService.OnShowCharacter += Show;
-        _subscribed = true;
+        var service = _characterInfoService;
+        _subscriptions.On(() => service.OnShowCharacter += Show, () => service.OnShowCharacter -= Show);
     }
 
-    protected override void OnDestroy()
-    {
-        if (!_subscribed) return;
-        _subscribed = false;
-        _characterInfoService.OnShowCharacter -= Show;
-    }
+    protected override void OnDestroy() => _subscriptions.Clear();
 
     public void Show(MatchMakerCharacter character)
     {

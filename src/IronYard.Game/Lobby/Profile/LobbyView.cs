@@ -8,6 +8,7 @@ using IronYard.Platform.DI;
 using IronYard.Platform.Rendering;
 using IronYard.Platform.Scenes;
 using IronYard.Platform.UI;
+using IronYard.Platform.Core;
 
 namespace IronYard.Game.Lobby.Profile;
 
@@ -26,7 +27,7 @@ public sealed class LobbyView : Behaviour
     private IAvatarService _avatarService = null!;
     private ExerciseHandler _exerciseHandler = null!;
     private ITournamentPassService _tournamentPassService = null!;
-    private bool _subscribed;
+    private readonly Subscriptions _subscriptions = new();
 
     [Inject]
     public void Construct(IAccountManager accountManager, ICurrencyBroker currencyBroker, IAvatarService avatarService,
@@ -41,26 +42,21 @@ public sealed class LobbyView : Behaviour
 
     protected override void Start()
     {
-        _currencyBroker.OnChangeCurrency += RefreshCurrency;
-        _exerciseHandler.OnCompleteExercise += RefreshStats;
-        _accountManager.OnRename += OnRename;
-        _accountManager.OnChangeAvatar += OnChangeAvatar;
-        _tournamentPassService.OnChangePassCount += OnChangePassCount;
-        _subscribed = true;
+        var currency = _currencyBroker;
+        var exercises = _exerciseHandler;
+        var account = _accountManager;
+        var passes = _tournamentPassService;
+        _subscriptions
+            .On(() => currency.OnChangeCurrency += RefreshCurrency, () => currency.OnChangeCurrency -= RefreshCurrency)
+            .On(() => exercises.OnCompleteExercise += RefreshStats, () => exercises.OnCompleteExercise -= RefreshStats)
+            .On(() => account.OnRename += OnRename, () => account.OnRename -= OnRename)
+            .On(() => account.OnChangeAvatar += OnChangeAvatar, () => account.OnChangeAvatar -= OnChangeAvatar)
+            .On(() => passes.OnChangePassCount += OnChangePassCount, () => passes.OnChangePassCount -= OnChangePassCount);
         RefreshStats();
         RefreshUI();
     }
 
-    protected override void OnDestroy()
-    {
-        if (!_subscribed) return;
-        _subscribed = false;
-        _currencyBroker.OnChangeCurrency -= RefreshCurrency;
-        _exerciseHandler.OnCompleteExercise -= RefreshStats;
-        _accountManager.OnRename -= OnRename;
-        _accountManager.OnChangeAvatar -= OnChangeAvatar;
-        _tournamentPassService.OnChangePassCount -= OnChangePassCount;
-    }
+    protected override void OnDestroy() => _subscriptions.Clear();
 
     private void OnRename(string nickname) => _nicknameLabel.Value = nickname;
 

@@ -23,6 +23,7 @@ using IronYard.Platform.Localization;
 using IronYard.Platform.Logging;
 using IronYard.Platform.Loop;
 using IronYard.Platform.Scenes;
+using IronYard.Platform.Core;
 
 namespace IronYard.Game.Lobby.Scene;
 
@@ -58,7 +59,7 @@ public sealed class Lobby : IInitializable, IDisposable
     private readonly BattleModeSelectionService _battleModeSelectionService;
     private readonly MessageService _messageService;
 
-    private bool _subscribed;
+    private readonly Subscriptions _subscriptions = new();
     private bool _disposed;
 
     public Lobby(IAccountManager accountManager, MatchMaker matchMaker, LevelManager levelManager, OpponentManager opponentManager,
@@ -127,8 +128,7 @@ public sealed class Lobby : IInitializable, IDisposable
         if (character.GetComponent<SkinHandler>() is { } skinHandler) skinHandler.SetData(SkinRepository.GetSkinData(account.SkinId));
 
         IsInLobby = true;
-        TutorialHandler.OnInitialize += Ready;
-        _subscribed = true;
+        _subscriptions.On(() => TutorialHandler.OnInitialize += Ready, () => TutorialHandler.OnInitialize -= Ready);
         // a tutorial player that started before this lobby subscribed would never be heard again
         if (TutorialHandler.IsInitialized) Ready();
     }
@@ -138,8 +138,7 @@ public sealed class Lobby : IInitializable, IDisposable
         if (_disposed) return;
         _disposed = true;
         _lobbyPlaylistProvider.Release();
-        if (_subscribed) TutorialHandler.OnInitialize -= Ready;
-        _subscribed = false;
+        _subscriptions.Clear();
         _canvasProvider.Release();
         _lobbyCameraHandler.KillTweens();
         TutorialHandler.ResetInitialized();

@@ -6,6 +6,7 @@ using IronYard.Platform.Assets;
 using IronYard.Platform.Async;
 using IronYard.Platform.Scenes;
 using IronYard.Platform.UI;
+using IronYard.Platform.Core;
 
 namespace IronYard.Game.Lobby.Talents;
 
@@ -31,7 +32,7 @@ public sealed class TalantView : Behaviour
     private ITimerService? _timerService;
     private int _itemId;
     private bool _loaded;
-    private bool _subscribed;
+    private readonly Subscriptions _subscriptions = new();
     private bool _started;
 
     public int ItemId => _itemId;
@@ -75,21 +76,17 @@ public sealed class TalantView : Behaviour
     // the services may come after the first frame; the subscriptions wait for them
     private void Subscribe()
     {
-        if (_subscribed || _inventoryService is null || _timerService is null || !_started) return;
-        _subscribed = true;
-        _inventoryService.OnStartBuy += OnStartBuy;
-        _timerService.OnComplete += OnTimerComplete;
-        TalantInfoView.OnChangeEquipState += OnChangeEquipState;
+        if (!_subscriptions.IsEmpty || _inventoryService is not { } inventory || _timerService is not { } timers || !_started) return;
+        _subscriptions
+            .On(() => inventory.OnStartBuy += OnStartBuy, () => inventory.OnStartBuy -= OnStartBuy)
+            .On(() => timers.OnComplete += OnTimerComplete, () => timers.OnComplete -= OnTimerComplete)
+            .On(() => TalantInfoView.OnChangeEquipState += OnChangeEquipState, () => TalantInfoView.OnChangeEquipState -= OnChangeEquipState);
     }
 
     protected override void OnDestroy()
     {
         _showInfoButton.OnClick.RemoveListener(ShowInfo);
-        if (!_subscribed) return;
-        _subscribed = false;
-        _inventoryService!.OnStartBuy -= OnStartBuy;
-        _timerService!.OnComplete -= OnTimerComplete;
-        TalantInfoView.OnChangeEquipState -= OnChangeEquipState;
+        _subscriptions.Clear();
     }
 
     private void ShowInfo()

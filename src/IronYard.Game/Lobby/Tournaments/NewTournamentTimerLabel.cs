@@ -7,6 +7,7 @@ using IronYard.Platform.DI;
 using IronYard.Platform.Localization;
 using IronYard.Platform.Scenes;
 using IronYard.Platform.UI;
+using IronYard.Platform.Core;
 
 namespace IronYard.Game.Lobby.Tournaments;
 
@@ -21,7 +22,7 @@ public sealed class NewTournamentTimerLabel : Behaviour
     private ITournamentPassData? _tournamentPassData;
     private long? _shownSeconds;
     private int _minutesPerPass;
-    private bool _subscribed;
+    private readonly Subscriptions _subscriptions = new();
 
     [Inject]
     public void Construct(ITournamentPassService tournamentPassService, IDateTimeService dateTimeService)
@@ -33,16 +34,11 @@ public sealed class NewTournamentTimerLabel : Behaviour
     protected override void Start()
     {
         ReadPass();
-        _tournamentPassService.OnChangePassCount += OnChangePassCount;
-        _subscribed = true;
+        var passes = _tournamentPassService;
+        _subscriptions.On(() => passes.OnChangePassCount += OnChangePassCount, () => passes.OnChangePassCount -= OnChangePassCount);
     }
 
-    protected override void OnDestroy()
-    {
-        if (!_subscribed) return;
-        _subscribed = false;
-        _tournamentPassService.OnChangePassCount -= OnChangePassCount;
-    }
+    protected override void OnDestroy() => _subscriptions.Clear();
 
     private void OnChangePassCount(int unlockItemId) => ReadPass();
 

@@ -13,6 +13,7 @@ using IronYard.Platform.Logging;
 using IronYard.Platform.Scenes;
 using IronYard.Platform.UI;
 using LobbyController = IronYard.Game.Lobby.Scene.Lobby;
+using IronYard.Platform.Core;
 
 namespace IronYard.Game.Lobby.Tournaments;
 
@@ -43,7 +44,7 @@ public sealed class TournamentInfoView : TournamentInfoBase
     private int _tournamentId;
     private int _activeStageIndex;
     private int _unlockItemId = -1;
-    private bool _subscribed;
+    private readonly Subscriptions _subscriptions = new();
 
     public int ActiveStageIndex => _activeStageIndex;
 
@@ -60,9 +61,9 @@ public sealed class TournamentInfoView : TournamentInfoBase
         _tournamentPassService = tournamentPassService;
         _messageService = messageService;
         _alertService = alertService;
-        if (_subscribed) return;
-        _tournamentPassService.OnChangePassCount += OnChangePassCount;
-        _subscribed = true;
+        if (!_subscriptions.IsEmpty) return;
+        _subscriptions.On(() => tournamentPassService.OnChangePassCount += OnChangePassCount,
+            () => tournamentPassService.OnChangePassCount -= OnChangePassCount);
     }
 
     protected override void Awake()
@@ -74,9 +75,7 @@ public sealed class TournamentInfoView : TournamentInfoBase
     protected override void OnDestroy()
     {
         _playButton.OnClick.RemoveListener(PlayClicked);
-        if (!_subscribed) return;
-        _subscribed = false;
-        _tournamentPassService.OnChangePassCount -= OnChangePassCount;
+        _subscriptions.Clear();
     }
 
     private void OnChangePassCount(int unlockItemId)

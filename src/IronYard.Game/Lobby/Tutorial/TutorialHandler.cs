@@ -3,6 +3,7 @@ using IronYard.Platform.DI;
 using IronYard.Platform.Logging;
 using IronYard.Platform.Scenes;
 using IronYard.Platform.UI;
+using IronYard.Platform.Core;
 
 namespace IronYard.Game.Lobby.Tutorial;
 
@@ -46,7 +47,7 @@ public sealed partial class TutorialHandler : Behaviour
 
     private int _currentTutorial = -1;
     private int _currentStep = -1;
-    private TutorialService? _subscribed;
+    private readonly Subscriptions _subscriptions = new();
     private Button? _hookedButton;
     private RectTransform? _pointerTarget;
     private Vector3 _pointerOffset;
@@ -67,19 +68,12 @@ public sealed partial class TutorialHandler : Behaviour
             try { _tutorials = _bind(); }
             catch (Exception e) { Log.Exception(e, "The scene's tutorials could not be set up; none of them will play"); }
         }
-        if (_tutorialService is not null)
-        {
-            _subscribed = _tutorialService;
-            _subscribed.OnStartTutorial += Activate;
-        }
+        if (_tutorialService is { } service)
+            _subscriptions.On(() => service.OnStartTutorial += Activate, () => service.OnStartTutorial -= Activate);
         InvokeOnInitialize();
     }
 
-    protected override void OnDestroy()
-    {
-        if (_subscribed is not null) _subscribed.OnStartTutorial -= Activate;
-        _subscribed = null;
-    }
+    protected override void OnDestroy() => _subscriptions.Clear();
 
     /// <summary>True when the scene plays this tutorial and it has this step.</summary>
     public bool Holds(int tutorial, int step) => Step(tutorial, step) is not null;

@@ -1,4 +1,5 @@
 using IronYard.Platform.Scenes;
+using IronYard.Platform.Core;
 
 namespace IronYard.Game.Lobby.Tutorial;
 
@@ -14,7 +15,7 @@ public abstract class TutorialListenerBase : Behaviour
     public int stageIndex;
     public TutorialHandler _tutorialHandler = null!;
 
-    private TutorialHandler? _subscribed;
+    private readonly Subscriptions _subscriptions = new();
 
     public bool IsCompleted { get; protected set; }
 
@@ -23,19 +24,13 @@ public abstract class TutorialListenerBase : Behaviour
     /// <summary>Hears the handler; called on creation, and again by code that hands the handler in later.</summary>
     public void Subscribe()
     {
-        if (_subscribed is not null || _tutorialHandler is null) return;
-        _subscribed = _tutorialHandler;
-        _subscribed.OnStartTutorialStage += HandleStart;
-        _subscribed.OnCompleteTutorialStage += HandleComplete;
+        if (!_subscriptions.IsEmpty || _tutorialHandler is not { } handler) return;
+        _subscriptions
+            .On(() => handler.OnStartTutorialStage += HandleStart, () => handler.OnStartTutorialStage -= HandleStart)
+            .On(() => handler.OnCompleteTutorialStage += HandleComplete, () => handler.OnCompleteTutorialStage -= HandleComplete);
     }
 
-    protected override void OnDestroy()
-    {
-        if (_subscribed is null) return;
-        _subscribed.OnStartTutorialStage -= HandleStart;
-        _subscribed.OnCompleteTutorialStage -= HandleComplete;
-        _subscribed = null;
-    }
+    protected override void OnDestroy() => _subscriptions.Clear();
 
     /// <summary>Completes the watched step on the handler. Ignored there unless that step is running.</summary>
     public virtual void Complete()
