@@ -163,6 +163,12 @@ public static partial class LocalizationConstants
         public const string ReceivePass = CATEGORY + "/ReceivePass";
     }
 
+    public static class Crafting
+    {
+        public const string CATEGORY = "View/Crafting";
+        public const string Range = CATEGORY + "/Range";
+    }
+
     public static class Inbox
     {
         public const string CATEGORY = "View/Inbox";
