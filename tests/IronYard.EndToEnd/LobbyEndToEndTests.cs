@@ -6,9 +6,14 @@ namespace IronYard.EndToEnd;
 public sealed class LobbyEndToEndTests : EndToEndTest
 {
     [Fact]
-    public void A_new_player_opens_the_inbox_spends_the_pass_on_a_stage_then_is_told_the_pass_is_needed()
+    public void A_player_with_one_pass_opens_the_inbox_spends_it_on_a_stage_then_is_told_the_pass_is_needed()
     {
         using var display = VirtualDisplay.Start();
+        // a new save, then all but one of its starting passes spent
+        var (made, madeOutput) = GameProcess.Run(null, TimeSpan.FromSeconds(60), "--headless", "--data-dir", DataDir, "--exit-when-scene", "LOBBY", "--timeout", "45");
+        Assert.True(made == 0, madeOutput);
+        using (var db = new SQLite.SQLiteConnection(Database))
+            db.Execute("UPDATE InventoryDataSql SET Amount = 1 WHERE ReferanceId = 5001");
         Play(display, "first", """
             wait-scene LOBBY
             screenshot lobby.png

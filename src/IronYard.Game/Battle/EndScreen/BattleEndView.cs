@@ -9,6 +9,7 @@ using IronYard.Platform.Logging;
 using IronYard.Platform.Scenes;
 using IronYard.Platform.UI;
 using FightRecord = IronYard.Game.Battle.Fight.Battle;
+using IronYard.Platform.Core;
 
 namespace IronYard.Game.Battle.EndScreen;
 
@@ -25,25 +26,20 @@ public sealed class BattleEndView : Behaviour
     public Text _summaryLabel = null!;
 
     private LoadLobbyCommand? _loadLobbyCommand;
-    private bool _subscribed;
+    private readonly Subscriptions _subscriptions = new();
 
     [Inject]
     private void Construct(LoadLobbyCommand loadLobbyCommand)
     {
         _loadLobbyCommand = loadLobbyCommand;
-        if (_subscribed) return;
-        _subscribed = true;
-        _leaveButton.Click += OnLeaveButtonClicked;
-        BattleManager.OnEndBattle += OnEndBattle;
+        if (!_subscriptions.IsEmpty) return;
+        var leave = _leaveButton;
+        _subscriptions
+            .On(() => leave.Click += OnLeaveButtonClicked, () => leave.Click -= OnLeaveButtonClicked)
+            .On(() => BattleManager.OnEndBattle += OnEndBattle, () => BattleManager.OnEndBattle -= OnEndBattle);
     }
 
-    protected override void OnDestroy()
-    {
-        if (!_subscribed) return;
-        _subscribed = false;
-        _leaveButton.Click -= OnLeaveButtonClicked;
-        BattleManager.OnEndBattle -= OnEndBattle;
-    }
+    protected override void OnDestroy() => _subscriptions.Clear();
 
     public void OnLeaveButtonClicked()
     {

@@ -11,6 +11,7 @@ using IronYard.Platform.Scenes;
 using IronYard.Platform.Tweens;
 using IronYard.Platform.UI;
 using FightRecord = IronYard.Game.Battle.Fight.Battle;
+using IronYard.Platform.Core;
 
 namespace IronYard.Game.Battle.Hud;
 
@@ -34,7 +35,7 @@ public sealed class BattleView : Behaviour
 
     private BattleManager? _battleManager;
     private IAvatarService? _avatarService;
-    private bool _subscribed;
+    private readonly Subscriptions _subscriptions = new();
     private Side? _left;
     private Side? _right;
 
@@ -50,24 +51,19 @@ public sealed class BattleView : Behaviour
         if (_battleManager?.CurrentBattle is not { } battle) return;
         InitCharacter(battle.characterLeft, _leftCharacterView);
         InitCharacter(battle.characterRight, _rightCharacterView);
-        _battleManager.OnReady += OnReady;
-        BattleManager.OnStartRound += OnStartRound;
-        BattleManager.OnFinishRound += OnFinishRound;
-        BattleManager.OnChangeRound += OnChangeRound;
-        BattleManager.OnResetCharacters += OnResetCharacters;
-        _subscribed = true;
+        var manager = _battleManager;
+        _subscriptions
+            .On(() => manager.OnReady += OnReady, () => manager.OnReady -= OnReady)
+            .On(() => BattleManager.OnStartRound += OnStartRound, () => BattleManager.OnStartRound -= OnStartRound)
+            .On(() => BattleManager.OnFinishRound += OnFinishRound, () => BattleManager.OnFinishRound -= OnFinishRound)
+            .On(() => BattleManager.OnChangeRound += OnChangeRound, () => BattleManager.OnChangeRound -= OnChangeRound)
+            .On(() => BattleManager.OnResetCharacters += OnResetCharacters, () => BattleManager.OnResetCharacters -= OnResetCharacters);
     }
 
     protected override void OnDestroy()
     {
         Unregister();
-        if (!_subscribed) return;
-        _subscribed = false;
-        if (_battleManager is not null) _battleManager.OnReady -= OnReady;
-        BattleManager.OnStartRound -= OnStartRound;
-        BattleManager.OnFinishRound -= OnFinishRound;
-        BattleManager.OnChangeRound -= OnChangeRound;
-        BattleManager.OnResetCharacters -= OnResetCharacters;
+        _subscriptions.Clear();
     }
 
     private void InitCharacter(BattleCharacter character, CharacterViewStruct view)
@@ -180,55 +176,33 @@ public sealed class BattleView : Behaviour
     private sealed class Side(BattleView owner, BattleCharacter character, CharacterViewStruct view,
         Dictionary<string, SkillView> active, Dictionary<string, SkillView> passive)
     {
-        private Damagable? _damagable;
-        private Actor? _actor;
-        private Attacker? _attacker;
+        private readonly Subscriptions _subscriptions = new();
 
         public void Subscribe()
         {
-            character.OnHit += OnHit;
-            character.OnActiveSkill += OnActiveSkill;
-            character.OnMomentumSkill += OnMomentumSkill;
-            character.OnCreateActiveSkill += OnCreateActive;
-            character.OnCreatePassiveSkill += OnCreatePassive;
-            character.OnUpdateActiveSkill += OnUpdateActive;
-            character.OnUpdatePassiveSkill += OnUpdatePassive;
-            character.OnDestroyActiveSkill += OnDestroyActive;
-            character.OnDestroyPassiveSkill += OnDestroyPassive;
+            _subscriptions
+                .On(() => character.OnHit += OnHit, () => character.OnHit -= OnHit)
+                .On(() => character.OnActiveSkill += OnActiveSkill, () => character.OnActiveSkill -= OnActiveSkill)
+                .On(() => character.OnMomentumSkill += OnMomentumSkill, () => character.OnMomentumSkill -= OnMomentumSkill)
+                .On(() => character.OnCreateActiveSkill += OnCreateActive, () => character.OnCreateActiveSkill -= OnCreateActive)
+                .On(() => character.OnCreatePassiveSkill += OnCreatePassive, () => character.OnCreatePassiveSkill -= OnCreatePassive)
+                .On(() => character.OnUpdateActiveSkill += OnUpdateActive, () => character.OnUpdateActiveSkill -= OnUpdateActive)
+                .On(() => character.OnUpdatePassiveSkill += OnUpdatePassive, () => character.OnUpdatePassiveSkill -= OnUpdatePassive)
+                .On(() => character.OnDestroyActiveSkill += OnDestroyActive, () => character.OnDestroyActiveSkill -= OnDestroyActive)
+                .On(() => character.OnDestroyPassiveSkill += OnDestroyPassive, () => character.OnDestroyPassiveSkill -= OnDestroyPassive);
             if (character.shared is not { } shared) return;
-            _damagable = shared.damagable;
-            _actor = shared.actor;
-            _attacker = shared.attacker;
-            _damagable.OnChangeBlockDuration += OnBlock;
-            _damagable.OnChangeBlockCountdown += OnBlock;
-            _damagable.OnTimeoutUnblock += OnTimeoutUnblock;
-            _actor.OnChangeComboMove += OnChangeComboMove;
-            _attacker.OnStunned += OnStunned;
+            var damagable = shared.damagable;
+            var actor = shared.actor;
+            var attacker = shared.attacker;
+            _subscriptions
+                .On(() => damagable.OnChangeBlockDuration += OnBlock, () => damagable.OnChangeBlockDuration -= OnBlock)
+                .On(() => damagable.OnChangeBlockCountdown += OnBlock, () => damagable.OnChangeBlockCountdown -= OnBlock)
+                .On(() => damagable.OnTimeoutUnblock += OnTimeoutUnblock, () => damagable.OnTimeoutUnblock -= OnTimeoutUnblock)
+                .On(() => actor.OnChangeComboMove += OnChangeComboMove, () => actor.OnChangeComboMove -= OnChangeComboMove)
+                .On(() => attacker.OnStunned += OnStunned, () => attacker.OnStunned -= OnStunned);
         }
 
-        public void Unsubscribe()
-        {
-            character.OnHit -= OnHit;
-            character.OnActiveSkill -= OnActiveSkill;
-            character.OnMomentumSkill -= OnMomentumSkill;
-            character.OnCreateActiveSkill -= OnCreateActive;
-            character.OnCreatePassiveSkill -= OnCreatePassive;
-            character.OnUpdateActiveSkill -= OnUpdateActive;
-            character.OnUpdatePassiveSkill -= OnUpdatePassive;
-            character.OnDestroyActiveSkill -= OnDestroyActive;
-            character.OnDestroyPassiveSkill -= OnDestroyPassive;
-            if (_damagable is not null)
-            {
-                _damagable.OnChangeBlockDuration -= OnBlock;
-                _damagable.OnChangeBlockCountdown -= OnBlock;
-                _damagable.OnTimeoutUnblock -= OnTimeoutUnblock;
-            }
-            if (_actor is not null) _actor.OnChangeComboMove -= OnChangeComboMove;
-            if (_attacker is not null) _attacker.OnStunned -= OnStunned;
-            _damagable = null;
-            _actor = null;
-            _attacker = null;
-        }
+        public void Unsubscribe() => _subscriptions.Clear();
 
         private void OnHit(Attacker attacker, int evolutionId, int moveId, Damagable damagable, Hit hit) => owner.UpdateCharacterHealth(character, view);
 

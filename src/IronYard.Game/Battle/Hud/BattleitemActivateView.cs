@@ -14,6 +14,7 @@ using IronYard.Platform.Rendering;
 using IronYard.Platform.Scenes;
 using IronYard.Platform.UI;
 using FightRecord = IronYard.Game.Battle.Fight.Battle;
+using IronYard.Platform.Core;
 
 namespace IronYard.Game.Battle.Hud;
 
@@ -40,7 +41,7 @@ public sealed class BattleitemActivateView : Behaviour
     private bool _canActivate;
     private bool _isEmpty = true;
     private bool _isBattle;
-    private bool _subscribed;
+    private readonly Subscriptions _subscriptions = new();
     private IBattleItemService? _battleItemService;
 
     public static event Action<int>? OnUsePowerup;
@@ -56,12 +57,13 @@ public sealed class BattleitemActivateView : Behaviour
         _battleManager = battleManager;
         _inventoryService = inventoryService;
         _pauseService = pauseService;
-        if (_subscribed) return;
-        _subscribed = true;
-        _activateButton.Click += Activate;
-        BattleManager.OnStartRound += OnStartRound;
-        BattleManager.OnFinishRound += OnFinishRound;
-        BattleManager.OnHit += OnHit;
+        if (!_subscriptions.IsEmpty) return;
+        var button = _activateButton;
+        _subscriptions
+            .On(() => button.Click += Activate, () => button.Click -= Activate)
+            .On(() => BattleManager.OnStartRound += OnStartRound, () => BattleManager.OnStartRound -= OnStartRound)
+            .On(() => BattleManager.OnFinishRound += OnFinishRound, () => BattleManager.OnFinishRound -= OnFinishRound)
+            .On(() => BattleManager.OnHit += OnHit, () => BattleManager.OnHit -= OnHit);
     }
 
     protected override void Start()
@@ -70,15 +72,7 @@ public sealed class BattleitemActivateView : Behaviour
         SetUpRecovery(firstActivation: true);
     }
 
-    protected override void OnDestroy()
-    {
-        if (!_subscribed) return;
-        _subscribed = false;
-        _activateButton.Click -= Activate;
-        BattleManager.OnStartRound -= OnStartRound;
-        BattleManager.OnFinishRound -= OnFinishRound;
-        BattleManager.OnHit -= OnHit;
-    }
+    protected override void OnDestroy() => _subscriptions.Clear();
 
     protected override void Update()
     {

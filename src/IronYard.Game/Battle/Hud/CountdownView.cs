@@ -4,6 +4,7 @@ using IronYard.Platform.DI;
 using IronYard.Platform.Feedback;
 using IronYard.Platform.Scenes;
 using FightRecord = IronYard.Game.Battle.Fight.Battle;
+using IronYard.Platform.Core;
 
 namespace IronYard.Game.Battle.Hud;
 
@@ -23,7 +24,7 @@ public sealed class CountdownView : Behaviour
     private int _currentRoundIndex;
     private bool _countdownRunning;
     private bool _interrupted;
-    private bool _subscribed;
+    private readonly Subscriptions _subscriptions = new();
 
     public int CurrentRoundIndex => _currentRoundIndex;
 
@@ -33,19 +34,13 @@ public sealed class CountdownView : Behaviour
     private void Construct(BattleManager battleManager)
     {
         _battleManager = battleManager;
-        if (_subscribed) return;
-        _subscribed = true;
-        BattleManager.OnCountdown += StartCountdown;
-        BattleManager.OnChangeRound += OnChangeRound;
+        if (!_subscriptions.IsEmpty) return;
+        _subscriptions
+            .On(() => BattleManager.OnCountdown += StartCountdown, () => BattleManager.OnCountdown -= StartCountdown)
+            .On(() => BattleManager.OnChangeRound += OnChangeRound, () => BattleManager.OnChangeRound -= OnChangeRound);
     }
 
-    protected override void OnDestroy()
-    {
-        if (!_subscribed) return;
-        _subscribed = false;
-        BattleManager.OnCountdown -= StartCountdown;
-        BattleManager.OnChangeRound -= OnChangeRound;
-    }
+    protected override void OnDestroy() => _subscriptions.Clear();
 
     public void StartCountdown(int roundIndex)
     {

@@ -3,6 +3,7 @@ using IronYard.Game.Battle.Flow;
 using IronYard.Game.Battle.Hits;
 using IronYard.Game.Core.Configuration;
 using IronYard.Platform.Scenes;
+using IronYard.Platform.Core;
 
 namespace IronYard.Game.Battle.Input;
 
@@ -17,15 +18,12 @@ public sealed class AutoblockHandler : Behaviour
     private Actor? _opponent;
     private InputHandler? _input;
     private bool _requireBlock;
-    private bool _subscribedHit;
+    private readonly Subscriptions _subscriptions = new();
+    private readonly Subscriptions _opponentSubscriptions = new();
 
     public bool RequireBlock => _requireBlock;
 
-    protected override void Awake()
-    {
-        BattleManager.OnHit += OnHit;
-        _subscribedHit = true;
-    }
+    protected override void Awake() => _subscriptions.On(() => BattleManager.OnHit += OnHit, () => BattleManager.OnHit -= OnHit);
 
     public void Init(CharacterShared shared)
     {
@@ -33,7 +31,8 @@ public sealed class AutoblockHandler : Behaviour
         _shared = shared;
         _input = shared.GetComponent<InputHandler>();
         _opponent = shared.actor.data?.opponent?.shared?._actor;
-        if (_opponent is not null) _opponent.OnActivateBlockArea += OnActivateBlockArea;
+        if (_opponent is { } opponent)
+            _opponentSubscriptions.On(() => opponent.OnActivateBlockArea += OnActivateBlockArea, () => opponent.OnActivateBlockArea -= OnActivateBlockArea);
     }
 
     private void OnActivateBlockArea(bool open, float duration) => _requireBlock = open;
@@ -65,14 +64,13 @@ public sealed class AutoblockHandler : Behaviour
 
     private void Unsubscribe()
     {
-        if (_opponent is not null) _opponent.OnActivateBlockArea -= OnActivateBlockArea;
+        _opponentSubscriptions.Clear();
         _opponent = null;
     }
 
     protected override void OnDestroy()
     {
         Unsubscribe();
-        if (_subscribedHit) BattleManager.OnHit -= OnHit;
-        _subscribedHit = false;
+        _subscriptions.Clear();
     }
 }

@@ -7,6 +7,7 @@ using IronYard.Platform.DI;
 using IronYard.Platform.Scenes;
 using IronYard.Platform.UI;
 using FightRecord = IronYard.Game.Battle.Fight.Battle;
+using IronYard.Platform.Core;
 
 namespace IronYard.Game.Core.Pause;
 
@@ -36,7 +37,7 @@ public sealed class PauseView : Behaviour
     private BattleManager? _battleManager;
     private StateEnum _state = StateEnum.Unpause;
     private bool _isRoundStarted;
-    private bool _subscribed;
+    private readonly Subscriptions _subscriptions = new();
     private CancellationTokenSource? _countdown;
 
     public StateEnum State => _state;
@@ -46,13 +47,15 @@ public sealed class PauseView : Behaviour
     {
         _pauseService = pauseService;
         _battleManager = battleManager;
-        if (_subscribed) return;
-        _subscribed = true;
-        PauseService.OnPause += OnPause;
-        _pauseButton.Click += OnPauseButton;
-        _unpauseButton.Click += OnUnpauseButton;
-        BattleManager.OnStartRound += OnStartRound;
-        BattleManager.OnFinishRound += OnFinishRound;
+        if (!_subscriptions.IsEmpty) return;
+        var pause = _pauseButton;
+        var unpause = _unpauseButton;
+        _subscriptions
+            .On(() => PauseService.OnPause += OnPause, () => PauseService.OnPause -= OnPause)
+            .On(() => pause.Click += OnPauseButton, () => pause.Click -= OnPauseButton)
+            .On(() => unpause.Click += OnUnpauseButton, () => unpause.Click -= OnUnpauseButton)
+            .On(() => BattleManager.OnStartRound += OnStartRound, () => BattleManager.OnStartRound -= OnStartRound)
+            .On(() => BattleManager.OnFinishRound += OnFinishRound, () => BattleManager.OnFinishRound -= OnFinishRound);
         _pauseButton.Interactable = false;
     }
 
@@ -75,13 +78,7 @@ public sealed class PauseView : Behaviour
     protected override void OnDestroy()
     {
         StopCountdown();
-        if (!_subscribed) return;
-        _subscribed = false;
-        PauseService.OnPause -= OnPause;
-        _pauseButton.Click -= OnPauseButton;
-        _unpauseButton.Click -= OnUnpauseButton;
-        BattleManager.OnStartRound -= OnStartRound;
-        BattleManager.OnFinishRound -= OnFinishRound;
+        _subscriptions.Clear();
     }
 
     protected override void OnApplicationFocus(bool hasFocus)

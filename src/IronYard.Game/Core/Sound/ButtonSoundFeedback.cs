@@ -1,5 +1,6 @@
 using IronYard.Platform.Feedback;
 using IronYard.Platform.Scenes;
+using IronYard.Platform.Core;
 
 namespace IronYard.Game.Core.Sound;
 
@@ -8,19 +9,11 @@ public sealed class ButtonSoundFeedback : Behaviour
 {
     public FeedbackData[] feedbackDatas = [];
 
-    private bool _subscribed;
+    private readonly Subscriptions _subscriptions = new();
 
-    protected override void Awake()
-    {
-        ButtonSound.OnSound += OnSound;
-        _subscribed = true;
-    }
+    protected override void Awake() => _subscriptions.On(() => ButtonSound.OnSound += OnSound, () => ButtonSound.OnSound -= OnSound);
 
-    protected override void OnDestroy()
-    {
-        if (_subscribed) ButtonSound.OnSound -= OnSound;
-        _subscribed = false;
-    }
+    protected override void OnDestroy() => _subscriptions.Clear();
 
     private void OnSound(SoundTypeEnum type)
     {

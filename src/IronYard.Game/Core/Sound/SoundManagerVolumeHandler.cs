@@ -2,6 +2,7 @@ using IronYard.Game.Core.Prefs;
 using IronYard.Platform.Audio;
 using IronYard.Platform.DI;
 using IronYard.Platform.Scenes;
+using IronYard.Platform.Core;
 
 namespace IronYard.Game.Core.Sound;
 
@@ -10,7 +11,7 @@ namespace IronYard.Game.Core.Sound;
 public abstract class SoundManagerVolumeHandler<T> : Behaviour where T : PPFloat
 {
     private T? _variable;
-    private bool _subscribed;
+    private readonly Subscriptions _subscriptions = new();
 
     protected SoundManager? SoundManager { get; private set; }
 
@@ -20,17 +21,12 @@ public abstract class SoundManagerVolumeHandler<T> : Behaviour where T : PPFloat
     protected override void Start()
     {
         SoundManager = GetComponent<SoundManager>();
-        if (_variable is null || SoundManager is null) return;
-        OnChange(_variable.Value);
-        _variable.OnChange += OnChange;
-        _subscribed = true;
+        if (_variable is not { } variable || SoundManager is null) return;
+        OnChange(variable.Value);
+        _subscriptions.On(() => variable.OnChange += OnChange, () => variable.OnChange -= OnChange);
     }
 
-    protected override void OnDestroy()
-    {
-        if (_subscribed && _variable is not null) _variable.OnChange -= OnChange;
-        _subscribed = false;
-    }
+    protected override void OnDestroy() => _subscriptions.Clear();
 
     protected abstract void OnChange(float volume);
 }

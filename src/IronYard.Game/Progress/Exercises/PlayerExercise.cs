@@ -4,6 +4,7 @@ using IronYard.Game.Core.Repositories;
 using IronYard.Game.Lobby.Scene;
 using IronYard.Platform.Animation;
 using IronYard.Platform.Scenes;
+using IronYard.Platform.Core;
 
 namespace IronYard.Game.Progress.Exercises;
 
@@ -22,7 +23,7 @@ public sealed class PlayerExercise : Behaviour
     private Animator? _animator;
     private LobbyCameraHandler? _cameraHandler;
     private ExerciseHandler? _exerciseHandler;
-    private bool _subscribed;
+    private readonly Subscriptions _subscriptions = new();
     // raised at every change of props, so a prop made for an earlier exercise is not kept
     private int _propsGeneration;
 
@@ -51,9 +52,9 @@ public sealed class PlayerExercise : Behaviour
             cameraHandler.ApplyPreset(IdlePreset(), instant: true);
         }
 
-        exerciseHandler.OnCompleteExercise += GoToIdle;
-        IExerciseService.OnStartExercise += GoToExercise;
-        _subscribed = true;
+        _subscriptions
+            .On(() => exerciseHandler.OnCompleteExercise += GoToIdle, () => exerciseHandler.OnCompleteExercise -= GoToIdle)
+            .On(() => IExerciseService.OnStartExercise += GoToExercise, () => IExerciseService.OnStartExercise -= GoToExercise);
     }
 
     public void GoToExercise(int exerciseId)
@@ -74,12 +75,7 @@ public sealed class PlayerExercise : Behaviour
 
     protected override void OnDestroy()
     {
-        if (_subscribed)
-        {
-            if (_exerciseHandler is not null) _exerciseHandler.OnCompleteExercise -= GoToIdle;
-            IExerciseService.OnStartExercise -= GoToExercise;
-        }
-        _subscribed = false;
+        _subscriptions.Clear();
         ReleaseGymItems();
     }
 
