@@ -44,6 +44,15 @@ public sealed class TutorialEndToEndTests : EndToEndTest
             click BattleCanvas/PauseWindow/Frame/Plate/Resume
             wait-ms 4500
             dump-ui resumed.json
+            key 1
+            wait-ms 200
+            dump-ui cooldown1.json
+            wait-ms 120
+            dump-ui cooldown2.json
+            wait-ms 120
+            dump-ui cooldown3.json
+            wait-ms 120
+            dump-ui cooldown4.json
             exit
             """);
         var data = DataDir;
@@ -73,6 +82,23 @@ public sealed class TutorialEndToEndTests : EndToEndTest
         Assert.Contains("PAUSED", paused);
         Assert.DoesNotContain(AttackText, paused);
         Assert.Contains(AttackText, Texts("resumed.json"));
+
+        // the lesson plates leave both fighters in sight, and the block button the hand points at
+        foreach (var (dump, plate) in new[] { ("lesson.json", "Overlay BlockPanel/Plate"), ("resumed.json", "Overlay AttackPanel/Plate") })
+        {
+            var ui = UiDump.Load(Path.Combine(Dir, dump));
+            var box = Assert.Single(ui.Boxes, b => b.Name.EndsWith(plate, StringComparison.Ordinal));
+            Assert.Equal(2, ui.Objects.Count);
+            var covered = ui.Objects.Append(Assert.Single(ui.Boxes, b => b.Name == "BattleCanvas/Buttons/BlockHolder/Block"))
+                .Concat(ui.HudWidgets().Select(w => w.Box)).Where(box.Overlaps).ToList();
+            Assert.True(covered.Count == 0, $"{dump}: {box} covers {string.Join(", ", covered)}");
+            Assert.Empty(ui.Overflows);
+        }
+
+        // the cooldown after the player's move: its timer clear of the button's key hint
+        var cooldowns = Enumerable.Range(1, 4).Select(i => UiDump.Load(Path.Combine(Dir, $"cooldown{i}.json"))).ToList();
+        Assert.Contains(cooldowns, c => c.TimerLabels().Count > 0);
+        Assert.All(cooldowns, c => Assert.Empty(c.SlotTimersOnKeyHints()));
 
         var log = File.ReadAllText(Path.Combine(data, "ironyard.log"));
         Assert.DoesNotContain("[Error]", log);

@@ -92,4 +92,17 @@ public sealed class UiDump
                     found.Add($"{widgets[i].Box} overlaps {widgets[j].Box}");
         return found;
     }
+
+    /// <summary>Every move button whose cooldown timer and key hint cover each other.</summary>
+    public List<string> SlotTimersOnKeyHints() =>
+        (from timer in TimerLabels()
+         let slot = timer.Name[..^"/Timer/Label".Length]
+         from hint in Boxes
+         where hint.Name == slot + "/KeyHint" && hint.Overlaps(timer)
+         select $"{timer} overlaps {hint}").ToList();
+
+    /// <summary>The move buttons' cooldown timers on screen.</summary>
+    public List<ScreenBox> TimerLabels() =>
+        Boxes.Where(b => b.Name.StartsWith("BattleCanvas/", StringComparison.Ordinal) && b.Name.Contains("/Slots/", StringComparison.Ordinal)
+            && b.Name.EndsWith("/Timer/Label", StringComparison.Ordinal)).ToList();
 }

@@ -136,7 +136,8 @@ public static partial class BattleControls
         recovery.SetValueWithoutNotify(0f);
         slot._recoverySlider = recovery;
 
-        var timer = UiBuilder.Rect(rt, "Timer");
+        // the upper half, clear of the key hint on the lower edge
+        var timer = UiBuilder.Rect(rt, "Timer").Anchors(new Vector2(0, 0.5f), new Vector2(1, 1));
         slot._timerObject = timer.GameObject;
         slot._timerLabel = UiBuilder.Label(timer, "Label", "", BattleStyle.FontSize.Timer, BattleStyle.Palette.Ink);
         slot._timerLabel.RaycastTarget = false;
@@ -180,9 +181,9 @@ public static partial class BattleControls
     /// <summary>The block button's icon and its stamina bar, shared by both schemes.</summary>
     private static (RectTransform Icon, Slider Stamina) BlockFace(RectTransform rt)
     {
-        var icon = UiBuilder.Image(rt, "Icon", BattleStyle.Palette.Ink, BattleStyle.Size.Slot * 0.5f);
+        var icon = UiBuilder.Image(rt, "Icon", Color.White, BattleStyle.Size.Slot * 0.5f);
+        icon.Sprite = MoveIcons.Guard;
         icon.RaycastTarget = false;
-        UiBuilder.Label(icon, "Glyph", "||", BattleStyle.FontSize.Button, BattleStyle.Palette.Plate).RaycastTarget = false;
 
         var stamina = UiBuilder.Slider(rt, "Stamina");
         stamina.RectTransform().Anchors(new Vector2(0, 0), new Vector2(1, 0)).SizeTo(-2 * BattleStyle.Size.Rim, BattleStyle.Size.BarHeight)
