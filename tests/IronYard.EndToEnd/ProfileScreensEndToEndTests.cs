@@ -23,6 +23,9 @@ public sealed class ProfileScreensEndToEndTests : EndToEndTest
             wait-ms 700
             dump-ui training.json
             screenshot training.png
+            key Escape
+            wait-ms 700
+            dump-ui trained.json
             click Profile/Avatar
             wait-ms 700
             click Rename/Input
@@ -59,6 +62,13 @@ public sealed class ProfileScreensEndToEndTests : EndToEndTest
         // the one-minute exercise runs: its time shows the minute or less (on a slow machine the
         // first second may not have ticked yet)
         Assert.Contains(Texts("training.json"), t => System.Text.RegularExpressions.Regex.IsMatch(t, @"\A(00:01:00|00:00:(?!00)[0-5][0-9])\z"));
+        // back in the lobby the running exercise's time sits inside the Exercises menu tile
+        var lobby = UiDump.Load(Path.Combine(Dir, "trained.json"));
+        Assert.True(lobby.Overflows.Count == 0, "texts out of place:\n" + string.Join("\n", lobby.Overflows));
+        var timer = Assert.Single(lobby.TextBoxes, b => b.Name == "LobbyCanvas/Menu/Exercises/Timer");
+        var tile = Assert.Single(lobby.Boxes, b => b.Name == "LobbyCanvas/Menu/Exercises");
+        Assert.True(timer.X >= tile.X && timer.Y >= tile.Y && timer.X + timer.Width <= tile.X + tile.Width && timer.Y + timer.Height <= tile.Y + tile.Height,
+            $"the timer {timer} leaves its tile {tile}");
         Assert.Contains("You are now known as Yard_Dog.7.", Texts("renamed.json"));
         Assert.Contains("Yard_Dog.7", Texts("tournaments.json"));
         Assert.Contains("Stage 1 of 4", Texts("tournaments.json"));

@@ -140,7 +140,8 @@ public static class LobbyCanvas
         var label = UiBuilder.Label(entry, "Label", Localization.Translate(MenuTermCategory + mode), S.FontSize.Menu, S.Palette.Ink).With(l =>
         {
             l.RaycastTarget = false;
-            l.RectTransform.Stretch(S.Gap.Tight, S.Size.MenuIcon.Y + S.Gap.Small, S.Gap.Tight, S.Gap.Tight);
+            // the name leaves the tile's foot to a status line (the exercise timer)
+            l.RectTransform.Stretch(S.Gap.Tight, S.Size.MenuIcon.Y + S.Gap.Small, S.Gap.Tight, S.Gap.Tight + S.Profile.ExerciseTimer.Y);
         });
         var view = entry.AddComponent<MenuBattleModeSelectionView>();
         view._mode = mode;

@@ -35,7 +35,7 @@ public static class ExercisesScreenBuilder
         openButton.OnClick.AddListener(shell.Window.Show);
 
         var timer = ScreenKit.Label(openButton, "Timer", "", S.FontSize.Small, S.Palette.Hazard).With(l =>
-            l.RectTransform.AnchorAt(new Vector2(0.5f, 1), S.Profile.ExerciseTimer, new Vector2(0, S.Profile.ExerciseTimer.Y)));
+            l.RectTransform.AnchorAt(new Vector2(0.5f, 0), S.Profile.ExerciseTimer, new Vector2(0, S.Gap.Tight)));
         // nothing shows while no exercise runs
         openButton.AddComponent<ExerciseEclipseLabel>().With(l => { l._label = timer; l._emptyText = ""; });
         var (badge, count) = LobbyKit.Badge(openButton, "ExercisesBadge");

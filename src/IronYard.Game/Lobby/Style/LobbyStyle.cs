@@ -185,7 +185,8 @@ public static class LobbyStyle
         public static readonly Vector2 MovePanel = new(520, 320);
         public static readonly Vector2 StageIcon = new(56, 56);
         public static readonly Vector2 StageButton = new(96, 44);
-        public static readonly Vector2 ExerciseTimer = new(140, 28);
+        /// <summary>The status line along a menu tile's foot, under its name (the exercise timer).</summary>
+        public static readonly Vector2 ExerciseTimer = new(140, 20);
         public const float CardGap = 16;
         public const float StageRow = 72;
         public const float StrikeWidth = 2;
