@@ -99,6 +99,11 @@ public sealed class LobbyScreensEndToEndTests : EndToEndTest
         var move = Dump("move.json").Texts;
         Assert.Contains(move, t => t.StartsWith("Damage:", StringComparison.Ordinal));
         Assert.DoesNotContain(move, t => t.Contains("--------", StringComparison.Ordinal));
+        // an unlearnt move's rows are labelled: the experience learning asks of the move before it, the price
+        Assert.Contains("JAB EXP: 0/8", move);
+        Assert.Contains("PRICE: 25", move);
+        // the crafting table says what its figures count
+        Assert.Contains(Dump("crafting.json").Texts, t => t.StartsWith("Ingredients placed: ", StringComparison.Ordinal));
 
         // after closing everything the bare lobby is left, not a quit question
         Assert.DoesNotContain("Leave the yard and quit the game?", Dump("bare.json").Texts);

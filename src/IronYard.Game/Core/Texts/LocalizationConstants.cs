@@ -136,6 +136,7 @@ public static partial class LocalizationConstants
         public const string MaximalLevel = CATEGORY + "/MaximalLevel";
         public const string NotEnoughCurrencyForUpgrade = CATEGORY + "/NotEnoughCurrencyForUpgrade";
         public const string NotEnoughDonateForUpgrade = CATEGORY + "/NotEnoughDonateForUpgrade";
+        public const string ExploreExperience = CATEGORY + "/ExploreExperience";
     }
 
     public static class BattleItemStore

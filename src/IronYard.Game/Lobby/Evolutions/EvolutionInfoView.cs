@@ -184,7 +184,11 @@ public sealed class EvolutionInfoView : Behaviour
 
         SetActive(_exploreExperienceLabel.GameObject, exploreTimer is null && !reached);
         _exploreExperienceLabel.Color = _expActColor.GetColor(reached);
-        _exploreExperienceLabel.Value = string.Format(CultureInfo.InvariantCulture, "{0}/{1}", previousExperience, requirement);
+        // learning asks for experience gathered on the move before it in the tree
+        var gatheredOn = previousId > 0
+            ? Localization.Translate(EvolutionRepository.GetPreviousTitle(id)).ToUpperInvariant()
+            : Localization.Translate(LocalizationConstants.Core.Exp_U);
+        _exploreExperienceLabel.Value = Localization.Translate(LocalizationConstants.EvolutionStore.ExploreExperience, gatheredOn, previousExperience, requirement);
 
         SetActive(_explorebutton.GameObject, row is null && exploreTimer is null);
         _explorebutton.Interactable = row is null && exploreTimer is null && !_notEnoughCurrency && reached;
@@ -222,9 +226,9 @@ public sealed class EvolutionInfoView : Behaviour
             SetActive(_donateLabel.GameObject, nextLevel is { donatePrice: > 0 });
             if (nextLevel is not null)
             {
-                _priceLabel.Value = string.Format(CultureInfo.InvariantCulture, "{0}: {1}", Localization.Translate(LocalizationConstants.Core.Price_U), nextLevel.currencyPrice);
+                _priceLabel.Value = PriceRow(nextLevel.currencyPrice);
                 _priceLabel.Color = _priceActColor.GetColor(_currencyBroker.GetCurrency() >= nextLevel.currencyPrice);
-                _donateLabel.Value = nextLevel.donatePrice.ToString(CultureInfo.InvariantCulture);
+                _donateLabel.Value = Localization.Translate(LocalizationConstants.Prices.Gold, nextLevel.donatePrice);
             }
             var next = upgradeOffered ? string.Format(CultureInfo.InvariantCulture, "->{0}", row.Level + 2) : "";
             _levelLabel.Value = string.Format(CultureInfo.InvariantCulture, "{0}: {1}{2}", Localization.Translate(LocalizationConstants.Core.Level_U), row.Level + 1, next);
@@ -234,8 +238,8 @@ public sealed class EvolutionInfoView : Behaviour
             SetActive(_priceLabel.GameObject, true);
             // hard currency is shown only where a price asks for it
             SetActive(_donateLabel.GameObject, donate > 0);
-            _priceLabel.Value = price.ToString(CultureInfo.InvariantCulture);
-            _donateLabel.Value = donate.ToString(CultureInfo.InvariantCulture);
+            _priceLabel.Value = PriceRow(price);
+            _donateLabel.Value = Localization.Translate(LocalizationConstants.Prices.Gold, donate);
             _priceLabel.Color = _priceActColor.GetColor(!_notEnoughCurrency);
             _levelLabel.Value = Localization.Translate(LocalizationConstants.Core.Level_U) + ": 1";
         }
@@ -243,6 +247,9 @@ public sealed class EvolutionInfoView : Behaviour
         _descriptionLabel.Value = description;
         _window.Show();
     }
+
+    private static string PriceRow(int coins) =>
+        string.Format(CultureInfo.InvariantCulture, "{0}: {1}", Localization.Translate(LocalizationConstants.Core.Price_U), coins);
 
     /// <summary>Starts nothing: a won upgrade roll registers its timer in the upgrade rule itself,
     /// so a missing or interrupted success sequence never takes the price for nothing.</summary>

@@ -132,6 +132,11 @@ public sealed class EvolutionScreenTests : IDisposable
         Assert.Equal("LEVEL: 1", _s.Info._levelLabel.Value);
         Assert.True(_s.Info._explorebutton.GameObject.ActiveSelf);
         Assert.False(_s.Info._explorebutton.Interactable); // no experience on the move before it
+        // an unlearnt move's rows say what they count: the experience learning asks of the move
+        // before it, and the price in coins, as an explored move's rows do
+        Assert.Equal("JAB EXP: 0/8", _s.Info._exploreExperienceLabel.Value);
+        Assert.True(_s.Info._exploreExperienceLabel.GameObject.ActiveSelf);
+        Assert.Equal("PRICE: 25", _s.Info._priceLabel.Value);
         _s.Info._hidelbutton.Press();
         _s.Engine.Frames(30, 16);
 
