@@ -44,6 +44,26 @@ public sealed class InboxViewTests : IDisposable
         Assert.False(view._notReadedMessagesPanel.ActiveSelf);
     }
 
+    [Fact]
+    public void Every_row_is_as_tall_as_the_longest_message_so_no_line_is_cut_off()
+    {
+        var inbox = _game.Resolve<IInboxService>();
+        inbox.AddMessage("You received a tournament pass.");
+        inbox.AddMessage(string.Join("\n", "You won! Damage dealt: 42. Health lost: 17.", "Free fight experience +10",
+            "Jab gained 6 experience.", "Cross gained 6 experience.", "Lead hook gained 6 experience.", "Low kick gained 6 experience."));
+        var view = View<InboxView>();
+        view._showMessagesButton.Press();
+        _game.Engine.Frames(30);
+        Assert.Equal(2, view._loopListView.ShownRows.Count);
+        foreach (var row in view._loopListView.ShownRows.Values)
+        {
+            var text = row.GetComponent<InboxMessageView>()!._textLabel.RectTransform.CanvasRect;
+            var plate = row.CanvasRect;
+            Assert.True(text.Height > 0 && text.Y >= plate.Y && text.Y + text.Height <= plate.Y + plate.Height,
+                $"the text {text} leaves its row {plate}");
+        }
+    }
+
     [Theory]
     [InlineData(false, 2)]
     [InlineData(true, 1)]

@@ -6,6 +6,7 @@ using IronYard.Game.Battle.Moves;
 using IronYard.Game.Core.Configuration;
 using IronYard.Game.Core.Events;
 using IronYard.Platform.Scenes;
+using IronYard.Platform.Core;
 
 namespace IronYard.Game.Battle.Fighters;
 
@@ -41,8 +42,9 @@ public sealed class Attacker : Behaviour
     private Damagable? _lastTarget;
     private bool _targetDie;
     private bool _comboEndedThisMove;
-    private AnimationController? _subscribedController;
-    private Actor? _subscribedActor;
+    // each heard once, from the first hook that finds its source
+    private readonly Subscriptions _controllerSubscriptions = new();
+    private readonly Subscriptions _actorSubscriptions = new();
     private GameEvent? _targetDieEvent;
 
     public bool PermanentStun { get; private set; }
@@ -75,28 +77,22 @@ public sealed class Attacker : Behaviour
     {
         _shared ??= GetComponent<CharacterShared>();
         if (_shared is null) return;
-        if (_subscribedController is null && _shared._animationController is { } controller)
-        {
-            _subscribedController = controller;
-            controller.OnActivateHitArea += OnActivateHitArea;
-        }
-        if (_subscribedActor is null && _shared._actor is { } actor)
+        if (_controllerSubscriptions.IsEmpty && _shared._animationController is { } controller)
+            _controllerSubscriptions.On(() => controller.OnActivateHitArea += OnActivateHitArea, () => controller.OnActivateHitArea -= OnActivateHitArea);
+        if (_actorSubscriptions.IsEmpty && _shared._actor is { } actor)
         {
             // the battle set-up hands the state over after the fighter was made; the death channel
             // is heard from whichever state the actor holds
-            _subscribedActor = actor;
-            actor.OnDataChanged += WatchTargetDeath;
+            _actorSubscriptions.On(() => actor.OnDataChanged += WatchTargetDeath, () => actor.OnDataChanged -= WatchTargetDeath);
             WatchTargetDeath(actor.data);
         }
     }
 
     protected override void OnDestroy()
     {
-        if (_subscribedController is not null) _subscribedController.OnActivateHitArea -= OnActivateHitArea;
-        if (_subscribedActor is not null) _subscribedActor.OnDataChanged -= WatchTargetDeath;
+        _controllerSubscriptions.Clear();
+        _actorSubscriptions.Clear();
         WatchTargetDeath(null);
-        _subscribedController = null;
-        _subscribedActor = null;
     }
 
     private void WatchTargetDeath(BattleCharacter? data)

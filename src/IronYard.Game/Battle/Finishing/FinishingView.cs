@@ -12,6 +12,7 @@ using IronYard.Platform.Scenes;
 using IronYard.Platform.UI;
 
 using FightRecord = IronYard.Game.Battle.Fight.Battle;
+using IronYard.Platform.Core;
 
 namespace IronYard.Game.Battle.Finishing;
 
@@ -42,7 +43,9 @@ public sealed class FinishingView : Behaviour
     private bool _isStarted;
     private bool _requireBreakFinishing;
     private bool _finishingStarted;
-    private bool _subscribed;
+    private readonly Subscriptions _subscriptions = new();
+    // the winner's throw frames, heard from the start of the finishing
+    private readonly Subscriptions _winnerSubscriptions = new();
 
     /// <summary>The tap timer while it runs (handy in tests).</summary>
     public Timer? CurrentTimer => _timer;
@@ -54,9 +57,11 @@ public sealed class FinishingView : Behaviour
 
     protected override void Awake()
     {
-        BattleManager.OnStartFinishing += OnFinishing;
-        BattleManager.OnAnyPlayerDie += OnEndTimer;
-        _finishingButton?.OnClick.AddListener(OnClickFinishingButton);
+        _subscriptions
+            .On(() => BattleManager.OnStartFinishing += OnFinishing, () => BattleManager.OnStartFinishing -= OnFinishing)
+            .On(() => BattleManager.OnAnyPlayerDie += OnEndTimer, () => BattleManager.OnAnyPlayerDie -= OnEndTimer);
+        if (_finishingButton is { } button)
+            _subscriptions.On(() => button.OnClick.AddListener(OnClickFinishingButton), () => button.OnClick.RemoveListener(OnClickFinishingButton));
     }
 
     // the end timer runs: the challenge is over and the panel gives the screen back
@@ -67,9 +72,7 @@ public sealed class FinishingView : Behaviour
 
     protected override void OnDestroy()
     {
-        BattleManager.OnStartFinishing -= OnFinishing;
-        BattleManager.OnAnyPlayerDie -= OnEndTimer;
-        _finishingButton?.OnClick.RemoveListener(OnClickFinishingButton);
+        _subscriptions.Clear();
         Unsubscribe();
         _timer?.Dispose();
         _timer = null;
@@ -176,32 +179,29 @@ public sealed class FinishingView : Behaviour
 
     private void Subscribe()
     {
-        if (_winner is null || _subscribed) return;
-        _subscribed = true;
-        var controller = _winner.animationController;
-        controller.OnActivateThrowTouchArea += OnActivateThrowTouchArea;
-        controller.OnFinishingStartAttack += OnFinishingStartAttack;
-        controller.OnFinishingHit += OnFinishingHit;
-        controller.OnFinishingCameraFrame += OnFinishingCameraFrame;
-        controller.OnFinishingCameraDeactivate += OnFinishingCameraDeactivate;
-        _winner.attacker.OnFinishingMoveEnd += OnFinishingMoveEnd;
+        if (_winner is not { } winner || !_winnerSubscriptions.IsEmpty) return;
+        var controller = winner.animationController;
+        var attacker = winner.attacker;
+        _winnerSubscriptions
+            .On(() => controller.OnActivateThrowTouchArea += OnActivateThrowTouchArea,
+                IfAlive(controller, () => controller.OnActivateThrowTouchArea -= OnActivateThrowTouchArea))
+            .On(() => controller.OnFinishingStartAttack += OnFinishingStartAttack,
+                IfAlive(controller, () => controller.OnFinishingStartAttack -= OnFinishingStartAttack))
+            .On(() => controller.OnFinishingHit += OnFinishingHit, IfAlive(controller, () => controller.OnFinishingHit -= OnFinishingHit))
+            .On(() => controller.OnFinishingCameraFrame += OnFinishingCameraFrame,
+                IfAlive(controller, () => controller.OnFinishingCameraFrame -= OnFinishingCameraFrame))
+            .On(() => controller.OnFinishingCameraDeactivate += OnFinishingCameraDeactivate,
+                IfAlive(controller, () => controller.OnFinishingCameraDeactivate -= OnFinishingCameraDeactivate))
+            .On(() => attacker.OnFinishingMoveEnd += OnFinishingMoveEnd, IfAlive(attacker, () => attacker.OnFinishingMoveEnd -= OnFinishingMoveEnd));
     }
 
-    private void Unsubscribe()
+    private void Unsubscribe() => _winnerSubscriptions.Clear();
+
+    // a part of the winner already destroyed (the scene going away) is left alone
+    private static Action IfAlive(EngineObject part, Action undo) => () =>
     {
-        if (_winner is null || !_subscribed) return;
-        _subscribed = false;
-        if (IsAlive(_winner.animationController))
-        {
-            var controller = _winner.animationController;
-            controller.OnActivateThrowTouchArea -= OnActivateThrowTouchArea;
-            controller.OnFinishingStartAttack -= OnFinishingStartAttack;
-            controller.OnFinishingHit -= OnFinishingHit;
-            controller.OnFinishingCameraFrame -= OnFinishingCameraFrame;
-            controller.OnFinishingCameraDeactivate -= OnFinishingCameraDeactivate;
-        }
-        if (IsAlive(_winner.attacker)) _winner.attacker.OnFinishingMoveEnd -= OnFinishingMoveEnd;
-    }
+        if (IsAlive(part)) undo();
+    };
 
     private void OnActivateThrowTouchArea(bool touch, int index)
     {

@@ -28,6 +28,8 @@ public sealed class InboxView : Behaviour
     private IInboxService? _inboxService;
     private List<IInboxMessage> _messageList = new();
     private bool _started;
+    private float _basePitch;
+    private bool _refit;
 
     public IReadOnlyList<IInboxMessage> Messages => _messageList;
 
@@ -41,6 +43,7 @@ public sealed class InboxView : Behaviour
     protected override void Start()
     {
         if (_inboxService is null) return;
+        _basePitch = _loopListView.ItemHeight;
         _loopListView.Setup(_rowTemplate, BindRow, 0);
         _showMessagesButton.Click += ShowMessagesPanel;
         foreach (var button in _closeMessagesButtons) button.Click += HideMessagesPanel;
@@ -99,7 +102,16 @@ public sealed class InboxView : Behaviour
         _messageList = _inboxService?.GetAllMessages() ?? new List<IInboxMessage>();
         var max = SettingsProvider.Get().inboxSettings.maxMessageCount;
         _totalCountLabel.Value = string.Format(CultureInfo.InvariantCulture, "{0}/{1}", _messageList.Count, max);
+        _loopListView.ItemHeight = _basePitch;
         _loopListView.ItemCount = _messageList.Count;
+    }
+
+    // the rows share one pitch: the tallest bound message's, so no row cuts off its last lines
+    protected override void LateUpdate()
+    {
+        if (!_refit) return;
+        _refit = false;
+        _loopListView.Refresh();
     }
 
     private void OnMessage()
@@ -115,5 +127,8 @@ public sealed class InboxView : Behaviour
         if (view is null) return;
         view.Init(this);
         view.SetMessage(_messageList[index]);
+        if (view.PreferredHeight <= _loopListView.ItemHeight) return;
+        _loopListView.ItemHeight = view.PreferredHeight;
+        _refit = true;
     }
 }
