@@ -61,6 +61,12 @@ public sealed class BattleHudEndToEndTests : EndToEndTest
             dump-ui counting.json
             wait-ms 2500
             dump-ui resumed.json
+            wait-log Round 1 ended
+            wait-ms 100
+            dump-ui down.json
+            wait-ms 2500
+            dump-ui fade.json
+            screenshot fade.png
             wait-ms 10000
             wait-log the end panel is shown
             wait-ms 1200
@@ -79,6 +85,13 @@ public sealed class BattleHudEndToEndTests : EndToEndTest
         Assert.Contains("PAUSED", Texts("pause.json"));
         Assert.Contains("PAUSED", Texts("counting.json"));
         Assert.DoesNotContain("PAUSED", Texts("resumed.json"));
+        // a knocked-out fighter is not shown stunned; the fade between rounds covers the pause button too
+        Assert.DoesNotContain("STUN", Texts("down.json"));
+        var fade = UiDump.Load(Path.Combine(Dir, "fade.json")).Boxes.Select(b => b.Name).ToList();
+        var black = fade.IndexOf("BattleCanvas/BlackScreen");
+        Assert.True(black >= 0, "no round fade between the rounds");
+        Assert.True(fade.FindLastIndex(n => n.StartsWith("BattleCanvas/PauseButton", StringComparison.Ordinal)) < black, "the pause button is drawn over the round fade");
+        Assert.True(PngImage.Load(Path.Combine(Dir, "fade.png")).MeanBrightness(608, 26, 64, 64) < 20, "the pause button shows through the round fade");
         // the computer opponent knocks the idle player out twice: the lost end screen, then the lobby
         var end = Texts("end.json");
         Assert.Contains("You lost the fight.", end);

@@ -141,7 +141,13 @@ public sealed class BattleView : Behaviour
 
     private void OnStartRound(FightRecord battle, int round) => Register(battle);
 
-    private void OnFinishRound(FightRecord battle, int round) => Unregister();
+    // the round ends with a knock-out: a fighter who is down is no longer stunned
+    private void OnFinishRound(FightRecord battle, int round)
+    {
+        Unregister();
+        _leftCharacterView.stun.SetActive(false);
+        _rightCharacterView.stun.SetActive(false);
+    }
 
     private void Register(FightRecord battle)
     {
@@ -217,7 +223,7 @@ public sealed class BattleView : Behaviour
         private void OnChangeComboMove(Actor actor, int moveIndex, int maxComboLength, bool completeCombo) =>
             view.comboView.SetCombo(moveIndex, maxComboLength, completeCombo);
 
-        private void OnStunned(bool stunned) => view.stun.SetActive(stunned);
+        private void OnStunned(bool stunned) => view.stun.SetActive(stunned && !character.IsDie());
 
         private void OnCreateActive(BattleActiveSkill skill)
         {

@@ -51,6 +51,8 @@ public static class HudTemplates
         view._rightCharacterView = Side(hud, "Right", H.Layout.RightMin, H.Layout.RightMax, mirrored: true);
         ComboPanel(hud);
         Powerups(canvas);
+        // under the round fade, like the rest of the HUD
+        var pauseButton = PauseButton(canvas);
 
         var black = UiBuilder.Panel(canvas, "BlackScreen", H.Palette.Black);
         black.GetComponent<Image>()!.RaycastTarget = false;
@@ -58,7 +60,7 @@ public static class HudTemplates
 
         Countdown(canvas);
         Debug(canvas);
-        Pause(canvas);
+        Pause(canvas, pauseButton);
         End(canvas, hudWindow);
     }
 
@@ -307,10 +309,15 @@ public static class HudTemplates
         panel.GameObject.SetActive(false);
     }
 
-    private static void Pause(Canvas canvas)
+    private static Button PauseButton(Canvas canvas)
     {
         var pauseButton = LobbyKit.Button(canvas, "PauseButton", "II", B.Palette.PlateRaised, H.Size.PauseButton, H.FontSize.Body);
         pauseButton.RectTransform().AnchorAt(H.Layout.Pause, H.Size.PauseButton);
+        return pauseButton;
+    }
+
+    private static void Pause(Canvas canvas, Button pauseButton)
+    {
 
         var panel = UiBuilder.Rect(canvas, "PauseWindow");
         var group = panel.AddComponent<CanvasGroup>();
