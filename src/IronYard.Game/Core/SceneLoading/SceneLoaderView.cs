@@ -59,8 +59,11 @@ public sealed class SceneLoaderView : Behaviour
         _completePanel.Interactable = false;
     }
 
+    /// <summary>The load is done: only the tap prompt speaks now, not the loading title and its percent.</summary>
     public void ShowCompletePanel()
     {
+        _progressTitleLabel.Value = "";
+        if (_progressValueLabel is not null) _progressValueLabel.Value = "";
         _completePanel.Alpha = 1f;
         _completePanel.Interactable = true;
     }

@@ -53,6 +53,11 @@ public sealed class SceneLoaderTests : IDisposable
         Assert.Equal(0, Count("hide"));
         Assert.True(LoadingViewUp);
         Assert.StartsWith("a81c5e90", _game.Engine.Scenes.ActiveScene.Key);
+        // done loading: the tap prompt stands alone, with no "Loading..." or percent beside it
+        var view = _game.Engine.Scenes.Persistent.FindComponents<SceneLoaderView>().Single(v => !v.IsDestroyed);
+        Assert.Equal(1f, view._completePanel.Alpha);
+        Assert.Equal("", view._progressTitleLabel.Value);
+        Assert.Equal("", view._progressValueLabel!.Value);
 
         _game.Backend.Click(new System.Numerics.Vector2(640, 360));
         _game.Engine.Frames(3);
