@@ -90,6 +90,8 @@ public sealed class LobbyScreensEndToEndTests : EndToEndTest
         Assert.DoesNotContain("Owned: 0", Dump("powerup-closed.json").Texts);
         Assert.Contains("Adrenaline shot", Dump("powerup-closed.json").Texts);
         Assert.Contains("Rookie Ray", Dump("card.json").Texts);
+        // a stage fight says what it costs
+        Assert.Contains("Costs 1 pass", Dump("fights.json").Texts);
         // the loot box preview says what each chance is
         Assert.Contains(Dump("loot.json").Texts, t => t.StartsWith("Drop chance ", StringComparison.Ordinal) && t.Contains("\nWithin the box ", StringComparison.Ordinal));
         Assert.DoesNotContain(Dump("loot-closed.json").Texts, t => t.StartsWith("Drop chance ", StringComparison.Ordinal));

@@ -162,6 +162,7 @@ public static partial class LocalizationConstants
         public const string AlreadyHaveTournamentPass = CATEGORY + "/AlreadyHaveTournamentPass";
         public const string RequireItem = CATEGORY + "/RequireItem";
         public const string ReceivePass = CATEGORY + "/ReceivePass";
+        public const string PlayCost = CATEGORY + "/PlayCost";
     }
 
     public static class Crafting

@@ -1,3 +1,5 @@
+using IronYard.Platform.Localization;
+using IronYard.Game.Core.Texts;
 using System.Numerics;
 using IronYard.Game.Core.Repositories;
 using IronYard.Game.Core.Windows;
@@ -100,6 +102,8 @@ public static class TournamentsScreenBuilder
         var timer = ScreenKit.Label(newPass, "Timer", "", S.FontSize.Small, S.Palette.InkDim, TextAlignment.Left).With(l => l.RectTransform.Stretch());
         newPass.AddComponent<NewTournamentTimerLabel>()._label = timer;
         var play = PlayButton(detail, BattleModeEnum.Tournaments);
+        ScreenKit.Label(detail, "PlayCost", Localization.Translate(LocalizationConstants.Tournaments.PlayCost), S.FontSize.Small, S.Palette.InkDim).With(l =>
+            l.RectTransform.AnchorAt(new Vector2(0.5f, 0), new Vector2(S.Size.PlayButton.X, S.Screen.LabelRow), new Vector2(0, S.Gap.Medium + S.Size.PlayButton.Y)));
 
         var view = root.AddComponent<TournamentInfoView>();
         view.tournamentType = TournamentType.Basic;
