@@ -165,12 +165,6 @@ public static partial class LocalizationConstants
         public const string PlayCost = CATEGORY + "/PlayCost";
     }
 
-    public static class Crafting
-    {
-        public const string CATEGORY = "View/Crafting";
-        public const string Range = CATEGORY + "/Range";
-    }
-
     public static class Inbox
     {
         public const string CATEGORY = "View/Inbox";

@@ -17,12 +17,14 @@ using IronYard.Platform.UI;
 namespace IronYard.Game.Lobby.Crafting;
 
 /// <summary>
-/// The crafting table: the ingredients placed against the amount a craft takes, the chance of each star count
+/// The crafting table: the total amount against the allowed range, the chance of each star count
 /// and rarity at the total score, and Craft, which makes the piece, takes exactly the used units
 /// from the inventory, empties the table and shows the new piece.
 /// </summary>
 public sealed class CraftingInfoView : Behaviour
 {
+    public const string RangePattern = "current: <color=#{0}> {1}</color>, min: {2}, max: {3}";
+
     /// <summary>Craft was pressed (before any check).</summary>
     public static event Action? BeforeCrafting;
 
@@ -115,9 +117,8 @@ public sealed class CraftingInfoView : Behaviour
         var total = GetTotalAmmount();
         var inRange = InRange(total);
         var color = inRange ? _craftEnableColor : _craftDisableColor;
-        var placed = string.Format(CultureInfo.InvariantCulture, "<color=#{0}>{1}</color>",
-            color.ToHexRgb() + Color.ToByte(color.A).ToString("X2", CultureInfo.InvariantCulture), total);
-        _minMaxLabel.Value = Localization.Translate(LocalizationConstants.Crafting.Range, placed, range.min, range.max);
+        _minMaxLabel.Value = string.Format(CultureInfo.InvariantCulture, RangePattern,
+            color.ToHexRgb() + Color.ToByte(color.A).ToString("X2", CultureInfo.InvariantCulture), total, range.min, range.max);
         var score = GetTotalScore();
         var crafting = SettingsProvider.Get().craftingSettings;
         Text[] stars = [_star_1_chanceLabel, _star_2_chanceLabel, _star_3_chanceLabel, _star_4_chanceLabel, _star_5_chanceLabel];

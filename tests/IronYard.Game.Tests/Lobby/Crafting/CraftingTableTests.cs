@@ -35,7 +35,7 @@ public sealed class CraftingTableTests : IDisposable
         _bed.Open();
         _bed.Lay(0, chain, total);
         var colour = enabled ? S.Workshop.CraftEnable : S.Workshop.CraftDisable;
-        Assert.Equal($"Ingredients placed: <color=#{Hex(colour)}>{total}</color>, a craft takes 3 to 12", _bed.Table._minMaxLabel.Value);
+        Assert.Equal($"current: <color=#{Hex(colour)}> {total}</color>, min: 3, max: 12", _bed.Table._minMaxLabel.Value);
         Assert.Equal(enabled, _bed.Table._craftButton.Interactable);
     }
 
