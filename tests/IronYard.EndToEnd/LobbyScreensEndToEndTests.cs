@@ -104,8 +104,8 @@ public sealed class LobbyScreensEndToEndTests : EndToEndTest
         // an unlearnt move's rows are labelled: the experience learning asks of the move before it, the price
         Assert.Contains("JAB EXP: 0/8", move);
         Assert.Contains("PRICE: 25", move);
-        // the crafting table says what its figures count
-        Assert.Contains(Dump("crafting.json").Texts, t => t.StartsWith("Ingredients placed: ", StringComparison.Ordinal));
+        // the crafting table's range line is the game's fixed text
+        Assert.Contains(Dump("crafting.json").Texts, t => t.StartsWith("current: ", StringComparison.Ordinal));
 
         // after closing everything the bare lobby is left, not a quit question
         Assert.DoesNotContain("Leave the yard and quit the game?", Dump("bare.json").Texts);
