@@ -20,13 +20,13 @@ public sealed class SoundEndToEndTests(Xunit.Abstractions.ITestOutputHelper outp
         var path = Path.Combine(content, "settings", "SETTINGS.json");
         var settings = JsonNode.Parse(File.ReadAllText(path))!;
         foreach (var group in settings.AsObject())
-            if (group.Value?["CritProbabilitRange"] is { } crit) crit["MinFactor"] = 0.4;
+            if (group.Value?["CritProbabilitRange"] is { } crit) crit["MinFactor"] = 0.3;
         File.WriteAllText(path, settings.ToJsonString());
         // and the opponents guard more often, so the player's blows are blocked too
         foreach (var brain in Directory.EnumerateFiles(Path.Combine(content, "brains"), "BRAIN_*.json"))
         {
             var json = JsonNode.Parse(File.ReadAllText(brain))!;
-            SetAll(json, "blockChance", 0.6);
+            SetAll(json, "blockChance", 0.9);
             File.WriteAllText(brain, json.ToJsonString());
         }
         return content;
