@@ -3,12 +3,10 @@ using IronYard.Game.Core.Configuration;
 using IronYard.Game.Core.Repositories;
 using IronYard.Game.Core.Texts;
 using IronYard.Game.Progress.Account;
-using IronYard.Game.Progress.Database;
 using IronYard.Game.Progress.Evolutions;
 using IronYard.Game.Progress.Inbox;
 using IronYard.Game.Progress.Inventory;
 using IronYard.Game.Progress.LootBoxes;
-using IronYard.Game.Progress.Mastery;
 using IronYard.Game.Progress.Statistics;
 using IronYard.Game.Progress.Tournaments;
 using IronYard.Platform.Localization;
@@ -34,17 +32,13 @@ public sealed class BattleRewardHandler : IInitializable
     private readonly IFreeFightExperienceBroker _freeFightExperienceBroker;
     private readonly IInboxService _inboxService;
     private readonly LootBoxService _lootBoxService;
-    private readonly IStatisticsService? _statistics;
-    private readonly ITournamentStatisticalService? _tournamentStatistics;
-    private readonly IMasteryService? _mastery;
+    private readonly BattleEndService _battleEnd;
 
     public BattleRewardHandler(IEvolutionService evolutionService, ICurrencyBroker currencyBroker, IInventoryService inventoryService,
         ITournamentService tournamentService, IFreeFightExperienceBroker freeFightExperienceBroker, IInboxService inboxService, LootBoxService lootBoxService,
-        IStatisticsService? statistics = null, ITournamentStatisticalService? tournamentStatistics = null, IMasteryService? mastery = null)
+        BattleEndService battleEnd)
     {
-        _mastery = mastery;
-        _statistics = statistics;
-        _tournamentStatistics = tournamentStatistics;
+        _battleEnd = battleEnd;
         _evolutionService = evolutionService;
         // currencies and items reach the player only through the loot box
         _currencyBroker = currencyBroker;
@@ -57,20 +51,13 @@ public sealed class BattleRewardHandler : IInitializable
 
     public void Initialize() { }
 
-    /// <summary>Applies every reward of the finished battle, counts it in the statistics, the
-    /// stage's counts and the mastery rating, and posts the inbox message, as one transaction: a kill or a failing step keeps all of the
-    /// battle's end or none of it.</summary>
+    /// <summary>Applies every reward of the finished battle and posts the inbox message; the
+    /// battle-end service writes them with the battle's counts as one change.</summary>
     public void Apply(FightRecord battle)
     {
         try
         {
-            DatabaseProvider.Get().RunInTransaction(() =>
-            {
-                ApplyRewards(battle);
-                _statistics?.BattleEnd(battle);
-                _tournamentStatistics?.OnEndBattle(battle);
-                _mastery?.Record(battle.results.won);
-            });
+            _battleEnd.Record(battle, () => ApplyRewards(battle));
         }
         catch
         {

@@ -79,6 +79,7 @@ public sealed class ProjectInstaller : IInstaller
         b.Bind<CraftingServiceSql>().As<ICraftingService>().Single().NonLazy();
         b.Bind<LootBoxService>().AsSelf().Single().NonLazy();
         b.Bind<ItemSaleService>().AsSelf().Single();
+        b.Bind<Progress.Statistics.BattleEndService>().AsSelf().Single();
         b.Bind<TournamentEntryService>().AsSelf().Single();
         b.Bind<Lobby.Tutorial.InBattle.BlockTutorialStarter>().AsSelf().Single().NonLazy();
         b.Bind<Lobby.Tutorial.InBattle.UsePowerupTutorialStarter>().AsSelf().Single().NonLazy();
