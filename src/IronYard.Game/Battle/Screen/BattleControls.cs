@@ -178,6 +178,10 @@ public static partial class BattleControls
         return block;
     }
 
+    /// <summary>The stamina bar sits above the upper half of the key hint centred on the block
+    /// button's lower edge, so the hint never covers it.</summary>
+    private static readonly float StaminaBarLift = BattleStyle.Size.WideKeyHint.Y * 0.5f + BattleStyle.Size.Rim;
+
     /// <summary>The block button's icon and its stamina bar, shared by both schemes.</summary>
     private static (RectTransform Icon, Slider Stamina) BlockFace(RectTransform rt)
     {
@@ -187,7 +191,7 @@ public static partial class BattleControls
 
         var stamina = UiBuilder.Slider(rt, "Stamina");
         stamina.RectTransform().Anchors(new Vector2(0, 0), new Vector2(1, 0)).SizeTo(-2 * BattleStyle.Size.Rim, BattleStyle.Size.BarHeight)
-            .WithPivot(0.5f, 0).At(0, BattleStyle.Size.Rim);
+            .WithPivot(0.5f, 0).At(0, StaminaBarLift);
         stamina.Interactable = false;
         stamina.GetComponent<Image>()!.Color = BattleStyle.Palette.BarBack;
         stamina.GetComponent<Image>()!.RaycastTarget = false;
