@@ -186,6 +186,11 @@ public sealed class RaylibBackend : IBackend, IInputInjection
         _ui.Draw(frame);
     }
 
+    /// <summary>The 3D pass's frames, draw calls and triangles since <see cref="ResetSceneCounts"/>.</summary>
+    public (long Frames, long Draws, long Triangles) SceneCounts => _scene.Counts;
+
+    public void ResetSceneCounts() => _scene.ResetCounts();
+
     public Vector2 MeasureText(string text, float fontSize) => _font.Measure(text, fontSize);
 
     /// <summary>

@@ -60,6 +60,13 @@ internal sealed unsafe class ScenePass : IDisposable
     private int _boundUnlit;
     private Color _boundColor;
 
+    /// <summary>Draw calls and triangles submitted since <see cref="ResetCounts"/>, and the frames.</summary>
+    public (long Frames, long Draws, long Triangles) Counts => (_frames, _draws, _triangles);
+
+    private long _frames, _draws, _triangles;
+
+    public void ResetCounts() => (_frames, _draws, _triangles) = (0, 0, 0);
+
     public ScenePass(TextureCache textures)
     {
         _textures = textures;
@@ -101,6 +108,7 @@ internal sealed unsafe class ScenePass : IDisposable
         var focal = Raylib_cs.Raylib.GetRenderHeight() / (2 * MathF.Tan(camera.FovY * MathF.PI / 360));
         Gather(frame, focal);
 
+        _frames++;
         Raylib_cs.Raylib.BeginMode3D(camera);
         Rlgl.SetCullFace(CullFront);
         Rlgl.EnableShader(_shader.Id);
@@ -112,7 +120,7 @@ internal sealed unsafe class ScenePass : IDisposable
             SetLook(batch.Unlit, batch.Texture is null ? _white : _textures.Get(batch.Texture).Id, batch.Color);
             BindMesh(-1, mesh.VaoId);
             SetModel(Mirror);
-            Rlgl.DrawVertexArrayElements(0, mesh.TriangleCount * 3, null);
+            Submit(0, mesh.TriangleCount * 3);
         }
         if (_shells.Count > 0)
         {
@@ -207,7 +215,14 @@ internal sealed unsafe class ScenePass : IDisposable
         var mesh = _parts[item.Mesh];
         BindMesh(item.Mesh, mesh.VaoId);
         SetModel(item.World * Mirror);
-        Rlgl.DrawVertexArrayElements(0, mesh.TriangleCount * 3, null);
+        Submit(0, mesh.TriangleCount * 3);
+    }
+
+    private void Submit(int firstIndex, int indexCount)
+    {
+        Rlgl.DrawVertexArrayElements(firstIndex, indexCount, null);
+        _draws++;
+        _triangles += indexCount / 3;
     }
 
     private void SetLook(bool unlit, uint texture, Color color)
