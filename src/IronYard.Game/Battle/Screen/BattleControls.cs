@@ -119,8 +119,11 @@ public static partial class BattleControls
         slot._emptySprite = MoveIcons.Empty;
         slot._iconPainter = MoveIcons.Get;
 
+        // a square picture above the key hint on the lower edge, which would cover the badge's letters
         var icon = UiBuilder.Image(rt, "Icon", Color.White);
-        icon.RectTransform.Stretch(BattleStyle.Size.Rim);
+        var iconSide = BattleStyle.Size.Slot.Y - BattleStyle.Size.KeyHint.Y - BattleStyle.Size.Rim;
+        var side = (BattleStyle.Size.Slot.X - iconSide) / 2;
+        icon.RectTransform.Stretch(side, BattleStyle.Size.Rim, side, BattleStyle.Size.KeyHint.Y);
         icon.RaycastTarget = false;
         slot._iconImage = icon;
 
