@@ -31,7 +31,7 @@ public static class LobbyCanvas
     [
         (BattleModeEnum.Tournaments, "ICON_TOURNAMENT_PASS"),
         (BattleModeEnum.FreeFight, "ICON_WEAPON"),
-        (BattleModeEnum.Exercises, "ICON_DUMBBELL_RING"),
+        (BattleModeEnum.Exercises, "ICON_DUMBBELL"),
         (BattleModeEnum.Evolution, "ICON_EVOLUTION_TREE"),
         (BattleModeEnum.Powerups, "ICON_POWERUP"),
     ];
