@@ -169,6 +169,7 @@ public static partial class LocalizationConstants
     {
         public const string CATEGORY = "View/Inbox";
         public const string DeleteConfirmation = CATEGORY + "/DeleteConfirmation";
+        public const string Empty = CATEGORY + "/Empty";
     }
 
     public static class Rename

@@ -1,5 +1,6 @@
 using System.Numerics;
 using IronYard.Game.Core.Sound;
+using IronYard.Game.Core.Texts;
 using IronYard.Game.Core.Windows;
 using IronYard.Game.Lobby.Equipment;
 using IronYard.Game.Lobby.Exercises;
@@ -206,6 +207,12 @@ public static class LobbyCanvas
         list.ScrollRect = scroll;
         list.ItemHeight = InboxRow.Height;
         list.Spacing = new Vector2(0, S.Gap.Small);
+
+        var empty = UiBuilder.Label(listArea, "Empty", Localization.Translate(LocalizationConstants.Inbox.Empty), S.FontSize.Body, S.Palette.InkDim);
+        empty.RaycastTarget = false;
+        empty.Wrap = true;
+        empty.GameObject.SetActive(false);
+        view._emptyNotice = empty.GameObject;
 
         view._closeMessagesButtons = [close];
         BackKeyTarget.Add(window, close, window);
