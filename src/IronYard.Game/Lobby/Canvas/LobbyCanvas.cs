@@ -4,6 +4,7 @@ using IronYard.Game.Core.Texts;
 using IronYard.Game.Core.Windows;
 using IronYard.Game.Lobby.Equipment;
 using IronYard.Game.Lobby.Exercises;
+using IronYard.Game.Lobby.Kit;
 using IronYard.Game.Lobby.Modes;
 using IronYard.Game.Lobby.Profile;
 using IronYard.Game.Lobby.Talents;
@@ -208,11 +209,7 @@ public static class LobbyCanvas
         list.ItemHeight = InboxRow.Height;
         list.Spacing = new Vector2(0, S.Gap.Small);
 
-        var empty = UiBuilder.Label(listArea, "Empty", Localization.Translate(LocalizationConstants.Inbox.Empty), S.FontSize.Body, S.Palette.InkDim);
-        empty.RaycastTarget = false;
-        empty.Wrap = true;
-        empty.GameObject.SetActive(false);
-        view._emptyNotice = empty.GameObject;
+        view._emptyNotice = ScreenKit.EmptyNotice(listArea, Localization.Translate(LocalizationConstants.Inbox.Empty));
 
         view._closeMessagesButtons = [close];
         BackKeyTarget.Add(window, close, window);
