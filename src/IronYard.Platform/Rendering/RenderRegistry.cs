@@ -128,6 +128,7 @@ public sealed class RenderRegistry
         }
         var size = engine.Backend.ScreenSize;
         var profile = engine.Profile;
+        var layersStart = System.Diagnostics.Stopwatch.GetTimestamp();
         foreach (var layer in _sortedLayers)
         {
             if (profile is null)
@@ -140,7 +141,12 @@ public sealed class RenderRegistry
             layer.Emit(frame, size);
             profile.AddCallback(layer, Diagnostics.FrameCallback.Emit, System.Diagnostics.Stopwatch.GetTimestamp() - mark, GC.GetAllocatedBytesForCurrentThread() - bytes);
         }
+        LastLayersSeconds = System.Diagnostics.Stopwatch.GetElapsedTime(layersStart).TotalSeconds;
     }
+
+    /// <summary>How long the UI layers took to lay themselves out and emit their commands in the
+    /// last collected frame.</summary>
+    public double LastLayersSeconds { get; private set; }
 
     private void MergeStatic()
     {

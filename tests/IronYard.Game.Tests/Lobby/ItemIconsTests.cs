@@ -37,6 +37,19 @@ public sealed class ItemIconsTests
         Assert.Equal(body.G, body.B, 3);
     }
 
+    [Fact]
+    public void Coins_are_the_colour_of_the_coin_beside_every_price()
+    {
+        // the middle of the lower coin, where the shading is the icon's mid tone
+        var coin = ItemIcons.Get("ICON_COINS").GetPixel(32, 44);
+        var soft = IronYard.Game.Lobby.Style.LobbyStyle.Currency.Soft;
+        Assert.True(coin.A > 0.5f, "the coin pile has no coin at its lower middle");
+        // shaded like every icon, so compare the hue: red over green and green over blue as the price coin's
+        // (the picture keeps a byte a channel)
+        Assert.InRange(coin.R / coin.G - soft.R / soft.G, -0.03f, 0.03f);
+        Assert.InRange(coin.G / coin.B - soft.G / soft.B, -0.1f, 0.1f);
+    }
+
     private static string Picture(string key)
     {
         var icon = ItemIcons.Get(key);

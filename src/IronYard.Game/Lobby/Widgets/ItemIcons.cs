@@ -45,7 +45,8 @@ public static class ItemIcons
     {
         var texture = new TextureData(SIZE, SIZE) { Name = "icon:" + key };
         var upper = key.ToUpperInvariant();
-        var tint = IsLock(upper) ? Color.White : Tint(key);
+        // coins take the colour of the coin beside every price, so a reward of coins reads as the same money
+        var tint = IsLock(upper) ? Color.White : upper.Contains("COIN") ? Style.LobbyStyle.Currency.Soft : Tint(key);
         var glyph = GlyphOf(upper);
         var shape = glyph ?? Badge(Hash(upper));
         var initials = glyph is null ? Initials(upper) : "";
