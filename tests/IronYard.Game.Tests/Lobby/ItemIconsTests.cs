@@ -18,6 +18,14 @@ public sealed class ItemIconsTests
         Assert.Equal(filled, Filled(key, x, y));
 
     [Theory]
+    [InlineData(32, 32, true)]   // the middle of the bar, where a ring has its hole
+    [InlineData(32, 20, false)]  // above the bar
+    [InlineData(48, 46, true)]   // the lower part of a plate
+    [InlineData(59, 32, true)]   // the outer plate
+    public void The_exercises_picture_is_a_dumbbell(int x, int y, bool filled) =>
+        Assert.Equal(filled, Filled("ICON_DUMBBELL", x, y));
+
+    [Theory]
     [InlineData("ICON_WORKCAP", "ICON_RIOTHELMET")]
     [InlineData("ICON_JUMPSUIT", "ICON_ARMOUR")]
     [InlineData("ICON_PADDEDVEST", "ICON_ARMOUR")]
