@@ -201,6 +201,11 @@ public sealed class RaylibBackend : IBackend, IInputInjection
     /// <summary>Whether the last drawn frame's UI was shown from a picture kept from an earlier frame.</summary>
     public bool LastUiFrameKept => _ui.LastFrameKept;
 
+    /// <summary>The 3D pass's frames, draw calls and triangles since <see cref="ResetSceneCounts"/>.</summary>
+    public (long Frames, long Draws, long Triangles) SceneCounts => _scene.Counts;
+
+    public void ResetSceneCounts() => _scene.ResetCounts();
+
     /// <summary>Seconds the last drawn frame spent submitting its 3D pass.</summary>
     public double LastScenePassSeconds { get; private set; }
 

@@ -119,8 +119,11 @@ public static partial class BattleControls
         slot._emptySprite = MoveIcons.Empty;
         slot._iconPainter = MoveIcons.Get;
 
+        // a square picture above the key hint on the lower edge, which would cover the badge's letters
         var icon = UiBuilder.Image(rt, "Icon", Color.White);
-        icon.RectTransform.Stretch(BattleStyle.Size.Rim);
+        var iconSide = BattleStyle.Size.Slot.Y - BattleStyle.Size.KeyHint.Y - BattleStyle.Size.Rim;
+        var side = (BattleStyle.Size.Slot.X - iconSide) / 2;
+        icon.RectTransform.Stretch(side, BattleStyle.Size.Rim, side, BattleStyle.Size.KeyHint.Y);
         icon.RaycastTarget = false;
         slot._iconImage = icon;
 
@@ -138,6 +141,8 @@ public static partial class BattleControls
 
         // the upper half, clear of the key hint on the lower edge
         var timer = UiBuilder.Rect(rt, "Timer").Anchors(new Vector2(0, 0.5f), new Vector2(1, 1));
+        // dark behind the figures, which would be lost on the move's picture
+        timer.AddComponent<Image>().With(i => { i.Color = BattleStyle.Palette.KeyHintBack; i.RaycastTarget = false; });
         slot._timerObject = timer.GameObject;
         slot._timerLabel = UiBuilder.Label(timer, "Label", "", BattleStyle.FontSize.Timer, BattleStyle.Palette.Ink);
         slot._timerLabel.RaycastTarget = false;
