@@ -182,9 +182,35 @@ public sealed class RaylibBackend : IBackend, IInputInjection
     private void Render(DrawList frame)
     {
         RL.ClearBackground((frame.HasCamera ? frame.Camera.ClearColor : Rendering.Color.Black).WithAlpha(1).ToRaylib());
-        if (frame.HasCamera) _scene.Draw(frame);
+        // each pass hands its batched draws to OpenGL before its time is read, so that the batch
+        // the buffer swap would flush counts with the pass that filled it
+        var start = Stopwatch.GetTimestamp();
+        if (frame.HasCamera)
+        {
+            _scene.Draw(frame);
+            Rlgl.DrawRenderBatchActive();
+        }
+        var sceneEnd = Stopwatch.GetTimestamp();
         _ui.Draw(frame);
+        Rlgl.DrawRenderBatchActive();
+        LastScenePassSeconds = Stopwatch.GetElapsedTime(start, sceneEnd).TotalSeconds;
+        LastUiPassSeconds = Stopwatch.GetElapsedTime(sceneEnd).TotalSeconds;
+        LastUiCommandCount = frame.Ui.Count;
     }
+
+    /// <summary>The 3D pass's frames, draw calls and triangles since <see cref="ResetSceneCounts"/>.</summary>
+    public (long Frames, long Draws, long Triangles) SceneCounts => _scene.Counts;
+
+    public void ResetSceneCounts() => _scene.ResetCounts();
+
+    /// <summary>Seconds the last drawn frame spent submitting its 3D pass.</summary>
+    public double LastScenePassSeconds { get; private set; }
+
+    /// <summary>Seconds the last drawn frame spent submitting its UI commands.</summary>
+    public double LastUiPassSeconds { get; private set; }
+
+    /// <summary>UI commands in the last drawn frame.</summary>
+    public int LastUiCommandCount { get; private set; }
 
     public Vector2 MeasureText(string text, float fontSize) => _font.Measure(text, fontSize);
 

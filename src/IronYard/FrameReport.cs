@@ -9,7 +9,8 @@ namespace IronYard;
 /// <summary>
 /// Times the frames of a run for the diagnostic frame-time report. Only the scene shown last
 /// counts: the recording starts again whenever a scene loads and leaves out that scene's first
-/// <see cref="WarmUpFrames"/> frames, which build it.
+/// <see cref="WarmUpFrames"/> frames, which build it. With <c>--open-screen</c> it starts again
+/// when the screen opens, so that only the open screen counts.
 /// </summary>
 public sealed class FrameReport
 {
@@ -28,7 +29,8 @@ public sealed class FrameReport
         engine.Scenes.SceneLoaded += _ => Restart();
     }
 
-    private void Restart()
+    /// <summary>Starts the recording again, leaving out the next <see cref="WarmUpFrames"/> frames.</summary>
+    public void Restart()
     {
         _recorder.Clear();
         _warmUp = WarmUpFrames;
@@ -45,12 +47,18 @@ public sealed class FrameReport
         var interval = now - _lastFrameEnd;
         _lastFrameEnd = now;
         var allocated = GC.GetAllocatedBytesForCurrentThread() - _allocatedAtFrameStart;
-        if (_warmUp > 0) _warmUp--;
+        if (_warmUp > 0)
+        {
+            if (--_warmUp == 0 && _engine.Backend is RaylibBackend counted) counted.ResetSceneCounts();
+        }
         else
         {
             // the window waits for its frame cap inside the frame; that wait is not the frame's cost
-            var wait = _engine.Backend is RaylibBackend window ? window.LastFrameWaitSeconds : 0;
-            _recorder.Add(Math.Max(0, interval - wait), interval, allocated);
+            var window = _engine.Backend as RaylibBackend;
+            var wait = window?.LastFrameWaitSeconds ?? 0;
+            var passes = new FramePassTimes(window?.LastScenePassSeconds ?? 0, window?.LastUiPassSeconds ?? 0,
+                _engine.Render.LastLayersSeconds, window?.LastUiCommandCount ?? _engine.LastFrame.Ui.Count);
+            _recorder.Add(Math.Max(0, interval - wait), interval, allocated, passes);
         }
     }
 
@@ -59,6 +67,8 @@ public sealed class FrameReport
     {
         var text = _recorder.Summarize().Format(_engine.Scenes.ActiveScene.Key);
         Log.Info("Frame times: " + text.ReplaceLineEndings(", ").TrimEnd(',', ' '));
+        if (_engine.Backend is RaylibBackend window && window.SceneCounts is { Frames: > 0 } c)
+            Log.Info($"3D pass: {(double)c.Draws / c.Frames:0.0} draws and {(double)c.Triangles / c.Frames:0} triangles a frame over {c.Frames} frames");
         try
         {
             var folder = Path.GetDirectoryName(Path.GetFullPath(path));

@@ -98,6 +98,7 @@ using (backend)
     var automation = new Automation(engine, options, startScene);
     var frameReport = options.FrameReportPath is null ? null : new FrameReport(engine);
     var screenOpener = options.OpenScreen is null ? null : new ScreenOpener(engine, options.OpenScreen);
+    if (screenOpener is not null && frameReport is not null) screenOpener.Opened += frameReport.Restart;
     using var scriptRunner = ScriptHook.Start(engine, script);
     if (failure is null)
     {

@@ -67,5 +67,9 @@ public sealed class ScreenOpener
         else
             window.Show();
         Log.Info($"Screen {_screen} opened.");
+        Opened?.Invoke();
     }
+
+    /// <summary>Raised once the screen is opened.</summary>
+    public event Action? Opened;
 }

@@ -147,7 +147,7 @@ public sealed class FirstSessionEndToEndTests : EndToEndTest
             var boxes = Boxes(dump);
             // the way in opened nothing of the closed mode
             Assert.DoesNotContain(boxes, b => IsScreenOf(mode, b.Path));
-            var reason = $"{Shown[mode]} is locked for now. Follow the lessons and it opens.";
+            var reason = $"{Shown[mode]} is locked for now: it opens as you fight and follow the lessons.";
             if (answered) Assert.True(boxes.Any(b => b.Text == reason), $"stage {stage}: {dump} ({mode}) says nothing: " + string.Join(" | ", boxes.Select(b => b.Text)));
         }
         var log = File.ReadAllText(Path.Combine(Dir, "data", "ironyard.log"));

@@ -23,6 +23,9 @@ public sealed class FrameReportEndToEndTests : EndToEndTest
         Assert.True(Ms("alloc_bytes_per_frame") >= 0 && int.Parse(values["alloc_frames"], CultureInfo.InvariantCulture) <= 90, File.ReadAllText(report));
         Assert.True(int.Parse(values["gc_gen0"], CultureInfo.InvariantCulture) >= int.Parse(values["gc_gen2"], CultureInfo.InvariantCulture), File.ReadAllText(report));
         Assert.Contains("Frame times: scene DEBUG_ARENA", File.ReadAllText(Path.Combine(Dir, "ironyard.log")));
+        // the 3D pass draws the room within each frame's own time; the UI work holds its UI pass
+        Assert.True(Ms("scene_pass_mean_ms") > 0 && Ms("scene_pass_mean_ms") < Ms("mean_ms"), File.ReadAllText(report));
+        Assert.True(Ms("ui_work_mean_ms") >= Ms("ui_pass_mean_ms") && Ms("ui_work_p99_ms") >= Ms("ui_pass_p99_ms") - 0.001, File.ReadAllText(report));
 
         // the room is static scenery, drawn merged: the back wall and the rust-red mat must show
         var image = PngImage.Load(shot);
@@ -30,6 +33,26 @@ public sealed class FrameReportEndToEndTests : EndToEndTest
         Assert.True(wall.R > 40 && Math.Abs(wall.R - wall.B) < 40, $"the back wall is {wall}");
         var mat = image.Pixel(400, 650);
         Assert.True(mat.R > mat.G + 30 && mat.R > mat.B + 30, $"the mat is {mat}");
+    }
+
+    [Fact]
+    public void With_a_screen_opened_the_report_counts_the_screens_frames_and_its_ui_commands()
+    {
+        using var display = VirtualDisplay.Start();
+        var report = Path.Combine(Dir, "evolution.txt");
+        var (exit, output) = GameProcess.Run(display.Display, TimeSpan.FromSeconds(120),
+            "--data-dir", Dir, "--open-screen", "Evolution", "--frames", "600", "--frame-report", report, "--timeout", "90");
+        Assert.True(exit == 0, $"exit code {exit}\n{output}");
+
+        var text = File.ReadAllText(report);
+        var values = text.Split('\n', StringSplitOptions.RemoveEmptyEntries).Select(l => l.Split(' ', 2)).ToDictionary(p => p[0], p => p[1]);
+        Assert.Equal("LOBBY", values["scene"]);
+        // the lobby's start-up and the screen's first 60 frames fall outside
+        var frames = int.Parse(values["frames"], CultureInfo.InvariantCulture);
+        Assert.True(frames is > 0 and < 540, text);
+        // the evolution trees draw far more than the bare lobby's few dozen commands
+        Assert.True(double.Parse(values["ui_commands"], CultureInfo.InvariantCulture) > 150, text);
+        Assert.True(double.Parse(values["ui_pass_mean_ms"], CultureInfo.InvariantCulture) > 0, text);
     }
 
     [Theory]

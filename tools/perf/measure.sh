@@ -7,7 +7,9 @@
 #      computer opponent fighting while the script attacks with keys 1-4 and holds blocks, about
 #      15 s), each with the game's frame-time report.
 # Prints frames, fps, p50 and p99 of each, the game's figures as a ratio to the reference and the
-# main thread's bytes allocated per frame (mean; the reference does not count them).
+# main thread's bytes allocated per frame (mean; the reference does not count them), then the mean
+# milliseconds a frame of the 3D pass, of the UI work (the UI layers' layout and the UI pass) and
+# the UI commands a frame.
 # usage: tools/perf/measure.sh [frames]    (default 900; starts Xvfb at 1280x720 unless DISPLAY is set)
 set -euo pipefail
 cd "$(dirname "$0")/../.."
@@ -58,12 +60,17 @@ awk '
   FNR == 1 { run = FILENAME; sub(/.*\//, "", run); sub(/\.txt$/, "", run); order[++n] = run }
   { value[run, $1] = $2 }
   END {
-    printf "%-10s %7s %6s %8s %8s %10s %10s %8s\n", "run", "frames", "fps", "p50 ms", "p99 ms", "p50/ref", "p99/ref", "alloc B"
+    printf "%-10s %7s %6s %8s %8s %10s %10s %8s %7s %7s %7s\n", "run", "frames", "fps", "p50 ms", "p99 ms", "p50/ref", "p99/ref", "alloc B",
+      "3D ms", "UI ms", "UI cmds"
     for (i = 1; i <= n; i++) {
       r = order[i]
-      alloc = r == "reference" ? "-" : sprintf("%.0f", value[r, "alloc_bytes_per_frame"])
-      printf "%-10s %7d %6.1f %8.2f %8.2f %10.2f %10.2f %8s\n", r, value[r, "frames"], value[r, "fps"], value[r, "p50_ms"], value[r, "p99_ms"],
-        value[r, "p50_ms"] / value["reference", "p50_ms"], value[r, "p99_ms"] / value["reference", "p99_ms"], alloc
+      game = r != "reference"
+      alloc = game ? sprintf("%.0f", value[r, "alloc_bytes_per_frame"]) : "-"
+      scene = game ? sprintf("%.2f", value[r, "scene_pass_mean_ms"]) : "-"
+      ui = game ? sprintf("%.2f", value[r, "ui_work_mean_ms"]) : "-"
+      commands = game ? sprintf("%.0f", value[r, "ui_commands"]) : "-"
+      printf "%-10s %7d %6.1f %8.2f %8.2f %10.2f %10.2f %8s %7s %7s %7s\n", r, value[r, "frames"], value[r, "fps"], value[r, "p50_ms"], value[r, "p99_ms"],
+        value[r, "p50_ms"] / value["reference", "p50_ms"], value[r, "p99_ms"] / value["reference", "p99_ms"], alloc, scene, ui, commands
     }
   }' "$out/reference.txt" "$out/arena.txt" "$out/lobby.txt" "$out/battle.txt"
 rm -rf "$out"

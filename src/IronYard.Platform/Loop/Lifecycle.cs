@@ -11,7 +11,7 @@ namespace IronYard.Platform.Loop;
 public sealed class Lifecycle
 {
     [Flags]
-    private enum Callbacks { None = 0, Update = 1, FixedUpdate = 2, LateUpdate = 4 }
+    private enum Callbacks { None = 0, Update = 1, FixedUpdate = 2, LateUpdate = 4, Focus = 8 }
 
     private static readonly ConcurrentDictionary<Type, Callbacks> Overrides = new();
 
@@ -106,7 +106,7 @@ public sealed class Lifecycle
         if ((callbacks & Callbacks.Update) != 0) _update.Add(behaviour);
         if ((callbacks & Callbacks.FixedUpdate) != 0) _fixedUpdate.Add(behaviour);
         if ((callbacks & Callbacks.LateUpdate) != 0) _lateUpdate.Add(behaviour);
-        if (IsOverridden(behaviour.GetType(), nameof(Behaviour.OnApplicationFocus), typeof(bool))) _focusListeners.Add(behaviour);
+        if ((callbacks & Callbacks.Focus) != 0) _focusListeners.Add(behaviour);
     }
 
     private void Unregister(Behaviour behaviour)
@@ -123,6 +123,7 @@ public sealed class Lifecycle
         if (IsOverridden(type, "Update")) result |= Callbacks.Update;
         if (IsOverridden(type, "FixedUpdate")) result |= Callbacks.FixedUpdate;
         if (IsOverridden(type, "LateUpdate")) result |= Callbacks.LateUpdate;
+        if (IsOverridden(type, nameof(Behaviour.OnApplicationFocus), typeof(bool))) result |= Callbacks.Focus;
         return result;
     }
 

@@ -10,6 +10,14 @@ public sealed class Transform : Component
     private Quaternion _localRotation = Quaternion.Identity;
     private Vector3 _localScale = Vector3.One;
 
+    // The world pose, worked out again only after this transform or one above it changed: a
+    // read walks up comparing counters instead of multiplying every matrix of the chain.
+    private Matrix4x4 _world;
+    private Quaternion _worldRotation;
+    private bool _localChanged = true;
+    private int _worldVersion;
+    private int _parentVersionSeen;
+
     public Transform? Parent { get; private set; }
 
     public IReadOnlyList<Transform> Children => _children;
@@ -28,11 +36,35 @@ public sealed class Transform : Component
         }
     }
 
-    public Vector3 LocalPosition { get => _localPosition; set => _localPosition = value; }
+    public Vector3 LocalPosition
+    {
+        get => _localPosition;
+        set
+        {
+            _localPosition = value;
+            _localChanged = true;
+        }
+    }
 
-    public Quaternion LocalRotation { get => _localRotation; set => _localRotation = Quaternion.Normalize(value); }
+    public Quaternion LocalRotation
+    {
+        get => _localRotation;
+        set
+        {
+            _localRotation = Quaternion.Normalize(value);
+            _localChanged = true;
+        }
+    }
 
-    public Vector3 LocalScale { get => _localScale; set => _localScale = value; }
+    public Vector3 LocalScale
+    {
+        get => _localScale;
+        set
+        {
+            _localScale = value;
+            _localChanged = true;
+        }
+    }
 
     public Vector3 LocalEulerAngles
     {
@@ -42,22 +74,56 @@ public sealed class Transform : Component
     public Matrix4x4 LocalMatrix =>
         Matrix4x4.CreateScale(_localScale) * Matrix4x4.CreateFromQuaternion(_localRotation) * Matrix4x4.CreateTranslation(_localPosition);
 
-    public Matrix4x4 LocalToWorld => Parent is null ? LocalMatrix : LocalMatrix * Parent.LocalToWorld;
+    public Matrix4x4 LocalToWorld
+    {
+        get
+        {
+            RefreshWorld();
+            return _world;
+        }
+    }
+
+    /// <summary>Brings the cached world pose up to date and returns its version, which changes
+    /// whenever the pose is worked out again.</summary>
+    private int RefreshWorld()
+    {
+        var parent = Parent;
+        var parentVersion = parent?.RefreshWorld() ?? 0;
+        if (!_localChanged && parentVersion == _parentVersionSeen) return _worldVersion;
+        if (parent is null)
+        {
+            _world = LocalMatrix;
+            _worldRotation = _localRotation;
+        }
+        else
+        {
+            _world = LocalMatrix * parent._world;
+            _worldRotation = parent._worldRotation * _localRotation;
+        }
+        _parentVersionSeen = parentVersion;
+        _localChanged = false;
+        return ++_worldVersion;
+    }
 
     public Vector3 Position
     {
         get => Parent is null ? _localPosition : Vector3.Transform(_localPosition, Parent.LocalToWorld);
         set
         {
-            if (Parent is null) { _localPosition = value; return; }
+            if (Parent is null) { LocalPosition = value; return; }
             Matrix4x4.Invert(Parent.LocalToWorld, out var inverse);
-            _localPosition = Vector3.Transform(value, inverse);
+            LocalPosition = Vector3.Transform(value, inverse);
         }
     }
 
     public Quaternion Rotation
     {
-        get => Parent is null ? _localRotation : Parent.Rotation * _localRotation;
+        get
+        {
+            if (Parent is null) return _localRotation;
+            RefreshWorld();
+            return _worldRotation;
+        }
         set => LocalRotation = Parent is null ? value : Quaternion.Inverse(Parent.Rotation) * value;
     }
 
@@ -104,6 +170,7 @@ public sealed class Transform : Component
         if (Parent is null) GameObject.OwnerScene.RemoveRoot(GameObject);
         else Parent._children.Remove(this);
         Parent = parent;
+        _localChanged = true;
         if (parent is null)
         {
             GameObject.OwnerScene.AddRoot(GameObject);
@@ -126,6 +193,7 @@ public sealed class Transform : Component
     {
         Parent?._children.Remove(this);
         Parent = null;
+        _localChanged = true;
         GameObject.Engine.MarkLayoutChanged();
     }
 

@@ -15,11 +15,37 @@ public sealed class CanvasGroup : Behaviour
         set => _alpha = Math.Clamp(float.IsNaN(value) ? 0f : value, 0f, 1f);
     }
 
-    public bool Interactable { get; set; } = true;
+    private bool _interactable = true;
+    private bool _ignoreParentGroups;
+    private static int _interactionVersion;
+
+    public bool Interactable
+    {
+        get => _interactable;
+        set
+        {
+            if (_interactable == value) return;
+            _interactable = value;
+            Interlocked.Increment(ref _interactionVersion);
+        }
+    }
 
     public bool BlocksRaycasts { get; set; } = true;
 
-    public bool IgnoreParentGroups { get; set; }
+    public bool IgnoreParentGroups
+    {
+        get => _ignoreParentGroups;
+        set
+        {
+            if (_ignoreParentGroups == value) return;
+            _ignoreParentGroups = value;
+            Interlocked.Increment(ref _interactionVersion);
+        }
+    }
+
+    /// <summary>Changes whenever any group's <see cref="Interactable"/> or <see cref="IgnoreParentGroups"/>
+    /// changes (groups switched on or off, added or moved change the engine's layout version).</summary>
+    internal static int InteractionVersion => Volatile.Read(ref _interactionVersion);
 
     /// <summary>Whether the groups above (and on) an object let its selectables react.</summary>
     public static bool AllowsInteraction(Transform from)

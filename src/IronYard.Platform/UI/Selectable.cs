@@ -12,6 +12,16 @@ public abstract class Selectable : Behaviour, IPointerDownHandler, IPointerUpHan
     private bool _interactable = true;
     private bool _pointerInside;
     private bool _pointerDown;
+    private Graphic? _targetGraphic;
+    private Transition _transition = Transition.ColorTint;
+    private ColorBlock _colors = ColorBlock.Default;
+
+    // what the tint was last worked out from: the tree (with the groups above), the groups'
+    // switches and the selection; while none of them changed the tint stays as it is
+    private bool _tintStale = true;
+    private int _tintLayoutVersion;
+    private int _tintGroupVersion;
+    private GameObject? _tintSelected;
 
     public bool Interactable
     {
@@ -23,11 +33,35 @@ public abstract class Selectable : Behaviour, IPointerDownHandler, IPointerUpHan
         }
     }
 
-    public Graphic? TargetGraphic { get; set; }
+    public Graphic? TargetGraphic
+    {
+        get => _targetGraphic;
+        set
+        {
+            _targetGraphic = value;
+            _tintStale = true;
+        }
+    }
 
-    public Transition Transition { get; set; } = Transition.ColorTint;
+    public Transition Transition
+    {
+        get => _transition;
+        set
+        {
+            _transition = value;
+            _tintStale = true;
+        }
+    }
 
-    public ColorBlock Colors { get; set; } = ColorBlock.Default;
+    public ColorBlock Colors
+    {
+        get => _colors;
+        set
+        {
+            _colors = value;
+            _tintStale = true;
+        }
+    }
 
     /// <summary>Interactable itself and not switched off by a canvas group above.</summary>
     public bool IsInteractable() => _interactable && CanvasGroup.AllowsInteraction(Transform);
@@ -77,13 +111,23 @@ public abstract class Selectable : Behaviour, IPointerDownHandler, IPointerUpHan
         if (TargetGraphic is not null && Transition == Transition.ColorTint) TargetGraphic.Tint = Color.White;
     }
 
-    // canvas groups above may change at any time, so the tint follows every frame
-    protected override void LateUpdate() => ApplyTint();
+    // canvas groups above may change at any time, so the tint follows every frame in which
+    // something it depends on may have changed
+    protected override void LateUpdate()
+    {
+        if (!_tintStale && _tintLayoutVersion == Engine.LayoutVersion && _tintGroupVersion == CanvasGroup.InteractionVersion
+            && ReferenceEquals(_tintSelected, EventSystem.Current?.SelectedGameObject)) return;
+        ApplyTint();
+    }
 
     private void ApplyTint()
     {
         if (TargetGraphic is null || Transition != Transition.ColorTint || IsDestroyed) return;
         if (!GameObject.ActiveInHierarchy) return;
+        _tintStale = false;
+        _tintLayoutVersion = Engine.LayoutVersion;
+        _tintGroupVersion = CanvasGroup.InteractionVersion;
+        _tintSelected = EventSystem.Current?.SelectedGameObject;
         var c = Colors;
         var tint = CurrentState switch
         {

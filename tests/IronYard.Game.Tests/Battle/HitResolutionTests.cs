@@ -41,6 +41,23 @@ public sealed class HitResolutionTests : IDisposable
         ["odd window after critical", 2, 2.5f, false, Fails, Succeeds, 35, false, true, false],
     ];
 
+    [Fact]
+    public void Resolving_a_hit_allocates_nothing()
+    {
+        var owner = Fighter(new Stats(10, 5, 5));
+        var target = Fighter(new Stats(0, 5, 5), channel: 1);
+        var move = Move(1, 10);
+        var window = new ActiveFrames { damageFactor = 1f };
+        var damage = ModificatorsUtility.Hit(owner, move, target, false, false, window).Damage;
+
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        for (var i = 0; i < 100; i++) damage += ModificatorsUtility.Hit(owner, move, target, i % 3 == 0, false, window).Damage;
+        var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.Equal(0, allocated);
+        Assert.True(damage > 0);
+    }
+
     [Theory]
     [MemberData(nameof(Cases))]
     public void Hit_resolves_block_dodge_critical_and_damage(string name, int power, float windowFactor, bool block,

@@ -2,6 +2,7 @@ using IronYard.Game.Core.Dialogs;
 using IronYard.Game.Progress.Inbox;
 using IronYard.Platform.Headless;
 using IronYard.Platform.Scenes;
+using IronYard.Platform.UI;
 
 namespace IronYard.Game.Tests.Lobby;
 
@@ -84,5 +85,26 @@ public sealed class InboxViewTests : IDisposable
         _game.Engine.Frames(2);
         Assert.Equal(left, inbox.GetAllMessages().Count);
         Assert.Equal($"{left}/30", view._totalCountLabel.Value);
+    }
+
+    [Fact]
+    public void An_empty_inbox_says_so_until_a_message_arrives_and_again_once_the_last_is_deleted()
+    {
+        var inbox = _game.Resolve<IInboxService>();
+        var view = View<InboxView>();
+        view._showMessagesButton.Press();
+        _game.Engine.Frames(30);
+        Assert.True(view._emptyNotice!.ActiveInHierarchy);
+        Assert.StartsWith("No messages yet.", view._emptyNotice.GetComponent<Text>()!.Value);
+
+        inbox.AddMessage("You received a tournament pass.");
+        _game.Engine.Frames(2);
+        Assert.False(view._emptyNotice.ActiveSelf);
+
+        view._loopListView.ShownRows[0].GetComponent<InboxMessageView>()!._deleteButton.Press();
+        _game.Engine.Frames(2);
+        View<ConfirmView>()._acceptButton.Press();
+        _game.Engine.Frames(2);
+        Assert.True(view._emptyNotice.ActiveInHierarchy);
     }
 }

@@ -18,6 +18,14 @@ public sealed class ItemIconsTests
         Assert.Equal(filled, Filled(key, x, y));
 
     [Theory]
+    [InlineData(32, 32, true)]   // the middle of the bar, where a ring has its hole
+    [InlineData(32, 20, false)]  // above the bar
+    [InlineData(48, 46, true)]   // the lower part of a plate
+    [InlineData(59, 32, true)]   // the outer plate
+    public void The_exercises_picture_is_a_dumbbell(int x, int y, bool filled) =>
+        Assert.Equal(filled, Filled("ICON_DUMBBELL", x, y));
+
+    [Theory]
     [InlineData("ICON_WORKCAP", "ICON_RIOTHELMET")]
     [InlineData("ICON_JUMPSUIT", "ICON_ARMOUR")]
     [InlineData("ICON_PADDEDVEST", "ICON_ARMOUR")]
@@ -35,6 +43,19 @@ public sealed class ItemIconsTests
         var body = ItemIcons.Get("ICON_LOCK").GetPixel(24, 40);
         Assert.Equal(body.R, body.G, 3);
         Assert.Equal(body.G, body.B, 3);
+    }
+
+    [Fact]
+    public void Coins_are_the_colour_of_the_coin_beside_every_price()
+    {
+        // the middle of the lower coin, where the shading is the icon's mid tone
+        var coin = ItemIcons.Get("ICON_COINS").GetPixel(32, 44);
+        var soft = IronYard.Game.Lobby.Style.LobbyStyle.Currency.Soft;
+        Assert.True(coin.A > 0.5f, "the coin pile has no coin at its lower middle");
+        // shaded like every icon, so compare the hue: red over green and green over blue as the price coin's
+        // (the picture keeps a byte a channel)
+        Assert.InRange(coin.R / coin.G - soft.R / soft.G, -0.03f, 0.03f);
+        Assert.InRange(coin.G / coin.B - soft.G / soft.B, -0.1f, 0.1f);
     }
 
     private static string Picture(string key)

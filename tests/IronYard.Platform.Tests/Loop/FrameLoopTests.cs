@@ -45,6 +45,36 @@ public sealed class FrameLoopTests : IDisposable
         Assert.False(IronYard.Platform.Core.EngineObject.IsAlive(r));
     }
 
+    private sealed class FocusListener : Behaviour
+    {
+        public readonly List<bool> Heard = new();
+        protected override void Update() { }
+        protected internal override void OnApplicationFocus(bool hasFocus) => Heard.Add(hasFocus);
+    }
+
+    [Fact]
+    public void Switching_a_pooled_object_on_again_allocates_nothing_and_it_still_hears_the_focus()
+    {
+        var go = new GameObject("pooled");
+        var listener = go.AddComponent<FocusListener>();
+        _t.Engine.Frame(0);
+        go.SetActive(false);
+        go.SetActive(true);
+
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        for (var i = 0; i < 20; i++)
+        {
+            go.SetActive(false);
+            go.SetActive(true);
+        }
+        var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        _t.Backend.HasFocus = false;
+        _t.Engine.Frame(20);
+        Assert.Equal(0, allocated);
+        Assert.Equal(new[] { false }, listener.Heard);
+    }
+
     [Fact]
     public void Awake_waits_until_the_object_is_first_active()
     {

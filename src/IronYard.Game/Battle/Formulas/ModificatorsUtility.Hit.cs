@@ -58,7 +58,7 @@ public static partial class ModificatorsUtility
         hit.Damage = BaseDamage(owner.stats, target.stats, move.damage, f);
 
         var passives = owner.passiveSkills;
-        for (var i = 0; i < passives.Count; i++) passives[i].passiveSkill.ApplyToHit(hit);
+        for (var i = 0; i < passives.Count; i++) passives[i].passiveSkill.ApplyToHit(ref hit);
 
         if (hit.IsCritical)
             hit.Damage = GameMath.RoundToInt(hit.Damage * CriticalFactor) + Math.Max(0, GameMath.RoundToInt(mo.CritPower - mt.CritProtection));

@@ -2,8 +2,8 @@ using IronYard.Game.Battle.Moves;
 
 namespace IronYard.Game.Battle.Hits;
 
-/// <summary>One resolved hit.</summary>
-public sealed class Hit
+/// <summary>One resolved hit, a value handed to the hit's listeners (nothing is allocated per blow).</summary>
+public struct Hit
 {
     public bool IsDodge;
     public bool IsCritical;
@@ -14,5 +14,5 @@ public sealed class Hit
     public ActiveFrames Frame;
 
     /// <summary>Neither dodged nor blocked: only such a hit takes health.</summary>
-    public bool IsSuccess => !IsDodge && !IsBlocked;
+    public readonly bool IsSuccess => !IsDodge && !IsBlocked;
 }

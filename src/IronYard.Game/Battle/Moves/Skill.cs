@@ -18,7 +18,7 @@ public struct Skill
     public Modificators modificators;
 
     /// <summary>Changes one hit of the owner: adds, then scales, then scales a critical hit.</summary>
-    public readonly void ApplyToHit(Hit hit)
+    public readonly void ApplyToHit(ref Hit hit)
     {
         hit.Damage += additiveDamage;
         if (modifyDamageByDamageFactor) hit.Damage = GameMath.RoundToInt(damageFactor * hit.Damage);

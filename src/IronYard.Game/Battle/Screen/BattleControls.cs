@@ -119,8 +119,11 @@ public static partial class BattleControls
         slot._emptySprite = MoveIcons.Empty;
         slot._iconPainter = MoveIcons.Get;
 
+        // a square picture above the key hint on the lower edge, which would cover the badge's letters
         var icon = UiBuilder.Image(rt, "Icon", Color.White);
-        icon.RectTransform.Stretch(BattleStyle.Size.Rim);
+        var iconSide = BattleStyle.Size.Slot.Y - BattleStyle.Size.KeyHint.Y - BattleStyle.Size.Rim;
+        var side = (BattleStyle.Size.Slot.X - iconSide) / 2;
+        icon.RectTransform.Stretch(side, BattleStyle.Size.Rim, side, BattleStyle.Size.KeyHint.Y);
         icon.RaycastTarget = false;
         slot._iconImage = icon;
 
@@ -178,6 +181,10 @@ public static partial class BattleControls
         return block;
     }
 
+    /// <summary>The stamina bar sits above the upper half of the key hint centred on the block
+    /// button's lower edge, so the hint never covers it.</summary>
+    private static readonly float StaminaBarLift = BattleStyle.Size.WideKeyHint.Y * 0.5f + BattleStyle.Size.Rim;
+
     /// <summary>The block button's icon and its stamina bar, shared by both schemes.</summary>
     private static (RectTransform Icon, Slider Stamina) BlockFace(RectTransform rt)
     {
@@ -187,7 +194,7 @@ public static partial class BattleControls
 
         var stamina = UiBuilder.Slider(rt, "Stamina");
         stamina.RectTransform().Anchors(new Vector2(0, 0), new Vector2(1, 0)).SizeTo(-2 * BattleStyle.Size.Rim, BattleStyle.Size.BarHeight)
-            .WithPivot(0.5f, 0).At(0, BattleStyle.Size.Rim);
+            .WithPivot(0.5f, 0).At(0, StaminaBarLift);
         stamina.Interactable = false;
         stamina.GetComponent<Image>()!.Color = BattleStyle.Palette.BarBack;
         stamina.GetComponent<Image>()!.RaycastTarget = false;

@@ -1,25 +1,20 @@
 using IronYard.Game.Core.Style;
+using IronYard.Game.Lobby.Widgets;
 using IronYard.Platform.Core;
 using IronYard.Platform.Rendering;
 
 namespace IronYard.Game.Battle.Screen;
 
-/// <summary>Move icons drawn in code from their keys: a fist-like blot on a tinted plate, cached per key
-/// until the run ends (<see cref="GameSetup.ResetStatics"/>).</summary>
+/// <summary>The battle's move pictures. A move shows the same picture as on the lobby's trees and
+/// combos, so the player knows it in the fight; the empty slot and the block button have their own,
+/// painted once a run (<see cref="GameSetup.ResetStatics"/> forgets them).</summary>
 public static class MoveIcons
 {
     private const int IconSize = 64;
-    private static readonly BoundedCache<string, TextureData> Cache = new(256);
     private static TextureData? _empty;
     private static TextureData? _guard;
 
-    public static TextureData Get(string key)
-    {
-        if (Cache.TryGetValue(key, out var icon)) return icon;
-        icon = Paint(key);
-        Cache.Add(key, icon);
-        return icon;
-    }
+    public static TextureData Get(string key) => ItemIcons.Get(key);
 
     /// <summary>The picture of a slot without a move.</summary>
     public static TextureData Empty => _empty ??= PaintEmpty();
@@ -30,37 +25,8 @@ public static class MoveIcons
     /// <summary>Forgets the painted icons; a new run paints its own.</summary>
     public static void Reset()
     {
-        Cache.Clear();
         _empty = null;
         _guard = null;
-    }
-
-    private static TextureData Paint(string key)
-    {
-        var hash = 17;
-        foreach (var ch in key) hash = unchecked(hash * 31 + ch);
-        var hue = (hash & 0xff) / 255f;
-        var tint = new Color(0.45f + 0.4f * hue, 0.3f + 0.3f * (1 - hue), 0.2f + 0.25f * ((hash >> 8 & 0xff) / 255f));
-        var texture = new TextureData(IconSize, IconSize) { Name = "move-icon-" + key };
-        var angle = ((hash >> 16) & 0xff) / 255f * MathF.PI;
-        var (dx, dy) = (MathF.Cos(angle), MathF.Sin(angle));
-        for (var y = 0; y < IconSize; y++)
-        {
-            for (var x = 0; x < IconSize; x++)
-            {
-                var u = (x - IconSize / 2f) / (IconSize / 2f);
-                var v = (y - IconSize / 2f) / (IconSize / 2f);
-                // a stroke across the plate, its direction taken from the key
-                var along = u * dx + v * dy;
-                var across = MathF.Abs(-u * dy + v * dx);
-                var stroke = across < 0.18f + 0.12f * along && MathF.Abs(along) < 0.75f;
-                var fist = (u - dx * 0.6f) * (u - dx * 0.6f) + (v - dy * 0.6f) * (v - dy * 0.6f) < 0.09f;
-                var shade = 0.75f + 0.25f * (1 - v) / 2f;
-                texture.SetPixel(x, y, stroke || fist ? new Color(0.95f, 0.92f, 0.85f) : tint * shade);
-            }
-        }
-        texture.Touch();
-        return texture;
     }
 
     private static TextureData PaintEmpty()

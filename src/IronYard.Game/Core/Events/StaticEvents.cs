@@ -14,7 +14,7 @@ public static class StaticEvents
         if (handler is null) return;
         if (!handler.HasSingleTarget)
         {
-            foreach (var listener in handler.GetInvocationList()) Call((THandler)listener, eventName, args, call);
+            foreach (var listener in Delegate.EnumerateInvocationList(handler)) Call(listener, eventName, args, call);
             return;
         }
         Call(handler, eventName, args, call);

@@ -60,6 +60,13 @@ public static class LobbyYard
         Primitives.Make(yard, "PlateB", PrimitiveShape.Cylinder, new Vector3(7.6f, 1.2f, 3), new Vector3(0.5f, 0.08f, 0.5f), new Color(0.1f, 0.1f, 0.1f), new Vector3(0, 0, 90));
         // a basketball hoop on the back wall
         Primitives.Box(yard, "Backboard", new Vector3(0, 3.3f, 8.55f), new Vector3(1.8f, 1.1f, 0.08f), new Color(0.9f, 0.9f, 0.9f));
+        // the shooter's square painted on the board, so it reads as a hoop from across the yard
+        var square = new Color(0.75f, 0.12f, 0.1f);
+        Primitives.Box(yard, "SquareTop", new Vector3(0, 3.42f, 8.5f), new Vector3(0.62f, 0.05f, 0.02f), square);
+        Primitives.Box(yard, "SquareBottom", new Vector3(0, 2.98f, 8.5f), new Vector3(0.62f, 0.05f, 0.02f), square);
+        Primitives.Box(yard, "SquareLeft", new Vector3(-0.29f, 3.2f, 8.5f), new Vector3(0.05f, 0.44f, 0.02f), square);
+        Primitives.Box(yard, "SquareRight", new Vector3(0.29f, 3.2f, 8.5f), new Vector3(0.05f, 0.44f, 0.02f), square);
+        Primitives.Box(yard, "BoardEdge", new Vector3(0, 3.3f, 8.57f), new Vector3(1.86f, 1.16f, 0.06f), square);
         Primitives.Make(yard, "Rim", PrimitiveShape.Cylinder, new Vector3(0, 2.9f, 8.2f), new Vector3(0.45f, 0.03f, 0.45f), new Color(0.85f, 0.35f, 0.1f));
         foreach (var renderer in yard.GameObject.GetComponentsInChildren<MeshRenderer>()) renderer.Static = true;
 

@@ -165,10 +165,17 @@ public static partial class LocalizationConstants
         public const string PlayCost = CATEGORY + "/PlayCost";
     }
 
+    public static class Crafting
+    {
+        public const string CATEGORY = "View/Crafting";
+        public const string Empty = CATEGORY + "/Empty";
+    }
+
     public static class Inbox
     {
         public const string CATEGORY = "View/Inbox";
         public const string DeleteConfirmation = CATEGORY + "/DeleteConfirmation";
+        public const string Empty = CATEGORY + "/Empty";
     }
 
     public static class Rename

@@ -1,8 +1,10 @@
 using System.Numerics;
 using IronYard.Game.Core.Sound;
+using IronYard.Game.Core.Texts;
 using IronYard.Game.Core.Windows;
 using IronYard.Game.Lobby.Equipment;
 using IronYard.Game.Lobby.Exercises;
+using IronYard.Game.Lobby.Kit;
 using IronYard.Game.Lobby.Modes;
 using IronYard.Game.Lobby.Profile;
 using IronYard.Game.Lobby.Talents;
@@ -31,7 +33,7 @@ public static class LobbyCanvas
     [
         (BattleModeEnum.Tournaments, "ICON_TOURNAMENT_PASS"),
         (BattleModeEnum.FreeFight, "ICON_WEAPON"),
-        (BattleModeEnum.Exercises, "ICON_DUMBBELL_RING"),
+        (BattleModeEnum.Exercises, "ICON_DUMBBELL"),
         (BattleModeEnum.Evolution, "ICON_EVOLUTION_TREE"),
         (BattleModeEnum.Powerups, "ICON_POWERUP"),
     ];
@@ -206,6 +208,8 @@ public static class LobbyCanvas
         list.ScrollRect = scroll;
         list.ItemHeight = InboxRow.Height;
         list.Spacing = new Vector2(0, S.Gap.Small);
+
+        view._emptyNotice = ScreenKit.EmptyNotice(listArea, Localization.Translate(LocalizationConstants.Inbox.Empty));
 
         view._closeMessagesButtons = [close];
         BackKeyTarget.Add(window, close, window);

@@ -14,6 +14,8 @@ public sealed class CraftingInventoryView : Behaviour
     public Window _window = null!;
     public Button _closeButton = null!;
     public RecyclingListView _gridView = null!;
+    /// <summary>Shown in place of the list while the player holds no ingredient.</summary>
+    public GameObject? _emptyNotice;
     public Func<RectTransform, CraftingInventoryElementView> _elementTemplate = null!;
 
     private IInventoryService? _inventoryService;
@@ -41,6 +43,7 @@ public sealed class CraftingInventoryView : Behaviour
         _started = true;
         _items = _inventoryService.GetByType(ItemTypeEnum.CraftItem);
         _gridView.Setup(CreateElement, BindElement, _items.Count);
+        _emptyNotice?.SetActive(_items.Count == 0);
         CraftingInfoView.OnCrafting += Reload;
         _closeButton.OnClick.AddListener(_window.Hide);
     }
@@ -59,6 +62,7 @@ public sealed class CraftingInventoryView : Behaviour
         _items = _inventoryService!.GetByType(ItemTypeEnum.CraftItem);
         _gridView.ItemCount = _items.Count;
         _gridView.Refresh();
+        _emptyNotice?.SetActive(_items.Count == 0);
     }
 
     public CraftingInventoryElementView? ElementOf(int inventoryId) =>

@@ -2,9 +2,11 @@ using System.Numerics;
 using IronYard.Game.Battle.Input;
 using IronYard.Game.Core.Values;
 using IronYard.Game.Lobby.DragDrop;
+using IronYard.Game.Core.Texts;
 using IronYard.Game.Lobby.Kit;
 using IronYard.Game.Lobby.Widgets;
 using IronYard.Game.Progress.Combos;
+using IronYard.Platform.Localization;
 using IronYard.Platform.Rendering;
 using IronYard.Platform.Scenes;
 using IronYard.Platform.UI;
@@ -42,6 +44,7 @@ public static class CraftingScreenBuilder
         view._window = shell.Window;
         view._closeButton = shell.Close;
         view._gridView = grid;
+        view._emptyNotice = ScreenKit.EmptyNotice(list, Localization.Translate(LocalizationConstants.Crafting.Empty));
         view._elementTemplate = BuildElement;
         openButton.OnClick.AddListener(view.Show);
 

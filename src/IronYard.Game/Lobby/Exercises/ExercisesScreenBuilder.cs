@@ -52,7 +52,7 @@ public static class ExercisesScreenBuilder
         var body = ScreenKit.Area(card, "Body", Vector2.Zero, Vector2.One, S.Gap.Medium);
         var icon = UiBuilder.Image(body, "Icon", S.Palette.Ink).With(i =>
         {
-            i.Sprite = ItemIcons.Get("ICON_DUMBBELL_RING");
+            i.Sprite = ItemIcons.Get("ICON_DUMBBELL");
             i.RaycastTarget = false;
             i.RectTransform.AnchorAt(new Vector2(0.5f, 1), S.Size.Tile, new Vector2(0, -S.Gap.Small));
         });

@@ -151,6 +151,18 @@ public static class ScreenKit
         return mark.GameObject;
     }
 
+    /// <summary>A dim line in the middle of an empty list saying what the list holds once it fills;
+    /// hidden until the list's view finds it empty.</summary>
+    public static GameObject EmptyNotice(Component parent, string text)
+    {
+        var label = UiBuilder.Label(parent, "Empty", text, S.FontSize.Body, S.Palette.InkDim);
+        label.RaycastTarget = false;
+        label.Wrap = true;
+        label.RectTransform.Stretch(S.Gap.Large);
+        label.GameObject.SetActive(false);
+        return label.GameObject;
+    }
+
     /// <summary>A price: the currency's coin and the amount.</summary>
     public static PriceTag Price(Component parent, string name, CurrencyKind kind)
     {

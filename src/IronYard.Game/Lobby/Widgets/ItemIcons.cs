@@ -6,7 +6,7 @@ namespace IronYard.Game.Lobby.Widgets;
 
 /// <summary>
 /// Item icons drawn in code from their keys, made once per key: a glyph chosen by the words in
-/// the key (lock, gear, helmet or cap, armour, vest or plate, weapon, pants, boots, ring, pass, tree, cell, coins, crate)
+/// the key (lock, gear, helmet or cap, armour, vest or plate, weapon, pants, boots, dumbbell, ring, pass, tree, cell, coins, crate)
 /// in a colour of the key; any other key gets a badge whose outline and colour follow from the key,
 /// marked with the initials of its words, so that no two items look alike. The lock is plain steel,
 /// so the image's colour tints it.
@@ -45,7 +45,8 @@ public static class ItemIcons
     {
         var texture = new TextureData(SIZE, SIZE) { Name = "icon:" + key };
         var upper = key.ToUpperInvariant();
-        var tint = IsLock(upper) ? Color.White : Tint(key);
+        // coins take the colour of the coin beside every price, so a reward of coins reads as the same money
+        var tint = IsLock(upper) ? Color.White : upper.Contains("COIN") ? Style.LobbyStyle.Currency.Soft : Tint(key);
         var glyph = GlyphOf(upper);
         var shape = glyph ?? Badge(Hash(upper));
         var initials = glyph is null ? Initials(upper) : "";
@@ -126,6 +127,12 @@ public static class ItemIcons
     private static bool Coins(Vector2 p) =>
         (p - new Vector2(-0.3f, 0.3f)).Length() < 0.38f || (p - new Vector2(0.32f, 0.3f)).Length() < 0.38f || (p - new Vector2(0, -0.28f)).Length() < 0.38f;
 
+    // a bar with two plates on each end
+    private static bool Dumbbell(Vector2 p) =>
+        Math.Abs(p.Y) < 0.09f && Math.Abs(p.X) < 0.88f
+        || Math.Abs(p.X) is > 0.42f and < 0.62f && Math.Abs(p.Y) < 0.5f
+        || Math.Abs(p.X) is >= 0.62f and < 0.78f && Math.Abs(p.Y) < 0.34f;
+
     private static bool Crate(Vector2 p) =>
         Math.Abs(p.X) < 0.72f && Math.Abs(p.Y) < 0.62f && !(Math.Abs(p.Y) < 0.5f && Math.Abs(p.X) < 0.6f && Math.Abs(p.X - p.Y) > 0.12f && Math.Abs(p.Y) > 0.06f);
 
@@ -138,6 +145,7 @@ public static class ItemIcons
         if (key.Contains("WEAPON") || key.Contains("KNUCKLE") || key.Contains("SPOON")) return p => Math.Abs(p.X + p.Y) < 0.18f && Math.Abs(p.X - p.Y) < 1.5f || Math.Abs(p.X - p.Y) < 0.12f && Math.Abs(p.X + p.Y - 0.8f) < 0.35f;
         if (key.Contains("PANTS")) return p => p.Y < -0.45f && p.Y > -0.7f && Math.Abs(p.X) < 0.55f || p.Y >= -0.45f && p.Y < 0.8f && Math.Abs(p.X) < 0.55f && Math.Abs(p.X) > 0.08f + 0.1f * (p.Y + 0.45f);
         if (key.Contains("BOOT") || key.Contains("SNEAKER")) return p => p.X > -0.45f && p.X < 0.05f && p.Y > -0.75f && p.Y < 0.5f || p.X > -0.45f && p.X < 0.7f && p.Y >= 0.3f && p.Y < 0.65f;
+        if (key.Contains("DUMBBELL")) return Dumbbell;
         if (key.Contains("RING")) return p => p.Length() is > 0.4f and < 0.65f || (p - new Vector2(0, -0.62f)).Length() < 0.22f;
         if (key.Contains("PASS") || key.Contains("TICKET")) return p => Math.Abs(p.X) < 0.8f && Math.Abs(p.Y) < 0.45f && (p - new Vector2(0.8f, 0)).Length() > 0.2f && (p + new Vector2(0.8f, 0)).Length() > 0.2f;
         if (key.Contains("TREE")) return p => Math.Abs(p.X) < 0.12f && p.Y > 0.1f && p.Y < 0.8f || p.Y < 0.2f && p.Y > -0.8f && Math.Abs(p.X) < (p.Y + 0.8f) * 0.6f;

@@ -23,17 +23,45 @@ public sealed class FighterMaterial
 
     public string Shader { get; }
 
-    public Color Color { get; set; }
+    public Color Color
+    {
+        get => _color;
+        set
+        {
+            _color = value;
+            MarkChanged();
+        }
+    }
 
-    public TextureData? MainTexture { get; set; }
+    public TextureData? MainTexture
+    {
+        get => _mainTexture;
+        set
+        {
+            _mainTexture = value;
+            MarkChanged();
+        }
+    }
+
+    private Color _color;
+    private TextureData? _mainTexture;
 
     /// <summary>Bumped on every change.</summary>
     public int Version { get; private set; }
 
-    public void SetTexture(string name, TextureData? value) { _textures[name] = value; Version++; }
-    public void SetFloat(string name, float value) { _floats[name] = value; Version++; }
-    public void SetVector(string name, Vector4 value) { _vectors[name] = value; Version++; }
-    public void SetColor(string name, Color value) { _colors[name] = value; Version++; }
+    /// <summary>Raised on every change, so what shows the material need not look every frame.</summary>
+    public event Action? Changed;
+
+    public void SetTexture(string name, TextureData? value) { _textures[name] = value; MarkChanged(); }
+    public void SetFloat(string name, float value) { _floats[name] = value; MarkChanged(); }
+    public void SetVector(string name, Vector4 value) { _vectors[name] = value; MarkChanged(); }
+    public void SetColor(string name, Color value) { _colors[name] = value; MarkChanged(); }
+
+    private void MarkChanged()
+    {
+        Version++;
+        Changed?.Invoke();
+    }
 
     public TextureData? GetTexture(string name) => _textures.GetValueOrDefault(name);
     public float GetFloat(string name) => _floats.GetValueOrDefault(name);

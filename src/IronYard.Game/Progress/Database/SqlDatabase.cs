@@ -202,6 +202,82 @@ public sealed class SqlDatabase : IDisposable
         catch (SQLiteException e) when (ReportIfFull(e)) { throw; }
     }
 
+    private readonly Dictionary<string, SQLitePCL.sqlite3_stmt> _prepared = new(StringComparer.Ordinal);
+
+    // a statement kept prepared for the connection's life: for the writes a fight makes on
+    // every blow, which then neither parse their text again nor allocate
+    private SQLitePCL.sqlite3_stmt Prepared(string statement)
+    {
+        if (!_prepared.TryGetValue(statement, out var handle))
+        {
+            handle = SQLite3.Prepare2(_connection.Handle, statement);
+            _prepared[statement] = handle;
+        }
+        return handle;
+    }
+
+    /// <summary>Runs a statement of up to two integer parameters (<paramref name="count"/> of them
+    /// bound) from a statement kept prepared; returns the rows changed. For statements run often
+    /// with the same text.</summary>
+    public int ExecutePrepared(string statement, int count = 0, long first = 0, long second = 0)
+    {
+        RequireOpenTransaction();
+        var handle = Bind(statement, count, first, second);
+        try
+        {
+            Finish(SQLite3.Step(handle));
+            return SQLite3.Changes(_connection.Handle);
+        }
+        finally
+        {
+            SQLite3.Reset(handle);
+        }
+    }
+
+    /// <summary>The first column of the first row of a statement kept prepared, as an integer;
+    /// null when there is no row (or the cell is empty).</summary>
+    public long? ScalarPrepared(string statement, int count = 0, long first = 0, long second = 0)
+    {
+        var handle = Bind(statement, count, first, second);
+        try
+        {
+            var result = SQLite3.Step(handle);
+            if (result == SQLite3.Result.Row)
+                return SQLite3.ColumnType(handle, 0) == SQLite3.ColType.Null ? null : SQLite3.ColumnInt64(handle, 0);
+            Finish(result);
+            return null;
+        }
+        finally
+        {
+            SQLite3.Reset(handle);
+        }
+    }
+
+    private SQLitePCL.sqlite3_stmt Bind(string statement, int count, long first, long second)
+    {
+        var handle = Prepared(statement);
+        if (count > 0) SQLite3.BindInt64(handle, 1, first);
+        if (count > 1) SQLite3.BindInt64(handle, 2, second);
+        return handle;
+    }
+
+    private void Finish(SQLite3.Result result)
+    {
+        if (result == SQLite3.Result.Done) return;
+        var error = SQLiteException.New(result, SQLite3.GetErrmsg(_connection.Handle));
+        ReportIfFull(error);
+        throw error;
+    }
+
+    /// <summary>As <see cref="RunInTransaction(Action)"/>, with the work's state handed in, so a
+    /// write made often needs no closure.</summary>
+    public void RunInTransaction<TState>(TState state, Action<TState> work)
+    {
+        ArgumentNullException.ThrowIfNull(work);
+        try { RunTransaction(state, work); }
+        catch (SQLiteException e) when (ReportIfFull(e)) { throw; }
+    }
+
     // Savepoint names of the open transaction, outermost first; empty outside one.
     private readonly List<string> _savepoints = new();
     private readonly List<Action> _afterCommit = new();
@@ -218,23 +294,36 @@ public sealed class SqlDatabase : IDisposable
     /// </summary>
     public void RunInTransaction(Action work)
     {
-        try { RunTransaction(work); }
+        ArgumentNullException.ThrowIfNull(work);
+        try { RunTransaction(work, static w => w()); }
         catch (SQLiteException e) when (ReportIfFull(e)) { throw; }
     }
 
-    private void RunTransaction(Action work)
+    // the names and statements of the first nesting depths, made once
+    private static readonly string[] SavepointNames = Enumerable.Range(0, 8).Select(i => "tx" + i.ToString(System.Globalization.CultureInfo.InvariantCulture)).ToArray();
+    private static readonly string[] SavepointStatements = SavepointNames.Select(n => "SAVEPOINT " + n).ToArray();
+    private static readonly string[] ReleaseStatements = SavepointNames.Select(n => "RELEASE " + n).ToArray();
+
+    private static string SavepointName(int depth) =>
+        depth < SavepointNames.Length ? SavepointNames[depth] : "tx" + depth.ToString(System.Globalization.CultureInfo.InvariantCulture);
+
+    private static string Savepoint(int depth, string name) => depth < SavepointStatements.Length ? SavepointStatements[depth] : "SAVEPOINT " + name;
+
+    private static string Release(int depth, string name) => depth < ReleaseStatements.Length ? ReleaseStatements[depth] : "RELEASE " + name;
+
+    private void RunTransaction<TState>(TState state, Action<TState> work)
     {
-        ArgumentNullException.ThrowIfNull(work);
         var outermost = _savepoints.Count == 0;
         if (outermost) RequireNoTransaction();
-        var name = "tx" + _savepoints.Count.ToString(System.Globalization.CultureInfo.InvariantCulture);
+        var depth = _savepoints.Count;
+        var name = SavepointName(depth);
         var rollbackMark = _onRollback.Count;
         var afterMark = _afterCommit.Count;
-        _connection.Execute(outermost ? "BEGIN IMMEDIATE" : "SAVEPOINT " + name);
+        Control(outermost ? "BEGIN IMMEDIATE" : Savepoint(depth, name));
         _savepoints.Add(name);
         try
         {
-            work();
+            work(state);
             RequireOpenTransaction();
         }
         catch
@@ -246,12 +335,12 @@ public sealed class SqlDatabase : IDisposable
         _savepoints.RemoveAt(_savepoints.Count - 1);
         if (!outermost)
         {
-            _connection.Execute("RELEASE " + name);
+            Control(Release(depth, name));
             return;
         }
         try
         {
-            _connection.Execute("COMMIT");
+            Control("COMMIT");
         }
         catch
         {
@@ -260,6 +349,14 @@ public sealed class SqlDatabase : IDisposable
         }
         _onRollback.Clear();
         RunAfterCommit();
+    }
+
+    // a transaction's own statements, kept prepared like the frequent writes
+    private void Control(string statement)
+    {
+        var handle = Prepared(statement);
+        try { Finish(SQLite3.Step(handle)); }
+        finally { SQLite3.Reset(handle); }
     }
 
     /// <summary>Runs <paramref name="action"/> once the open transaction commits (at once when none
@@ -378,6 +475,8 @@ public sealed class SqlDatabase : IDisposable
         {
             // closing checkpoints too; a failure here loses nothing, the log stays beside the file
         }
+        foreach (var handle in _prepared.Values) SQLite3.Finalize(handle);
+        _prepared.Clear();
         _connection.Dispose();
     }
 }

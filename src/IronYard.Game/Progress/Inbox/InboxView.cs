@@ -21,6 +21,8 @@ public sealed class InboxView : Behaviour
     public Text _totalCountLabel = null!;
     public RecyclingListView _loopListView = null!;
     public Window _messagesPanel = null!;
+    /// <summary>Shown in place of the list while the inbox holds no message.</summary>
+    public GameObject? _emptyNotice;
     /// <summary>Makes one list row under the list's content; the row carries an <see cref="InboxMessageView"/>.</summary>
     public Func<RectTransform, RectTransform> _rowTemplate = null!;
 
@@ -104,6 +106,7 @@ public sealed class InboxView : Behaviour
         _totalCountLabel.Value = string.Format(CultureInfo.InvariantCulture, "{0}/{1}", _messageList.Count, max);
         _loopListView.ItemHeight = _basePitch;
         _loopListView.ItemCount = _messageList.Count;
+        _emptyNotice?.SetActive(_messageList.Count == 0);
     }
 
     // the rows share one pitch: the tallest bound message's, so no row cuts off its last lines

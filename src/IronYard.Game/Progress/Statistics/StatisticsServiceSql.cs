@@ -167,20 +167,29 @@ public sealed class StatisticsServiceSql : IStatisticsService
         var maximum = StatisticSettings.medianMaximumRows;
         // With no room at all there is nothing to keep the value in.
         if (maximum < 1) return;
-        var database = Database;
-        var table = Table<T>();
-        database.RunInTransaction(() =>
+        // every blow of a fight writes here: the statements are kept prepared and the work takes
+        // its state as an argument, so a write allocates nothing
+        Database.RunInTransaction((Database, value, maximum), static s =>
         {
-            if (GetMedianValueCount<T>() >= maximum && SelectOldestValue<T>() is { } oldest)
+            var (database, value, maximum) = s;
+            if (database.ScalarPrepared(MedianStatements<T>.Count) >= maximum && database.ScalarPrepared(MedianStatements<T>.OldestId) is { } oldest)
             {
                 // The oldest value makes room for the new one, which takes the next id: ids then
                 // follow the order of writing, and the oldest of values stamped in the same second
                 // is the one with the lowest id.
-                database.Execute($"DELETE FROM {table} WHERE {MedianId} = ?", oldest.Id);
+                database.ExecutePrepared(MedianStatements<T>.Delete, 1, oldest);
             }
-            database.Execute(
-                $"INSERT INTO {table} ({MedianCreated}, {MedianValue}) VALUES ({SqlDatabase.UtcNowExpression}, ?)", value);
+            database.ExecutePrepared(MedianStatements<T>.Insert, 1, value);
         });
+    }
+
+    /// <summary>The texts of one median table's frequent statements, made once per table.</summary>
+    private static class MedianStatements<T>
+    {
+        public static readonly string Count = $"SELECT COUNT(*) FROM {Table<T>()}";
+        public static readonly string OldestId = $"SELECT {MedianId} FROM {Table<T>()} ORDER BY {MedianCreated}, {MedianId} LIMIT 1";
+        public static readonly string Delete = $"DELETE FROM {Table<T>()} WHERE {MedianId} = ?";
+        public static readonly string Insert = $"INSERT INTO {Table<T>()} ({MedianCreated}, {MedianValue}) VALUES ({SqlDatabase.UtcNowExpression}, ?)";
     }
 
     public int GetMedianValue<T>() where T : IMedianValue, new()

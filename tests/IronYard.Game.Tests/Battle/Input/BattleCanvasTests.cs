@@ -39,6 +39,19 @@ public sealed class BattleCanvasTests
     }
 
     [Fact]
+    public void A_slot_shows_its_move_in_the_picture_the_lobby_shows_for_it()
+    {
+        var (bed, _) = Fight();
+        using var _ = bed;
+        var moves = bed.Left.actor.data!.combos[0].moves;
+        for (var i = 0; i < 4; i++)
+        {
+            var slot = bed.Find<ButtonAttackSlot>($"Buttons/Slots/Combo1/Slot{i + 1}");
+            Assert.Same(Game.Lobby.Widgets.ItemIcons.Get(moves[i].sprite), slot._iconImage.Sprite);
+        }
+    }
+
+    [Fact]
     public void Key_five_presses_the_second_combo_and_a_held_key_does_not_repeat()
     {
         var (bed, starts) = Fight();

@@ -2,20 +2,21 @@ using IronYard.Game.Battle.Screen;
 
 namespace IronYard.Game.Tests.Battle.Input;
 
-/// <summary>Move icons are painted once per key within a run and forgotten by the run's reset.</summary>
+/// <summary>The empty slot's and the block button's pictures are painted once a run and forgotten by
+/// the run's reset.</summary>
 public sealed class MoveIconsTests
 {
     [Fact]
-    public void An_icon_is_painted_once_per_key_and_the_run_reset_forgets_it()
+    public void The_empty_and_block_pictures_are_painted_once_a_run_and_the_reset_forgets_them()
     {
-        var first = MoveIcons.Get("ICON_JAB");
         var empty = MoveIcons.Empty;
-        Assert.Same(first, MoveIcons.Get("ICON_JAB"));
-        Assert.NotSame(first, MoveIcons.Get("ICON_CROSS"));
+        var guard = MoveIcons.Guard;
+        Assert.Same(empty, MoveIcons.Empty);
+        Assert.Same(guard, MoveIcons.Guard);
 
         GameSetup.ResetStatics();
 
-        Assert.NotSame(first, MoveIcons.Get("ICON_JAB"));
         Assert.NotSame(empty, MoveIcons.Empty);
+        Assert.NotSame(guard, MoveIcons.Guard);
     }
 }

@@ -56,7 +56,7 @@ public sealed class MoveRulesTests : IDisposable
             modifyDamageByCritFactor = byCrit, criticalHitFactor = critFactor,
         };
         var hit = new Hit { Damage = damage, IsCritical = critical };
-        skill.ApplyToHit(hit);
+        skill.ApplyToHit(ref hit);
         Assert.Equal(expected, hit.Damage);
     }
 

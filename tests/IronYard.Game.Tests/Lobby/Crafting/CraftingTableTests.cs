@@ -116,6 +116,25 @@ public sealed class CraftingTableTests : IDisposable
     }
 
     [Fact]
+    public void The_list_says_it_is_empty_with_no_ingredient_and_again_once_a_craft_used_the_last()
+    {
+        _bed.Open();
+        Assert.True(_bed.Screen._emptyNotice!.ActiveInHierarchy);
+        Assert.StartsWith("No ingredients yet.", _bed.Screen._emptyNotice.GetComponent<IronYard.Platform.UI.Text>()!.Value);
+
+        var chain = _bed.Give(CraftingBed.Chain, 3);
+        _bed.Screen.Reload();
+        _bed.Bed.Frames(2);
+        Assert.False(_bed.Screen._emptyNotice.ActiveSelf);
+
+        _bed.Lay(0, chain, 3);
+        _bed.Table._craftButton.Press();
+        _bed.Bed.Frames(40);
+        Assert.Equal(0, _bed.Owned(CraftingBed.Chain));
+        Assert.True(_bed.Screen._emptyNotice.ActiveSelf);
+    }
+
+    [Fact]
     public void A_craft_takes_exactly_the_used_units_empties_the_table_and_shows_the_new_piece()
     {
         var chain = _bed.Give(CraftingBed.Chain, 5);

@@ -125,6 +125,26 @@ public sealed class StatisticsServiceSqlTests
     }
 
     [Fact]
+    public void A_blows_value_written_into_a_full_table_allocates_nothing_and_is_kept_over_a_restart()
+    {
+        using var bed = new ProgressTestBed();
+        using (UseMedianSettings(maximumRows: 3))
+        {
+            var service = new StatisticsServiceSql();
+            for (var i = 0; i < 5; i++) service.RecordHit(dodged: false, blocked: false, critical: false, byPlayer: true, damage: i);
+
+            var before = GC.GetAllocatedBytesForCurrentThread();
+            for (var damage = 10; damage < 30; damage++) service.RecordHit(dodged: false, blocked: false, critical: false, byPlayer: true, damage);
+            var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+            Assert.Equal(0, allocated);
+            Assert.Equal([27, 28, 29], Values<MedianDamage>());
+        }
+        bed.Restart();
+        Assert.Equal([27, 28, 29], Values<MedianDamage>());
+    }
+
+    [Fact]
     public void A_stamp_that_is_no_date_is_set_to_now_at_start_so_a_full_table_still_takes_values()
     {
         using var bed = new ProgressTestBed();
