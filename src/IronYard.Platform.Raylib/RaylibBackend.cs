@@ -198,6 +198,11 @@ public sealed class RaylibBackend : IBackend, IInputInjection
         LastUiCommandCount = frame.Ui.Count;
     }
 
+    /// <summary>The 3D pass's frames, draw calls and triangles since <see cref="ResetSceneCounts"/>.</summary>
+    public (long Frames, long Draws, long Triangles) SceneCounts => _scene.Counts;
+
+    public void ResetSceneCounts() => _scene.ResetCounts();
+
     /// <summary>Seconds the last drawn frame spent submitting its 3D pass.</summary>
     public double LastScenePassSeconds { get; private set; }
 

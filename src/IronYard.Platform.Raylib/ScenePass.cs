@@ -26,7 +26,7 @@ internal sealed unsafe class ScenePass : IDisposable
     {
         var c = a.Unlit.CompareTo(b.Unlit);
         if (c == 0) c = a.Texture.CompareTo(b.Texture);
-        if (c == 0) c = a.Mesh.CompareTo(b.Mesh);
+        if (c == 0) c = a.Vao.CompareTo(b.Vao);
         return c == 0 ? a.Sequence.CompareTo(b.Sequence) : c;
     };
 
@@ -53,12 +53,21 @@ internal sealed unsafe class ScenePass : IDisposable
     private readonly List<Item> _shells = new();
     private readonly List<(Mesh Mesh, StaticBatch Batch)> _static = new();
     private IReadOnlyList<StaticBatch>? _staticSource;
+    private readonly Dictionary<MergedMesh, MergedUpload> _merged = new();
+    private readonly List<MergedMesh> _unused = new();
 
     // what the GPU holds right now, so that unchanged state is not set again
-    private int _boundPart;
     private uint _boundVao, _boundTexture;
     private int _boundUnlit;
     private Color _boundColor;
+
+    /// <summary>Draw calls and triangles submitted since <see cref="ResetCounts"/>, and the frames.</summary>
+    public (long Frames, long Draws, long Triangles) Counts => (_frames, _draws, _triangles);
+
+    private long _frames, _draws, _triangles;
+    private long _frameNumber;
+
+    public void ResetCounts() => (_frames, _draws, _triangles) = (0, 0, 0);
 
     public ScenePass(TextureCache textures)
     {
@@ -100,7 +109,9 @@ internal sealed unsafe class ScenePass : IDisposable
         // pixels per unit of size at unit distance, for the levels of detail
         var focal = Raylib_cs.Raylib.GetRenderHeight() / (2 * MathF.Tan(camera.FovY * MathF.PI / 360));
         Gather(frame, focal);
+        ReleaseUnusedMerged();
 
+        _frames++;
         Raylib_cs.Raylib.BeginMode3D(camera);
         Rlgl.SetCullFace(CullFront);
         Rlgl.EnableShader(_shader.Id);
@@ -110,9 +121,9 @@ internal sealed unsafe class ScenePass : IDisposable
         foreach (var (mesh, batch) in _static)
         {
             SetLook(batch.Unlit, batch.Texture is null ? _white : _textures.Get(batch.Texture).Id, batch.Color);
-            BindMesh(-1, mesh.VaoId);
+            BindMesh(mesh.VaoId);
             SetModel(Mirror);
-            Rlgl.DrawVertexArrayElements(0, mesh.TriangleCount * 3, null);
+            Submit(0, mesh.TriangleCount * 3);
         }
         if (_shells.Count > 0)
         {
@@ -145,13 +156,20 @@ internal sealed unsafe class ScenePass : IDisposable
             var texture = mesh.Texture is null ? _white : _textures.Get(mesh.Texture).Id;
             var transparent = mesh.Color.A < 1;
             var distance = transparent ? Vector3.DistanceSquared(mesh.World.Translation, eye) : 0;
-            var count = PrimitiveGeometry.Parts(mesh.Shape, mesh.World, parts);
-            for (var i = 0; i < count; i++)
+            var list = mesh.InsideOut ? _shells : transparent ? _transparent : _opaque;
+            if (mesh.Merged is { } merged)
+            {
+                var (vao, start, count) = MergedPart(merged, mesh, eye, focal);
+                list.Add(new Item(vao, start, count, mesh.World, mesh.Color, texture, mesh.Unlit, distance, sequence++));
+                continue;
+            }
+            var partCount = PrimitiveGeometry.Parts(mesh.Shape, mesh.World, parts);
+            for (var i = 0; i < partCount; i++)
             {
                 var part = parts[i].Part;
                 var detail = PrimitiveGeometry.IsRound(part) ? PrimitiveGeometry.DetailFor(ScreenRadius(part, parts[i].World, eye, focal)) : 0;
-                var item = new Item(PrimitiveMeshes.PartIndex(part, detail), parts[i].World, mesh.Color, texture, mesh.Unlit, distance, sequence++);
-                (mesh.InsideOut ? _shells : transparent ? _transparent : _opaque).Add(item);
+                var gpu = _parts[PrimitiveMeshes.PartIndex(part, detail)];
+                list.Add(new Item(gpu.VaoId, 0, gpu.TriangleCount * 3, parts[i].World, mesh.Color, texture, mesh.Unlit, distance, sequence++));
             }
         }
         _opaque.Sort(ByState);
@@ -160,14 +178,56 @@ internal sealed unsafe class ScenePass : IDisposable
 
     /// <summary>About how many pixels the radius of a round part covers: its round cross-section
     /// (the whole body for a sphere) seen from the camera's distance.</summary>
-    private static float ScreenRadius(PrimitivePart part, in Matrix4x4 world, Vector3 eye, float focal)
+    private static float ScreenRadius(PrimitivePart part, in Matrix4x4 world, Vector3 eye, float focal) =>
+        PrimitiveGeometry.RoundRadius(part, world) * focal / MathF.Max(Vector3.Distance(world.Translation, eye), 1e-3f);
+
+    /// <summary>The mesh and index range of a merged draw, at the variant its size on screen
+    /// calls for; each variant is put on the GPU when first drawn.</summary>
+    private (uint Vao, int Start, int Count) MergedPart(MergedMesh merged, in MeshDraw draw, Vector3 eye, float focal)
     {
-        var sx = new Vector3(world.M11, world.M12, world.M13).LengthSquared();
-        var sz = new Vector3(world.M31, world.M32, world.M33).LengthSquared();
-        var scale = MathF.Max(sx, sz);
-        if (part == PrimitivePart.Sphere) scale = MathF.Max(scale, new Vector3(world.M21, world.M22, world.M23).LengthSquared());
-        var distance = MathF.Max(Vector3.Distance(world.Translation, eye), 1e-3f);
-        return 0.5f * MathF.Sqrt(scale) * focal / distance;
+        var world = draw.World;
+        var scale = MathF.Sqrt(MathF.Max(
+            MathF.Max(new Vector3(world.M11, world.M12, world.M13).LengthSquared(), new Vector3(world.M21, world.M22, world.M23).LengthSquared()),
+            new Vector3(world.M31, world.M32, world.M33).LengthSquared()));
+        var distance = MathF.Max(Vector3.Distance(Vector3.Transform(merged.Centre, world), eye), 1e-3f);
+        var variant = merged.VariantFor(scale * focal / distance);
+        if (!_merged.TryGetValue(merged, out var upload))
+        {
+            upload = new MergedUpload(merged.VariantCount);
+            _merged.Add(merged, upload);
+        }
+        upload.LastFrame = _frameNumber;
+        if (upload.Variants[variant] is not { } mesh) upload.Variants[variant] = mesh = PrimitiveMeshes.Upload(merged.Geometry(variant));
+        var (start, count) = merged.Indices(variant, draw.FirstPart, draw.PartCount);
+        return (mesh.VaoId, start, count);
+    }
+
+    /// <summary>Takes off the GPU the merged meshes not drawn for a while (their parts were merged anew or are gone).</summary>
+    private void ReleaseUnusedMerged()
+    {
+        if (++_frameNumber % MergedKeptFrames != 0) return;
+        foreach (var (merged, upload) in _merged)
+            if (_frameNumber - upload.LastFrame > MergedKeptFrames) _unused.Add(merged);
+        foreach (var merged in _unused)
+        {
+            _merged.Remove(merged, out var upload);
+            upload!.Unload();
+        }
+        _unused.Clear();
+    }
+
+    private const int MergedKeptFrames = 120;
+
+    private sealed class MergedUpload(int variants)
+    {
+        public readonly Mesh?[] Variants = new Mesh?[variants];
+        public long LastFrame;
+
+        public void Unload()
+        {
+            foreach (var mesh in Variants)
+                if (mesh is { } m) Raylib_cs.Raylib.UnloadMesh(m);
+        }
     }
 
     private void SetFrameUniforms(DrawList frame, Vector3 eye)
@@ -196,7 +256,6 @@ internal sealed unsafe class ScenePass : IDisposable
         Uniform(_unlitLoc, &unit, ShaderUniformDataType.Int);
         _boundUnlit = 0;
         _boundColor = new Color(-1, -1, -1, -1);
-        _boundPart = -2;
         _boundVao = 0;
         _boundTexture = 0;
     }
@@ -204,10 +263,16 @@ internal sealed unsafe class ScenePass : IDisposable
     private void DrawPart(in Item item)
     {
         SetLook(item.Unlit, item.Texture, item.Color);
-        var mesh = _parts[item.Mesh];
-        BindMesh(item.Mesh, mesh.VaoId);
+        BindMesh(item.Vao);
         SetModel(item.World * Mirror);
-        Rlgl.DrawVertexArrayElements(0, mesh.TriangleCount * 3, null);
+        Submit(item.FirstIndex, item.IndexCount);
+    }
+
+    private void Submit(int firstIndex, int indexCount)
+    {
+        Rlgl.DrawVertexArrayElements(firstIndex, indexCount, null);
+        _draws++;
+        _triangles += indexCount / 3;
     }
 
     private void SetLook(bool unlit, uint texture, Color color)
@@ -232,11 +297,10 @@ internal sealed unsafe class ScenePass : IDisposable
         }
     }
 
-    private void BindMesh(int part, uint vao)
+    private void BindMesh(uint vao)
     {
-        if (part == _boundPart && vao == _boundVao) return;
+        if (vao == _boundVao) return;
         Rlgl.EnableVertexArray(vao);
-        _boundPart = part;
         _boundVao = vao;
     }
 
@@ -273,9 +337,11 @@ internal sealed unsafe class ScenePass : IDisposable
     public void Dispose()
     {
         UnloadStatic();
+        foreach (var upload in _merged.Values) upload.Unload();
+        _merged.Clear();
         PrimitiveMeshes.UnloadParts(_parts);
         Raylib_cs.Raylib.UnloadShader(_shader);
     }
 
-    private readonly record struct Item(int Mesh, Matrix4x4 World, Color Color, uint Texture, bool Unlit, float Distance, int Sequence);
+    private readonly record struct Item(uint Vao, int FirstIndex, int IndexCount, Matrix4x4 World, Color Color, uint Texture, bool Unlit, float Distance, int Sequence);
 }

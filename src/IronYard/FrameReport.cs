@@ -47,7 +47,10 @@ public sealed class FrameReport
         var interval = now - _lastFrameEnd;
         _lastFrameEnd = now;
         var allocated = GC.GetAllocatedBytesForCurrentThread() - _allocatedAtFrameStart;
-        if (_warmUp > 0) _warmUp--;
+        if (_warmUp > 0)
+        {
+            if (--_warmUp == 0 && _engine.Backend is RaylibBackend counted) counted.ResetSceneCounts();
+        }
         else
         {
             // the window waits for its frame cap inside the frame; that wait is not the frame's cost
@@ -64,6 +67,8 @@ public sealed class FrameReport
     {
         var text = _recorder.Summarize().Format(_engine.Scenes.ActiveScene.Key);
         Log.Info("Frame times: " + text.ReplaceLineEndings(", ").TrimEnd(',', ' '));
+        if (_engine.Backend is RaylibBackend window && window.SceneCounts is { Frames: > 0 } c)
+            Log.Info($"3D pass: {(double)c.Draws / c.Frames:0.0} draws and {(double)c.Triangles / c.Frames:0} triangles a frame over {c.Frames} frames");
         try
         {
             var folder = Path.GetDirectoryName(Path.GetFullPath(path));

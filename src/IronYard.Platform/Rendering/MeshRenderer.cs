@@ -7,13 +7,58 @@ namespace IronYard.Platform.Rendering;
 /// <summary>Draws one primitive at the object's transform (unit size: scale sets the size).</summary>
 public sealed class MeshRenderer : Behaviour
 {
-    public PrimitiveShape Shape { get; set; } = PrimitiveShape.Cube;
+    private PrimitiveShape _shape = PrimitiveShape.Cube;
+    private Color _color = Color.White;
+    private TextureData? _texture;
+    private bool _unlit;
 
-    public Color Color { get; set; } = Color.White;
+    public PrimitiveShape Shape
+    {
+        get => _shape;
+        set
+        {
+            if (_shape == value) return;
+            _shape = value;
+            Group?.Changed();
+        }
+    }
 
-    public TextureData? Texture { get; set; }
+    public Color Color
+    {
+        get => _color;
+        set
+        {
+            if (_color == value) return;
+            _color = value;
+            Group?.Changed();
+        }
+    }
 
-    public bool Unlit { get; set; }
+    public TextureData? Texture
+    {
+        get => _texture;
+        set
+        {
+            if (_texture == value) return;
+            _texture = value;
+            Group?.Changed();
+        }
+    }
+
+    public bool Unlit
+    {
+        get => _unlit;
+        set
+        {
+            if (_unlit == value) return;
+            _unlit = value;
+            Group?.Changed();
+        }
+    }
+
+    /// <summary>While set, the mesh shows this flat colour (no picture, lit as ever) instead of
+    /// its own look, which stays as it is and comes back when this is cleared: a hit's flash.</summary>
+    public Color? FlashColor { get; set; }
 
     /// <summary>
     /// Marks scenery that stays where it is with the look it has: while enabled, its triangles
@@ -33,7 +78,31 @@ public sealed class MeshRenderer : Behaviour
         }
     }
 
+    /// <summary>
+    /// Marks a piece that keeps its place on its parent (a fighter's piece on its bone): the
+    /// opaque pieces of one parent that share a look are merged in the parent's space and drawn
+    /// with one call that follows the parent. Showing, hiding, reshaping, moving the piece on its
+    /// parent or changing its look merges them again; while it flashes (<see cref="FlashColor"/>)
+    /// it is drawn on its own.
+    /// </summary>
+    public bool MergedOnParent
+    {
+        get => _mergedOnParent;
+        set
+        {
+            if (_mergedOnParent == value) return;
+            var registered = _registered;
+            if (registered) Engine.Render.Remove(this);
+            _mergedOnParent = value;
+            if (registered) Engine.Render.Add(this);
+        }
+    }
+
     private bool _static;
+    private bool _mergedOnParent;
+
+    /// <summary>The group the registry merged it into, while it is in one.</summary>
+    internal MergedPartGroup? Group;
     private bool _registered;
 
     public bool Visible => IsActiveAndEnabled;
@@ -54,8 +123,8 @@ public sealed class MeshRenderer : Behaviour
     {
         Shape = Shape,
         World = Transform.LocalToWorld,
-        Color = Color,
-        Texture = Texture,
-        Unlit = Unlit,
+        Color = FlashColor ?? _color,
+        Texture = FlashColor is null ? _texture : null,
+        Unlit = _unlit,
     };
 }

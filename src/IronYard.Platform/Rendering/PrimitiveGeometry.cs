@@ -17,9 +17,35 @@ public static class PrimitiveGeometry
     // slices around and rings from pole to pole at each level (rings even, for the half spheres)
     private static readonly (int Slices, int Rings)[] Tessellation = [(32, 16), (16, 8), (10, 6)];
 
+    /// <summary>The radius on screen, in pixels, from which a round part is drawn at the finest level.</summary>
+    public const float FinestFromPixels = 48;
+
+    /// <summary>The radius on screen, in pixels, from which a round part is drawn at the middle level.</summary>
+    public const float MiddleFromPixels = 16;
+
     /// <summary>The level of detail for a round part whose radius covers <paramref name="pixels"/>
     /// on screen: each level keeps the outline within about a pixel of the true circle.</summary>
-    public static int DetailFor(float pixels) => pixels >= 48 ? 0 : pixels >= 16 ? 1 : 2;
+    public static int DetailFor(float pixels) => pixels >= FinestFromPixels ? 0 : pixels >= MiddleFromPixels ? 1 : 2;
+
+    private static readonly MeshGeometry?[] Units = new MeshGeometry?[PartCount * DetailLevels];
+
+    /// <summary>The unit part at a level of detail, built once and shared: never change it.</summary>
+    public static MeshGeometry Unit(PrimitivePart part, int detail)
+    {
+        var index = (int)part * DetailLevels + Math.Clamp(detail, 0, DetailLevels - 1);
+        return Units[index] ??= Build(part, detail);
+    }
+
+    /// <summary>The radius of a round part's round cross-section (the largest for a sphere) once
+    /// placed by <paramref name="place"/>, in the units of the space it is placed in.</summary>
+    public static float RoundRadius(PrimitivePart part, in Matrix4x4 place)
+    {
+        var sx = new Vector3(place.M11, place.M12, place.M13).LengthSquared();
+        var sz = new Vector3(place.M31, place.M32, place.M33).LengthSquared();
+        var scale = MathF.Max(sx, sz);
+        if (part == PrimitivePart.Sphere) scale = MathF.Max(scale, new Vector3(place.M21, place.M22, place.M23).LengthSquared());
+        return 0.5f * MathF.Sqrt(scale);
+    }
 
     /// <summary>Whether the part's shape depends on its level of detail (the flat ones do not).</summary>
     public static bool IsRound(PrimitivePart part) => part is not (PrimitivePart.Cube or PrimitivePart.Plane);

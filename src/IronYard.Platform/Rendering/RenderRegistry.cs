@@ -13,6 +13,9 @@ public sealed class RenderRegistry
     private readonly List<MeshRenderer> _static = new();
     private IReadOnlyList<StaticBatch> _staticBatches = Array.Empty<StaticBatch>();
     private bool _staticDirty;
+    private readonly Dictionary<Transform, MergedPartGroup> _groups = new();
+    private readonly List<MergedPartGroup> _groupOrder = new();
+    private readonly List<MeshRenderer> _moved = new();
     private readonly List<IDrawSource> _sources = new();
     private readonly List<IUiLayer> _layers = new();
     private readonly List<IUiLayer> _sortedLayers = new();
@@ -31,14 +34,42 @@ public sealed class RenderRegistry
             _static.Add(m);
             _staticDirty = true;
         }
+        else if (m.MergedOnParent && m.Transform.Parent is { } parent)
+        {
+            if (!_groups.TryGetValue(parent, out var group))
+            {
+                group = new MergedPartGroup(parent);
+                _groups.Add(parent, group);
+                _groupOrder.Add(group);
+            }
+            group.Add(m);
+            m.Group = group;
+        }
         else _meshes.Add(m);
     }
 
     internal void Remove(MeshRenderer m)
     {
-        if (_static.Remove(m)) _staticDirty = true;
+        if (m.Group is { } group)
+        {
+            group.Remove(m);
+            Leave(m);
+        }
+        else if (_static.Remove(m)) _staticDirty = true;
         else _meshes.Remove(m);
     }
+
+    private void Leave(MeshRenderer m)
+    {
+        var group = m.Group!;
+        m.Group = null;
+        if (group.Count > 0) return;
+        _groups.Remove(group.Anchor);
+        _groupOrder.Remove(group);
+    }
+
+    /// <summary>How many parents have pieces merged on them (see <see cref="MeshRenderer.MergedOnParent"/>).</summary>
+    public int MergedGroupCount => _groupOrder.Count;
 
     private readonly List<VirtualCamera> _virtualCameras = new();
 
@@ -111,6 +142,18 @@ public sealed class RenderRegistry
             {
                 if (!mesh.Visible) continue;
                 frame.Meshes.Add(mesh.ToDraw());
+            }
+            for (var i = 0; i < _groupOrder.Count; i++) _groupOrder[i].Emit(frame, _moved);
+            if (_moved.Count > 0)
+            {
+                // a piece put on another parent is merged there from the next frame
+                foreach (var m in _moved)
+                {
+                    Leave(m);
+                    Add(m);
+                    if (m.Visible) frame.Meshes.Add(m.ToDraw());
+                }
+                _moved.Clear();
             }
             for (var i = 0; i < _sources.Count; i++) _sources[i].Emit(frame);
             if (_staticDirty) MergeStatic();

@@ -10,7 +10,6 @@ public static class StaticMeshMerger
 {
     public static List<StaticBatch> Merge(IEnumerable<MeshDraw> meshes)
     {
-        var unit = new MeshGeometry?[PrimitiveGeometry.PartCount];
         var groups = new Dictionary<(Color, TextureData?, bool), Accumulator>();
         var order = new List<Accumulator>();
         Span<(PrimitivePart Part, Matrix4x4 World)> parts = stackalloc (PrimitivePart, Matrix4x4)[3];
@@ -24,11 +23,7 @@ public static class StaticMeshMerger
                 order.Add(group);
             }
             var count = PrimitiveGeometry.Parts(mesh.Shape, mesh.World, parts);
-            for (var i = 0; i < count; i++)
-            {
-                var geometry = unit[(int)parts[i].Part] ??= PrimitiveGeometry.Build(parts[i].Part);
-                group.Add(geometry, parts[i].World);
-            }
+            for (var i = 0; i < count; i++) group.Add(PrimitiveGeometry.Unit(parts[i].Part, 0), parts[i].World);
         }
         var batches = new List<StaticBatch>();
         foreach (var group in order) group.Finish(batches);
@@ -40,10 +35,7 @@ public static class StaticMeshMerger
         private readonly Color _color;
         private readonly TextureData? _texture;
         private readonly bool _unlit;
-        private readonly List<Vector3> _positions = new();
-        private readonly List<Vector3> _normals = new();
-        private readonly List<Vector2> _uvs = new();
-        private readonly List<ushort> _indices = new();
+        private readonly MeshAppender _mesh = new();
         private readonly List<StaticBatch> _full = new();
 
         public Accumulator(Color color, TextureData? texture, bool unlit)
@@ -55,28 +47,14 @@ public static class StaticMeshMerger
 
         public void Add(MeshGeometry geometry, Matrix4x4 world)
         {
-            if (_positions.Count + geometry.VertexCount > MeshGeometry.MaxVertices) Flush();
-            // normals follow the inverse transpose, so that stretched shapes keep them perpendicular
-            var normalMatrix = Matrix4x4.Invert(world, out var inverse) ? Matrix4x4.Transpose(inverse) : world;
-            var first = _positions.Count;
-            for (var i = 0; i < geometry.VertexCount; i++)
-            {
-                _positions.Add(Vector3.Transform(geometry.Positions[i], world));
-                var normal = Vector3.TransformNormal(geometry.Normals[i], normalMatrix);
-                _normals.Add(normal.LengthSquared() > 0 ? Vector3.Normalize(normal) : normal);
-                _uvs.Add(geometry.Uvs[i]);
-            }
-            foreach (var index in geometry.Indices) _indices.Add((ushort)(first + index));
+            if (!_mesh.Fits(geometry)) Flush();
+            _mesh.Add(geometry, world);
         }
 
         private void Flush()
         {
-            if (_positions.Count == 0) return;
-            _full.Add(new StaticBatch(_color, _texture, _unlit, new MeshGeometry(_positions.ToArray(), _normals.ToArray(), _uvs.ToArray(), _indices.ToArray())));
-            _positions.Clear();
-            _normals.Clear();
-            _uvs.Clear();
-            _indices.Clear();
+            if (_mesh.VertexCount == 0) return;
+            _full.Add(new StaticBatch(_color, _texture, _unlit, _mesh.Take()));
         }
 
         public void Finish(List<StaticBatch> batches)

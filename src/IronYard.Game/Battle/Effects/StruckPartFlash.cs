@@ -6,7 +6,8 @@ namespace IronYard.Game.Battle.Effects;
 
 /// <summary>
 /// Flashes the parts of a fighter's body nearest a blow's point of contact: for a moment they show
-/// a flat bright colour instead of their own, then their own colour and picture come back.
+/// a flat bright colour instead of their own (<see cref="MeshRenderer.FlashColor"/>), then their
+/// own colour and picture come back.
 /// </summary>
 public sealed class StruckPartFlash : Behaviour
 {
@@ -17,8 +18,6 @@ public sealed class StruckPartFlash : Behaviour
     private struct Lit
     {
         public MeshRenderer renderer;
-        public Color color;
-        public TextureData? texture;
         public float left;
     }
 
@@ -61,16 +60,15 @@ public sealed class StruckPartFlash : Behaviour
         for (var i = 0; i < _lit.Count; i++)
         {
             if (_lit[i].renderer != part) continue;
-            // flashing already: keep the colour it came back to, start the time again
+            // flashing already: start the time again
             var lit = _lit[i];
             lit.left = _duration;
             _lit[i] = lit;
-            part.Color = color;
+            part.FlashColor = color;
             return;
         }
-        _lit.Add(new Lit { renderer = part, color = part.Color, texture = part.Texture, left = _duration });
-        part.Color = color;
-        part.Texture = null;
+        _lit.Add(new Lit { renderer = part, left = _duration });
+        part.FlashColor = color;
     }
 
     protected override void Update()
@@ -99,8 +97,6 @@ public sealed class StruckPartFlash : Behaviour
 
     private static void Restore(in Lit lit)
     {
-        if (!IsAlive(lit.renderer)) return;
-        lit.renderer.Color = lit.color;
-        lit.renderer.Texture = lit.texture;
+        if (IsAlive(lit.renderer)) lit.renderer.FlashColor = null;
     }
 }

@@ -201,6 +201,8 @@ public static class FighterBody
             go.Transform.LocalScale = size;
             var renderer = go.AddComponent<MeshRenderer>();
             renderer.Shape = shape;
+            // the pieces of one look on a bone are drawn as one mesh
+            renderer.MergedOnParent = true;
             var slot = go.AddComponent<MaterialSlot>();
             slot.Material = material;
             slot.Region = region;

@@ -58,8 +58,9 @@ public static class ArenaStaging
         if (toFight.LengthSquared() > 1e-6f) root.Transform.Rotation = Transform.LookRotation(toFight, Vector3.UnitY);
         var shirt = P.Crowd.Shirts[index % P.Crowd.Shirts.Length];
         var body = Primitives.Group(root.Transform, "Body").Transform;
-        Primitives.Make(body, "Legs", PrimitiveShape.Capsule, new Vector3(0, 0.45f, 0), new Vector3(0.34f, 0.9f, 0.25f), P.Crowd.Pants);
-        Primitives.Make(body, "Torso", PrimitiveShape.Capsule, new Vector3(0, 1.15f, 0), new Vector3(0.42f, 0.62f, 0.28f), shirt);
+        // the pieces that keep their place on a moving part are each one draw (see MergeOnParent); the head turns on its own
+        MergeOnParent(Primitives.Make(body, "Legs", PrimitiveShape.Capsule, new Vector3(0, 0.45f, 0), new Vector3(0.34f, 0.9f, 0.25f), P.Crowd.Pants));
+        MergeOnParent(Primitives.Make(body, "Torso", PrimitiveShape.Capsule, new Vector3(0, 1.15f, 0), new Vector3(0.42f, 0.62f, 0.28f), shirt));
         var head = Primitives.Make(body, "Head", PrimitiveShape.Sphere, new Vector3(0, 1.6f, 0), new Vector3(0.24f, 0.27f, 0.24f), P.Crowd.Skin).Transform;
         var left = Arm(body, "LeftArm", -0.26f, shirt);
         var right = Arm(body, "RightArm", 0.26f, shirt);
@@ -74,10 +75,12 @@ public static class ArenaStaging
     private static Transform Arm(Transform body, string name, float x, Color shirt)
     {
         var shoulder = Primitives.Group(body, name, new Vector3(x, 1.38f, 0)).Transform;
-        Primitives.Make(shoulder, "Sleeve", PrimitiveShape.Capsule, new Vector3(0, -0.28f, 0), new Vector3(0.12f, 0.55f, 0.12f), shirt);
-        Primitives.Make(shoulder, "Hand", PrimitiveShape.Sphere, new Vector3(0, -0.58f, 0), new Vector3(0.1f, 0.1f, 0.1f), P.Crowd.Skin);
+        MergeOnParent(Primitives.Make(shoulder, "Sleeve", PrimitiveShape.Capsule, new Vector3(0, -0.28f, 0), new Vector3(0.12f, 0.55f, 0.12f), shirt));
+        MergeOnParent(Primitives.Make(shoulder, "Hand", PrimitiveShape.Sphere, new Vector3(0, -0.58f, 0), new Vector3(0.1f, 0.1f, 0.1f), P.Crowd.Skin));
         return shoulder;
     }
+
+    private static void MergeOnParent(GameObject piece) => piece.GetComponent<MeshRenderer>()!.MergedOnParent = true;
 
     private static void Creature(ArenaLayout layout)
     {
@@ -86,10 +89,10 @@ public static class ArenaStaging
         mover.SetPoints(layout.creaturePath.Select(ArenaLayout.Vector));
         var facing = Primitives.Group(root.Transform, "Facing").Transform;
         var body = Primitives.Group(facing, "Body").Transform;
-        Primitives.Make(body, "Torso", PrimitiveShape.Sphere, Vector3.Zero, new Vector3(0.1f, 0.08f, 0.2f), P.Creature.Fur);
-        Primitives.Make(body, "Head", PrimitiveShape.Sphere, new Vector3(0, 0.01f, 0.12f), new Vector3(0.07f, 0.06f, 0.09f), P.Creature.Fur);
+        MergeOnParent(Primitives.Make(body, "Torso", PrimitiveShape.Sphere, Vector3.Zero, new Vector3(0.1f, 0.08f, 0.2f), P.Creature.Fur));
+        MergeOnParent(Primitives.Make(body, "Head", PrimitiveShape.Sphere, new Vector3(0, 0.01f, 0.12f), new Vector3(0.07f, 0.06f, 0.09f), P.Creature.Fur));
         var tail = Primitives.Group(body, "Tail", new Vector3(0, 0, -0.1f)).Transform;
-        Primitives.Make(tail, "Tip", PrimitiveShape.Capsule, new Vector3(0, 0, -0.1f), new Vector3(0.015f, 0.2f, 0.015f), P.Creature.Tail, new Vector3(90, 0, 0));
+        MergeOnParent(Primitives.Make(tail, "Tip", PrimitiveShape.Capsule, new Vector3(0, 0, -0.1f), new Vector3(0.015f, 0.2f, 0.015f), P.Creature.Tail, new Vector3(90, 0, 0)));
         var animator = root.AddComponent<CreatureAnimator>();
         animator._body = body;
         animator._tail = tail;

@@ -46,7 +46,7 @@ public sealed class HitEffectTests
             HitEffectHandler.EffectKind.Crit => handler._critFlash,
             _ => handler._hitFlash,
         };
-        var flashing = body.Count(r => r.Color == flash && r.Texture is null);
+        var flashing = body.Count(r => r.FlashColor == flash);
         if (kind == HitEffectHandler.EffectKind.None) Assert.Equal(0, handler._flash!.Flashing);
         else Assert.True(flashing > 0 && flashing < body.Count / 2, $"{flashing} of {body.Count} parts flash");
         var played = kind switch
@@ -75,6 +75,7 @@ public sealed class HitEffectTests
         Assert.Equal(0, handler.LiveEffects);
         Assert.Equal(0, handler._flash!.Flashing);
         Assert.Equal(before, body.Select(r => (r.Color, r.Texture)));
+        Assert.All(body, r => Assert.Null(r.FlashColor));
     }
 
     [Theory]

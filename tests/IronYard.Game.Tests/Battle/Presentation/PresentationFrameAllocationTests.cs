@@ -20,14 +20,9 @@ public sealed class PresentationFrameAllocationTests
     [Fact]
     public void Arena_frames_with_the_crowd_creature_shadows_and_feet_allocate_nothing_after_a_run_of_pooled_hit_effects()
     {
-        using var engine = new Engine(new HeadlessBackend(), new AssetCatalog(GameHarness.ContentDirectory));
+        using var engine = PresentationEngine.Start();
         try
         {
-            engine.OnMainThread();
-            GameSetup.BeginRun(engine);
-            FighterSetup.Install(engine.Assets);
-            EffectTemplates.Register(engine.Assets);
-            SettingsProvider.Get();
             var layout = engine.Assets.LoadAsset<ArenaLayout>("3f6d2a14-8c1e-4b7a-9e55-0d2c7b1a4e01").Result!;
             var camera = Primitives.Camera("ArenaCamera", new Vector3(0, 1.9f, -3.2f), new Vector3(0, 1.1f, 0.5f), 55f, Color.Black, Color.Gray);
             ArenaStaging.Build(camera, new GameObject("CameraTargetGroup").AddComponent<CameraTargetGroup>(), layout);
