@@ -61,6 +61,8 @@ public sealed class MergedMesh
         Centre = members.Count > 0 ? centre / members.Count : Vector3.Zero;
         // every variant now, so that a frame that first comes near or goes far allocates nothing
         for (var variant = 0; variant < _variants.Length; variant++) Geometry(variant);
+        foreach (var variant in _variants)
+            foreach (var p in variant!.Positions) Radius = MathF.Max(Radius, Vector3.Distance(p, Centre));
     }
 
     /// <summary>How many primitives were merged.</summary>
@@ -68,6 +70,9 @@ public sealed class MergedMesh
 
     /// <summary>The middle of the primitives' places, in the mesh's space.</summary>
     public Vector3 Centre { get; }
+
+    /// <summary>How far from <see cref="Centre"/> the primitives reach, in the mesh's space.</summary>
+    public float Radius { get; }
 
     public int VariantCount => _variants.Length;
 
