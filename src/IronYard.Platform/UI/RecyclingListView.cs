@@ -55,17 +55,12 @@ public sealed class RecyclingListView : Behaviour
         ItemCount = itemCount;
     }
 
-    /// <summary>Binds every shown row again (after the items changed).</summary>
+    /// <summary>Binds every shown row again (after the items changed), each where it is: a row
+    /// keeps its item index, so a binder can leave a row alone that shows the same item.</summary>
     public void Refresh()
     {
-        foreach (var row in _shown.Values)
-        {
-            CancelDrags(row);
-            row.GameObject.SetActive(false);
-            _spare.Push(row);
-        }
-        _shown.Clear();
-        UpdateRows();
+        foreach (var row in _shown.Values) CancelDrags(row);
+        UpdateRows(rebind: true);
     }
 
     public void ScrollToIndex(int index)
@@ -77,7 +72,7 @@ public sealed class RecyclingListView : Behaviour
         var top = Padding.Top + row * (ItemHeight + Spacing.Y);
         var maxScroll = Math.Max(0, ContentHeight() - view.Height);
         content.AnchoredPosition = content.AnchoredPosition with { Y = Math.Min(top, maxScroll) };
-        UpdateRows();
+        UpdateRows(rebind: false);
     }
 
     private ScrollRect? Scroll => ScrollRect ??= GetComponent<ScrollRect>();
@@ -86,9 +81,9 @@ public sealed class RecyclingListView : Behaviour
 
     private float ContentHeight() => Padding.Vertical + (Rows == 0 ? 0 : Rows * ItemHeight + (Rows - 1) * Spacing.Y);
 
-    protected override void LateUpdate() => UpdateRows();
+    protected override void LateUpdate() => UpdateRows(rebind: false);
 
-    private void UpdateRows()
+    private void UpdateRows(bool rebind)
     {
         var scroll = Scroll;
         if (scroll?.Content is not { } content || _create is null || _bind is null) return;
@@ -119,14 +114,26 @@ public sealed class RecyclingListView : Behaviour
         }
         for (var index = first; index <= last; index++)
         {
-            if (_shown.ContainsKey(index)) continue;
-            var row = _spare.Count > 0 ? _spare.Pop() : Create(content);
+            if (_shown.TryGetValue(index, out var row))
+            {
+                if (!rebind) continue;
+                // the row size may have changed with the items
+                Place(row, index, columns);
+                Bind(row, index);
+                continue;
+            }
+            row = _spare.Count > 0 ? _spare.Pop() : Create(content);
             _shown[index] = row;
             Place(row, index, columns);
             row.GameObject.SetActive(true);
-            try { _bind(row, index); }
-            catch (Exception e) { Logging.Log.Exception(e, $"Binding row {index} of {this}"); }
+            Bind(row, index);
         }
+    }
+
+    private void Bind(RectTransform row, int index)
+    {
+        try { _bind!(row, index); }
+        catch (Exception e) { Logging.Log.Exception(e, $"Binding row {index} of {this}"); }
     }
 
     // a row that goes to another item ends any drag it had begun

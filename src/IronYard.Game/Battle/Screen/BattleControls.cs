@@ -141,6 +141,8 @@ public static partial class BattleControls
 
         // the upper half, clear of the key hint on the lower edge
         var timer = UiBuilder.Rect(rt, "Timer").Anchors(new Vector2(0, 0.5f), new Vector2(1, 1));
+        // dark behind the figures, which would be lost on the move's picture
+        timer.AddComponent<Image>().With(i => { i.Color = BattleStyle.Palette.KeyHintBack; i.RaycastTarget = false; });
         slot._timerObject = timer.GameObject;
         slot._timerLabel = UiBuilder.Label(timer, "Label", "", BattleStyle.FontSize.Timer, BattleStyle.Palette.Ink);
         slot._timerLabel.RaycastTarget = false;

@@ -63,6 +63,7 @@ public sealed class ProjectInstaller : IInstaller
         b.Bind<InboxServiceSql>().As<IInboxService, IInitializable>().Single().NonLazy();
         b.Bind<TournamentPassServiceSql>().As<ITournamentPassService, IInitializable>().Single().NonLazy();
         b.Bind<InventoryServiceSql>().As<IInventoryService, IInitializable>().Single();
+        b.Bind<HeldEquipment>().AsSelf().Single();
         b.Bind<BattleItemServiceSql>().As<IBattleItemService>().Single();
         b.Bind<TournamentServiceSql>().As<ITournamentService, IInitializable>().Single();
         b.Bind<EvolutionServiceSql>().As<IEvolutionService, IInitializable>().Single();

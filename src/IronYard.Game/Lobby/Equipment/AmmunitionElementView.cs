@@ -44,8 +44,11 @@ public sealed class AmmunitionElementView : Behaviour, IInventoryElement
         AmmunitionInfoView.OnUpdateEquipStatus += Redraw;
     }
 
+    /// <summary>Shows a row; the same row with the same specification (a refresh that did not
+    /// change it) is left as it is.</summary>
     public void SetItem(IInventoryData itemData, ISpecificationsData? specificationData)
     {
+        if (ReferenceEquals(itemData, _data) && ReferenceEquals(specificationData, _specificationsData)) return;
         _data = itemData;
         _specificationsData = specificationData;
         _sprite = ItemIcons.Get(ItemRepository.GetIconSprite(itemData.ReferanceId));

@@ -16,53 +16,50 @@ namespace IronYard.Game.Lobby.Equipment;
 
 /// <summary>
 /// The equipment screen: the player's equipment in a scrolling grid, the fighter's totals, the
-/// new-items badge. Re-reads the rows after every drop, equip change, sale and completed item
-/// upgrade; each element shows its row with the specification of the same inventory id.
+/// new-items badge. Brings its rows up to date when it opens and after every drop, equip change,
+/// sale, craft and completed item upgrade, reading again only the rows written since (a piece
+/// may be won or lost while it is closed); each element shows its row with the specification of
+/// the same inventory id.
 /// </summary>
 public sealed class AmmunitionView : Behaviour
 {
     public Window _window = null!;
     public RecyclingListView _gridView = null!;
+    /// <summary>Shown in place of the list while the bag holds no piece.</summary>
+    public GameObject? _emptyNotice;
     public Func<RectTransform, AmmunitionElementView> _elementTemplate = null!;
     public GameObject _notifierPanel = null!;
     public Text _notifierLabel = null!;
     public ModificatorsView _modificatorView = null!;
     public Button _closeButton = null!;
 
-    private static readonly ItemTypeEnum[] ItemTypes =
-        [ItemTypeEnum.Helmet, ItemTypeEnum.Armour, ItemTypeEnum.Weapon, ItemTypeEnum.Pants, ItemTypeEnum.Boots, ItemTypeEnum.Ring];
+    private static readonly ItemTypeEnum[] ItemTypes = HeldEquipment.Types;
 
     private IAmmunitionDragDropService? _dragDropService;
     private IInventoryService? _inventoryService;
-    private ISpecificationsService? _specificationsService;
     private IAccountManager? _accountManager;
     private ITimerService? _timerService;
-    private List<IInventoryData> _items = new();
-    // a piece's specification is written once with the piece and never changed, and row ids are
-    // never given out again: a refresh reads only those of pieces it has not seen
-    private readonly Dictionary<int, ISpecificationsData> _specifications = new();
-    private readonly List<int> _unseen = new();
-    private readonly HashSet<int> _listed = new();
+    private HeldEquipment? _held;
     private readonly Dictionary<RectTransform, AmmunitionElementView> _elements = new();
     private bool _started;
 
-    public IReadOnlyList<IInventoryData> Items => _items;
+    public IReadOnlyList<IInventoryData> Items => _held!.Rows;
 
     public Window Window => _window;
 
     [Inject]
-    public void Construct(IAmmunitionDragDropService dragDropService, IInventoryService inventoryService, ISpecificationsService specificationsService,
+    public void Construct(IAmmunitionDragDropService dragDropService, IInventoryService inventoryService, HeldEquipment held,
         IAccountManager accountManager, ITimerService timerService)
     {
         _dragDropService = dragDropService;
         _inventoryService = inventoryService;
-        _specificationsService = specificationsService;
+        _held = held;
         _accountManager = accountManager;
         _timerService = timerService;
     }
 
     /// <summary>The specification of a listed row, found by its inventory id.</summary>
-    public ISpecificationsData? SpecificationOf(IInventoryData row) => _specifications.GetValueOrDefault(row.Id);
+    public ISpecificationsData? SpecificationOf(IInventoryData row) => _held!.SpecificationOf(row.Id);
 
     public void Show() => _window.Show();
 
@@ -70,11 +67,13 @@ public sealed class AmmunitionView : Behaviour
     {
         _started = true;
         RefreshItems();
-        _gridView.Setup(CreateElement, BindElement, _items.Count);
+        _gridView.Setup(CreateElement, BindElement, Items.Count);
+        _emptyNotice?.SetActive(Items.Count == 0);
         _dragDropService!.OnDrop += ReloadAfterDrop;
         AmmunitionInfoView.OnUpdateEquipStatus += ReloadAndRedraw;
         AmmunitionInfoView.OnSell += ReloadFromStart;
         Crafting.CraftingInfoView.OnCrafting += ReloadFromStart;
+        _window.OnStartShow += ReloadAndRedraw;
         _window.OnCompleteHide += ClearNewMarks;
         _timerService!.OnComplete += ReloadAfterTimer;
         _closeButton.OnClick.AddListener(_window.Hide);
@@ -89,32 +88,22 @@ public sealed class AmmunitionView : Behaviour
         AmmunitionInfoView.OnUpdateEquipStatus -= ReloadAndRedraw;
         AmmunitionInfoView.OnSell -= ReloadFromStart;
         Crafting.CraftingInfoView.OnCrafting -= ReloadFromStart;
+        _window.OnStartShow -= ReloadAndRedraw;
         _window.OnCompleteHide -= ClearNewMarks;
         _timerService!.OnComplete -= ReloadAfterTimer;
         _closeButton.OnClick.RemoveListener(_window.Hide);
     }
 
+    /// <summary>Brings the rows up to date (only those written since the last refresh are read).</summary>
     public void RefreshItems()
     {
-        _items = _inventoryService!.GetByType(ItemTypes);
-        _unseen.Clear();
-        _listed.Clear();
-        foreach (var item in _items)
-        {
-            _listed.Add(item.Id);
-            if (!_specifications.ContainsKey(item.Id)) _unseen.Add(item.Id);
-        }
-        if (_specifications.Count > _listed.Count - _unseen.Count)
-            foreach (var id in _specifications.Keys.Where(id => !_listed.Contains(id)).ToList()) _specifications.Remove(id);
-        if (_unseen.Count > 0)
-            foreach (var specification in _specificationsService!.GetByInventoryIds(_unseen))
-                _specifications[specification.InventoryId] = specification;
+        _held!.Refresh();
         RefreshNotifier();
     }
 
     private void RefreshNotifier()
     {
-        var count = _items.Count(i => i.IsNew);
+        var count = _held!.NewCount;
         if (count > 0) _notifierLabel.Value = count.ToString(CultureInfo.InvariantCulture);
         _notifierPanel.SetActive(count > 0);
     }
@@ -123,6 +112,7 @@ public sealed class AmmunitionView : Behaviour
     public void Redraw()
     {
         _gridView.Refresh();
+        _emptyNotice?.SetActive(Items.Count == 0);
         RefreshModificators();
     }
 
@@ -133,11 +123,12 @@ public sealed class AmmunitionView : Behaviour
     public Modificators CalcModificators()
     {
         var stats = _accountManager!.GetAccount()?.GetStats() ?? default;
-        foreach (var row in _items)
-            if (row.Slot >= 0 && SpecificationOf(row) is { } specification) stats += specification.Stats;
+        var equipped = _held!.Equipped;
+        for (var i = 0; i < equipped.Count; i++)
+            if (SpecificationOf(equipped[i]) is { } specification) stats += specification.Stats;
         var modificators = ModificatorsUtility.CreateModificators(stats);
-        foreach (var row in _items)
-            if (row.Slot >= 0 && SpecificationOf(row) is { } specification) modificators += specification.Modificators;
+        for (var i = 0; i < equipped.Count; i++)
+            if (SpecificationOf(equipped[i]) is { } specification) modificators += specification.Modificators;
         return modificators;
     }
 
@@ -160,8 +151,8 @@ public sealed class AmmunitionView : Behaviour
 
     private void BindElement(RectTransform row, int index)
     {
-        if (index < 0 || index >= _items.Count || !_elements.TryGetValue(row, out var element)) return;
-        var item = _items[index];
+        if (index < 0 || index >= Items.Count || !_elements.TryGetValue(row, out var element)) return;
+        var item = Items[index];
         element.SetItem(item, SpecificationOf(item));
     }
 
@@ -170,14 +161,14 @@ public sealed class AmmunitionView : Behaviour
     private void ReloadAndRedraw()
     {
         RefreshItems();
-        if (_gridView.ItemCount != _items.Count) _gridView.ItemCount = _items.Count;
+        if (_gridView.ItemCount != Items.Count) _gridView.ItemCount = Items.Count;
         Redraw();
     }
 
     private void ReloadFromStart()
     {
         RefreshItems();
-        _gridView.ItemCount = _items.Count;
+        _gridView.ItemCount = Items.Count;
         _gridView.ScrollToIndex(0);
         Redraw();
     }
@@ -190,7 +181,7 @@ public sealed class AmmunitionView : Behaviour
 
     private void ClearNewMarks()
     {
-        if (!_items.Any(i => i.IsNew)) return;
+        if (_held!.NewCount == 0) return;
         _inventoryService!.MarkAsOld(ItemTypes);
         RefreshItems();
         _gridView.Refresh();

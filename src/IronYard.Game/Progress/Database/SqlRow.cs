@@ -14,4 +14,6 @@ public readonly struct SqlRow
     public long Long(int column) => SQLite3.ColumnInt64(_statement, column);
 
     public bool Bool(int column) => SQLite3.ColumnInt(_statement, column) != 0;
+
+    public float Float(int column) => (float)SQLite3.ColumnDouble(_statement, column);
 }

@@ -42,6 +42,17 @@ public interface IInventoryService
 
     List<IInventoryData> GetByType(params ItemTypeEnum[] types);
 
+    /// <summary>The rows of these ids that are of one of <paramref name="types"/>, by id.</summary>
+    List<IInventoryData> GetByIds(IReadOnlyCollection<int> inventoryIds, params ItemTypeEnum[] types);
+
+    /// <summary>Goes up with every write of a row, also one that is rolled back.</summary>
+    long Version { get; }
+
+    /// <summary>Adds the id of every row written after <paramref name="version"/> (stored or rolled
+    /// back; an id may come twice) and returns true; false when they are no longer all known, and
+    /// every row must be read again.</summary>
+    bool ChangedSince(long version, List<int> inventoryIds);
+
     List<IInventoryData> GetEquipped();
 
     int GetAmountByType(params ItemTypeEnum[] types);

@@ -36,6 +36,7 @@ public sealed class InventoryServiceSql : IInventoryService, IInitializable
 
     private readonly IAccountManager _accountManager;
     private readonly ITimerService _timerService;
+    private readonly RowChangeLog _changes = new();
 
     public InventoryServiceSql(IAccountManager accountManager, ITimerService timerService)
     {
@@ -82,7 +83,7 @@ public sealed class InventoryServiceSql : IInventoryService, IInitializable
             var existing = Find(SelectByReferance, item.id);
             if (existing is not null && item.group)
             {
-                Database.Execute(AddAmount, 1, existing.Id);
+                AddToAmount(existing.Id, 1);
                 inventoryId = existing.Id;
             }
             else
@@ -100,7 +101,7 @@ public sealed class InventoryServiceSql : IInventoryService, IInitializable
         {
             if (group && Find(SelectByReferance, itemId) is { } existing)
             {
-                Database.Execute(AddAmount, count, existing.Id);
+                AddToAmount(existing.Id, count);
                 return;
             }
             var type = ItemRepository.GetItemType(itemId);
@@ -135,48 +136,86 @@ public sealed class InventoryServiceSql : IInventoryService, IInitializable
         Database.RunInTransaction(() =>
         {
             ItemRepository.Execute(row.ReferanceId, item => item.Use(_accountManager, this, broker));
-            if (row.Amount < 2) Database.Execute(DeleteById, row.Id);
-            else Database.Execute(AddAmount, -1, row.Id);
+            if (row.Amount < 2) Delete(row.Id);
+            else AddToAmount(row.Id, -1);
         });
     }
 
     public void Remove(IInventoryData row, int count)
     {
         ArgumentNullException.ThrowIfNull(row);
-        if (count >= row.Amount) Database.Execute(DeleteById, row.Id);
-        else Database.Execute(AddAmount, -count, row.Id);
+        if (count >= row.Amount) Delete(row.Id);
+        else AddToAmount(row.Id, -count);
     }
 
     public void Equip(int inventoryId, int slot)
     {
-        var database = Database;
+        var database = Write(inventoryId);
         database.Execute(SetSlot, slot, inventoryId);
         database.AfterCommit(() => OnEquip?.Invoke(inventoryId, slot));
     }
 
     public void Unequip(int inventoryId)
     {
-        var database = Database;
+        var database = Write(inventoryId);
         database.Execute(SetSlot, InventoryDataSql.NO_SLOT, inventoryId);
         database.AfterCommit(() => OnUnequip?.Invoke(inventoryId));
     }
 
-    public bool LevelUp(int inventoryId, int levels) => Database.Execute(AddLevels, levels, inventoryId) > 0;
+    public bool LevelUp(int inventoryId, int levels) => Write(inventoryId).Execute(AddLevels, levels, inventoryId) > 0;
+
+    public long Version => _changes.Version;
+
+    public bool ChangedSince(long version, List<int> inventoryIds) => _changes.ChangedSince(version, Database, inventoryIds);
+
+    // every write of a row goes through here first, so readers that keep rows hear of it
+    private SqlDatabase Write(int inventoryId)
+    {
+        var database = Database;
+        _changes.Written(database, inventoryId);
+        return database;
+    }
+
+    private void AddToAmount(int inventoryId, int count) => Write(inventoryId).Execute(AddAmount, count, inventoryId);
+
+    private void Delete(int inventoryId) => Write(inventoryId).Execute(DeleteById, inventoryId);
 
     public List<IInventoryData> GetByType(params ItemTypeEnum[] types)
     {
         if (types is not { Length: > 0 }) return new List<IInventoryData>();
-        // the equipment screen reads every piece on each refresh: the columns are read by position
         var values = new long[types.Length];
         for (var i = 0; i < types.Length; i++) values[i] = (long)types[i];
-        return Database.Read<IInventoryData>(
-            $"SELECT {Id}, {ReferanceId}, {Amount}, {Level}, UserId, {ItemType}, {Slot}, {IsNew} FROM {Table} WHERE {ItemType} IN ({Placeholders(types.Length)}) ORDER BY {Id}",
+        return ReadRows($"{ItemType} IN ({Placeholders(types.Length)})", values);
+    }
+
+    // ids looked up per query
+    private const int IdsPerQuery = 256;
+
+    public List<IInventoryData> GetByIds(IReadOnlyCollection<int> inventoryIds, params ItemTypeEnum[] types)
+    {
+        ArgumentNullException.ThrowIfNull(inventoryIds);
+        var rows = new List<IInventoryData>();
+        if (types is not { Length: > 0 } || inventoryIds.Count == 0) return rows;
+        foreach (var chunk in inventoryIds.Distinct().Chunk(IdsPerQuery))
+        {
+            var values = new long[chunk.Length + types.Length];
+            for (var i = 0; i < chunk.Length; i++) values[i] = chunk[i];
+            for (var i = 0; i < types.Length; i++) values[chunk.Length + i] = (long)types[i];
+            rows.AddRange(ReadRows($"{Id} IN ({Placeholders(chunk.Length)}) AND {ItemType} IN ({Placeholders(types.Length)})", values));
+        }
+        rows.Sort(static (a, b) => a.Id.CompareTo(b.Id));
+        return rows;
+    }
+
+    // the equipment screen reads many pieces: the columns are read by position
+    private static List<IInventoryData> ReadRows(string where, long[] values) =>
+        Database.Read<IInventoryData>(
+            $"SELECT {Id}, {ReferanceId}, {Amount}, {Level}, UserId, {ItemType}, {Slot}, {IsNew} FROM {Table} WHERE {where} ORDER BY {Id}",
             static row => new InventoryDataSql
             {
                 Id = row.Int(0), ReferanceId = row.Int(1), Amount = row.Int(2), Level = row.Int(3), UserId = row.Long(4),
                 ItemType = (ItemTypeEnum)row.Int(5), Slot = row.Int(6), IsNew = row.Bool(7),
             }, values);
-    }
 
     public List<IInventoryData> GetEquipped() => Database.Query<InventoryDataSql>(SelectEquipped).ConvertAll(r => (IInventoryData)r);
 
@@ -221,7 +260,14 @@ public sealed class InventoryServiceSql : IInventoryService, IInitializable
         var values = new object?[types.Length + 1];
         values[0] = false;
         TypeValues(types).CopyTo(values, 1);
-        Database.Execute($"UPDATE {Table} SET {IsNew} = ? WHERE {ItemType} IN ({Placeholders(types.Length)})", values);
+        var database = Database;
+        // the rows changed are named, so that screens keeping rows read only those again
+        var where = $"{IsNew} <> 0 AND {ItemType} IN ({Placeholders(types.Length)})";
+        database.RunInTransaction(() =>
+        {
+            foreach (var id in database.QueryScalars<int>($"SELECT {Id} FROM {Table} WHERE {where}", values[1..])) _changes.Written(database, id);
+            database.Execute($"UPDATE {Table} SET {IsNew} = ? WHERE {where}", values);
+        });
     }
 
     private int Insert(int itemId, int amount, ItemTypeEnum type)
@@ -237,8 +283,11 @@ public sealed class InventoryServiceSql : IInventoryService, IInitializable
             Slot = InventoryDataSql.NO_SLOT,
             IsNew = true,
         };
-        var (_, id) = Database.InsertWithNewId(row);
-        return checked((int)id);
+        var database = Database;
+        var (_, id) = database.InsertWithNewId(row);
+        var inventoryId = checked((int)id);
+        _changes.Written(database, inventoryId);
+        return inventoryId;
     }
 
     private static InventoryDataSql? Find(string statement, params object?[] values)

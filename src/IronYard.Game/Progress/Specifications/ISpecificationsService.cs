@@ -9,6 +9,9 @@ public interface ISpecificationsService
 
     IReadOnlyList<ISpecificationsData> GetByInventoryIds(IEnumerable<int> inventoryIds);
 
+    /// <summary>Every specification row, by id (a read of all pieces' values at once).</summary>
+    IReadOnlyList<ISpecificationsData> GetAll();
+
     ISpecificationsData Create(int inventoryId, int stars, RarityType rarity, Stats stats, Modificators modificators);
 
     void Delete(int inventoryId);

@@ -39,6 +39,20 @@ public sealed class SpecificationsServiceSqlTests : IDisposable
     }
 
     [Fact]
+    public void The_read_of_many_pieces_gives_every_value_as_it_was_written()
+    {
+        var fields = typeof(Modificators).GetFields().Where(f => f.FieldType == typeof(float)).ToList();
+        object boxed = new Modificators();
+        for (var i = 0; i < fields.Count; i++) fields[i].SetValue(boxed, 0.5f + i);
+        var mods = (Modificators)boxed;
+        var created = _service.Create(7, 4, RarityType.Legendary, new Stats(3, 5, 8), mods);
+
+        var read = Assert.Single(_service.GetByInventoryIds([7]));
+        Assert.Equal((created.Id, 7, 4, RarityType.Legendary, new Stats(3, 5, 8), mods),
+            (read.Id, read.InventoryId, read.Stars, read.Rarity, read.Stats, read.Modificators));
+    }
+
+    [Fact]
     public void Many_pieces_are_read_on_the_inventory_index_in_row_order_each_once()
     {
         // more pieces than one query asks for, created out of inventory order
