@@ -19,7 +19,18 @@ public static class StartupContentCheck
     public const int ListedProblems = 6;
 
     /// <summary>Throws a <see cref="ContentException"/> listing what cannot be read.</summary>
-    public static void Run(AssetCatalog assets)
+    public static void Run(AssetCatalog assets) => Report(Find(assets));
+
+    /// <summary>Runs the check on a worker, on the catalog of its own that <paramref name="openCatalog"/>
+    /// makes, so that it reads while the main thread does other work (the window opens);
+    /// <see cref="Finish"/> waits for it.</summary>
+    public static Task<IReadOnlyList<string>> Start(Func<AssetCatalog> openCatalog) => Task.Run(() => Find(openCatalog()));
+
+    /// <summary>Waits for a check begun with <see cref="Start"/>; throws as <see cref="Run"/> does.</summary>
+    public static void Finish(Task<IReadOnlyList<string>> check) => Report(check.GetAwaiter().GetResult());
+
+    /// <summary>What cannot be read, one text per problem; logs nothing.</summary>
+    public static IReadOnlyList<string> Find(AssetCatalog assets)
     {
         var problems = new List<string>();
         foreach (var (key, _) in Numbered(assets, Tournament.PREFIX)) Read<Tournament>(assets, key, problems);
@@ -29,13 +40,19 @@ public static class StartupContentCheck
         {
             try
             {
-                LootBoxService.Check(id);
+                LootBoxService.Check(assets, id);
             }
             catch (Exception e) when (e is ContentException or InvalidOperationException or InvalidKeyException)
             {
                 problems.Add(Describe(assets, key, e));
             }
         }
+        return problems;
+    }
+
+    // the problems go to the log and stop the start, from the main thread
+    private static void Report(IReadOnlyList<string> problems)
+    {
         if (problems.Count == 0) return;
         var listed = string.Join("\n", problems.Take(ListedProblems));
         if (problems.Count > ListedProblems) listed += string.Create(CultureInfo.InvariantCulture, $"\n(and {problems.Count - ListedProblems} more, in the log)");
