@@ -143,12 +143,7 @@ public sealed class EvolutionServiceSql : IEvolutionService, IInitializable, IEv
     public bool ChangedSince(long version, List<int> evolutionIds) => _changes.ChangedSince(version, Database, evolutionIds);
 
     // every write of a row goes through here first, so screens that keep rows hear of it
-    private SqlDatabase Write(int evolutionId)
-    {
-        var database = Database;
-        _changes.Written(database, evolutionId);
-        return database;
-    }
+    private SqlDatabase Write(int evolutionId) => _changes.Write(Database, evolutionId);
 
     public IReadOnlyList<IEvolutionData> GetEvolutions(IReadOnlyList<int> evolutionIds)
     {
