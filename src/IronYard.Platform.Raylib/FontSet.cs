@@ -77,7 +77,8 @@ internal sealed class FontSet : IDisposable, ILineMeasure
         if (_owned) Raylib_cs.Raylib.UnloadFont(Font);
     }
 
-    private static string? FindSystemFont()
+    /// <summary>The system TrueType face to draw with, asked of fontconfig (a process of its own).</summary>
+    internal static string? FindSystemFont()
     {
         foreach (var family in new[] { "DejaVu Sans", "Liberation Sans", "sans-serif" })
         {
