@@ -45,11 +45,11 @@ public sealed class RaylibBackend : IBackend, IInputInjection
         _font = new FontSet(fontFile.GetAwaiter().GetResult(), Math.Max(8, options.FontBaseSize));
         _scene = new ScenePass(_textures);
         if (!_scene.ShaderReady) Log.Warning("The lighting shader did not compile; meshes draw with raylib's default shader.");
-        _ui = new UiPass(_font, _textures);
+        _ui = new UiPass(_font, _textures, keepsStillFrames: !multisampled);
         _lastPointer = RL.GetMousePosition();
         Renderer = renderer ?? "unknown";
         Multisampled = multisampled;
-        Log.Info($"Window {RL.GetScreenWidth()}x{RL.GetScreenHeight()}, renderer {Renderer}, multisampling {(multisampled ? "4x" : "off")}, font {_font.Source}");
+        Log.Info($"Window {RL.GetScreenWidth()}x{RL.GetScreenHeight()}, renderer {Renderer}, multisampling {(multisampled ? "4x" : "off")}, font {_font.Source}{(_font.SharesShapes ? " (shapes drawn from it)" : "")}");
     }
 
     public RaylibOptions Options { get; }
@@ -200,6 +200,9 @@ public sealed class RaylibBackend : IBackend, IInputInjection
         LastUiCommandCount = frame.Ui.Count;
     }
 
+    /// <summary>Whether the last drawn frame's UI was shown from a picture kept from an earlier frame.</summary>
+    public bool LastUiFrameKept => _ui.LastFrameKept;
+
     /// <summary>The 3D pass's frames, draw calls and triangles since <see cref="ResetSceneCounts"/>.</summary>
     public (long Frames, long Draws, long Triangles) SceneCounts => _scene.Counts;
 
@@ -252,6 +255,7 @@ public sealed class RaylibBackend : IBackend, IInputInjection
         if (_disposed) return;
         _disposed = true;
         _scene.Dispose();
+        _ui.Dispose();
         _textures.Dispose();
         _font.Dispose();
         RL.CloseWindow();
