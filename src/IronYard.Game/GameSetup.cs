@@ -41,9 +41,15 @@ public static class GameSetup
     /// run, so it may start before <see cref="Install"/>.</summary>
     public static Task WarmUp(string contentDirectory) => Core.Startup.StartupWarmUp.Start(contentDirectory);
 
-    /// <summary>Reads every tournament, opponent, behaviour and loot box the game can reach, so that
-    /// broken content stops the start with its name (<see cref="Core.Startup.StartupContentCheck"/>).</summary>
-    public static void CheckContent(Engine engine) => Core.Startup.StartupContentCheck.Run(engine.Assets);
+    /// <summary>Starts reading every tournament, opponent, behaviour and loot box the game can reach
+    /// (<see cref="Core.Startup.StartupContentCheck"/>) on a worker, on the catalog of its own that
+    /// <paramref name="openCatalog"/> makes, so that it reads while the window opens.</summary>
+    public static Task<IReadOnlyList<string>> StartContentCheck(Func<Platform.Assets.AssetCatalog> openCatalog) =>
+        Core.Startup.StartupContentCheck.Start(openCatalog);
+
+    /// <summary>Waits for the check begun by <see cref="StartContentCheck"/>: broken content stops
+    /// the start with its name.</summary>
+    public static void CheckContent(Task<IReadOnlyList<string>> check) => Core.Startup.StartupContentCheck.Finish(check);
 
     /// <summary>Opens the first scene.</summary>
     public static void Start(Engine engine) => engine.Scenes.LoadImmediately(GameScenes.Bootstrap);

@@ -25,6 +25,7 @@ internal sealed class FontSet : IDisposable, ILineMeasure
             {
                 Raylib_cs.Raylib.GenTextureMipmaps(ref font.Texture);
                 Raylib_cs.Raylib.SetTextureFilter(font.Texture, TextureFilter.Trilinear);
+                SharesShapes = ShareWithShapes(font);
                 Font = font;
                 _owned = true;
                 SpacingFactor = 0f;
@@ -77,7 +78,42 @@ internal sealed class FontSet : IDisposable, ILineMeasure
         if (_owned) Raylib_cs.Raylib.UnloadFont(Font);
     }
 
-    private static string? FindSystemFont()
+    /// <summary>
+    /// Lets rectangles draw from the font's picture, from the inside of its filled square glyph:
+    /// raylib starts a new draw call whenever the picture changes, and the UI's panels and labels
+    /// alternate all the time. raylib's own font already holds the white pixel its shapes use.
+    /// </summary>
+    private static unsafe bool ShareWithShapes(Font font)
+    {
+        var index = Raylib_cs.Raylib.GetGlyphIndex(font, FilledSquare);
+        if (font.Glyphs[index].Value != FilledSquare) return false;
+        var glyph = font.Recs[index];
+        if (glyph.Width < 8 || glyph.Height < 8) return false;
+        // the middle 2x2 texels of the square, checked to be solid in the uploaded picture
+        var x = (int)(glyph.X + glyph.Width / 2) - 1;
+        var y = (int)(glyph.Y + glyph.Height / 2) - 1;
+        var image = Raylib_cs.Raylib.LoadImageFromTexture(font.Texture);
+        try
+        {
+            for (var dy = -2; dy < 4; dy++)
+                for (var dx = -2; dx < 4; dx++)
+                    if (Raylib_cs.Raylib.GetImageColor(image, x + dx, y + dy) is not { R: 255, G: 255, B: 255, A: 255 }) return false;
+        }
+        finally
+        {
+            Raylib_cs.Raylib.UnloadImage(image);
+        }
+        Raylib_cs.Raylib.SetShapesTexture(font.Texture, new Rectangle(x, y, 2, 2));
+        return true;
+    }
+
+    private const int FilledSquare = 0x25A0;
+
+    /// <summary>Whether the UI's rectangles draw from the font's picture.</summary>
+    public bool SharesShapes { get; }
+
+    /// <summary>The system TrueType face to draw with, asked of fontconfig (a process of its own).</summary>
+    internal static string? FindSystemFont()
     {
         foreach (var family in new[] { "DejaVu Sans", "Liberation Sans", "sans-serif" })
         {

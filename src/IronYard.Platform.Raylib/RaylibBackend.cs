@@ -34,20 +34,22 @@ public sealed class RaylibBackend : IBackend, IInputInjection
     {
         Options = options;
         RL.SetTraceLogLevel(options.VerboseNativeLog ? TraceLogLevel.Info : TraceLogLevel.Warning);
+        // fontconfig is asked for the font while the window opens
+        var fontFile = options.FontPath is { } given ? Task.FromResult<string?>(given) : Task.Run(FontSet.FindSystemFont);
         var (renderer, multisampled) = OpenWindow(options);
         RL.SetExitKey(KeyboardKey.Null);
         // the frame cap is kept here rather than by raylib, so that the wait can be told apart from the work
         RL.SetTargetFPS(0);
         _frameSeconds = options.TargetFps > 0 ? 1.0 / options.TargetFps : 0;
         _textures = new TextureCache();
-        _font = new FontSet(options.FontPath, Math.Max(8, options.FontBaseSize));
+        _font = new FontSet(fontFile.GetAwaiter().GetResult(), Math.Max(8, options.FontBaseSize));
         _scene = new ScenePass(_textures);
         if (!_scene.ShaderReady) Log.Warning("The lighting shader did not compile; meshes draw with raylib's default shader.");
-        _ui = new UiPass(_font, _textures);
+        _ui = new UiPass(_font, _textures, keepsStillFrames: !multisampled);
         _lastPointer = RL.GetMousePosition();
         Renderer = renderer ?? "unknown";
         Multisampled = multisampled;
-        Log.Info($"Window {RL.GetScreenWidth()}x{RL.GetScreenHeight()}, renderer {Renderer}, multisampling {(multisampled ? "4x" : "off")}, font {_font.Source}");
+        Log.Info($"Window {RL.GetScreenWidth()}x{RL.GetScreenHeight()}, renderer {Renderer}, multisampling {(multisampled ? "4x" : "off")}, font {_font.Source}{(_font.SharesShapes ? " (shapes drawn from it)" : "")}");
     }
 
     public RaylibOptions Options { get; }
@@ -198,6 +200,9 @@ public sealed class RaylibBackend : IBackend, IInputInjection
         LastUiCommandCount = frame.Ui.Count;
     }
 
+    /// <summary>Whether the last drawn frame's UI was shown from a picture kept from an earlier frame.</summary>
+    public bool LastUiFrameKept => _ui.LastFrameKept;
+
     /// <summary>The 3D pass's frames, draw calls and triangles since <see cref="ResetSceneCounts"/>.</summary>
     public (long Frames, long Draws, long Triangles) SceneCounts => _scene.Counts;
 
@@ -250,6 +255,7 @@ public sealed class RaylibBackend : IBackend, IInputInjection
         if (_disposed) return;
         _disposed = true;
         _scene.Dispose();
+        _ui.Dispose();
         _textures.Dispose();
         _font.Dispose();
         RL.CloseWindow();

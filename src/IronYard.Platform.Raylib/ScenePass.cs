@@ -12,7 +12,8 @@ namespace IronYard.Platform.Raylib;
 /// <para>The lit shader stays bound for the whole pass and draws go straight to rlgl: opaque parts
 /// are sorted by lighting, picture and mesh so that each of those is set only when it changes, and
 /// per draw only the model matrices and (when it differs) the colour are uploaded. Round parts are
-/// drawn at a level of detail that follows their size on screen. The merged
+/// drawn at a level of detail that follows their size on screen, and draws whose bounds lie wholly
+/// outside the view are left out. The merged
 /// static scenery follows in a few draws, see-through meshes last, back to front.</para>
 /// </summary>
 internal sealed unsafe class ScenePass : IDisposable
@@ -107,8 +108,11 @@ internal sealed unsafe class ScenePass : IDisposable
         };
         UploadStatic(frame.StaticBatches);
         // pixels per unit of size at unit distance, for the levels of detail
-        var focal = Raylib_cs.Raylib.GetRenderHeight() / (2 * MathF.Tan(camera.FovY * MathF.PI / 360));
-        Gather(frame, focal);
+        var height = Math.Max(1, Raylib_cs.Raylib.GetRenderHeight());
+        var focal = height / (2 * MathF.Tan(camera.FovY * MathF.PI / 360));
+        // rlgl's far plane; nothing in front of the eye is too near to leave out
+        var view = new ViewFrustum(c.Position, c.Target, c.Up, camera.FovY, (float)Raylib_cs.Raylib.GetRenderWidth() / height, 0, 1000);
+        Gather(frame, focal, view);
         ReleaseUnusedMerged();
 
         _frames++;
@@ -140,9 +144,9 @@ internal sealed unsafe class ScenePass : IDisposable
         Raylib_cs.Raylib.EndMode3D();
     }
 
-    /// <summary>Splits the frame's meshes into drawable parts: opaque ones sorted by state,
-    /// see-through ones by distance.</summary>
-    private void Gather(DrawList frame, float focal)
+    /// <summary>Splits the frame's meshes that can be in view into drawable parts: opaque ones
+    /// sorted by state, see-through ones by distance.</summary>
+    private void Gather(DrawList frame, float focal, in ViewFrustum view)
     {
         _opaque.Clear();
         _transparent.Clear();
@@ -153,6 +157,8 @@ internal sealed unsafe class ScenePass : IDisposable
         foreach (var mesh in frame.Meshes)
         {
             if (mesh.Color.A <= 0) continue;
+            var (centre, radius) = ViewFrustum.Bounds(mesh);
+            if (!view.Sees(centre, radius)) continue;
             var texture = mesh.Texture is null ? _white : _textures.Get(mesh.Texture).Id;
             var transparent = mesh.Color.A < 1;
             var distance = transparent ? Vector3.DistanceSquared(mesh.World.Translation, eye) : 0;

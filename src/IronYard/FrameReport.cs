@@ -57,7 +57,7 @@ public sealed class FrameReport
             var window = _engine.Backend as RaylibBackend;
             var wait = window?.LastFrameWaitSeconds ?? 0;
             var passes = new FramePassTimes(window?.LastScenePassSeconds ?? 0, window?.LastUiPassSeconds ?? 0,
-                _engine.Render.LastLayersSeconds, window?.LastUiCommandCount ?? _engine.LastFrame.Ui.Count);
+                _engine.Render.LastLayersSeconds, window?.LastUiCommandCount ?? _engine.LastFrame.Ui.Count, window?.LastUiFrameKept ?? false);
             _recorder.Add(Math.Max(0, interval - wait), interval, allocated, passes);
         }
     }

@@ -65,8 +65,16 @@ if (!options.Headless && DisplayCheck.Problem() is { } noDisplay)
     return Automation.FailureExitCode;
 }
 
-// the window takes a while to open; warm the runtime meanwhile (it shares no state with the game)
-if (failure is null) _ = GameSetup.WarmUp(AppPaths.ContentDirectory);
+// the window takes a while to open; meanwhile workers warm the runtime and check the content, each
+// on a catalog of its own (they share no state with the game)
+Task<IReadOnlyList<string>>? contentCheck = null;
+if (failure is null)
+{
+    _ = GameSetup.WarmUp(AppPaths.ContentDirectory);
+    if (!options.DebugArena)
+        contentCheck = GameSetup.StartContentCheck(() => new AssetCatalog(AppPaths.ContentDirectory) { SourceRoot = ContentSource(), LogsFailures = false });
+}
+var windowStarted = System.Diagnostics.Stopwatch.GetTimestamp();
 IBackend backend;
 try
 {
@@ -82,6 +90,7 @@ catch (Exception e)
 var exitCode = 0;
 using (backend)
 {
+    var windowTime = System.Diagnostics.Stopwatch.GetElapsedTime(windowStarted);
     var catalog = OpenContent(ref failure);
     var engine = new Engine(backend, catalog);
     if (backend is RaylibBackend && RaylibAudioOutput.TryOpen() is { } device) engine.Audio.UseOutput(device);
@@ -100,8 +109,13 @@ using (backend)
             if (options.DebugArena) GameSetup.StartDebugArena(engine);
             else
             {
-                GameSetup.CheckContent(engine);
+                var installed = System.Diagnostics.Stopwatch.GetTimestamp();
+                GameSetup.CheckContent(contentCheck!);
+                var checkWait = System.Diagnostics.Stopwatch.GetElapsedTime(installed);
                 GameSetup.Start(engine);
+                // where the time before the first frame went, for whoever tunes the start
+                Log.Info($"Start-up: {(DateTime.Now - System.Diagnostics.Process.GetCurrentProcess().StartTime).TotalMilliseconds:F0} ms from process start to the first frame; "
+                    + $"the window took {windowTime.TotalMilliseconds:F0} ms to open, then the content check was waited for {checkWait.TotalMilliseconds:F0} ms.");
             }
         }
         catch (Exception e)

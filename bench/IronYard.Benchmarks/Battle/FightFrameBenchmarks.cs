@@ -21,7 +21,9 @@ namespace IronYard.Benchmarks.Battle;
 /// skills on the fighters (their timers running, between damage ticks: a tick raises the HUD's
 /// floating text) and a move on its recovery. One operation is one frame of the fight's
 /// logic as the arena ticks it: the battle tick (approach, skill timers, damage ticks), the
-/// recoveries and the button-attack handler.
+/// recoveries and the button-attack handler. The skills' ticks would end the round after some
+/// invocations, so every invocation starts with both fighters' health restored and checks that
+/// the round still runs at its end: every measured frame is one of a running fight.
 /// </summary>
 [MemoryDiagnoser]
 [SimpleJob(warmupCount: 2, iterationCount: 8)]
@@ -33,6 +35,7 @@ public class FightFrameBenchmarks
     private string _data = null!;
     private Engine _engine = null!;
     private BattleManager _manager = null!;
+    private IronYard.Game.Battle.Fight.Battle _battle = null!;
     private RecoveryService _recoveries = null!;
     private ButtonAttackHandler _buttons = null!;
 
@@ -56,7 +59,7 @@ public class FightFrameBenchmarks
         Require(_engine.RunUntil(() => Scope() is { } s && s.TryResolve(out manager) && manager!.CurrentBattle is not null, 500, 10), "the arena");
         _manager = manager!;
         backend.Click(new System.Numerics.Vector2(640, 360));
-        var battle = _manager.CurrentBattle!;
+        var battle = _battle = _manager.CurrentBattle!;
         Require(_engine.RunUntil(() => battle.IsStartedAndActive(), 1000, 10), "the first round");
         var scope = Scope()!;
         _recoveries = scope.Resolve<RecoveryService>();
@@ -87,7 +90,10 @@ public class FightFrameBenchmarks
     [Benchmark(OperationsPerInvoke = Frames)]
     public void FightLogicFrame()
     {
+        _battle.characterLeft.currentHealth = _battle.characterLeft.maxHealth;
+        _battle.characterRight.currentHealth = _battle.characterRight.maxHealth;
         for (var i = 0; i < Frames; i++) OneFrame();
+        if (!_battle.IsStartedAndActive()) throw new InvalidOperationException("The round ended within the measured frames.");
     }
 
     [GlobalCleanup]

@@ -64,7 +64,11 @@ public sealed class Animator : Behaviour, IAnimatorParameters
     private readonly Quaternion[] _outputPose = new Quaternion[HumanSkeleton.BoneCount];
     private readonly Quaternion[] _frozenPose = new Quaternion[HumanSkeleton.BoneCount];
     private readonly Goal[] _goals = new Goal[4];
+    // goals whose animated pose was read in this pass: a goal nobody asks for (the hands, when
+    // only the feet are placed) costs no world pose of its bone chain
+    private int _goalsCaptured;
     private readonly List<IAnimatorIKHandler> _ikHandlers = new();
+    private int _ikHandlersVersion = -1;
 
     /// <summary>Multiplies the animator's time; 0 holds the pose.</summary>
     public float Speed { get; set; } = 1f;
@@ -566,39 +570,51 @@ public sealed class Animator : Behaviour, IAnimatorParameters
 
     // ---- IK ----
 
-    public void SetIKPosition(IKGoal goal, Vector3 position) => _goals[(int)goal].Position = position;
+    public void SetIKPosition(IKGoal goal, Vector3 position) => Captured(goal).Position = position;
 
-    public void SetIKRotation(IKGoal goal, Quaternion rotation) => _goals[(int)goal].Rotation = rotation;
+    public void SetIKRotation(IKGoal goal, Quaternion rotation) => Captured(goal).Rotation = rotation;
 
     public void SetIKPositionWeight(IKGoal goal, float weight) => _goals[(int)goal].PositionWeight = Math.Clamp(weight, 0f, 1f);
 
     public void SetIKRotationWeight(IKGoal goal, float weight) => _goals[(int)goal].RotationWeight = Math.Clamp(weight, 0f, 1f);
 
     /// <summary>The goal's position: the animated one until a handler sets another in this pass.</summary>
-    public Vector3 GetIKPosition(IKGoal goal) => _goals[(int)goal].Position;
+    public Vector3 GetIKPosition(IKGoal goal) => Captured(goal).Position;
 
-    public Quaternion GetIKRotation(IKGoal goal) => _goals[(int)goal].Rotation;
+    public Quaternion GetIKRotation(IKGoal goal) => Captured(goal).Rotation;
 
     public float GetIKPositionWeight(IKGoal goal) => _goals[(int)goal].PositionWeight;
 
     public float GetIKRotationWeight(IKGoal goal) => _goals[(int)goal].RotationWeight;
 
+    // the goal with its animated pose taken on first use in the pass
+    private ref Goal Captured(IKGoal goal)
+    {
+        var g = (int)goal;
+        ref var entry = ref _goals[g];
+        if ((_goalsCaptured & (1 << g)) != 0) return ref entry;
+        _goalsCaptured |= 1 << g;
+        var end = Rig?.GetBone(EndBone(goal));
+        entry.Position = end?.Position ?? Vector3.Zero;
+        entry.Rotation = end?.Rotation ?? Quaternion.Identity;
+        return ref entry;
+    }
+
     private void RunIK()
     {
         var rig = Rig;
         if (rig is null) return;
-        _ikHandlers.Clear();
-        GameObject.GetComponents(_ikHandlers);
-        if (_ikHandlers.Count == 0) return;
-        for (var g = 0; g < _goals.Length; g++)
+        var version = Engine.LayoutVersion;
+        if (version != _ikHandlersVersion)
         {
-            var end = rig.GetBone(EndBone((IKGoal)g));
-            _goals[g] = new Goal
-            {
-                Position = end?.Position ?? Vector3.Zero,
-                Rotation = end?.Rotation ?? Quaternion.Identity,
-            };
+            // components come and go rarely; any change moves the version
+            _ikHandlers.Clear();
+            GameObject.GetComponents(_ikHandlers);
+            _ikHandlersVersion = version;
         }
+        if (_ikHandlers.Count == 0) return;
+        _goalsCaptured = 0;
+        for (var g = 0; g < _goals.Length; g++) _goals[g] = default;
         for (var i = 0; i < _ikHandlers.Count; i++)
         {
             var handler = _ikHandlers[i];
@@ -609,9 +625,9 @@ public sealed class Animator : Behaviour, IAnimatorParameters
         var forward = Transform.Forward;
         for (var g = 0; g < _goals.Length; g++)
         {
-            var goal = _goals[g];
-            if (goal.PositionWeight <= 0 && goal.RotationWeight <= 0) continue;
+            if (_goals[g].PositionWeight <= 0 && _goals[g].RotationWeight <= 0) continue;
             var kind = (IKGoal)g;
+            var goal = Captured(kind);
             var upper = rig.GetBone(UpperBone(kind));
             var middle = rig.GetBone(MiddleBone(kind));
             var end = rig.GetBone(EndBone(kind));

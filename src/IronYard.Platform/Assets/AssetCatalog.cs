@@ -32,13 +32,18 @@ public sealed class AssetCatalog
     private readonly Dictionary<GameObject, string> _instances = new();
     private readonly Action<GameObject> _forgetInstance;
     private readonly List<Action> _pending = new();
-    private readonly JsonSerializerOptions _options;
+
+    // One set of serializer options for every catalog: the metadata of each asset type (its
+    // members and their accessors, which take long to build) is made once per process, so a
+    // catalog made later, or a warm-up on another thread, finds it ready. A member that names
+    // another asset is resolved in the catalog that is reading on this thread.
+    private static readonly JsonSerializerOptions SharedOptions = CreateOptions();
+    [ThreadStatic] private static AssetCatalog? _reading;
 
     public AssetCatalog(string? contentRoot = null)
     {
         ContentRoot = contentRoot;
         if (contentRoot is not null) IndexFolder(contentRoot);
-        _options = CreateOptions();
         _forgetInstance = instance => _instances.Remove(instance);
     }
 
@@ -48,10 +53,14 @@ public sealed class AssetCatalog
     /// (the build output): content errors name the file there.</summary>
     public string? SourceRoot { get; set; }
 
+    /// <summary>False for a catalog whose failed loads only its caller hears of (a warm-up's):
+    /// it writes no error line to the log.</summary>
+    public bool LogsFailures { get; init; } = true;
+
     /// <summary>Called for every new template instance (the DI layer injects into it).</summary>
     public Action<GameObject>? InstanceCreated { get; set; }
 
-    public JsonSerializerOptions JsonOptions => _options;
+    public JsonSerializerOptions JsonOptions => SharedOptions;
 
     public IEnumerable<string> AssetKeys => _files.Keys.Concat(_inline.Keys);
 
@@ -125,7 +134,7 @@ public sealed class AssetCatalog
         }
         catch (Exception e)
         {
-            Log.Error($"Asset load failed for key '{handle.Key}': {e.Message}");
+            if (LogsFailures) Log.Error($"Asset load failed for key '{handle.Key}': {e.Message}");
             handle.Fail(e);
         }
     }
@@ -172,9 +181,11 @@ public sealed class AssetCatalog
         else throw new InvalidKeyException(key);
 
         object? value;
+        var outer = _reading;
+        _reading = this;
         try
         {
-            value = json is not null ? JsonSerializer.Deserialize(json, type, _options) : JsonSerializer.Deserialize(bytes!, type, _options);
+            value = json is not null ? JsonSerializer.Deserialize(json, type, SharedOptions) : JsonSerializer.Deserialize(bytes!, type, SharedOptions);
         }
         catch (JsonException e)
         {
@@ -184,6 +195,10 @@ public sealed class AssetCatalog
         catch (InvalidOperationException e)
         {
             throw ContentException.For(origin, key, "$", e.Message, e);
+        }
+        finally
+        {
+            _reading = outer;
         }
         if (value is not Asset asset) throw ContentException.For(origin, key, "$", $"the file holds no {type.Name}");
         asset.Key = key;
@@ -247,7 +262,7 @@ public sealed class AssetCatalog
         return true;
     }
 
-    private JsonSerializerOptions CreateOptions()
+    private static JsonSerializerOptions CreateOptions()
     {
         var resolver = new DefaultJsonTypeInfoResolver();
         resolver.Modifiers.Add(AttachAssetReferences);
@@ -268,7 +283,7 @@ public sealed class AssetCatalog
 
     // Members typed as an asset (or a list or array of assets) may name another asset by its key
     // instead of holding it inline; the referenced asset is loaded and kept for the run.
-    private void AttachAssetReferences(JsonTypeInfo info)
+    private static void AttachAssetReferences(JsonTypeInfo info)
     {
         if (info.Kind != JsonTypeInfoKind.Object) return;
         foreach (var property in info.Properties)
@@ -276,12 +291,12 @@ public sealed class AssetCatalog
             var type = property.PropertyType;
             if (typeof(Asset).IsAssignableFrom(type))
             {
-                property.CustomConverter = (JsonConverter)Activator.CreateInstance(typeof(AssetKeyConverter<>).MakeGenericType(type), this)!;
+                property.CustomConverter = (JsonConverter)Activator.CreateInstance(typeof(AssetKeyConverter<>).MakeGenericType(type))!;
                 continue;
             }
             var element = ListElement(type);
             if (element is not null && typeof(Asset).IsAssignableFrom(element))
-                property.CustomConverter = (JsonConverter)Activator.CreateInstance(typeof(AssetKeyListConverter<,>).MakeGenericType(type, element), this)!;
+                property.CustomConverter = (JsonConverter)Activator.CreateInstance(typeof(AssetKeyListConverter<,>).MakeGenericType(type, element))!;
         }
     }
 
@@ -294,6 +309,10 @@ public sealed class AssetCatalog
             ? type.GetGenericArguments()[0]
             : null;
     }
+
+    /// <summary>The catalog whose load is deserializing on this thread.</summary>
+    internal static AssetCatalog Reading =>
+        _reading ?? throw new JsonException("an asset that names other assets can only be read by a catalog");
 
     internal T ReadReferenced<T>(ref Utf8JsonReader reader, JsonSerializerOptions options) where T : Asset
     {
@@ -311,31 +330,24 @@ public sealed class AssetCatalog
 
 internal sealed class AssetKeyConverter<T> : JsonConverter<T> where T : Asset
 {
-    private readonly AssetCatalog _catalog;
-
-    public AssetKeyConverter(AssetCatalog catalog) => _catalog = catalog;
-
     public override T Read(ref Utf8JsonReader reader, Type typeToConvert, JsonSerializerOptions options) =>
-        _catalog.ReadReferenced<T>(ref reader, options);
+        AssetCatalog.Reading.ReadReferenced<T>(ref reader, options);
 
     public override void Write(Utf8JsonWriter writer, T value, JsonSerializerOptions options) => writer.WriteStringValue(value.Key);
 }
 
 internal sealed class AssetKeyListConverter<TList, T> : JsonConverter<TList> where T : Asset
 {
-    private readonly AssetCatalog _catalog;
-
-    public AssetKeyListConverter(AssetCatalog catalog) => _catalog = catalog;
-
     public override TList Read(ref Utf8JsonReader reader, Type typeToConvert, JsonSerializerOptions options)
     {
         if (reader.TokenType != JsonTokenType.StartArray) throw new JsonException("a list is expected");
+        var catalog = AssetCatalog.Reading;
         var items = new List<T>();
         while (reader.Read() && reader.TokenType != JsonTokenType.EndArray)
         {
             try
             {
-                items.Add(_catalog.ReadReferenced<T>(ref reader, options));
+                items.Add(catalog.ReadReferenced<T>(ref reader, options));
             }
             catch (JsonException e)
             {

@@ -18,6 +18,7 @@ public sealed class FrameTimeRecorder
     private long _allocated;
     private int _allocatingFrames;
     private long _uiCommands;
+    private int _uiKeptFrames;
 
     public int Count => _work.Count;
 
@@ -34,6 +35,7 @@ public sealed class FrameTimeRecorder
         _uiLayout.Add(passes.UiLayoutSeconds * 1000);
         _uiWork.Add(passes.UiWorkSeconds * 1000);
         _uiCommands += passes.UiCommands;
+        if (passes.UiKept) _uiKeptFrames++;
     }
 
     public void Clear()
@@ -47,6 +49,7 @@ public sealed class FrameTimeRecorder
         _allocated = 0;
         _allocatingFrames = 0;
         _uiCommands = 0;
+        _uiKeptFrames = 0;
     }
 
     public FrameTimeSummary Summarize()
@@ -61,7 +64,7 @@ public sealed class FrameTimeRecorder
         return new FrameTimeSummary(sorted.Length, fps, sorted.Average(), Percentile(sorted, 50), Percentile(sorted, 99), sorted[^1],
             _allocated / (double)sorted.Length, _allocatingFrames, Collections(0), Collections(1), Collections(2),
             new PassTimesSummary(scene.Average(), Percentile(scene, 99), ui.Average(), Percentile(ui, 99), layout.Average(), Percentile(layout, 99),
-                uiWork.Average(), Percentile(uiWork, 99), _uiCommands / (double)sorted.Length));
+                uiWork.Average(), Percentile(uiWork, 99), _uiCommands / (double)sorted.Length, _uiKeptFrames));
     }
 
     private static double[] Sorted(List<double> values)

@@ -32,6 +32,7 @@ public readonly record struct FrameTimeSummary(int Frames, double Fps, double Me
         ui_work_mean_ms {Passes.UiWorkMean:0.000}
         ui_work_p99_ms {Passes.UiWorkP99:0.000}
         ui_commands {Passes.UiCommands:0}
+        ui_kept_frames {Passes.UiKeptFrames}
 
         """);
 }

@@ -9,7 +9,7 @@ namespace IronYard.Platform.Rendering;
 /// drawn on its own.
 /// <para>Each round part keeps the level of detail it would have on its own: as the mesh comes
 /// nearer, one part after another turns finer, so the mesh has a variant for every step between
-/// (built on first use) and <see cref="VariantFor"/> picks one by the size on screen.</para>
+/// and <see cref="VariantFor"/> picks one by the size on screen.</para>
 /// </summary>
 public sealed class MergedMesh
 {
@@ -59,6 +59,10 @@ public sealed class MergedMesh
         _starts = new int[]?[_steps.Length + 1];
         PartCount = members.Count;
         Centre = members.Count > 0 ? centre / members.Count : Vector3.Zero;
+        // every variant now, so that a frame that first comes near or goes far allocates nothing
+        for (var variant = 0; variant < _variants.Length; variant++) Geometry(variant);
+        foreach (var variant in _variants)
+            foreach (var p in variant!.Positions) Radius = MathF.Max(Radius, Vector3.Distance(p, Centre));
     }
 
     /// <summary>How many primitives were merged.</summary>
@@ -66,6 +70,9 @@ public sealed class MergedMesh
 
     /// <summary>The middle of the primitives' places, in the mesh's space.</summary>
     public Vector3 Centre { get; }
+
+    /// <summary>How far from <see cref="Centre"/> the primitives reach, in the mesh's space.</summary>
+    public float Radius { get; }
 
     public int VariantCount => _variants.Length;
 

@@ -97,6 +97,7 @@ public sealed class SceneManager
 
     private Scene Build(string key, Action<Scene> build)
     {
+        var started = System.Diagnostics.Stopwatch.GetTimestamp();
         _engine.SavePreferences();
         var scene = new Scene(key);
         _loaded.Add(scene);
@@ -105,6 +106,7 @@ public sealed class SceneManager
         if (scene.BuildError is { } error)
             throw new InvalidOperationException($"The scope of scene '{key}' did not start: {error.Message}", error);
         SceneLoaded?.Invoke(scene);
+        Log.Info($"Scene '{key}' built in {System.Diagnostics.Stopwatch.GetElapsedTime(started).TotalMilliseconds:F0} ms.");
         return scene;
     }
 

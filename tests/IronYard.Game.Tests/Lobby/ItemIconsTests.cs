@@ -8,6 +8,9 @@ public sealed class ItemIconsTests
 {
     private static bool Filled(string key, int x, int y) => ItemIcons.Get(key).GetPixel(x, y).A > 0.5f;
 
+    private static bool[] Shape(string key) =>
+        Enumerable.Range(0, ItemIcons.SIZE * ItemIcons.SIZE).Select(i => Filled(key, i % ItemIcons.SIZE, i / ItemIcons.SIZE)).ToArray();
+
     [Theory]
     [InlineData("ICON_LOCK", 32, 14, true)]   // the top of the shackle
     [InlineData("ICON_LOCK", 32, 26, false)]  // inside the shackle
@@ -29,12 +32,20 @@ public sealed class ItemIconsTests
     [InlineData("ICON_WORKCAP", "ICON_RIOTHELMET")]
     [InlineData("ICON_JUMPSUIT", "ICON_ARMOUR")]
     [InlineData("ICON_PADDEDVEST", "ICON_ARMOUR")]
-    [InlineData("ICON_SHARPENEDSPOON", "ICON_WEAPON")]
+    [InlineData("ICON_BRASSKNUCKLES", "ICON_WEAPON")]
     [InlineData("ICON_SNEAKERS", "ICON_WORKBOOTS")]
     public void Every_piece_of_equipment_draws_the_glyph_of_its_kind(string key, string kind)
     {
-        bool[] Shape(string k) => Enumerable.Range(0, ItemIcons.SIZE * ItemIcons.SIZE).Select(i => Filled(k, i % ItemIcons.SIZE, i / ItemIcons.SIZE)).ToArray();
         Assert.Equal(Shape(kind), Shape(key));
+    }
+
+    // crafting ingredients named after a weapon or an armour piece must not look like one
+    [Theory]
+    [InlineData("ICON_SHARPENEDSPOON", "ICON_WEAPON")]
+    [InlineData("ICON_IRONPLATE", "ICON_ARMOUR")]
+    public void An_ingredient_does_not_draw_the_glyph_of_the_equipment_it_is_named_after(string ingredient, string equipment)
+    {
+        Assert.NotEqual(Shape(equipment), Shape(ingredient));
     }
 
     [Fact]

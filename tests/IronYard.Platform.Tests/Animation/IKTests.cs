@@ -77,4 +77,40 @@ public sealed class IKTests : IDisposable
         Assert.True(Vector3.Distance(rig.GetBone(HumanBone.LeftFoot)!.Position, restLeft + new Vector3(0, 0.2f, 0)) < 1e-3f);
         Assert.True(Vector3.Distance(rig.GetBone(HumanBone.RightFoot)!.Position, restRight) < 1e-5f, "a goal without weight leaves the foot");
     }
+
+    private sealed class HoldHand : Behaviour, IAnimatorIKHandler
+    {
+        public int Passes;
+
+        public void OnAnimatorIK(Animator animator)
+        {
+            Passes++;
+            // a weight with no position given: the goal is the animated hand
+            animator.SetIKPositionWeight(IKGoal.RightHand, 1);
+            animator.SetIKRotationWeight(IKGoal.RightHand, 1);
+        }
+    }
+
+    [Fact]
+    public void A_handler_added_later_is_run_and_a_goal_given_only_a_weight_keeps_its_animated_pose()
+    {
+        _t.Assets.AddJson("CTRL_IK2", """{ "defaultState": "A", "states": [ { "name": "A" } ] }""");
+        var root = new GameObject(_t.Engine, "Fighter");
+        root.Transform.LocalPosition = new Vector3(2, 0, 1);
+        var rig = SkeletonRig.Build(root);
+        var animator = root.AddComponent<Animator>();
+        animator.Controller = _t.Assets.LoadAsset<AnimatorController>("CTRL_IK2").Result;
+        var feet = root.AddComponent<PlantFeet>();
+        animator.Evaluate(0.02f);
+        var hand = rig.GetBone(HumanBone.RightHand)!;
+        var (handPosition, handRotation) = (hand.Position, hand.Rotation);
+
+        var holder = root.AddComponent<HoldHand>();
+        animator.Evaluate(0.02f);
+
+        Assert.Equal(1, holder.Passes);
+        Assert.True(Vector3.Distance(handPosition, hand.Position) < 1e-3f, $"the hand moved from {handPosition} to {hand.Position}");
+        Assert.True(Math.Abs(Quaternion.Dot(handRotation, hand.Rotation)) > 0.9999f);
+        Assert.True(Vector3.Distance(feet.AnimatedLeft, rig.GetBone(HumanBone.LeftFoot)!.Position - new Vector3(0, 0.2f, 0)) < 1e-3f);
+    }
 }

@@ -84,6 +84,72 @@ public sealed class AssetCatalogTests : IDisposable
     }
 
     [Fact]
+    public void Catalogs_share_what_they_learned_of_a_type_yet_each_finds_named_assets_in_itself_on_any_thread()
+    {
+        // two catalogs give the same keys different values; each is read on a thread of its own,
+        // both at once, and again one after the other on one thread
+        AssetCatalog Catalog(int count)
+        {
+            var catalog = new AssetCatalog();
+            catalog.AddJson("CHILD", $$"""{ "count": {{count}} }""");
+            catalog.AddJson("PARENT", """{ "children": [ "CHILD", { "count": 0 } ] }""");
+            catalog.AddJson("BROKEN", """{ "children": [ "MISSING" ] }""");
+            return catalog;
+        }
+        var catalogs = new[] { Catalog(1), Catalog(2) };
+        int[] ReadChild(AssetCatalog catalog, int times)
+        {
+            var counts = new int[times];
+            for (var i = 0; i < times; i++)
+            {
+                Assert.Equal(AssetStatus.Failed, catalog.LoadAsset<Sample>("BROKEN").Status);
+                var parent = catalog.LoadAsset<Sample>("PARENT");
+                counts[i] = parent.Result!.children[0].count;
+                parent.Release();
+            }
+            return counts;
+        }
+
+        var start = new Barrier(2);
+        var together = new int[2][];
+        var failures = new Exception?[2];
+        var threads = Enumerable.Range(0, 2).Select(i => new Thread(() =>
+        {
+            try { start.SignalAndWait(); together[i] = ReadChild(catalogs[i], 200); }
+            catch (Exception e) { failures[i] = e; }
+        })).ToArray();
+        foreach (var thread in threads) thread.Start();
+        foreach (var thread in threads) Assert.True(thread.Join(TimeSpan.FromSeconds(60)));
+        Assert.Equal(new Exception?[2], failures);
+        Assert.All(together[0], count => Assert.Equal(1, count));
+        Assert.All(together[1], count => Assert.Equal(2, count));
+        Assert.Equal([2, 1, 2], new[] { ReadChild(catalogs[1], 1)[0], ReadChild(catalogs[0], 1)[0], ReadChild(catalogs[1], 1)[0] });
+    }
+
+    [Theory]
+    [InlineData(true, 1)]
+    [InlineData(false, 0)]
+    public void A_failed_load_names_its_key_and_is_logged_unless_the_catalog_is_told_not_to(bool logsFailures, int logged)
+    {
+        var key = "MISSING_" + Guid.NewGuid().ToString("N");
+        var heard = new List<string>();
+        void Listen(Logging.LogLevel level, string message) { lock (heard) { if (message.Contains(key)) heard.Add(message); } }
+        Logging.Log.AddListener(Listen);
+        try
+        {
+            var catalog = new AssetCatalog { LogsFailures = logsFailures };
+            var handle = catalog.LoadAsset<Sample>(key);
+            Assert.Equal(AssetStatus.Failed, handle.Status);
+            Assert.Contains(key, handle.OperationException!.Message);
+        }
+        finally
+        {
+            Logging.Log.RemoveListener(Listen);
+        }
+        Assert.Equal(logged, heard.Count);
+    }
+
+    [Fact]
     public void Malformed_json_is_reported_in_the_authors_file_with_its_line()
     {
         var root = Path.Combine(Path.GetTempPath(), "ironyard-catalog", Guid.NewGuid().ToString("N"));

@@ -48,7 +48,7 @@ public sealed class FrameTimeRecorderTests
         {
             var ui = i == 7 ? 40 : 1;
             var layout = i == 8 ? 50 : 3;
-            recorder.Add(0.02, 0.02, 0, new FramePassTimes(i / 1000.0, ui / 1000.0, layout / 1000.0, 200 + 2 * (i % 2)));
+            recorder.Add(0.02, 0.02, 0, new FramePassTimes(i / 1000.0, ui / 1000.0, layout / 1000.0, 200 + 2 * (i % 2), UiKept: i > 90));
         }
 
         var passes = recorder.Summarize().Passes;
@@ -63,6 +63,7 @@ public sealed class FrameTimeRecorderTests
         // the 99th percentile of each frame's sum (43 and 51 are the two worst), not a sum of percentiles
         Assert.Equal(43, passes.UiWorkP99, 9);
         Assert.Equal(201, passes.UiCommands, 9);
+        Assert.Equal(10, passes.UiKeptFrames);
         var text = recorder.Summarize().Format("LOBBY");
         Assert.Contains("ui_work_mean_ms 4.860", text);
         Assert.Contains("ui_commands 201", text);

@@ -17,14 +17,19 @@ public static class AdressableUtility
         private LoadThenRelease(AssetHandle<T> handler) => _handler = handler;
 
         /// <summary>Loads <paramref name="key"/> (a text key or a reference's runtime key) and waits for it.</summary>
-        public static LoadThenRelease<T> Load(string key)
+        public static LoadThenRelease<T> Load(string key) => Load(GameRun.Assets, key);
+
+        /// <summary>Loads <paramref name="key"/> from <paramref name="assets"/> instead of the run's catalog.</summary>
+        public static LoadThenRelease<T> Load(AssetCatalog assets, string key)
         {
-            var loader = new LoadThenRelease<T>(GameRun.Assets.LoadAsset<T>(key));
+            var loader = new LoadThenRelease<T>(assets.LoadAsset<T>(key));
             loader.Wait();
             return loader;
         }
 
         public static LoadThenRelease<T> Load(AssetReference reference) => Load(reference.RuntimeKey);
+
+        public static LoadThenRelease<T> Load(AssetCatalog assets, AssetReference reference) => Load(assets, reference.RuntimeKey);
 
         public T Value => _handler.Result
             ?? throw new InvalidOperationException($"The asset '{_handler.Key}' could not be loaded as {typeof(T).Name}.", _handler.OperationException);

@@ -16,9 +16,13 @@ public static class ContentLookup
     public static TResult Read<TAsset, TResult>(string prefix, int id, Func<TAsset, TResult> read) where TAsset : Asset =>
         Read(Key(prefix, id), read);
 
-    public static TResult Read<TAsset, TResult>(string key, Func<TAsset, TResult> read) where TAsset : Asset
+    public static TResult Read<TAsset, TResult>(string key, Func<TAsset, TResult> read) where TAsset : Asset =>
+        Read(GameRun.Assets, key, read);
+
+    /// <summary>As <see cref="Read{TAsset, TResult}(string, Func{TAsset, TResult})"/>, from <paramref name="assets"/>.</summary>
+    public static TResult Read<TAsset, TResult>(AssetCatalog assets, string key, Func<TAsset, TResult> read) where TAsset : Asset
     {
-        using var loader = AdressableUtility.LoadThenRelease<TAsset>.Load(key);
+        using var loader = AdressableUtility.LoadThenRelease<TAsset>.Load(assets, key);
         var asset = loader.Value;
         try
         {

@@ -44,6 +44,8 @@ public sealed class ApplicationStarter : IInitializable
     {
         try
         {
+            // the waits leave the main thread idle: meanwhile a worker warms what the lobby reads
+            _ = StartupWarmUp.Lobby(_engine.Assets.ContentRoot);
             await Wait.Milliseconds(FirstDelayMilliseconds);
             _canvasFade.FadeIn(FadeInSeconds);
             await Wait.Milliseconds(SecondDelayMilliseconds);

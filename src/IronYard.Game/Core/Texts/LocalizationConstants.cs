@@ -165,6 +165,12 @@ public static partial class LocalizationConstants
         public const string PlayCost = CATEGORY + "/PlayCost";
     }
 
+    public static class Equipment
+    {
+        public const string CATEGORY = "View/Equipment";
+        public const string Empty = CATEGORY + "/Empty";
+    }
+
     public static class Crafting
     {
         public const string CATEGORY = "View/Crafting";

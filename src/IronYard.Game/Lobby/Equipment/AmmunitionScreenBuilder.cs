@@ -1,4 +1,5 @@
 using System.Numerics;
+using IronYard.Game.Core.Texts;
 using IronYard.Game.Core.Values;
 using IronYard.Game.Lobby.DragDrop;
 using IronYard.Game.Lobby.Kit;
@@ -6,6 +7,7 @@ using IronYard.Game.Lobby.Upgrades;
 using IronYard.Game.Lobby.Widgets;
 using IronYard.Game.Progress.Combos;
 using IronYard.Game.Progress.Timers;
+using IronYard.Platform.Localization;
 using IronYard.Platform.Rendering;
 using IronYard.Platform.Scenes;
 using IronYard.Platform.UI;
@@ -60,6 +62,7 @@ public static class AmmunitionScreenBuilder
         var view = shell.Root.AddComponent<AmmunitionView>();
         view._window = shell.Window;
         view._gridView = grid;
+        view._emptyNotice = ScreenKit.EmptyNotice(list, Localization.Translate(LocalizationConstants.Equipment.Empty));
         view._elementTemplate = BuildElement;
         view._notifierPanel = badge;
         view._notifierLabel = count;

@@ -25,6 +25,8 @@ public sealed class AmmunitionView : Behaviour
 {
     public Window _window = null!;
     public RecyclingListView _gridView = null!;
+    /// <summary>Shown in place of the list while the bag holds no piece.</summary>
+    public GameObject? _emptyNotice;
     public Func<RectTransform, AmmunitionElementView> _elementTemplate = null!;
     public GameObject _notifierPanel = null!;
     public Text _notifierLabel = null!;
@@ -66,6 +68,7 @@ public sealed class AmmunitionView : Behaviour
         _started = true;
         RefreshItems();
         _gridView.Setup(CreateElement, BindElement, Items.Count);
+        _emptyNotice?.SetActive(Items.Count == 0);
         _dragDropService!.OnDrop += ReloadAfterDrop;
         AmmunitionInfoView.OnUpdateEquipStatus += ReloadAndRedraw;
         AmmunitionInfoView.OnSell += ReloadFromStart;
@@ -109,6 +112,7 @@ public sealed class AmmunitionView : Behaviour
     public void Redraw()
     {
         _gridView.Refresh();
+        _emptyNotice?.SetActive(Items.Count == 0);
         RefreshModificators();
     }
 

@@ -6,7 +6,7 @@ namespace IronYard.Game.Lobby.Widgets;
 
 /// <summary>
 /// Item icons drawn in code from their keys, made once per key: a glyph chosen by the words in
-/// the key (lock, gear, helmet or cap, armour, vest or plate, weapon, pants, boots, dumbbell, ring, pass, tree, cell, coins, crate)
+/// the key (lock, gear, helmet or cap, armour or vest, weapon, pants, boots, dumbbell, ring, pass, tree, cell, coins, crate)
 /// in a colour of the key; any other key gets a badge whose outline and colour follow from the key,
 /// marked with the initials of its words, so that no two items look alike. The lock is plain steel,
 /// so the image's colour tints it.
@@ -141,8 +141,8 @@ public static class ItemIcons
         if (IsLock(key)) return Padlock;
         if (key.Contains("GEAR") && !key.Contains("CRATE")) return Gear;
         if (key.Contains("HELMET") || key.Contains("CAP")) return p => p.Length() < 0.7f && p.Y < 0.25f || Math.Abs(p.Y - 0.3f) < 0.08f && Math.Abs(p.X) < 0.8f;
-        if (key.Contains("ARMOUR") || key.Contains("ARMOR") || key.Contains("JUMPSUIT") || key.Contains("VEST") || key.Contains("PLATE")) return p => Math.Abs(p.X) < 0.55f && p.Y > -0.6f && p.Y < 0.75f && !(p.Y < -0.3f && Math.Abs(p.X) < 0.18f) || p.Y > -0.6f && p.Y < -0.2f && Math.Abs(p.X) < 0.85f;
-        if (key.Contains("WEAPON") || key.Contains("KNUCKLE") || key.Contains("SPOON")) return p => Math.Abs(p.X + p.Y) < 0.18f && Math.Abs(p.X - p.Y) < 1.5f || Math.Abs(p.X - p.Y) < 0.12f && Math.Abs(p.X + p.Y - 0.8f) < 0.35f;
+        if (key.Contains("ARMOUR") || key.Contains("ARMOR") || key.Contains("JUMPSUIT") || key.Contains("VEST")) return p => Math.Abs(p.X) < 0.55f && p.Y > -0.6f && p.Y < 0.75f && !(p.Y < -0.3f && Math.Abs(p.X) < 0.18f) || p.Y > -0.6f && p.Y < -0.2f && Math.Abs(p.X) < 0.85f;
+        if (key.Contains("WEAPON") || key.Contains("KNUCKLE")) return p => Math.Abs(p.X + p.Y) < 0.18f && Math.Abs(p.X - p.Y) < 1.5f || Math.Abs(p.X - p.Y) < 0.12f && Math.Abs(p.X + p.Y - 0.8f) < 0.35f;
         if (key.Contains("PANTS")) return p => p.Y < -0.45f && p.Y > -0.7f && Math.Abs(p.X) < 0.55f || p.Y >= -0.45f && p.Y < 0.8f && Math.Abs(p.X) < 0.55f && Math.Abs(p.X) > 0.08f + 0.1f * (p.Y + 0.45f);
         if (key.Contains("BOOT") || key.Contains("SNEAKER")) return p => p.X > -0.45f && p.X < 0.05f && p.Y > -0.75f && p.Y < 0.5f || p.X > -0.45f && p.X < 0.7f && p.Y >= 0.3f && p.Y < 0.65f;
         if (key.Contains("DUMBBELL")) return Dumbbell;

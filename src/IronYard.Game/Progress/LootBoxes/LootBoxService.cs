@@ -63,15 +63,18 @@ public sealed class LootBoxService
     /// <summary>Reads the box "LOOT_BOX_" + id and every item it can give, writing nothing, so a
     /// reward that cannot be given is found before anything is spent on it. Throws naming the
     /// box or item that cannot be read.</summary>
-    public static void Check(int id)
+    public static void Check(int id) => Check(GameRun.Assets, id);
+
+    /// <summary>As <see cref="Check(int)"/>, reading from <paramref name="assets"/>.</summary>
+    public static void Check(AssetCatalog assets, int id)
     {
         var box = ContentLookup.Key(LootBox.PREFIX, id);
-        foreach (var entry in LootBoxRepository.GetLevels(id))
+        foreach (var entry in LootBoxRepository.GetLevels(assets, id))
         {
             var items = entry.type == LootBoxItem.ItemType.Random ? entry.randomItems.Select(r => r.item) : [entry.singleItem];
             foreach (var item in items)
             {
-                using var loader = AdressableUtility.LoadThenRelease<Item>.Load(
+                using var loader = AdressableUtility.LoadThenRelease<Item>.Load(assets,
                     item ?? throw new ContentException($"Bad content: asset '{box}': an entry names no item."));
                 // a load that failed throws only when its value is asked for
                 _ = loader.Value;

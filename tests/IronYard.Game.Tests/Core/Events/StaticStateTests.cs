@@ -25,6 +25,7 @@ public sealed class StaticStateTests
         ["StaticState.Registered"] = "the resets of generic event types, registered once a process",
         ["TutorialDataServiceSql.FlagUpdates"] = "a constant table of update statements",
         ["SaveCheck.OwnTables"] = "a constant list of the save's table names",
+        ["StartupWarmUp.Warmed"] = "the content folders already warmed: what the warm-up warms stays warm for the process",
     };
 
     [Fact]

@@ -45,6 +45,65 @@ public sealed class StartupContentCheckTests
         Assert.Contains(expected, error.Message);
     }
 
+    [Fact]
+    public void The_check_on_a_worker_reads_every_asset_from_its_own_catalog_and_reports_on_the_waiting_thread()
+    {
+        // the run's catalog is sound; the catalog handed to the check names an item that does not exist
+        using var bed = new ProgressTestBed();
+        var json = ReplaceFirst(Shipped("lootboxes/LOOT_BOX_201.json"), "\"ITEM_3001\"", "\"ITEM_9999\"");
+        var heard = new List<(int Thread, string Message)>();
+        void Listen(Platform.Logging.LogLevel level, string message) { lock (heard) heard.Add((Environment.CurrentManagedThreadId, message)); }
+
+        var check = StartupContentCheck.Start(() =>
+        {
+            var own = new AssetCatalog(ProgressTestBed.ContentDirectory) { LogsFailures = false };
+            own.AddJson("LOOT_BOX_201", json, "broken/LOOT_BOX_201.json");
+            return own;
+        });
+        Platform.Logging.Log.AddListener(Listen);
+        ContentException error;
+        try
+        {
+            error = Assert.Throws<ContentException>(() => StartupContentCheck.Finish(check));
+        }
+        finally
+        {
+            Platform.Logging.Log.RemoveListener(Listen);
+        }
+
+        Assert.Contains("LOOT_BOX_201", error.Message);
+        Assert.Contains("ITEM_9999", error.Message);
+        var logged = heard.Where(h => h.Message.Contains("ITEM_9999")).ToList();
+        Assert.NotEmpty(logged);
+        Assert.All(logged, line => Assert.Equal(Environment.CurrentManagedThreadId, line.Thread));
+        StartupContentCheck.Run(bed.Assets);
+    }
+
+    [Fact]
+    public void The_check_on_workers_lists_the_problems_in_the_order_of_the_check_on_one_thread()
+    {
+        // one broken asset of every kind the check reads, more of them than there are workers
+        var broken = new[] { "tournaments/TOURNAMENT_1.json", "tournaments/TOURNAMENT_3.json", "opponents/OPPONENT_2.json",
+            "opponents/OPPONENT_4.json", "brains/BRAIN_1.json", "brains/BRAIN_5.json", "lootboxes/LOOT_BOX_201.json" };
+        AssetCatalog Catalog()
+        {
+            var catalog = new AssetCatalog(ProgressTestBed.ContentDirectory) { LogsFailures = false };
+            foreach (var file in broken)
+            {
+                var json = Shipped(file);
+                catalog.AddJson(Path.GetFileNameWithoutExtension(file), json[..(json.Length / 2)], "broken/" + Path.GetFileName(file));
+            }
+            return catalog;
+        }
+
+        Assert.True(StartupContentCheck.Find(Catalog()).Count > StartupContentCheck.Workers);
+        var onOneThread = Assert.Throws<ContentException>(() => StartupContentCheck.Run(Catalog()));
+        var onWorkers = Assert.Throws<ContentException>(() => StartupContentCheck.Finish(StartupContentCheck.Start(Catalog)));
+
+        Assert.Equal(onOneThread.Message, onWorkers.Message);
+        Assert.StartsWith("Bad content in broken/TOURNAMENT_1.json", onWorkers.Message);
+    }
+
     private static string ReplaceFirst(string text, string from, string to)
     {
         var at = text.IndexOf(from, StringComparison.Ordinal);

@@ -221,6 +221,26 @@ public sealed class EquipmentInfoTests : IDisposable
     }
 
     [Fact]
+    public void The_bag_says_it_is_empty_until_a_piece_arrives_and_again_once_the_last_is_sold()
+    {
+        _bed.Open();
+        var notice = _bed.Screen._emptyNotice!;
+        Assert.True(notice.ActiveInHierarchy);
+        Assert.StartsWith("Nothing in the bag.", notice.GetComponent<IronYard.Platform.UI.Text>()!.Value);
+        _bed.Screen._closeButton.Press();
+        _bed.Frames(40);
+
+        var helmet = _bed.Give(EquipmentBed.Helmet);
+        var info = OpenInfo(helmet);
+        Assert.False(notice.ActiveSelf);
+
+        var sale = info.Sell();
+        _bed.Answer(true);
+        Assert.True(sale.IsCompleted);
+        Assert.True(notice.ActiveSelf);
+    }
+
+    [Fact]
     public void Declining_the_sale_changes_nothing_and_a_piece_without_specification_is_not_sold()
     {
         var plain = _bed.Give(EquipmentBed.Ring, withSpecification: false);
