@@ -33,10 +33,16 @@ public static class StartupContentCheck
         var first = openCatalog();
         var units = Units(first);
         var found = new string?[units.Count];
+        // each worker takes the next unit not yet taken, the loot boxes (which read the most) first
+        var next = -1;
         var workers = Enumerable.Range(0, Workers).Select(worker => Task.Run(() =>
         {
             var assets = worker == 0 ? first : openCatalog();
-            for (var i = worker; i < units.Count; i += Workers) found[i] = units[i](assets);
+            for (var taken = Interlocked.Increment(ref next); taken < units.Count; taken = Interlocked.Increment(ref next))
+            {
+                var i = units.Count - 1 - taken;
+                found[i] = units[i](assets);
+            }
         }));
         await Task.WhenAll(workers);
         return (IReadOnlyList<string>)found.OfType<string>().ToList();
