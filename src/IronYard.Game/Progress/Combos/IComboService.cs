@@ -23,7 +23,20 @@ public interface IComboService
 
     void Unequip(int comboId, SlotType slot);
 
+    /// <summary>Writes several combo slots as one change (a swap of two moves); each slot's
+    /// event follows the commit.</summary>
+    void Write(params ComboSlotWrite[] writes);
+
     IReadOnlyList<IComboData> GetCombos(int treeId);
 
     bool TryGetEquipmentInfo(int treeId, int evolutionId, out int comboId, out SlotType slot);
+}
+
+/// <summary>One slot of a combo written by <see cref="IComboService.Write"/>: the move put there,
+/// or the slot emptied when <paramref name="EvolutionId"/> is null.</summary>
+public readonly record struct ComboSlotWrite(int ComboId, SlotType Slot, int? EvolutionId)
+{
+    public static ComboSlotWrite Equip(int comboId, int evolutionId, SlotType slot) => new(comboId, slot, evolutionId);
+
+    public static ComboSlotWrite Unequip(int comboId, SlotType slot) => new(comboId, slot, null);
 }
