@@ -112,7 +112,8 @@ internal sealed class FontSet : IDisposable, ILineMeasure
     /// <summary>Whether the UI's rectangles draw from the font's picture.</summary>
     public bool SharesShapes { get; }
 
-    private static string? FindSystemFont()
+    /// <summary>The system TrueType face to draw with, asked of fontconfig (a process of its own).</summary>
+    internal static string? FindSystemFont()
     {
         foreach (var family in new[] { "DejaVu Sans", "Liberation Sans", "sans-serif" })
         {

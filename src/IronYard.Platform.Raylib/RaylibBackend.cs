@@ -34,13 +34,15 @@ public sealed class RaylibBackend : IBackend, IInputInjection
     {
         Options = options;
         RL.SetTraceLogLevel(options.VerboseNativeLog ? TraceLogLevel.Info : TraceLogLevel.Warning);
+        // fontconfig is asked for the font while the window opens
+        var fontFile = options.FontPath is { } given ? Task.FromResult<string?>(given) : Task.Run(FontSet.FindSystemFont);
         var (renderer, multisampled) = OpenWindow(options);
         RL.SetExitKey(KeyboardKey.Null);
         // the frame cap is kept here rather than by raylib, so that the wait can be told apart from the work
         RL.SetTargetFPS(0);
         _frameSeconds = options.TargetFps > 0 ? 1.0 / options.TargetFps : 0;
         _textures = new TextureCache();
-        _font = new FontSet(options.FontPath, Math.Max(8, options.FontBaseSize));
+        _font = new FontSet(fontFile.GetAwaiter().GetResult(), Math.Max(8, options.FontBaseSize));
         _scene = new ScenePass(_textures);
         if (!_scene.ShaderReady) Log.Warning("The lighting shader did not compile; meshes draw with raylib's default shader.");
         _ui = new UiPass(_font, _textures, keepsStillFrames: !multisampled);

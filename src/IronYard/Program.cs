@@ -115,7 +115,8 @@ using (backend)
                 GameSetup.Start(engine);
                 // where the time before the first frame went, for whoever tunes the start
                 Log.Info($"Start-up: {(DateTime.Now - System.Diagnostics.Process.GetCurrentProcess().StartTime).TotalMilliseconds:F0} ms from process start to the first frame; "
-                    + $"the window took {windowTime.TotalMilliseconds:F0} ms to open, then the content check was waited for {checkWait.TotalMilliseconds:F0} ms.");
+                    + $"the window took {windowTime.TotalMilliseconds:F0} ms to open, then the content check was waited for {checkWait.TotalMilliseconds:F0} ms; "
+                    + $"the main thread spent {System.Runtime.JitInfo.GetCompilationTime(currentThread: true).TotalMilliseconds:F0} ms compiling code.");
             }
         }
         catch (Exception e)

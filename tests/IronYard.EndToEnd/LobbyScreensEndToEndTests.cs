@@ -40,7 +40,7 @@ public sealed class LobbyScreensEndToEndTests : EndToEndTest
             "key Escape", "wait-ms 700", "key Escape", "wait-ms 700",
             "click Menu/Powerups", "wait-ms 700", "click Powerup4001", "wait-ms 700", "dump-ui powerup.json",
             "key Escape", "wait-ms 700", "dump-ui powerup-closed.json", "key Escape", "wait-ms 700",
-            "click Play/Fight", "wait-ms 700", "click Stage/Card", "wait-ms 700", "dump-ui card.json",
+            "click Play/Fight", "wait-ms 700", "click Stage/Card #1", "wait-ms 700", "dump-ui card.json",
             "key Escape", "wait-ms 700", "click Stage/WonBox", "wait-ms 700", "dump-ui loot.json", "screenshot loot.png",
             "key Escape", "wait-ms 700", "dump-ui loot-closed.json",
             "key Escape", "wait-ms 700", "dump-ui bare.json",

@@ -42,7 +42,7 @@ public sealed class ProfileScreensEndToEndTests : EndToEndTest
             wait-ms 700
             dump-ui tournaments.json
             screenshot tournaments.png
-            click Stage/Card
+            click Stage/Card #1
             wait-ms 700
             dump-ui card.json
             screenshot card.png

@@ -98,6 +98,7 @@ public sealed class SceneManager
     private Scene Build(string key, Action<Scene> build)
     {
         var started = System.Diagnostics.Stopwatch.GetTimestamp();
+        var compiling = System.Runtime.JitInfo.GetCompilationTime(currentThread: true);
         _engine.SavePreferences();
         var scene = new Scene(key);
         _loaded.Add(scene);
@@ -106,7 +107,8 @@ public sealed class SceneManager
         if (scene.BuildError is { } error)
             throw new InvalidOperationException($"The scope of scene '{key}' did not start: {error.Message}", error);
         SceneLoaded?.Invoke(scene);
-        Log.Info($"Scene '{key}' built in {System.Diagnostics.Stopwatch.GetElapsedTime(started).TotalMilliseconds:F0} ms.");
+        Log.Info($"Scene '{key}' built in {System.Diagnostics.Stopwatch.GetElapsedTime(started).TotalMilliseconds:F0} ms "
+            + $"({(System.Runtime.JitInfo.GetCompilationTime(currentThread: true) - compiling).TotalMilliseconds:F0} ms of it compiling code).");
         return scene;
     }
 

@@ -218,13 +218,33 @@ public sealed class ScriptRunner : IDisposable
     /// <summary>
     /// The topmost visible object whose path is <paramref name="target"/> or ends with "/" and
     /// it; failing that, the topmost showing exactly that text, then that text in any case.
+    /// A target ending in " #N" takes the N-th of those matches in reading order (top to bottom,
+    /// then left to right) instead: rows of a list share their paths.
     /// </summary>
     public static UiElement? Match(IReadOnlyList<UiElement> elements, string target)
     {
+        var nth = 0;
+        var hash = target.LastIndexOf(" #", StringComparison.Ordinal);
+        if (hash > 0 && int.TryParse(target.AsSpan(hash + 2), System.Globalization.NumberStyles.None, System.Globalization.CultureInfo.InvariantCulture, out var n) && n > 0)
+        {
+            nth = n;
+            target = target[..hash];
+        }
         var trimmed = target.Trim('/');
-        return elements.LastOrDefault(e => e.Path == trimmed || e.Path.EndsWith("/" + trimmed, StringComparison.Ordinal))
-               ?? elements.LastOrDefault(e => e.Text == target)
-               ?? elements.LastOrDefault(e => e.Text is not null && string.Equals(e.Text.Trim(), target.Trim(), StringComparison.OrdinalIgnoreCase));
+        Func<UiElement, bool>[] tiers =
+        [
+            e => e.Path == trimmed || e.Path.EndsWith("/" + trimmed, StringComparison.Ordinal),
+            e => e.Text == target,
+            e => e.Text is not null && string.Equals(e.Text.Trim(), target.Trim(), StringComparison.OrdinalIgnoreCase),
+        ];
+        foreach (var tier in tiers)
+        {
+            var found = nth == 0
+                ? elements.LastOrDefault(tier)
+                : elements.Where(tier).OrderBy(e => e.ScreenRect.Y).ThenBy(e => e.ScreenRect.X).Skip(nth - 1).FirstOrDefault();
+            if (found is not null) return found;
+        }
+        return null;
     }
 
     private void Screenshot(string file)

@@ -22,12 +22,7 @@ public sealed class CanvasGroup : Behaviour
     public bool Interactable
     {
         get => _interactable;
-        set
-        {
-            if (_interactable == value) return;
-            _interactable = value;
-            Interlocked.Increment(ref _interactionVersion);
-        }
+        set => Switch(ref _interactable, value);
     }
 
     public bool BlocksRaycasts { get; set; } = true;
@@ -35,12 +30,14 @@ public sealed class CanvasGroup : Behaviour
     public bool IgnoreParentGroups
     {
         get => _ignoreParentGroups;
-        set
-        {
-            if (_ignoreParentGroups == value) return;
-            _ignoreParentGroups = value;
-            Interlocked.Increment(ref _interactionVersion);
-        }
+        set => Switch(ref _ignoreParentGroups, value);
+    }
+
+    private static void Switch(ref bool field, bool value)
+    {
+        if (field == value) return;
+        field = value;
+        Interlocked.Increment(ref _interactionVersion);
     }
 
     /// <summary>Changes whenever any group's <see cref="Interactable"/> or <see cref="IgnoreParentGroups"/>

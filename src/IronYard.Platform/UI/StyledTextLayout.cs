@@ -18,12 +18,12 @@ internal sealed class TextLine
 /// <summary>Styled runs laid out at one size and width, with the size of the whole block.</summary>
 internal sealed class LaidOutText
 {
-    public required float BaseSize;
-    public required float Scale;
-    public required float MaxWidth;
-    public required List<TextLine> Lines;
-    public required float Width;
-    public required float Height;
+    public float BaseSize;
+    public float Scale;
+    public float MaxWidth;
+    public List<TextLine> Lines = new();
+    public float Width;
+    public float Height;
 }
 
 /// <summary>
@@ -35,9 +35,12 @@ internal sealed class LaidOutTextCache
     private readonly LaidOutText?[] _entries = new LaidOutText?[4];
     private int _next;
 
+    /// <summary>Forgets every layout; the entries stay to be filled again.</summary>
     public void Clear()
     {
-        Array.Clear(_entries);
+        // a size that is not a number matches no look-up
+        foreach (var entry in _entries)
+            if (entry is not null) entry.BaseSize = float.NaN;
         _next = 0;
     }
 
@@ -45,6 +48,24 @@ internal sealed class LaidOutTextCache
     {
         foreach (var entry in _entries)
             if (entry is not null && entry.BaseSize == baseSize && entry.Scale == scale && entry.MaxWidth.Equals(maxWidth)) return entry;
+        // the entries are reused: a label's layout is read where it is got, never kept
+        var laidOut = _entries[_next] ??= new LaidOutText();
+        _next = (_next + 1) % _entries.Length;
+        (laidOut.BaseSize, laidOut.Scale, laidOut.MaxWidth) = (baseSize, scale, maxWidth);
+        if (runs.Count == 1 && !runs[0].Strike && !runs[0].Text.Contains('\n'))
+        {
+            // one line of one style that fits: the layout below comes to one segment of the whole
+            // text (its words measured one by one never add up to more than the whole; the margin
+            // keeps rounding from deciding)
+            var size = runs[0].SizeFor(baseSize) * scale;
+            var box = backend.MeasureText(runs[0].Text, size);
+            if (float.IsPositiveInfinity(maxWidth) || box.X <= maxWidth - 0.01f)
+            {
+                laidOut.Lines.Clear();
+                (laidOut.Width, laidOut.Height) = (box.X, MathF.Max(box.Y, size));
+                return laidOut;
+            }
+        }
         var scaled = runs;
         if (scale != 1f)
         {
@@ -60,9 +81,7 @@ internal sealed class LaidOutTextCache
             width = MathF.Max(width, line.Width);
             height += line.Height;
         }
-        var laidOut = new LaidOutText { BaseSize = baseSize, Scale = scale, MaxWidth = maxWidth, Lines = lines, Width = width, Height = height };
-        _entries[_next] = laidOut;
-        _next = (_next + 1) % _entries.Length;
+        (laidOut.Lines, laidOut.Width, laidOut.Height) = (lines, width, height);
         return laidOut;
     }
 }

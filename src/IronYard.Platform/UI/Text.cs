@@ -12,6 +12,8 @@ public sealed class Text : Graphic
 {
     private string _value = "";
     private List<TextRun>? _runs;
+    // the runs of a text without markup, filled again for each new text
+    private readonly List<TextRun> _plainRuns = new(1);
     private string? _singleStyleText;
     private readonly LaidOutTextCache _layouts = new();
 
@@ -57,7 +59,15 @@ public sealed class Text : Graphic
     /// <summary>The text without markup.</summary>
     public string PlainText => RichText ? UI.RichText.Strip(_value) : _value;
 
-    internal IReadOnlyList<TextRun> Runs => _runs ??= RichText ? UI.RichText.Parse(_value) : new List<TextRun> { new(_value, null, null, false) };
+    internal IReadOnlyList<TextRun> Runs => _runs ??= RichText && _value.Contains('<') ? UI.RichText.Parse(_value) : PlainRuns();
+
+    private List<TextRun> PlainRuns()
+    {
+        _plainRuns.Clear();
+        // as the markup reader makes it: one run, none for an empty text with markup on
+        if (_value.Length > 0 || !RichText) _plainRuns.Add(new TextRun(_value, null, null, false));
+        return _plainRuns;
+    }
 
     private void TextChanged()
     {

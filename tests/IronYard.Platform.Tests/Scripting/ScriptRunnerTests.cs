@@ -109,6 +109,23 @@ public sealed class ScriptRunnerTests : IDisposable
         Assert.Equal(_start.RectTransform().ScreenRect.Center, _test.Engine.Input.PointerPosition);
     }
 
+    // rows of a list share their paths and are drawn in no particular order
+    [Theory]
+    [InlineData("Row/Card", "c")]       // the topmost: drawn last
+    [InlineData("Row/Card #1", "a")]    // the first in reading order
+    [InlineData("Row/Card #2", "b")]
+    [InlineData("Row/Card #3", "c")]
+    [InlineData("Row/Card #4", null)]
+    [InlineData("Fighter #2", "b")]     // by text as well
+    public void Several_matches_give_the_topmost_or_the_nth_in_reading_order(string target, string? expected)
+    {
+        UiElement Row(float y) => new(null!, "List/Row/Card", new IronYard.Platform.Rendering.Rect(10, y, 50, 20), default, 1, "Fighter");
+        // drawn in the order b, a, c; on screen a is highest, then b, then c
+        var byY = new Dictionary<float, string> { [40] = "b", [10] = "a", [70] = "c" };
+        var found = ScriptRunner.Match([Row(40), Row(10), Row(70)], target);
+        Assert.Equal(expected, found is null ? null : byY[found.ScreenRect.Y]);
+    }
+
     [Fact]
     public void Hold_keeps_the_button_down_for_its_seconds_and_the_script_goes_on_after_the_release()
     {

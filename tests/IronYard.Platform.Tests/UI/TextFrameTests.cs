@@ -65,6 +65,55 @@ public sealed class TextFrameTests : IDisposable
         Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
     }
 
+    public static TheoryData<string> NewTexts() => new() { "fitted", "row", "floating" };
+
+    /// <summary>A timer's or a damage number's label: the new text itself is made beforehand
+    /// (as a counter's texts are), and taking it, laying it out and drawing it allocate nothing.</summary>
+    [Theory]
+    [MemberData(nameof(NewTexts))]
+    public void A_label_given_a_new_plain_text_lays_it_out_and_draws_it_without_allocating(string label)
+    {
+        var text = label switch
+        {
+            "fitted" => _fitted,
+            "row" => _rows[0].GetComponent<Text>()!,
+            _ => _free.GetComponent<Text>()!,
+        };
+        var values = Enumerable.Range(0, 40).Select(i => $"0:{59 - i:00}").ToArray();
+        text.Value = "warm";
+        _t.Engine.Frames(3);
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        foreach (var value in values)
+        {
+            text.Value = value;
+            _t.Engine.Frame();
+        }
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Contains(_t.Engine.LastFrame.Texts, t => t == values[^1]);
+        // laid out as a full layout lays it out
+        var after = Snapshot();
+        _canvas.UpdateLayout();
+        Assert.Equal(Snapshot(), after);
+    }
+
+    [Theory]
+    [InlineData("0:59", float.PositiveInfinity, 1f)]
+    [InlineData("  two  words ", float.PositiveInfinity, 1f)]
+    [InlineData("a label that fits its width", 400f, 1f)]
+    [InlineData("a label that fits its width", 400f, 1.5f)]
+    [InlineData("a label too long for its width", 100f, 1f)]
+    [InlineData("exactly", 52.5f, 1f)]
+    public void A_one_style_line_is_laid_out_as_the_full_layout_lays_it_out(string text, float maxWidth, float scale)
+    {
+        var runs = new List<TextRun> { new(text, null, null, false) };
+        var cache = new LaidOutTextCache();
+        var quick = cache.Get(runs, 15f, scale, maxWidth, _t.Backend);
+        var scaled = runs.Select(r => r with { Size = r.SizeFor(15f) * scale, Scale = 1f }).ToList();
+        var lines = StyledTextLayout.Lay(scaled, 15f * scale, maxWidth, _t.Backend.MeasureText);
+        Assert.Equal(lines.Max(l => l.Width), quick.Width, 4);
+        Assert.Equal(lines.Sum(l => l.Height), quick.Height, 4);
+    }
+
     public static TheoryData<string> Changes() => new() { "text", "font size", "hidden row", "padding in place", "spacing", "row height", "screen", "new row", "removed row", "row order", "frame width", "note width" };
 
     [Theory]

@@ -41,6 +41,7 @@ public sealed class EvolutionView : Behaviour, IPointerDownHandler, IPointerUpHa
     private EvolutionNodeInfo? _info;
     private TextureData? _currentSprite;
     private EvolutionNodeState _state;
+    private string? _timerKey;
     private bool _listening;
 
     public bool CanExplore => _state.CanExplore;
@@ -84,7 +85,7 @@ public sealed class EvolutionView : Behaviour, IPointerDownHandler, IPointerUpHa
         _evolutionId = info.Id;
         _currentSprite = ItemIcons.Get(info.Sprite);
         _iconImage.Sprite = _currentSprite;
-        var waiting = timerService.GetTimer(EvolutionConstants.SYS, EvolutionConstants.CMD_EXPLORE, info.Id.ToString(CultureInfo.InvariantCulture)) is not null;
+        var waiting = Exploring(timerService);
         var previous = info.IsRoot ? null : rowOf(info.PreviousId);
         _state = EvolutionNodeState.Of(info, rowOf(info.Id), previous, waiting, combo1, account.GetStats(), balance);
 
@@ -94,6 +95,26 @@ public sealed class EvolutionView : Behaviour, IPointerDownHandler, IPointerUpHa
         SetActive(_lockObject, !_state.Waiting && !_state.Explored);
         if (_sliderImage is not null) _sliderImage.FillAmount = _state.Bar;
         _lockAnimator?.SetBool(ANIMATE_KEY, _state.CanExplore);
+    }
+
+    /// <summary>Only the equipped mark again, after a write of the tree's first combo: nothing
+    /// else of a node depends on the combos.</summary>
+    public void RefreshEquipped(IComboData? combo1)
+    {
+        var equipped = combo1?.IsEquipped(Info.Id) ?? false;
+        if (equipped == _state.Equipped) return;
+        _state = _state with { Equipped = equipped };
+        SetActive(_equippedObject, equipped);
+    }
+
+    // an explore timer of this move runs (the key is made once: a refresh allocates nothing)
+    private bool Exploring(ITimerService timerService)
+    {
+        _timerKey ??= TimerType.Compose(EvolutionConstants.SYS, EvolutionConstants.CMD_EXPLORE, Info.Id.ToString(CultureInfo.InvariantCulture));
+        var timers = timerService.GetAllTimers();
+        for (var i = 0; i < timers.Count; i++)
+            if (string.Equals(timers[i].Type, _timerKey, StringComparison.Ordinal)) return true;
+        return false;
     }
 
     public void OnPointerDown(PointerEventData eventData) => PointerStay?.Invoke(true);

@@ -30,14 +30,19 @@ public sealed class Slot : DragSlotBase<IEvolutionData>, IPointerClickHandler
     private IComboService _comboService = null!;
     private IAccountManager _accountManager = null!;
     private IEvolutionService _evolutionService = null!;
+    private EvolutionTreeSwitchService? _treeSwitch;
     private IEvolutionData? _evolutionData;
+    // the combo this slot showed at its last load
+    private int _comboId = -1;
     private readonly Subscriptions _subscriptions = new();
 
     protected override IDragDropService<IEvolutionData>? Service => _dragDropService;
 
     [Inject]
-    public void Construct(IEvolutionDragDropService dragDropService, IComboService comboService, IAccountManager accountManager, IEvolutionService evolutionService)
+    public void Construct(IEvolutionDragDropService dragDropService, IComboService comboService, IAccountManager accountManager, IEvolutionService evolutionService,
+        EvolutionTreeSwitchService treeSwitch)
     {
+        _treeSwitch = treeSwitch;
         _dragDropService = dragDropService;
         _comboService = comboService;
         _accountManager = accountManager;
@@ -50,6 +55,8 @@ public sealed class Slot : DragSlotBase<IEvolutionData>, IPointerClickHandler
         _subscriptions.On(() => EvolutionInfoView.OnChangeEquipStatus += OnChangeEquipStatus,
             () => EvolutionInfoView.OnChangeEquipStatus -= OnChangeEquipStatus);
         if (_dragDropService is { } dragDrop) _subscriptions.On(() => dragDrop.OnChange += LoadData, () => dragDrop.OnChange -= LoadData);
+        // the slot shows the combo of the tree in use
+        if (_treeSwitch is { } treeSwitch) _subscriptions.On(() => treeSwitch.OnSwitch += OnTreeSwitch, () => treeSwitch.OnSwitch -= OnTreeSwitch);
         // any combo write, wherever it comes from (the move panel, the tutorial, a tree switch's
         // seeding), shows at once
         if (_comboService is { } combos)
@@ -70,11 +77,14 @@ public sealed class Slot : DragSlotBase<IEvolutionData>, IPointerClickHandler
     public void LoadData()
     {
         if (_comboService is null) return;
-        var tree = _accountManager.GetAccount()?.EvolutionThree ?? -1;
         // a tree without this combo yet shows the slot empty
-        var id = _comboService.GetCombo(tree, _comboNumber)?.GetSlotDate(_type) ?? -1;
-        SetContent(ComboDataExtentions.IsEvolution(id) ? _evolutionService.GetEvolution(id) : null);
+        var combo = _accountManager.GetAccount() is { } account ? _comboService.GetCombo(account, account.EvolutionThree, _comboNumber) : null;
+        _comboId = combo?.Id ?? -1;
+        Show(combo?.GetSlotDate(_type) ?? -1);
     }
+
+    private void Show(int evolutionId) =>
+        SetContent(ComboDataExtentions.IsEvolution(evolutionId) ? _evolutionService.GetEvolution(evolutionId) : null);
 
     public void Refresh() => _iconImage.Sprite = GetSprite();
 
@@ -101,16 +111,23 @@ public sealed class Slot : DragSlotBase<IEvolutionData>, IPointerClickHandler
         OnClicked?.Invoke(_evolutionData.ReferanceId);
     }
 
-    // a change writes one slot column of one combo: the slots of the other columns stay as they are
+    // a change writes one slot column of one combo: the slots of the other columns, and of the
+    // other combos, stay as they are; the written slot shows the move written
     private void OnComboEquip(int comboId, int evolutionId, SlotType type)
     {
-        if (type == _type) LoadData();
+        if (type != _type) return;
+        if (comboId == _comboId) Show(evolutionId);
+        else if (_comboId < 0) LoadData();
     }
 
     private void OnComboUnequip(int comboId, SlotType type)
     {
-        if (type == _type) LoadData();
+        if (type != _type) return;
+        if (comboId == _comboId) Show(-1);
+        else if (_comboId < 0) LoadData();
     }
+
+    private void OnTreeSwitch(int treeId) => LoadData();
 
     private void OnChangeEquipStatus(SlotType type, SlotNumberType number)
     {

@@ -17,8 +17,20 @@ public sealed class SqlAccountManager : IAccountManager, ICurrencyBroker, IFreeF
     private const string Table = SqlAccount.SQL_ENTITY;
     private const string Id = SqlAccount.SQL_PROPERTY_ID;
 
+    // read at nearly every screen refresh: the columns by position, in this order
     private static readonly string SelectActive =
-        $"SELECT * FROM {Table} WHERE {SqlAccount.SQL_PROPERTY_ACTIVE} = ? LIMIT 1";
+        $"SELECT {Id}, {SqlAccount.SQL_PROPERTY_ACTIVE}, {SqlAccount.SQL_PROPERTY_NICKNAME}, {SqlAccount.SQL_PROPERTY_AVATAR_ID}, " +
+        $"{SqlAccount.SQL_PROPERTY_SKIN_ID}, {SqlAccount.SQL_PROPERTY_POWER}, {SqlAccount.SQL_PROPERTY_DODGE}, {SqlAccount.SQL_PROPERTY_CRUTUCAL}, " +
+        $"{SqlAccount.SQL_PROPERTY_CHARACTER_ID}, {SqlAccount.SQL_PROPERTY_EVOLUTION_TREE}, {SqlAccount.SQL_PROPERTY_CURRENCY}, " +
+        $"{SqlAccount.SQL_PROPERTY_DONATE}, {SqlAccount.SQL_PROPERTY_FREE_FIGHT_EXPERIENCE}, {SqlAccount.SQL_PROPERTY_PRISON_CELL} " +
+        $"FROM {Table} WHERE {SqlAccount.SQL_PROPERTY_ACTIVE} = 1 LIMIT 1";
+
+    private static readonly Func<SqlRow, SqlAccount> ReadRow = static row => new SqlAccount
+    {
+        Id = row.Long(0), Active = row.Bool(1), Nickname = row.Text(2) ?? "", AvatarId = row.Int(3), SkinId = row.Int(4),
+        Power = row.Int(5), Dodge = row.Int(6), Critical = row.Int(7), CharacterId = row.Int(8), EvolutionThree = row.Int(9),
+        Currency = row.Int(10), Donate = row.Int(11), FreeFightExperience = row.Int(12), PrisonCell = row.Int(13),
+    };
 
     // The id of the active account (the first row marked active), bound with true.
     private static readonly string ActiveId =
@@ -149,7 +161,7 @@ public sealed class SqlAccountManager : IAccountManager, ICurrencyBroker, IFreeF
 
     private static SqlAccount? ReadActive(SqlDatabase database)
     {
-        var rows = database.Query<SqlAccount>(SelectActive, true);
+        var rows = database.Read(SelectActive, ReadRow);
         return rows.Count > 0 ? rows[0] : null;
     }
 

@@ -42,9 +42,11 @@ public sealed class ComboServiceSql : IComboService, IInitializable, IEvolutionT
         EnsureDefaults(Account);
     }
 
-    public IComboData? GetCombo(int treeId, SlotNumberType number)
+    public IComboData? GetCombo(int treeId, SlotNumberType number) => GetCombo(Account, treeId, number);
+
+    public IComboData? GetCombo(IAccount account, int treeId, SlotNumberType number)
     {
-        var account = Account;
+        ArgumentNullException.ThrowIfNull(account);
         EnsureCurrentTree(account, treeId);
         var rows = Database.Query<ComboDataSql>(SelectCombo, (int)account.Id, treeId, (int)number, true);
         return rows.Count > 0 ? rows[0] : null;

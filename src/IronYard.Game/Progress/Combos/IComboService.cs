@@ -16,6 +16,9 @@ public interface IComboService
 
     IComboData? GetCombo(int treeId, SlotNumberType number);
 
+    /// <summary>As <see cref="GetCombo(int, SlotNumberType)"/>, with the active account already read.</summary>
+    IComboData? GetCombo(IAccount account, int treeId, SlotNumberType number);
+
     void Equip(int comboId, int evolutionId, SlotType slot);
 
     void Unequip(int comboId, SlotType slot);

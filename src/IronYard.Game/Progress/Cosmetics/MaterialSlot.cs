@@ -1,5 +1,6 @@
 using System.Runtime.CompilerServices;
 using IronYard.Platform.Core;
+using IronYard.Platform.Logging;
 using IronYard.Platform.Loop;
 using IronYard.Platform.Rendering;
 using IronYard.Platform.Scenes;
@@ -106,7 +107,10 @@ public sealed class MaterialSlot : Behaviour
             foreach (var slot in _shading)
             {
                 slot._queued = false;
-                if (EngineObject.IsAlive(slot) && slot._listening) slot.Shade();
+                if (!EngineObject.IsAlive(slot) || !slot._listening) continue;
+                // one part that cannot be shaded must not leave the others of the frame unshaded
+                try { slot.Shade(); }
+                catch (Exception e) { Log.Exception(e, $"Shading {slot.GameObject.Name}"); }
             }
             _shading.Clear();
         }

@@ -31,6 +31,13 @@ public sealed class RowChangeLog
         database.OnRollback(() => Mark(database, id));
     }
 
+    /// <summary>Marks the row about to be written by the caller; returns the database to write it in.</summary>
+    public SqlDatabase Write(SqlDatabase database, int id)
+    {
+        Written(database, id);
+        return database;
+    }
+
     /// <summary>
     /// Adds to <paramref name="ids"/> every row marked after <paramref name="version"/> (an id may
     /// come more than once) and returns true; returns false when they are not all known any more,

@@ -16,4 +16,8 @@ public readonly struct SqlRow
     public bool Bool(int column) => SQLite3.ColumnInt(_statement, column) != 0;
 
     public float Float(int column) => (float)SQLite3.ColumnDouble(_statement, column);
+
+    /// <summary>The text of a cell; null for a NULL cell.</summary>
+    public string? Text(int column) =>
+        SQLite3.ColumnType(_statement, column) == SQLite3.ColType.Null ? null : SQLite3.ColumnString(_statement, column);
 }

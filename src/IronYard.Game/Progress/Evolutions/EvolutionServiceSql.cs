@@ -25,6 +25,7 @@ public sealed class EvolutionServiceSql : IEvolutionService, IInitializable, IEv
     private readonly IAccountManager _accountManager;
     private readonly ITimerService _timerService;
     private readonly IStatisticsService? _statistics;
+    private readonly RowChangeLog _changes = new();
 
     public EvolutionServiceSql(IAccountManager accountManager, ITimerService timerService, IStatisticsService? statistics = null)
     {
@@ -62,7 +63,7 @@ public sealed class EvolutionServiceSql : IEvolutionService, IInitializable, IEv
         {
             foreach (var id in starting)
             {
-                if (Find(userId, id) is null) database.Execute(InsertRow, id, 0, userId, 0);
+                if (Find(userId, id) is null) Write(id).Execute(InsertRow, id, 0, userId, 0);
             }
         });
     }
@@ -103,7 +104,7 @@ public sealed class EvolutionServiceSql : IEvolutionService, IInitializable, IEv
         database.RunInTransaction(() =>
         {
             if (!broker.TrySubstractCurrency(price)) return;
-            database.Execute(AddExperienceStatement, -experience, userId, previousId);
+            Write(previousId).Execute(AddExperienceStatement, -experience, userId, previousId);
             _timerService.Register(EvolutionConstants.SYS, EvolutionConstants.CMD_EXPLORE, wait, IdText(evolutionId));
             _statistics?.CountExploredEvolution();
             charged = true;
@@ -117,13 +118,13 @@ public sealed class EvolutionServiceSql : IEvolutionService, IInitializable, IEv
     {
         var userId = UserId;
         var database = Database;
-        if (Find(userId, evolutionId) is null) database.Execute(InsertRow, evolutionId, 0, userId, 0);
+        if (Find(userId, evolutionId) is null) Write(evolutionId).Execute(InsertRow, evolutionId, 0, userId, 0);
         // the timer's completion is a transaction: the node shows once it is stored
         database.AfterCommit(() => OnExplore?.Invoke(evolutionId));
     }
 
     public void AddExperience(int evolutionId, int experience) =>
-        Database.Execute(AddExperienceStatement, experience, UserId, evolutionId);
+        Write(evolutionId).Execute(AddExperienceStatement, experience, UserId, evolutionId);
 
     /// <summary>Raises the level, never past the move's last level.</summary>
     public void LevelUp(int evolutionId, int levels)
@@ -134,8 +135,15 @@ public sealed class EvolutionServiceSql : IEvolutionService, IInitializable, IEv
         var last = EvolutionRepository.GetLevelCount(evolutionId) - 1;
         var level = Math.Max(row.Level, Math.Min(row.Level + levels, last));
         if (level == row.Level) return;
-        Database.Execute($"UPDATE {Table} SET {Level} = ? WHERE {User} = ? AND {Reference} = ?", level, userId, evolutionId);
+        Write(evolutionId).Execute($"UPDATE {Table} SET {Level} = ? WHERE {User} = ? AND {Reference} = ?", level, userId, evolutionId);
     }
+
+    public long Version => _changes.Version;
+
+    public bool ChangedSince(long version, List<int> evolutionIds) => _changes.ChangedSince(version, Database, evolutionIds);
+
+    // every write of a row goes through here first, so screens that keep rows hear of it
+    private SqlDatabase Write(int evolutionId) => _changes.Write(Database, evolutionId);
 
     public IReadOnlyList<IEvolutionData> GetEvolutions(IReadOnlyList<int> evolutionIds)
     {

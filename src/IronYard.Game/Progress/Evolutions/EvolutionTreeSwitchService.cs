@@ -20,10 +20,18 @@ public sealed class EvolutionTreeSwitchService
         _comboService = comboService;
     }
 
-    public void Switch(int treeId) => DatabaseProvider.Get().RunInTransaction(() =>
+    /// <summary>A tree was put in use and stored (its id).</summary>
+    public event Action<int>? OnSwitch;
+
+    public void Switch(int treeId)
     {
-        _accountManager.SetEvolutionTree(treeId);
-        (_evolutionService as IEvolutionTreeSeeder)?.SeedTree(treeId);
-        (_comboService as IEvolutionTreeSeeder)?.SeedTree(treeId);
-    });
+        var database = DatabaseProvider.Get();
+        database.RunInTransaction(() =>
+        {
+            _accountManager.SetEvolutionTree(treeId);
+            (_evolutionService as IEvolutionTreeSeeder)?.SeedTree(treeId);
+            (_comboService as IEvolutionTreeSeeder)?.SeedTree(treeId);
+            database.AfterCommit(() => OnSwitch?.Invoke(treeId));
+        });
+    }
 }

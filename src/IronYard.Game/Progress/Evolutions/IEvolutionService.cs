@@ -23,4 +23,11 @@ public interface IEvolutionService
     void LevelUp(int evolutionId, int levels);
 
     IReadOnlyList<IEvolutionData> GetEvolutions(IReadOnlyList<int> evolutionIds);
+
+    /// <summary>Goes up with every write of a row, also one that is rolled back.</summary>
+    long Version { get; }
+
+    /// <summary>Adds the evolution id of every row written after <paramref name="version"/> and
+    /// returns true; false when they are no longer all known, and every row must be read again.</summary>
+    bool ChangedSince(long version, List<int> evolutionIds);
 }

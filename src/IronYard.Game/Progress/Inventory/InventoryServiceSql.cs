@@ -169,12 +169,7 @@ public sealed class InventoryServiceSql : IInventoryService, IInitializable
     public bool ChangedSince(long version, List<int> inventoryIds) => _changes.ChangedSince(version, Database, inventoryIds);
 
     // every write of a row goes through here first, so readers that keep rows hear of it
-    private SqlDatabase Write(int inventoryId)
-    {
-        var database = Database;
-        _changes.Written(database, inventoryId);
-        return database;
-    }
+    private SqlDatabase Write(int inventoryId) => _changes.Write(Database, inventoryId);
 
     private void AddToAmount(int inventoryId, int count) => Write(inventoryId).Execute(AddAmount, count, inventoryId);
 

@@ -79,6 +79,31 @@ public sealed class StartupContentCheckTests
         StartupContentCheck.Run(bed.Assets);
     }
 
+    [Fact]
+    public void The_check_on_workers_lists_the_problems_in_the_order_of_the_check_on_one_thread()
+    {
+        // one broken asset of every kind the check reads, more of them than there are workers
+        var broken = new[] { "tournaments/TOURNAMENT_1.json", "tournaments/TOURNAMENT_3.json", "opponents/OPPONENT_2.json",
+            "opponents/OPPONENT_4.json", "brains/BRAIN_1.json", "brains/BRAIN_5.json", "lootboxes/LOOT_BOX_201.json" };
+        AssetCatalog Catalog()
+        {
+            var catalog = new AssetCatalog(ProgressTestBed.ContentDirectory) { LogsFailures = false };
+            foreach (var file in broken)
+            {
+                var json = Shipped(file);
+                catalog.AddJson(Path.GetFileNameWithoutExtension(file), json[..(json.Length / 2)], "broken/" + Path.GetFileName(file));
+            }
+            return catalog;
+        }
+
+        Assert.True(StartupContentCheck.Find(Catalog()).Count > StartupContentCheck.Workers);
+        var onOneThread = Assert.Throws<ContentException>(() => StartupContentCheck.Run(Catalog()));
+        var onWorkers = Assert.Throws<ContentException>(() => StartupContentCheck.Finish(StartupContentCheck.Start(Catalog)));
+
+        Assert.Equal(onOneThread.Message, onWorkers.Message);
+        Assert.StartsWith("Bad content in broken/TOURNAMENT_1.json", onWorkers.Message);
+    }
+
     private static string ReplaceFirst(string text, string from, string to)
     {
         var at = text.IndexOf(from, StringComparison.Ordinal);

@@ -165,4 +165,8 @@ public sealed class ScriptedEvolutionService(IAccountManager accountManager, ITi
     public void LevelUp(int evolutionId, int levels) => _real.LevelUp(evolutionId, levels);
 
     public IReadOnlyList<IEvolutionData> GetEvolutions(IReadOnlyList<int> evolutionIds) => _real.GetEvolutions(evolutionIds);
+
+    public long Version => _real.Version;
+
+    public bool ChangedSince(long version, List<int> evolutionIds) => _real.ChangedSince(version, evolutionIds);
 }

@@ -60,6 +60,19 @@ public sealed class SqlAccountManagerTests : IDisposable
     private static string Describe(SqlAccount a) =>
         string.Join("|", a.Id, a.Active, a.Nickname, a.AvatarId, a.SkinId, a.Power, a.Dodge, a.Critical, a.CharacterId, a.EvolutionThree, a.Currency, a.Donate, a.FreeFightExperience, a.PrisonCell);
 
+    [Theory]
+    [InlineData("Ringo")]
+    [InlineData(null)] // a cell left empty reads as no name, never as a missing text
+    public void The_account_read_gives_every_column_as_stored(string? nickname)
+    {
+        _bed.Database.Execute("UPDATE SqlAccount SET Nickname = ?, AvatarId = 2, SkinId = 3, Power = 4, Dodge = 5, Critical = 6, CharacterId = 7, " +
+            "EvolutionThree = 8, Currency = 9, Donate = 10, FreeFightExperience = 11, PrisonCell = 12", nickname);
+        var stored = Assert.Single(Rows());
+        stored.Nickname ??= "";
+        Assert.Equal(Describe(stored), Describe((SqlAccount)_manager.GetAccount()!));
+        Assert.Equal(nickname ?? "", _manager.GetAccount()!.Nickname);
+    }
+
     [Fact]
     public void An_account_table_from_an_older_build_gains_its_missing_columns_and_keeps_the_account()
     {
