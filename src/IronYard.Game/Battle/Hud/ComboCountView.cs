@@ -1,3 +1,4 @@
+using IronYard.Game.Core.Texts;
 using System.Globalization;
 using IronYard.Platform.Feedback;
 using IronYard.Platform.Scenes;
@@ -82,5 +83,5 @@ public sealed class ComboCountView : Behaviour
         }
     }
 
-    private void SetLabel(int value, int max) => _label.Value = string.Format(CultureInfo.InvariantCulture, FORMAT, value, max);
+    private void SetLabel(int value, int max) => _label.Value = RepeatedTexts.Of("COMBO ", value, "/", max);
 }

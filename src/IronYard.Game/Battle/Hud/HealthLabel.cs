@@ -1,4 +1,4 @@
-using System.Globalization;
+using IronYard.Game.Core.Texts;
 
 namespace IronYard.Game.Battle.Hud;
 
@@ -9,8 +9,7 @@ public static class HealthLabel
 
     public static int Shown(float health) => (int)Math.Round(health, MidpointRounding.ToEven);
 
-    public static string Format(float health, int maxHealth) =>
-        string.Format(CultureInfo.InvariantCulture, FORMAT, Shown(health), maxHealth);
+    public static string Format(float health, int maxHealth) => RepeatedTexts.Of("", Shown(health), "/", maxHealth);
 
     /// <summary>The health the bar heads for: clamped to 0..max.</summary>
     public static float Target(int currentHealth, int maxHealth) => Math.Clamp(currentHealth, 0, Math.Max(0, maxHealth));

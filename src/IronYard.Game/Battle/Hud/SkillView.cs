@@ -1,3 +1,4 @@
+using IronYard.Game.Core.Texts;
 using System.Globalization;
 using IronYard.Game.Battle.Fight;
 using IronYard.Game.Battle.Moves;
@@ -66,7 +67,7 @@ public sealed class SkillView : Behaviour
     public static string FormatSeconds(float seconds)
     {
         var rounded = Math.Round(seconds, MidpointRounding.AwayFromZero);
-        return rounded == 0 ? "" : rounded.ToString("#", CultureInfo.InvariantCulture);
+        return rounded == 0 ? "" : RepeatedTexts.Of(rounded, "#");
     }
 
     private static string Part(string skillId, int index)

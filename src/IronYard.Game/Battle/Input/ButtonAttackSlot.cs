@@ -1,3 +1,4 @@
+using IronYard.Game.Core.Texts;
 using System.Globalization;
 using IronYard.Game.Battle.Fight;
 using IronYard.Game.Battle.Flow;
@@ -147,7 +148,7 @@ public sealed class ButtonAttackSlot : Behaviour
         if (tenths != _shownTenths)
         {
             _shownTenths = tenths;
-            _timerLabel.Value = secondsLeft == 0f ? "" : secondsLeft.ToString("F1", CultureInfo.InvariantCulture);
+            _timerLabel.Value = secondsLeft == 0f ? "" : RepeatedTexts.Of(secondsLeft, "F1");
         }
         _timerObject.SetActive(secondsLeft != 0f);
     }

@@ -1,3 +1,4 @@
+using System.Globalization;
 using IronYard.Game.Core.Configuration;
 using IronYard.Game.Core.Texts;
 using IronYard.Game.Core.Values;
@@ -66,6 +67,26 @@ public sealed class NewTournamentTimerLabel : Behaviour
         var seconds = RemainingSeconds(pass.UpdateDate, _dateTimeService.GetDateTime(), _minutesPerPass);
         if (seconds == _shownSeconds) return;
         _shownSeconds = seconds;
-        _label.Value = Localization.Translate(LocalizationConstants.Tournaments.ReceivePass, StringUtility.ConvertSecondsToTime(seconds));
+        _label.Value = Text(seconds);
+    }
+
+    private const string Placeholder = "{value}";
+
+    /// <summary>The label's text: the term with the time put in. A term with one plain
+    /// placeholder is filled in a buffer on the stack, so each second makes only its own string.</summary>
+    internal static string Text(long seconds)
+    {
+        seconds = Math.Max(0, seconds);
+        var term = Localization.Translate(LocalizationConstants.Tournaments.ReceivePass);
+        var at = term.IndexOf(Placeholder, StringComparison.Ordinal);
+        Span<char> buffer = stackalloc char[256];
+        if (at < 0 || term.Length > 200 || term.IndexOf(Placeholder, at + 1, StringComparison.Ordinal) >= 0 || term.Contains("{value:", StringComparison.Ordinal)
+            || !buffer[at..].TryWrite(CultureInfo.InvariantCulture, $"{seconds / 3600:D2}:{seconds % 3600 / 60:D2}:{seconds % 60:D2}", out var timeLength)
+            || at + timeLength + term.Length - at - Placeholder.Length > buffer.Length)
+            return Localization.Translate(LocalizationConstants.Tournaments.ReceivePass, StringUtility.ConvertSecondsToTime(seconds));
+        term.AsSpan(0, at).CopyTo(buffer);
+        var rest = term.AsSpan(at + Placeholder.Length);
+        rest.CopyTo(buffer[(at + timeLength)..]);
+        return new string(buffer[..(at + timeLength + rest.Length)]);
     }
 }

@@ -224,6 +224,41 @@ public sealed class BattleCanvasTests
     }
 
     [Fact]
+    public void A_recovery_counted_down_again_shows_its_tenths_without_allocating()
+    {
+        var bed = new ControlsBed();
+        using var _ = bed;
+        var move = bed.Left.actor.data!.combos[0].moves[0];
+        move.recovery = new RecoveryData { type = RecoveryData.TypeEnum.Duration, duration = 2f, instantActive = true };
+        bed.Left.actor.data.moveRecoveries.Clear();
+        bed.Left.actor.data.RegisterMoveRecoveries(bed.Recovery);
+        bed.BuildCanvas();
+        bed.StartRound();
+        var handler = bed.Left.actor.data.GetRecoveryHandler(move.id)!;
+        var slot = bed.Find<ButtonAttackSlot>(Slot1);
+        long CountDown()
+        {
+            handler.Restart();
+            long bytes = 0;
+            var shown = new HashSet<string>();
+            for (var i = 0; i < 19; i++)
+            {
+                var before = GC.GetAllocatedBytesForCurrentThread();
+                handler.UpdateDuration(0.1f);
+                bed.Frame();
+                bytes += GC.GetAllocatedBytesForCurrentThread() - before;
+                shown.Add(slot._timerLabel.Value);
+            }
+            Assert.Equal(19, shown.Count);
+            return bytes;
+        }
+        // the first countdown makes its texts; the second shows the same ones
+        CountDown();
+        Assert.Equal(0, CountDown());
+        Assert.Equal("0.1", slot._timerLabel.Value);
+    }
+
+    [Fact]
     public void Holding_D_walks_forward_and_a_double_tap_of_A_dashes_back()
     {
         var (bed, _) = Fight();

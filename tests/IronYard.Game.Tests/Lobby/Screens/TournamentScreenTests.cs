@@ -100,6 +100,30 @@ public sealed class TournamentScreenTests
     }
 
     [Fact]
+    public void The_next_pass_countdown_makes_only_its_own_text_when_its_second_changes()
+    {
+        using var bed = Open();
+        var label = bed.View<NewTournamentTimerLabel>();
+        bed.Frames(3);
+        // the least a change of second costs over a few of them, so that nothing else the lobby's
+        // frames happen to do counts
+        var least = long.MaxValue;
+        for (var i = 0; i < 6; i++)
+        {
+            var shown = label._label.Value;
+            bed.Clock.Advance(1);
+            var before = GC.GetAllocatedBytesForCurrentThread();
+            bed.Frames(2);
+            least = Math.Min(least, GC.GetAllocatedBytesForCurrentThread() - before);
+            Assert.NotEqual(shown, label._label.Value);
+            Assert.Matches(@"^Next pass in \d\d:\d\d:\d\d$", label._label.Value);
+        }
+        // the new string (64 bytes) and what the lobby's frames make anyway, not the term's
+        // general filling in (its lists, arrays and pieces: near 700 bytes a second)
+        Assert.InRange(least, 2 * label._label.Value.Length, 200);
+    }
+
+    [Fact]
     public void Play_starts_the_active_stage_once_and_without_a_pass_row_says_which_item_is_needed()
     {
         using (var bed = Open())
