@@ -23,8 +23,7 @@ public sealed class AmmunitionDragDropService : DragDropServiceBase<IInventoryDa
     {
         var row = dragable.GetContent()!;
         var slotNumber = (int)slot.GetSlotType();
-        if (_inventoryService.GetBySlot(slotNumber) is { } equipped && equipped.Id != row.Id) _inventoryService.Unequip(equipped.Id);
-        _inventoryService.Equip(row.Id, slotNumber);
+        _inventoryService.EquipInSlot(row.Id, slotNumber);
     }
 
     protected override void TakeOutOfSlot(ISlot<IInventoryData> slot)

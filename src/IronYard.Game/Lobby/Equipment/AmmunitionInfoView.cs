@@ -146,8 +146,7 @@ public sealed class AmmunitionInfoView : Behaviour
     {
         if (_data is not { } row) return;
         var slot = (int)ItemRepository.GetItemType(row.ReferanceId);
-        if (_inventoryService.GetBySlot(slot) is { } equipped) _inventoryService.Unequip(equipped.Id);
-        _inventoryService.Equip(row.Id, slot);
+        _inventoryService.EquipInSlot(row.Id, slot);
         RefreshData();
         OnUpdateEquipStatus?.Invoke();
     }

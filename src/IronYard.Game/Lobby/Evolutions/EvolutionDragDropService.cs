@@ -42,17 +42,20 @@ public sealed class EvolutionDragDropService : DragDropServiceBase<IEvolutionDat
         var targetType = slot.GetSlotType();
         var former = target.GetEvolutionId(targetType);
         var dragged = dragable.GetContent()!.ReferanceId;
+        var drop = ComboSlotWrite.Equip(target.Id, dragged, targetType);
         if (dragable is not ISlot<IEvolutionData> source)
         {
+            // a move already in a combo swaps places with the one it replaces
             if (_comboService.TryGetEquipmentInfo(tree, dragged, out var comboId, out var where))
-                _comboService.Equip(comboId, former, where);
-            _comboService.Equip(target.Id, dragged, targetType);
+                _comboService.Write(ComboSlotWrite.Equip(comboId, former, where), drop);
+            else _comboService.Write(drop);
             return;
         }
-        _comboService.Equip(target.Id, dragged, targetType);
         var sourceCombo = _comboService.GetCombo(tree, source.GetComboNumber())!;
-        if (ComboDataExtentions.IsEvolution(former)) _comboService.Equip(sourceCombo.Id, former, source.GetSlotType());
-        else _comboService.Unequip(sourceCombo.Id, source.GetSlotType());
+        var back = ComboDataExtentions.IsEvolution(former)
+            ? ComboSlotWrite.Equip(sourceCombo.Id, former, source.GetSlotType())
+            : ComboSlotWrite.Unequip(sourceCombo.Id, source.GetSlotType());
+        _comboService.Write(drop, back);
         // the source slot took the target's former move (or was emptied): announced before the main drop
         RaiseDrop(slot, source);
     }

@@ -346,12 +346,11 @@ public sealed class EvolutionInfoView : Behaviour
         if (_comboService.GetCombo(tree, slotNumber) is not { } combo) return;
         var inSlot = combo.GetEvolutionId(slotType);
         if (inSlot == id) return;
-        if (info.isEquipped)
-        {
-            _comboService.Equip(info.currentsComboId, inSlot, info.currentsSlotType);
-            OnChangeEquipStatus?.Invoke(info.currentsSlotType, info.currentsSlotNumber);
-        }
-        _comboService.Equip(combo.Id, id, slotType);
+        var activate = ComboSlotWrite.Equip(combo.Id, id, slotType);
+        // a move already in a combo swaps places with the one in the chosen slot
+        if (info.isEquipped) _comboService.Write(ComboSlotWrite.Equip(info.currentsComboId, inSlot, info.currentsSlotType), activate);
+        else _comboService.Write(activate);
+        if (info.isEquipped) OnChangeEquipStatus?.Invoke(info.currentsSlotType, info.currentsSlotNumber);
         Refresh();
         OnChangeEquipStatus?.Invoke(slotType, slotNumber);
     }

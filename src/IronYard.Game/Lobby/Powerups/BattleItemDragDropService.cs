@@ -24,15 +24,15 @@ public sealed class BattleItemDragDropService : DragDropServiceBase<BattleItemLo
         var occupant = _inventoryService.GetByItemTypeSlot(ItemTypeEnum.PowerupItem, target);
         var row = _inventoryService.GetById(dragable.GetContent()!.inventoryId)!;
         var previous = row.Slot;
-        _inventoryService.Equip(row.Id, target);
-        if (occupant is null || occupant.Id == row.Id) return;
-        if (dragable is ISlot<BattleItemLobbyData> source)
+        if (occupant is null || occupant.Id == row.Id)
         {
-            _inventoryService.Equip(occupant.Id, (int)source.GetSlotType());
-            RaiseDrop(slot, source);
+            _inventoryService.Equip(row.Id, target);
+            return;
         }
-        else if (previous >= 0) _inventoryService.Equip(occupant.Id, previous);
-        else _inventoryService.Unequip(occupant.Id);
+        // the power-up that held the slot takes the dragged one's place, or leaves the slots
+        var source = dragable as ISlot<BattleItemLobbyData>;
+        _inventoryService.Place((row.Id, target), (occupant.Id, source is not null ? (int)source.GetSlotType() : previous));
+        if (source is not null) RaiseDrop(slot, source);
     }
 
     protected override void TakeOutOfSlot(ISlot<BattleItemLobbyData> slot)

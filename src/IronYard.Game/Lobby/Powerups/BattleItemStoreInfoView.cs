@@ -164,12 +164,8 @@ public sealed class BattleItemStoreInfoView : Behaviour
         if (_item is not { } item || Owned(item) is not { } owned || owned.Slot == (int)slot) return;
         var previous = owned.Slot >= 0 ? owned.Slot : (int)SlotType.Unset;
         var occupant = _inventoryService.GetByItemTypeSlot(ItemTypeEnum.PowerupItem, (int)slot);
-        _inventoryService.Equip(owned.Id, (int)slot);
-        if (occupant is not null && occupant.Id != owned.Id)
-        {
-            if (previous >= 0) _inventoryService.Equip(occupant.Id, previous);
-            else _inventoryService.Unequip(occupant.Id);
-        }
+        if (occupant is not null && occupant.Id != owned.Id) _inventoryService.Place((owned.Id, (int)slot), (occupant.Id, previous));
+        else _inventoryService.Equip(owned.Id, (int)slot);
         OnChangeEquipStatus?.Invoke((SlotType)previous);
         OnChangeEquipStatus?.Invoke(slot);
         Redraw();

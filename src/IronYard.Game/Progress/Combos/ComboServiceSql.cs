@@ -62,16 +62,28 @@ public sealed class ComboServiceSql : IComboService, IInitializable, IEvolutionT
     public void Equip(int comboId, int evolutionId, SlotType slot)
     {
         var column = slot.ToSqlName();
-        Database.Execute($"UPDATE {Table} SET {column} = ? WHERE {ComboDataSql.SQL_PROPERTY_ID} = ?", evolutionId, comboId);
-        OnEquip?.Invoke(comboId, evolutionId, slot);
+        var database = Database;
+        database.Execute($"UPDATE {Table} SET {column} = ? WHERE {ComboDataSql.SQL_PROPERTY_ID} = ?", evolutionId, comboId);
+        database.AfterCommit(() => OnEquip?.Invoke(comboId, evolutionId, slot));
     }
 
     public void Unequip(int comboId, SlotType slot)
     {
         var column = slot.ToSqlName();
-        Database.Execute($"UPDATE {Table} SET {column} = NULL WHERE {ComboDataSql.SQL_PROPERTY_ID} = ?", comboId);
-        OnUnequip?.Invoke(comboId, slot);
+        var database = Database;
+        database.Execute($"UPDATE {Table} SET {column} = NULL WHERE {ComboDataSql.SQL_PROPERTY_ID} = ?", comboId);
+        database.AfterCommit(() => OnUnequip?.Invoke(comboId, slot));
     }
+
+    public void Write(params ComboSlotWrite[] writes) =>
+        Database.RunInTransaction(() =>
+        {
+            foreach (var write in writes)
+            {
+                if (write.EvolutionId is { } evolutionId) Equip(write.ComboId, evolutionId, write.Slot);
+                else Unequip(write.ComboId, write.Slot);
+            }
+        });
 
     public bool TryGetEquipmentInfo(int treeId, int evolutionId, out int comboId, out SlotType slot)
     {

@@ -23,6 +23,10 @@ public interface IComboService
 
     void Unequip(int comboId, SlotType slot);
 
+    /// <summary>Writes several combo slots as one change (a swap of two moves); each slot's
+    /// event follows the commit.</summary>
+    void Write(params ComboSlotWrite[] writes);
+
     IReadOnlyList<IComboData> GetCombos(int treeId);
 
     bool TryGetEquipmentInfo(int treeId, int evolutionId, out int comboId, out SlotType slot);

@@ -38,6 +38,13 @@ public interface IInventoryService
 
     void Unequip(int inventoryId);
 
+    /// <summary>Puts the piece into the slot and takes off the piece that held it, as one change.</summary>
+    void EquipInSlot(int inventoryId, int slot);
+
+    /// <summary>Moves several rows into their slots as one change (a swap of two power-ups); a slot
+    /// below 0 takes the row out of the slots.</summary>
+    void Place(params (int InventoryId, int Slot)[] placements);
+
     bool LevelUp(int inventoryId, int levels);
 
     List<IInventoryData> GetByType(params ItemTypeEnum[] types);

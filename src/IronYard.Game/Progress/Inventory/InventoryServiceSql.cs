@@ -162,6 +162,23 @@ public sealed class InventoryServiceSql : IInventoryService, IInitializable
         database.AfterCommit(() => OnUnequip?.Invoke(inventoryId));
     }
 
+    public void EquipInSlot(int inventoryId, int slot) =>
+        Database.RunInTransaction(() =>
+        {
+            if (GetBySlot(slot) is { } held && held.Id != inventoryId) Unequip(held.Id);
+            Equip(inventoryId, slot);
+        });
+
+    public void Place(params (int InventoryId, int Slot)[] placements) =>
+        Database.RunInTransaction(() =>
+        {
+            foreach (var (inventoryId, slot) in placements)
+            {
+                if (slot >= 0) Equip(inventoryId, slot);
+                else Unequip(inventoryId);
+            }
+        });
+
     public bool LevelUp(int inventoryId, int levels) => Write(inventoryId).Execute(AddLevels, levels, inventoryId) > 0;
 
     public long Version => _changes.Version;

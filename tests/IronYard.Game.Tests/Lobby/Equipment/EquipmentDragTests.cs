@@ -40,6 +40,21 @@ public sealed class EquipmentDragTests : IDisposable
     }
 
     [Fact]
+    public void A_helmet_dropped_on_a_worn_one_whose_write_the_save_refuses_leaves_the_worn_one_on()
+    {
+        var worn = _bed.Give(EquipmentBed.Helmet);
+        var other = _bed.Give(EquipmentBed.Helmet2);
+        _bed.Inventory.Equip(worn, (int)SlotType.Helmet);
+        _bed.Open();
+        // taking the worn helmet off is the first write, putting the other on the second
+        var slot = Game.Progress.Inventory.InventoryDataSql.SQL_PROPERTY_SLOT;
+        Game.Progress.Database.DatabaseProvider.Get().Execute(
+            $"CREATE TEMP TRIGGER refuse BEFORE UPDATE OF {slot} ON InventoryDataSql WHEN NEW.Id = {other} BEGIN SELECT RAISE(ABORT, 'the disk is full'); END");
+        _bed.DragAndDrop(EquipmentBed.Centre(_bed.Element(other)), EquipmentBed.Centre(_bed.Slot(SlotType.Helmet)));
+        Assert.Equal(((int)SlotType.Helmet, -1), (Slot(worn), Slot(other)));
+    }
+
+    [Fact]
     public void A_helmet_over_the_armour_slot_shows_the_fail_colour_and_its_release_changes_nothing()
     {
         var helmet = _bed.Give(EquipmentBed.Helmet);

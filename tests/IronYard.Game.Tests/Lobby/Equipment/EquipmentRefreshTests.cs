@@ -9,6 +9,7 @@ using IronYard.Game.Progress.LootBoxes;
 using IronYard.Platform.Assets;
 using IronYard.Platform.Core;
 using IronYard.Platform.UI;
+using IronYard.Platform.Headless;
 using IronYard.Game.Core.Values;
 using IronYard.Game.Tests.Lobby.Crafting;
 
@@ -210,6 +211,25 @@ public sealed class EquipmentRefreshTests : IDisposable
             default:
                 throw new ArgumentOutOfRangeException(nameof(path), path, "no such write path");
         }
+        AssertShowsTheStore();
+    }
+
+    [Fact]
+    public void A_lobby_built_again_starts_from_the_pieces_it_had_and_reads_only_those_won_meanwhile()
+    {
+        Bed.Give(EquipmentBed.Helmet);
+        Bed.Open();
+        var held = Bed.Game.Resolve<HeldEquipment>();
+        var before = Screen;
+        // as after a fight: a piece won, then the lobby loaded again
+        using (GameRandom.Use(new ScriptedRandomSource(new SystemRandomSource(3)).Values(0f)))
+            Bed.Game.Resolve<LootBoxService>().Open([Drop(Rewarder)]);
+        Bed.Game.Resolve<Game.Core.SceneLoading.LoadLobbyCommand>().Load();
+        Assert.True(Bed.Game.Engine.RunUntil(() => Bed.Views<AmmunitionView>().Any(v => v != before) && before.IsDestroyed, 2000, 16), "the lobby came back");
+        Bed.Frames(40);
+        Assert.NotSame(before, Screen);
+        Assert.Equal(1, held.LastRead);
+        OpenAsPlayer();
         AssertShowsTheStore();
     }
 

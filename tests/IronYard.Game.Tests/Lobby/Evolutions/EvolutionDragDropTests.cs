@@ -86,6 +86,28 @@ public sealed class EvolutionDragDropTests : IDisposable
         Assert.Equal(before[3], Slot(SlotType.First).GetContent()!.ReferanceId);
     }
 
+    [Theory]
+    [InlineData(false)] // slot onto slot
+    [InlineData(true)]  // a node already in a combo onto another slot
+    public void A_swap_whose_second_write_the_save_refuses_keeps_both_slots_as_they_were_and_tells_nobody(bool fromNode)
+    {
+        var before = _s.Combo1;
+        // the save refuses the swap's second write: from a slot, the fourth slot's move going into
+        // the first; from a node, the dragged move going into the fourth
+        var (column, value) = fromNode ? (ComboDataExtentions.ToSqlName(SlotType.Fourth), before[0]) : (ComboDataExtentions.ToSqlName(SlotType.First), before[3]);
+        Game.Progress.Database.DatabaseProvider.Get().Execute(
+            $"CREATE TEMP TRIGGER refuse BEFORE UPDATE OF {column} ON ComboDataSql WHEN NEW.{column} = {value} BEGIN SELECT RAISE(ABORT, 'the disk is full'); END");
+        var heard = 0;
+        _s.Combos.OnEquip += (_, _, _) => heard++;
+        _s.Combos.OnUnequip += (_, _) => heard++;
+
+        if (fromNode) _s.DragOnto(_s.Node(before[0]), Slot(SlotType.Fourth));
+        else _s.DragOnto(Slot(SlotType.First), Slot(SlotType.Fourth));
+
+        Assert.Equal(before, _s.Combo1);
+        Assert.Equal(0, heard);
+    }
+
     [Fact]
     public void A_node_that_sits_in_another_slot_swaps_with_the_target_and_into_an_empty_slot_leaves_its_old_slot_empty()
     {

@@ -56,6 +56,20 @@ public sealed class PowerupDragTests : IDisposable
     }
 
     [Fact]
+    public void A_slot_swap_whose_second_write_the_save_refuses_keeps_both_power_ups_where_they_were()
+    {
+        var adrenaline = _bed.Give(PowerupBed.Adrenaline, 1, SlotType.First);
+        var skin = _bed.Give(PowerupBed.IronSkin, 1, SlotType.Second);
+        _bed.Open();
+        // the second write of the swap: the iron skin moving into the slot the adrenaline leaves
+        var slot = Game.Progress.Inventory.InventoryDataSql.SQL_PROPERTY_SLOT;
+        Game.Progress.Database.DatabaseProvider.Get().Execute(
+            $"CREATE TEMP TRIGGER refuse BEFORE UPDATE OF {slot} ON InventoryDataSql WHEN NEW.Id = {skin} BEGIN SELECT RAISE(ABORT, 'the disk is full'); END");
+        _bed.Bed.DragAndDrop(SlotAt(SlotType.First), SlotAt(SlotType.Second));
+        Assert.Equal(((int)SlotType.First, (int)SlotType.Second), (_bed.SlotOf(adrenaline), _bed.SlotOf(skin)));
+    }
+
+    [Fact]
     public void Dragging_from_slot_to_slot_swaps_or_moves_and_the_drop_effect_plays_for_each_move()
     {
         var adrenaline = _bed.Give(PowerupBed.Adrenaline, 1, SlotType.First);
