@@ -230,6 +230,16 @@ public sealed class KillEndToEndTests : EndToEndTest
             var name = db.ExecuteScalar<string>("SELECT Nickname FROM SqlAccount WHERE Active = 1");
             Assert.True(name == "Player" || Regex.IsMatch(name, @"^Yardbird \d{6} of the north block$"), $"{state}: name '{name}'");
         },
+        ["swap"] = (db, r, state) =>
+        {
+            var worn = Scalar(db, "SELECT count(*) FROM InventoryDataSql WHERE Slot = ?", r["helmetSlot"]);
+            var helmet = Scalar(db, "SELECT coalesce(max(Id), 0) FROM InventoryDataSql WHERE Slot = ?", r["helmetSlot"]);
+            Assert.True(worn == 1 && (helmet == r["helmetA"] || helmet == r["helmetB"]), $"{state}: {worn} helmets worn, {helmet} among them");
+            var moves = (Scalar(db, "SELECT FirstSlotEvolutionId FROM ComboDataSql WHERE Id = ?", r["combo"]), Scalar(db, "SELECT SecondSlotEvolutionId FROM ComboDataSql WHERE Id = ?", r["combo"]));
+            Assert.True(moves == (r["first"], r["second"]) || moves == (r["second"], r["first"]), $"{state}: the combo's first two moves are {moves}");
+            var slots = (Scalar(db, "SELECT Slot FROM InventoryDataSql WHERE Id = ?", r["powerupA"]), Scalar(db, "SELECT Slot FROM InventoryDataSql WHERE Id = ?", r["powerupB"]));
+            Assert.True(slots is (1, 2) or (2, 1), $"{state}: the power-ups sit in slots {slots}");
+        },
         ["pass"] = (db, r, state) =>
         {
             var spent = r["passes"] - Amount(db, 5001);

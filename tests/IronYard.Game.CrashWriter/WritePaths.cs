@@ -8,6 +8,7 @@ using IronYard.Game.Core.Configuration;
 using IronYard.Game.Core.Repositories;
 using IronYard.Game.Core.Values;
 using IronYard.Game.Progress.Account;
+using IronYard.Game.Progress.Combos;
 using IronYard.Game.Progress.Crafting;
 using IronYard.Game.Progress.Database;
 using IronYard.Game.Progress.Exercises;
@@ -28,7 +29,7 @@ namespace IronYard.Game.CrashWriter;
 /// a headless game in its lobby, so a kill lands anywhere in them.</summary>
 internal static class WritePaths
 {
-    public static readonly string[] Names = ["sell", "upgrade", "craft", "lootbox", "battle", "powerup", "exercise", "rename", "pass"];
+    public static readonly string[] Names = ["sell", "upgrade", "craft", "lootbox", "battle", "powerup", "exercise", "rename", "pass", "swap"];
 
     private const int Equipment = 1101;
     private const int Scrap = 8001;
@@ -187,6 +188,33 @@ internal static class WritePaths
                     exercises.StartExercise(1);
                     db.Execute("UPDATE ExerciseDataSql SET Seconds = 0, StartDate = '2000-01-01 00:00:00' WHERE Active = 1");
                     if (!exercises.CompleteExercise()) throw new InvalidOperationException("the exercise did not complete");
+                };
+            }
+            case "swap":
+            {
+                // two helmets take turns in the helmet slot, the first two moves of the first combo
+                // and two power-ups in the first two slots change places: each one change
+                var combos = project.Resolve<IComboService>();
+                using var loader = AdressableUtility.LoadThenRelease<Item>.Load(new AssetReference(ContentLookup.Key(Item.PREFIX, Equipment)));
+                var helmets = new[] { inventory.Add(loader.Value), inventory.Add(loader.Value) };
+                var helmetSlot = (int)ItemRepository.GetItemType(Equipment);
+                inventory.EquipInSlot(helmets[0], helmetSlot);
+                var combo = combos.GetCombo(accounts.GetAccount()!.EvolutionThree, SlotNumberType.First)!;
+                inventory.Add(4001, 1, group: true);
+                inventory.Add(4002, 1, group: true);
+                var powerups = new[] { inventory.GetByReferanceId(4001)!.Id, inventory.GetByReferanceId(4002)!.Id };
+                inventory.Place((powerups[0], (int)SlotType.First), (powerups[1], (int)SlotType.Second));
+                Ready(("combo", combo.Id), ("first", combo.GetEvolutionId(SlotType.First)), ("second", combo.GetEvolutionId(SlotType.Second)),
+                    ("helmetA", helmets[0]), ("helmetB", helmets[1]), ("helmetSlot", helmetSlot), ("powerupA", powerups[0]), ("powerupB", powerups[1]));
+                return n =>
+                {
+                    inventory.EquipInSlot(helmets[n % 2], helmetSlot);
+                    var now = combos.GetCombo(accounts.GetAccount()!.EvolutionThree, SlotNumberType.First)!;
+                    combos.Write(ComboSlotWrite.Equip(now.Id, now.GetEvolutionId(SlotType.Second), SlotType.First),
+                        ComboSlotWrite.Equip(now.Id, now.GetEvolutionId(SlotType.First), SlotType.Second));
+                    var a = inventory.GetById(powerups[0])!.Slot;
+                    var b = inventory.GetById(powerups[1])!.Slot;
+                    inventory.Place((powerups[0], b), (powerups[1], a));
                 };
             }
             case "rename":
