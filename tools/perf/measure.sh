@@ -18,15 +18,7 @@ frames=${1:-900}
 dotnet build -c Release src/IronYard -nologo -v q >/dev/null
 dotnet build -c Release tools/RaylibSmoke -nologo -v q >/dev/null
 out=$(mktemp -d)
-if [ -z "${DISPLAY:-}" ]; then
-  display=90
-  while [ -e "/tmp/.X11-unix/X$display" ] || [ -e "/tmp/.X$display-lock" ]; do display=$((display + 1)); done
-  Xvfb ":$display" -screen 0 1280x720x24 >/dev/null 2>&1 &
-  xvfb=$!
-  trap 'kill "$xvfb" 2>/dev/null || true' EXIT
-  export DISPLAY=":$display"
-  sleep 1
-fi
+. tools/perf/display.sh
 
 game=src/IronYard/bin/Release/net10.0/IronYard
 tools/RaylibSmoke/bin/Release/net10.0/RaylibSmoke --bare-reference "$frames" "$out/reference.txt" >/dev/null

@@ -5,6 +5,7 @@ using IronYard.Game.Battle.Flow;
 using IronYard.Game.Battle.Hits;
 using IronYard.Game.Battle.Input;
 using IronYard.Game.Battle.Moves;
+using IronYard.Game.Battle.Recovery;
 using IronYard.Platform.Input;
 using IronYard.Platform.Loop;
 using IronYard.Platform.UI;
@@ -15,6 +16,19 @@ namespace IronYard.Game.Tests.Battle.Input;
 public sealed class BattleCanvasTests
 {
     private const string Slot1 = "Buttons/Slots/Combo1/Slot1";
+
+    /// <summary>A round whose first move recovers for <paramref name="seconds"/> after each use.</summary>
+    private static (ControlsBed Bed, RecoveryHandler Handler) FightWithRecovery(float seconds)
+    {
+        var bed = new ControlsBed();
+        var move = bed.Left.actor.data!.combos[0].moves[0];
+        move.recovery = new RecoveryData { type = RecoveryData.TypeEnum.Duration, duration = seconds, instantActive = true };
+        bed.Left.actor.data.moveRecoveries.Clear();
+        bed.Left.actor.data.RegisterMoveRecoveries(bed.Recovery);
+        bed.BuildCanvas();
+        bed.StartRound();
+        return (bed, bed.Left.actor.data.GetRecoveryHandler(move.id)!);
+    }
 
     private static (ControlsBed Bed, List<(long Frame, Move Move)> Starts) Fight()
     {
@@ -202,15 +216,8 @@ public sealed class BattleCanvasTests
         CultureInfo.CurrentCulture = new CultureInfo("de-DE");
         try
         {
-            var bed = new ControlsBed();
+            var (bed, handler) = FightWithRecovery(2f);
             using var _ = bed;
-            var move = bed.Left.actor.data!.combos[0].moves[0];
-            move.recovery = new RecoveryData { type = RecoveryData.TypeEnum.Duration, duration = 2f, instantActive = true };
-            bed.Left.actor.data.moveRecoveries.Clear();
-            bed.Left.actor.data.RegisterMoveRecoveries(bed.Recovery);
-            bed.BuildCanvas();
-            bed.StartRound();
-            var handler = bed.Left.actor.data.GetRecoveryHandler(move.id)!;
             handler.Restart();
             handler.UpdateDuration(0.5f);
             var slot = bed.Find<ButtonAttackSlot>(Slot1);
@@ -226,15 +233,8 @@ public sealed class BattleCanvasTests
     [Fact]
     public void A_recovery_counted_down_again_shows_its_tenths_without_allocating()
     {
-        var bed = new ControlsBed();
+        var (bed, handler) = FightWithRecovery(2f);
         using var _ = bed;
-        var move = bed.Left.actor.data!.combos[0].moves[0];
-        move.recovery = new RecoveryData { type = RecoveryData.TypeEnum.Duration, duration = 2f, instantActive = true };
-        bed.Left.actor.data.moveRecoveries.Clear();
-        bed.Left.actor.data.RegisterMoveRecoveries(bed.Recovery);
-        bed.BuildCanvas();
-        bed.StartRound();
-        var handler = bed.Left.actor.data.GetRecoveryHandler(move.id)!;
         var slot = bed.Find<ButtonAttackSlot>(Slot1);
         long CountDown()
         {
