@@ -147,9 +147,15 @@ public sealed class ExerciseServiceSql : IExerciseService, IInitializable
     public bool CompleteExercise()
     {
         // asked about once a second: while no exercise runs, one small query and nothing else
-        if (Database.ExecuteScalar<int>(AnyActive, true) == 0) return false;
+        if (Database.ScalarPrepared(AnyActive, 1, 1) == 0) return false;
         if (GetActiveExercise() is not { } active || !active.IsCompleted(UtcNow())) return false;
-        var exerciseId = active.ReferanceId;
+        Complete(active.ReferanceId);
+        return true;
+    }
+
+    // apart from the check, so its closures are made only when an exercise completes
+    private void Complete(int exerciseId)
+    {
         var levels = ExerciseRepository.GetLevels(exerciseId);
         var group = GetGroup();
         var userId = UserId();
@@ -170,7 +176,6 @@ public sealed class ExerciseServiceSql : IExerciseService, IInitializable
             _statistics?.CountCompletedExercise();
             Database.AfterCommit(() => IExerciseService.InvokeOnCompleteExercise(exerciseId));
         });
-        return true;
     }
 
     private IAccount Account() => _accountManager.GetAccount() ?? throw new InvalidOperationException("There is no active account.");

@@ -166,6 +166,17 @@ public sealed class ExerciseServiceTests : IDisposable
         Assert.Equal(1, completed);
     }
 
+    [Fact]
+    public void The_check_with_no_exercise_running_allocates_nothing()
+    {
+        var handler = new ExerciseHandler(_service, _bed.Engine);
+        var steps = (int)Math.Round(ExerciseHandler.CHECK_INTERVAL / _bed.Engine.Time.FixedDeltaTime);
+        for (var i = 0; i < steps; i++) handler.FixedTick(); // the first check prepares its query
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        for (var i = 0; i < 3 * steps; i++) handler.FixedTick();
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+    }
+
     private void SetStoredStart(object? start) =>
         _bed.Database.Execute($"UPDATE {ExerciseDataSql.SQL_ENTITY} SET {ExerciseDataSql.SQL_PROPERTY_START_DATE} = ?", start);
 
