@@ -37,6 +37,7 @@ public sealed class BattleView : Behaviour
     private IAvatarService? _avatarService;
     private readonly Subscriptions _subscriptions = new();
     private readonly List<HealthSlide> _healthSlides = new();
+    private readonly Dictionary<Text, HealthTexts> _healthTexts = new();
     private Side? _left;
     private Side? _right;
 
@@ -72,10 +73,18 @@ public sealed class BattleView : Behaviour
         view.nameLabel.Value = character.nickname;
         view.healthSlider.MaxValue = character.maxHealth;
         view.healthSlider.SetValueWithoutNotify(character.currentHealth);
-        view.healthSliderLabel.Value = HealthLabel.Format(character.currentHealth, character.maxHealth);
+        view.healthSliderLabel.Value = HealthTextsOf(view, character).Of(character.currentHealth);
         // the portrait shows the body as it stands in the arena; the avatar picture stands in without one
         if (character.shared is { } body) view.iconImage.Sprite = AvatarPainter.Paint(FighterPortrait.Of(body.GameObject));
         else if (_avatarService is not null) view.iconImage.Sprite = _avatarService.GetAvatarSprite(character.avatarId);
+    }
+
+    private HealthTexts HealthTextsOf(CharacterViewStruct view, BattleCharacter character)
+    {
+        var label = view.healthSliderLabel;
+        if (!_healthTexts.TryGetValue(label, out var texts) || texts.MaxHealth != character.maxHealth)
+            _healthTexts[label] = texts = new HealthTexts(character.maxHealth);
+        return texts;
     }
 
     private void OnReady()
@@ -122,7 +131,7 @@ public sealed class BattleView : Behaviour
             slide = new HealthSlide(Engine.Tweens);
             _healthSlides.Add(slide);
         }
-        slide.Play(view.healthSlider, view.healthSliderLabel, HealthLabel.Target(character.currentHealth, character.maxHealth), character.maxHealth);
+        slide.Play(view.healthSlider, view.healthSliderLabel, HealthLabel.Target(character.currentHealth, character.maxHealth), HealthTextsOf(view, character));
     }
 
     /// <summary>A health bar and its label moving from the bar's value to a new health.</summary>
@@ -134,7 +143,7 @@ public sealed class BattleView : Behaviour
         private Text _label = null!;
         private float _from;
         private float _to;
-        private int _max;
+        private HealthTexts _texts = null!;
         private int _shown;
 
         public HealthSlide(TweenManager tweens)
@@ -145,13 +154,13 @@ public sealed class BattleView : Behaviour
 
         public bool IsHeld => _tween.IsHeld;
 
-        public void Play(Slider slider, Text label, float target, int max)
+        public void Play(Slider slider, Text label, float target, HealthTexts texts)
         {
             _slider = slider;
             _label = label;
             _from = slider.Value;
             _to = target;
-            _max = max;
+            _texts = texts;
             _shown = HealthLabel.Shown(_from);
             Show(_from);
             _tweens.Play(_tween);
@@ -166,7 +175,7 @@ public sealed class BattleView : Behaviour
             var next = HealthLabel.Shown(value);
             if (next == _shown && _label.Value.Length > 0) return;
             _shown = next;
-            _label.Value = HealthLabel.Format(value, _max);
+            _label.Value = _texts.Of(value);
         }
     }
 

@@ -7,7 +7,7 @@ using IronYard.Platform.Headless;
 namespace IronYard.Game.Tests.Battle.Hud;
 
 /// <summary>The arena's frames around landed hits allocate nothing once the HUD's health slides
-/// were made: the bars reuse their tweens.</summary>
+/// were made: the bars reuse their tweens and show texts made when the HUD was set up.</summary>
 public sealed class HitFrameAllocationTests : IDisposable
 {
     private readonly ArenaFight _fight = new();
@@ -26,12 +26,17 @@ public sealed class HitFrameAllocationTests : IDisposable
 
     private IronYard.Platform.Loop.Engine Engine => _fight.Game.Engine;
 
-    // a hit that takes no health leaves the label's text as it is: only the slides run
-    private void Hit(BattleCharacter attacker, BattleCharacter target) => _fight.Hit(attacker, target, new Hit { Damage = 0 });
+    private int _damage;
 
-    [Fact]
-    public void Hits_on_both_fighters_and_their_health_slides_allocate_nothing_once_warmed()
+    private void Hit(BattleCharacter attacker, BattleCharacter target) => _fight.Hit(attacker, target, new Hit { Damage = _damage });
+
+    // no damage leaves the labels' texts as they are; damage slides them through health never shown before
+    [Theory]
+    [InlineData(0)]
+    [InlineData(3)]
+    public void Hits_on_both_fighters_and_their_health_slides_allocate_nothing_once_warmed(int damage)
     {
+        _damage = damage;
         // overlapping slides on both bars, then ones started after the earlier ended
         for (var i = 0; i < 3; i++)
         {
@@ -48,6 +53,8 @@ public sealed class HitFrameAllocationTests : IDisposable
         Hit(_right, _left);
         Engine.Frames(60, ArenaFight.FrameMs);
         Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal(HealthLabel.Format(_left.currentHealth, _left.maxHealth), Find<BattleView>()._leftCharacterView.healthSliderLabel.Value);
+        Assert.True(damage == 0 || _left.currentHealth < _left.maxHealth - 20, $"health {_left.currentHealth}/{_left.maxHealth}");
     }
 
     [Fact]

@@ -22,6 +22,19 @@ public sealed class HudWidgetTests : IDisposable
         Assert.Equal(text, HealthLabel.Format(health, max));
 
     [Theory]
+    [InlineData(12.5f, 120)]
+    [InlineData(13.5f, 120)]
+    [InlineData(0f, 120)]
+    [InlineData(120f, 120)]
+    [InlineData(-0.4f, 120)]
+    [InlineData(-3f, 120)]
+    [InlineData(121f, 120)]
+    [InlineData(0f, 0)]
+    [InlineData(4321.6f, HealthTexts.MaxKept + 1)]
+    public void The_kept_health_texts_read_as_the_label_formats_them(float health, int max) =>
+        Assert.Equal(HealthLabel.Format(health, max), new HealthTexts(max).Of(health));
+
+    [Theory]
     [InlineData(-5, 120, 0f)]
     [InlineData(150, 120, 120f)]
     [InlineData(60, 120, 60f)]
