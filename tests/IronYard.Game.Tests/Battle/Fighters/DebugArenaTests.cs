@@ -38,6 +38,25 @@ public sealed class DebugArenaTests
         Assert.True(director.StepsDone >= 10, $"the script ran only {director.StepsDone} steps");
     }
 
+    [Fact]
+    public void Arena_frames_allocate_nothing_once_the_script_has_gone_round_with_every_move_and_logged_hit()
+    {
+        using var game = new GameHarness();
+        game.Engine.OnMainThread();
+        GameSetup.StartDebugArena(game.Engine);
+        var director = FindDirector(game);
+        // the script goes round once and more; the moves it plays go on changing after that
+        game.Engine.RunFor(16, 16);
+        var hits = director.Hits;
+        var steps = director.StepsDone;
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        game.Engine.RunFor(16, 16);
+        var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        Assert.True(director.Hits - hits >= 4, $"only {director.Hits - hits} hits landed while measured");
+        Assert.True(director.StepsDone - steps >= 10, $"the script ran only {director.StepsDone - steps} steps while measured");
+        Assert.Equal(0, allocated);
+    }
+
     private static DebugArenaDirector FindDirector(GameHarness game)
     {
         foreach (var root in game.Engine.Scenes.ActiveScene.Roots)
