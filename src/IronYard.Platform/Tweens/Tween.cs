@@ -38,6 +38,10 @@ public sealed class Tween
 
     public bool IsComplete { get; private set; }
 
+    /// <summary>True while the manager holds the tween (running, or ended and not yet let go at the
+    /// end of its frame); a reusable tween can be played again only once this is false.</summary>
+    public bool IsHeld { get; internal set; }
+
     public object? Target { get; set; }
 
     public event Action? Completed;
@@ -88,6 +92,16 @@ public sealed class Tween
     {
         Target = target;
         return this;
+    }
+
+    /// <summary>Makes an ended tween run again from its start, with its settings and handlers kept.</summary>
+    internal void Rewind()
+    {
+        Elapsed = 0f;
+        _delayLeft = Delay;
+        IsActive = true;
+        IsComplete = false;
+        _completion = null;
     }
 
     internal void Advance(float delta)

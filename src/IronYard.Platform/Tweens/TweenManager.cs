@@ -18,7 +18,7 @@ public sealed class TweenManager
     {
         setter(from);
         var tween = new Tween(duration, ease, t => setter(from + (to - from) * t), unscaled: false);
-        _added.Add(tween);
+        Add(tween);
         return tween;
     }
 
@@ -26,8 +26,36 @@ public sealed class TweenManager
     {
         setter(from);
         var tween = new Tween(duration, ease, t => setter(Vector3.Lerp(from, to, t)), unscaled: false);
-        _added.Add(tween);
+        Add(tween);
         return tween;
+    }
+
+    /// <summary>
+    /// A tween made once and run again with <see cref="Play"/> as often as wanted: <paramref name="step"/>
+    /// gets the eased progress from 0 to 1 and reads the values it moves between from its owner, so
+    /// a start allocates nothing. It does not run until played.
+    /// </summary>
+    public Tween Reusable(float duration, Action<float> step, Ease ease = Ease.OutQuad)
+    {
+        var tween = new Tween(duration, ease, step, unscaled: false);
+        tween.Kill();
+        return tween;
+    }
+
+    /// <summary>Runs a reusable tween again from its start, after the tweens already running, as a
+    /// new tween would. It must be one this manager has let go (<see cref="Tween.IsHeld"/> false).</summary>
+    public Tween Play(Tween tween)
+    {
+        if (tween.IsHeld) throw new InvalidOperationException("The tween is still held by the tween manager.");
+        tween.Rewind();
+        Add(tween);
+        return tween;
+    }
+
+    private void Add(Tween tween)
+    {
+        tween.IsHeld = true;
+        _added.Add(tween);
     }
 
     /// <summary>Kills every tween (without completing them unless asked).</summary>
@@ -35,6 +63,8 @@ public sealed class TweenManager
     {
         foreach (var tween in _tweens.ToArray()) tween.Kill(complete);
         foreach (var tween in _added.ToArray()) tween.Kill(complete);
+        foreach (var tween in _tweens) tween.IsHeld = false;
+        foreach (var tween in _added) tween.IsHeld = false;
         _tweens.Clear();
         _added.Clear();
     }
@@ -65,6 +95,11 @@ public sealed class TweenManager
             var tween = _tweens[i];
             tween.Advance(tween.Unscaled ? _time.UnscaledDeltaTime : _time.DeltaTime);
         }
-        _tweens.RemoveAll(static t => !t.IsActive);
+        _tweens.RemoveAll(static t =>
+        {
+            if (t.IsActive) return false;
+            t.IsHeld = false;
+            return true;
+        });
     }
 }

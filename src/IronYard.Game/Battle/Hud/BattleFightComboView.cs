@@ -29,7 +29,8 @@ public sealed class BattleFightComboView : Behaviour
     private Actor? _actor;
     private int _moveIndex;
     private int _comboIndex;
-    private Tween? _tweener;
+    private PointerSlide? _tweener;
+    private readonly List<PointerSlide> _slides = new();
 
     public Vector2 PointerTarget { get; private set; }
 
@@ -136,9 +137,55 @@ public sealed class BattleFightComboView : Behaviour
         }
         if (target is null || !target.GameObject.ActiveSelf) return;
         _tweener?.Kill();
-        var from = _pointer.AnchoredPosition;
         PointerTarget = target.PointerPosition;
-        _tweener = Engine.Tweens.To(new Vector3(from, 0), new Vector3(PointerTarget, 0), POINTER_MOVE_DURATION,
-            v => _pointer.AnchoredPosition = new Vector2(v.X, v.Y));
+        // a killed slide is let go by the tweens only at the end of their frame: the next one may be another
+        _tweener = null;
+        foreach (var free in _slides)
+        {
+            if (free.IsHeld) continue;
+            _tweener = free;
+            break;
+        }
+        if (_tweener is null)
+        {
+            _tweener = new PointerSlide(Engine.Tweens, _pointer);
+            _slides.Add(_tweener);
+        }
+        _tweener.Play(PointerTarget);
+    }
+
+    /// <summary>The pointer moving from where it is to a cell.</summary>
+    private sealed class PointerSlide
+    {
+        private readonly TweenManager _tweens;
+        private readonly RectTransform _pointer;
+        private readonly Tween _tween;
+        private Vector3 _from;
+        private Vector3 _to;
+
+        public PointerSlide(TweenManager tweens, RectTransform pointer)
+        {
+            _tweens = tweens;
+            _pointer = pointer;
+            _tween = tweens.Reusable(POINTER_MOVE_DURATION, Step);
+        }
+
+        public bool IsHeld => _tween.IsHeld;
+
+        public void Play(Vector2 target)
+        {
+            _from = new Vector3(_pointer.AnchoredPosition, 0);
+            _to = new Vector3(target, 0);
+            _pointer.AnchoredPosition = new Vector2(_from.X, _from.Y);
+            _tweens.Play(_tween);
+        }
+
+        public void Kill() => _tween.Kill();
+
+        private void Step(float t)
+        {
+            var v = Vector3.Lerp(_from, _to, t);
+            _pointer.AnchoredPosition = new Vector2(v.X, v.Y);
+        }
     }
 }

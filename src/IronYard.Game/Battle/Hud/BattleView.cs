@@ -36,6 +36,7 @@ public sealed class BattleView : Behaviour
     private BattleManager? _battleManager;
     private IAvatarService? _avatarService;
     private readonly Subscriptions _subscriptions = new();
+    private readonly List<HealthSlide> _healthSlides = new();
     private Side? _left;
     private Side? _right;
 
@@ -105,23 +106,68 @@ public sealed class BattleView : Behaviour
         for (var j = 0; j < view.roundWonIcons.Length; j++) view.roundWonIcons[j].SetActive(j < won);
     }
 
+    // every hit starts a slide of its own, overlapping the ones still running; a slide is reused
+    // once the tweens let it go
     private void UpdateCharacterHealth(BattleCharacter character, CharacterViewStruct view)
     {
-        var target = HealthLabel.Target(character.currentHealth, character.maxHealth);
-        var slider = view.healthSlider;
-        var start = slider.Value;
-        var label = view.healthSliderLabel;
-        var max = character.maxHealth;
-        var shown = HealthLabel.Shown(start);
-        Engine.Tweens.To(start, target, DO_SLIDER_VALUE_DURATION, v => slider.SetValueWithoutNotify(v), Ease.Linear);
-        Engine.Tweens.To(start, target, DO_SLIDER_VALUE_DURATION, v =>
+        HealthSlide? slide = null;
+        foreach (var free in _healthSlides)
         {
+            if (free.IsHeld) continue;
+            slide = free;
+            break;
+        }
+        if (slide is null)
+        {
+            slide = new HealthSlide(Engine.Tweens);
+            _healthSlides.Add(slide);
+        }
+        slide.Play(view.healthSlider, view.healthSliderLabel, HealthLabel.Target(character.currentHealth, character.maxHealth), character.maxHealth);
+    }
+
+    /// <summary>A health bar and its label moving from the bar's value to a new health.</summary>
+    private sealed class HealthSlide
+    {
+        private readonly TweenManager _tweens;
+        private readonly Tween _tween;
+        private Slider _slider = null!;
+        private Text _label = null!;
+        private float _from;
+        private float _to;
+        private int _max;
+        private int _shown;
+
+        public HealthSlide(TweenManager tweens)
+        {
+            _tweens = tweens;
+            _tween = tweens.Reusable(DO_SLIDER_VALUE_DURATION, Step, Ease.Linear);
+        }
+
+        public bool IsHeld => _tween.IsHeld;
+
+        public void Play(Slider slider, Text label, float target, int max)
+        {
+            _slider = slider;
+            _label = label;
+            _from = slider.Value;
+            _to = target;
+            _max = max;
+            _shown = HealthLabel.Shown(_from);
+            Show(_from);
+            _tweens.Play(_tween);
+        }
+
+        private void Step(float t) => Show(_from + (_to - _from) * t);
+
+        private void Show(float value)
+        {
+            _slider.SetValueWithoutNotify(value);
             // the label's text is rebuilt only when its whole number changes
-            var next = HealthLabel.Shown(v);
-            if (next == shown && label.Value.Length > 0) return;
-            shown = next;
-            label.Value = HealthLabel.Format(v, max);
-        }, Ease.Linear);
+            var next = HealthLabel.Shown(value);
+            if (next == _shown && _label.Value.Length > 0) return;
+            _shown = next;
+            _label.Value = HealthLabel.Format(value, _max);
+        }
     }
 
     private void OnResetCharacters() =>
