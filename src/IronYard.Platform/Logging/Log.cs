@@ -79,10 +79,23 @@ public static class Log
     public static void Exception(Exception exception, string? context = null) =>
         Write(LogLevel.Error, context is null ? exception.ToString() : $"{context}: {exception}");
 
-    public static void Write(LogLevel level, string message)
+    public static void Write(LogLevel level, string message) => Write(level, message, message);
+
+    /// <summary>Writes a message formatted in a buffer: a line that fits is made on the stack, and
+    /// a string of the message is made only for the listeners, so a line logged often costs nothing.</summary>
+    public static void Write(LogLevel level, ReadOnlySpan<char> message) => Write(level, message, null);
+
+    private const int StackLineLength = 1024;
+
+    private static void Write(LogLevel level, ReadOnlySpan<char> message, string? text)
     {
         if (level < MinimumLevel) return;
-        var line = string.Create(CultureInfo.InvariantCulture, $"{DateTime.Now:HH:mm:ss.fff} [{level}] {message}");
+        var now = DateTime.Now;
+        Span<char> buffer = stackalloc char[StackLineLength];
+        // the clock as "HH:mm:ss.fff" writes it, from its parts: a custom date format allocates
+        ReadOnlySpan<char> line = buffer.TryWrite(CultureInfo.InvariantCulture, $"{now.Hour:D2}:{now.Minute:D2}:{now.Second:D2}.{now.Millisecond:D3} [{level}] {message}", out var written)
+            ? buffer[..written]
+            : string.Create(CultureInfo.InvariantCulture, $"{now:HH:mm:ss.fff} [{level}] {message}");
         Action<LogLevel, string>[] listeners;
         string? failedFile = null;
         Exception? failure = null;
@@ -94,7 +107,7 @@ public static class Log
                 try
                 {
                     if (level >= LogLevel.Warning) Console.Error.WriteLine(line);
-                    else Console.WriteLine(line);
+                    else Console.Out.WriteLine(line);
                 }
                 catch (Exception e) when (e is IOException or ObjectDisposedException)
                 {
@@ -118,10 +131,11 @@ public static class Log
             }
             listeners = Listeners.Count == 0 ? Array.Empty<Action<LogLevel, string>>() : Listeners.ToArray();
         }
+        if (listeners.Length > 0) text ??= message.ToString();
         if (failure is not null) FileFailed(failedFile!, failure, firstFailure);
         foreach (var listener in listeners)
         {
-            try { listener(level, message); }
+            try { listener(level, text!); }
             catch { /* a broken sink must not break logging */ }
         }
     }

@@ -1,3 +1,4 @@
+using System.Globalization;
 using System.Numerics;
 using IronYard.Game.Battle.Fighters;
 using IronYard.Game.Battle.Hits;
@@ -48,8 +49,20 @@ public sealed class DebugArenaDirector : Behaviour
     private void OnHit(Actor attacker, Actor target, Hit hit, Vector3 position, Vector3 direction)
     {
         Hits++;
-        Log.Info($"debug arena: {attacker.GameObject.Name} hits {target.GameObject.Name} with {attacker.Shared?.attacker.CurrentMove?.clip}: {(hit.IsBlocked ? "blocked" : hit.IsDodge ? "dodged" : "landed")} for {hit.Damage}");
+        LogHit(attacker, target, hit);
         if (target.data is { } data && data.currentHealth < 50) data.currentHealth = data.maxHealth;
+    }
+
+    // made in a buffer: the arena logs every hit it plays, and its frames allocate nothing
+    private static void LogHit(Actor attacker, Actor target, Hit hit)
+    {
+        var clip = attacker.Shared?.attacker.CurrentMove?.clip;
+        var outcome = hit.IsBlocked ? "blocked" : hit.IsDodge ? "dodged" : "landed";
+        Span<char> buffer = stackalloc char[256];
+        if (buffer.TryWrite(CultureInfo.InvariantCulture, $"debug arena: {attacker.GameObject.Name} hits {target.GameObject.Name} with {clip}: {outcome} for {hit.Damage}", out var written))
+            Log.Write(LogLevel.Info, buffer[..written]);
+        else
+            Log.Info($"debug arena: {attacker.GameObject.Name} hits {target.GameObject.Name} with {clip}: {outcome} for {hit.Damage}");
     }
 
     protected override void Update()

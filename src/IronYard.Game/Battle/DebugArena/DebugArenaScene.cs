@@ -56,6 +56,8 @@ public static class DebugArenaScene
         root.Transform.Rotation = Transform.Euler(0, yaw, 0);
         var shared = root.GetComponent<CharacterShared>()!;
         shared.animationController.Init(controller);
+        // the script cycles through every move, far more than a combo holds
+        shared.animationController.LoadClips(moves);
         var skin = root.Engine.Assets.LoadAsset<Skin>(Skin.PREFIX + skinId.ToString(CultureInfo.InvariantCulture));
         if (skin.Result is { } loaded) root.GetComponent<SkinHandler>()?.SetData(loaded.GetSkinData());
         skin.Release();

@@ -481,6 +481,13 @@ public sealed class AnimationController : Behaviour
                 if (move is not null) FindClip(move, Names(move).Tag);
     }
 
+    /// <summary>Loads the clip and names of each of <paramref name="moves"/> now, for a fighter
+    /// that plays moves outside its combos.</summary>
+    public void LoadClips(IReadOnlyList<Move> moves)
+    {
+        foreach (var move in moves) FindClip(move, Names(move).Tag);
+    }
+
     // the timeline compares these names on every frame; they are made once per move id
     private (string Tag, string AnyState) Names(Move move)
     {

@@ -2,6 +2,7 @@ using IronYard.Game.Battle.DebugArena;
 using IronYard.Game.Battle.Fighters;
 using IronYard.Game.Battle.Hits;
 using IronYard.Platform.Headless;
+using IronYard.Platform.Logging;
 using IronYard.Platform.Scenes;
 
 namespace IronYard.Game.Tests.Battle.Fighters;
@@ -36,6 +37,37 @@ public sealed class DebugArenaTests
         Assert.Empty(outside);
         Assert.True(hits >= 4, $"only {hits} hits landed");
         Assert.True(director.StepsDone >= 10, $"the script ran only {director.StepsDone} steps");
+    }
+
+    [Fact]
+    public void Arena_frames_allocate_nothing_once_the_script_has_gone_round_with_every_move()
+    {
+        using var game = new GameHarness();
+        game.Engine.OnMainThread();
+        GameSetup.StartDebugArena(game.Engine);
+        var director = FindDirector(game);
+        // the script goes round once and more; the moves it plays go on changing after that
+        game.Engine.RunFor(16, 16);
+        var hits = director.Hits;
+        var steps = director.StepsDone;
+        // the hit lines are still formatted; only their writing is left out, since a listener
+        // another test left behind would be handed a string of each
+        var level = Log.MinimumLevel;
+        Log.MinimumLevel = LogLevel.Warning;
+        long allocated;
+        try
+        {
+            var before = GC.GetAllocatedBytesForCurrentThread();
+            game.Engine.RunFor(16, 16);
+            allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        }
+        finally
+        {
+            Log.MinimumLevel = level;
+        }
+        Assert.True(director.Hits - hits >= 4, $"only {director.Hits - hits} hits landed while measured");
+        Assert.True(director.StepsDone - steps >= 10, $"the script ran only {director.StepsDone - steps} steps while measured");
+        Assert.Equal(0, allocated);
     }
 
     private static DebugArenaDirector FindDirector(GameHarness game)
