@@ -46,6 +46,8 @@ public sealed class FightEndToEndTests : EndToEndTest
             wait-log Round 1 ended
             wait-log Round 2 started
             screenshot round2.png
+            wait-ms 1500
+            screenshot round2-later.png
             {Attacks(50)}
             # one round each brings a deciding third round; once the battle is over the keys do nothing
             {Attacks(30)}
@@ -81,7 +83,10 @@ public sealed class FightEndToEndTests : EndToEndTest
         var block = Shot("block.png");
         Assert.True(block.MeanBrightness(1130, 535, 120, 100) > Shot("countdown.png").MeanBrightness(1130, 535, 120, 100) + 20,
             "the block button does not light up while Space is held");
-        Assert.True(Shot("round2.png").DistinctSampledColours() > 40, "the second round's screenshot looks blank");
+        // the attacks may outlast a round, so the first shot can fall in the dark fade between two
+        // rounds; a second shot a moment later shows the arena again
+        Assert.True(Math.Max(Shot("round2.png").DistinctSampledColours(), Shot("round2-later.png").DistinctSampledColours()) > 40,
+            "the second round's screenshots look blank");
 
         var end = Ui("end.json");
         Assert.True(end.Texts.Contains("You won the fight!") || end.Texts.Contains("You lost the fight."), "no result on the end panel: " + string.Join(", ", end.Texts));
