@@ -89,10 +89,13 @@ public sealed class Automation
         MarkDone();
     }
 
+    /// <summary>The time since the process started, from the host's start on (both clocks in UTC).</summary>
+    public static TimeSpan SinceProcessStart() => DateTime.UtcNow - Process.GetCurrentProcess().StartTime.ToUniversalTime();
+
     private void MarkDone()
     {
         _framesAfterDone = 0;
-        var sinceStart = DateTime.Now - Process.GetCurrentProcess().StartTime;
+        var sinceStart = SinceProcessStart();
         Log.Info($"Scene '{_options.ExitWhenScene}' ready after {(long)sinceStart.TotalMilliseconds} ms");
     }
 }

@@ -114,7 +114,7 @@ using (backend)
                 var checkWait = System.Diagnostics.Stopwatch.GetElapsedTime(installed);
                 GameSetup.Start(engine);
                 // where the time before the first frame went, for whoever tunes the start
-                Log.Info($"Start-up: {(DateTime.Now - System.Diagnostics.Process.GetCurrentProcess().StartTime).TotalMilliseconds:F0} ms from process start to the first frame; "
+                Log.Info($"Start-up: {Automation.SinceProcessStart().TotalMilliseconds:F0} ms from process start to the first frame; "
                     + $"the window took {windowTime.TotalMilliseconds:F0} ms to open, then the content check was waited for {checkWait.TotalMilliseconds:F0} ms; "
                     + $"the main thread spent {System.Runtime.JitInfo.GetCompilationTime(currentThread: true).TotalMilliseconds:F0} ms compiling code.");
             }

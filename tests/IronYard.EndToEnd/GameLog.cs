@@ -9,19 +9,19 @@ public sealed class GameLog
 
     public List<(DateTime Time, string Text)> Lines { get; }
 
-    /// <summary>Reads ironyard.log; its "HH:mm:ss.fff" local times are dated by <paramref name="near"/> (UTC).</summary>
+    /// <summary>Reads ironyard.log; its "HH:mm:ss.fff" UTC times are dated by <paramref name="near"/> (UTC).</summary>
     public static GameLog Load(string path, DateTime near)
     {
-        var localNear = near.ToLocalTime();
+        near = near.ToUniversalTime();
         var lines = new List<(DateTime, string)>();
         foreach (var line in File.ReadLines(path))
         {
             if (line.Length < 13 || !TimeSpan.TryParseExact(line[..12], @"hh\:mm\:ss\.fff", CultureInfo.InvariantCulture, out var time)) continue;
-            var local = localNear.Date + time;
+            var at = near.Date + time;
             // a run across midnight: the date whose time lies nearest the recording
-            if (local - localNear > TimeSpan.FromHours(12)) local -= TimeSpan.FromDays(1);
-            else if (localNear - local > TimeSpan.FromHours(12)) local += TimeSpan.FromDays(1);
-            lines.Add((DateTime.SpecifyKind(local, DateTimeKind.Local).ToUniversalTime(), line[13..]));
+            if (at - near > TimeSpan.FromHours(12)) at -= TimeSpan.FromDays(1);
+            else if (near - at > TimeSpan.FromHours(12)) at += TimeSpan.FromDays(1);
+            lines.Add((DateTime.SpecifyKind(at, DateTimeKind.Utc), line[13..]));
         }
         return new GameLog(lines);
     }

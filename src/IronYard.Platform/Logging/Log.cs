@@ -90,7 +90,8 @@ public static class Log
     private static void Write(LogLevel level, ReadOnlySpan<char> message, string? text)
     {
         if (level < MinimumLevel) return;
-        var now = DateTime.Now;
+        // the line's clock is UTC, like every date the game keeps
+        var now = DateTime.UtcNow;
         Span<char> buffer = stackalloc char[StackLineLength];
         // the clock as "HH:mm:ss.fff" writes it, from its parts: a custom date format allocates
         ReadOnlySpan<char> line = buffer.TryWrite(CultureInfo.InvariantCulture, $"{now.Hour:D2}:{now.Minute:D2}:{now.Second:D2}.{now.Millisecond:D3} [{level}] {message}", out var written)
