@@ -17,6 +17,8 @@ public sealed record CommandLine
           --debug-arena           open the fighter test arena instead of the game
           --frames N              exit 0 after N frames
           --frame-report PATH     write frame times (p50, p99, mean, fps) of the last scene at exit
+          --frame-profile PATH    write the time and bytes of each loop phase and callback of the
+                                  last scene at exit (the timing slows the frames a little)
           --multisampling MODE    auto (default: off on software renderers), on or off
           --script FILE           play the input steps in FILE (see the README); exit code 4 when one fails
           --open-screen NAME      open one lobby screen once the lobby is up: Equipment, Crafting, Talents,
@@ -43,6 +45,8 @@ public sealed record CommandLine
     public int? FrameLimit { get; init; }
 
     public string? FrameReportPath { get; init; }
+
+    public string? FrameProfilePath { get; init; }
 
     public Multisampling Multisampling { get; init; } = Multisampling.Auto;
 
@@ -76,6 +80,7 @@ public sealed record CommandLine
                     "--debug-arena" => options with { DebugArena = true },
                     "--frames" => options with { FrameLimit = ParseCount(arg, Value()) },
                     "--frame-report" => options with { FrameReportPath = Value() },
+                    "--frame-profile" => options with { FrameProfilePath = Value() },
                     "--multisampling" => options with { Multisampling = ParseMultisampling(arg, Value()) },
                     "--script" => options with { ScriptPath = Value() },
                     "--open-screen" => options with { OpenScreen = ParseScreen(arg, Value()) },

@@ -99,6 +99,8 @@ using (backend)
     var frameReport = options.FrameReportPath is null ? null : new FrameReport(engine);
     var screenOpener = options.OpenScreen is null ? null : new ScreenOpener(engine, options.OpenScreen);
     if (screenOpener is not null && frameReport is not null) screenOpener.Opened += frameReport.Restart;
+    var frameProfile = options.FrameProfilePath is null ? null : new FrameProfileReport(engine);
+    if (screenOpener is not null && frameProfile is not null) screenOpener.Opened += frameProfile.Restart;
     using var scriptRunner = ScriptHook.Start(engine, script);
     if (failure is null)
     {
@@ -135,6 +137,7 @@ using (backend)
         frameReport?.BeforeFrame();
         engine.Step();
         frameReport?.AfterFrame();
+        frameProfile?.AfterFrame();
         automation.AfterFrame();
         screenOpener?.AfterFrame();
         scriptRunner?.AfterFrame();
@@ -142,6 +145,7 @@ using (backend)
     exitCode = engine.QuitRequested ? engine.ExitCode : 0;
     if (Volatile.Read(ref stopSignal) is var signal and not 0) Log.Info($"Stopping on {(System.Runtime.InteropServices.PosixSignal)signal}, as when the window is closed.");
     if (options.FrameReportPath is { } report) frameReport!.Write(report);
+    if (options.FrameProfilePath is { } profilePath) frameProfile!.Write(profilePath);
     if (exitCode == 0 && StartupFailure.HasFailed) exitCode = Automation.FailureExitCode;
     if (options.ScreenshotPath is { } shot && !WriteScreenshot(backend, shot) && exitCode == 0)
         exitCode = Automation.FailureExitCode;

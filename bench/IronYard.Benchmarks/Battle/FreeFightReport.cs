@@ -40,12 +40,7 @@ public static class FreeFightReport
                 runner.Fight(stage, seed, profile);
         var p = profile.Profile;
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"profiled: {p.Frames} frames, {runner.FightWallSeconds / p.Frames * 1e6:F1} µs a frame with the timing on"));
-        foreach (var phase in Enum.GetValues<FramePhase>())
-            Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"  {phase,-12} {p.Seconds(phase) / p.Frames * 1e6,8:F2} µs {p.AllocatedBytes(phase) / (double)p.Frames,9:F0} B"));
-        Console.WriteLine("costliest callbacks (µs a frame, calls a frame, bytes a frame):");
-        foreach (var (owner, callback, seconds, calls, bytes) in p.Callbacks.Take(25))
-            Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"  {seconds / p.Frames * 1e6,8:F2} {calls / (double)p.Frames,7:F1} {bytes / (double)p.Frames,8:F0}  {owner}.{callback}"));
-        Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"all callbacks: {p.Callbacks.Sum(c => c.Calls) / (double)p.Frames:F0} calls a frame"));
+        Console.Write(p.Format());
     }
 
     /// <summary>The managed heap after a full, compacting collection.</summary>

@@ -55,6 +55,30 @@ public sealed class FrameProfile
         _ => "layer " + owner.GetType().Name,
     };
 
+    /// <summary>Each phase's microseconds and bytes a frame, then the costliest callbacks' (at
+    /// most <paramref name="callbacks"/>) and the callbacks a frame, a line each.</summary>
+    public string Format(int callbacks = 25)
+    {
+        var frames = Math.Max(1, Frames);
+        var text = new System.Text.StringBuilder();
+        var invariant = System.Globalization.CultureInfo.InvariantCulture;
+        foreach (var phase in Enum.GetValues<FramePhase>())
+            text.AppendLine(invariant, $"  {phase,-12} {Seconds(phase) / frames * 1e6,8:F2} µs {AllocatedBytes(phase) / (double)frames,9:F0} B");
+        text.AppendLine("costliest callbacks (µs a frame, calls a frame, bytes a frame):");
+        var all = Callbacks.ToList();
+        foreach (var (owner, callback, seconds, calls, bytes) in all.Take(callbacks))
+            text.AppendLine(invariant, $"  {seconds / frames * 1e6,8:F2} {calls / (double)frames,7:F1} {bytes / (double)frames,8:F0}  {owner}.{callback}");
+        var allocating = all.Where(c => c.Bytes > 0 && !all.Take(callbacks).Contains(c)).OrderByDescending(c => c.Bytes).ToList();
+        if (allocating.Count > 0)
+        {
+            text.AppendLine("other callbacks that allocated (bytes over all frames):");
+            foreach (var (owner, callback, _, _, bytes) in allocating)
+                text.AppendLine(invariant, $"  {bytes,10}  {owner}.{callback}");
+        }
+        text.AppendLine(invariant, $"all callbacks: {all.Sum(c => c.Calls) / (double)frames:F0} calls a frame");
+        return text.ToString();
+    }
+
     public void Clear()
     {
         Array.Clear(_phases);
