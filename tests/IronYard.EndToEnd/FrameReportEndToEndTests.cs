@@ -55,7 +55,24 @@ public sealed class FrameReportEndToEndTests : EndToEndTest
         Assert.True(double.Parse(values["ui_pass_mean_ms"], CultureInfo.InvariantCulture) > 0, text);
     }
 
+    [Fact]
+    public void The_frame_profile_names_each_phase_and_callback_with_its_time_and_bytes()
+    {
+        using var display = VirtualDisplay.Start();
+        var profile = Path.Combine(Dir, "reports", "arena.profile");
+        var (exit, output) = GameProcess.Run(display.Display, TimeSpan.FromSeconds(90),
+            "--data-dir", Dir, "--debug-arena", "--frames", "150", "--frame-profile", profile, "--timeout", "60");
+        Assert.True(exit == 0, $"exit code {exit}\n{output}");
+
+        var text = File.ReadAllText(profile);
+        Assert.StartsWith("scene DEBUG_ARENA, 90 frames profiled", text);
+        Assert.Matches(@"\n  FixedUpdate +[0-9.]+ µs +[0-9]+ B", text);
+        Assert.Contains("costliest callbacks (µs a frame, calls a frame, bytes a frame):", text);
+        Assert.Contains("IronYard.Game.Battle.DebugArena.DebugArenaDirector.", text);
+    }
+
     [Theory]
+    [InlineData("--frame-profile")]
     [InlineData("--frames", "0")]
     [InlineData("--frames", "many")]
     [InlineData("--frame-report")]
