@@ -66,7 +66,7 @@ public sealed class FrameReportEndToEndTests : EndToEndTest
 
         var text = File.ReadAllText(profile);
         Assert.StartsWith("scene DEBUG_ARENA, 90 frames profiled", text);
-        Assert.Matches(@"\n  FixedUpdate +[0-9.]+ µs +[0-9]+ B", text);
+        Assert.Matches(@"\n  FixedUpdate +[0-9.]+ µs +[0-9.]+ B", text);
         Assert.Contains("costliest callbacks (µs a frame, calls a frame, bytes a frame):", text);
         Assert.Contains("IronYard.Game.Battle.DebugArena.DebugArenaDirector.", text);
     }

@@ -63,11 +63,11 @@ public sealed class FrameProfile
         var text = new System.Text.StringBuilder();
         var invariant = System.Globalization.CultureInfo.InvariantCulture;
         foreach (var phase in Enum.GetValues<FramePhase>())
-            text.AppendLine(invariant, $"  {phase,-12} {Seconds(phase) / frames * 1e6,8:F2} µs {AllocatedBytes(phase) / (double)frames,9:F0} B");
+            text.AppendLine(invariant, $"  {phase,-12} {Seconds(phase) / frames * 1e6,8:F2} µs {AllocatedBytes(phase) / (double)frames,9:F1} B");
         text.AppendLine("costliest callbacks (µs a frame, calls a frame, bytes a frame):");
         var all = Callbacks.ToList();
         foreach (var (owner, callback, seconds, calls, bytes) in all.Take(callbacks))
-            text.AppendLine(invariant, $"  {seconds / frames * 1e6,8:F2} {calls / (double)frames,7:F1} {bytes / (double)frames,8:F0}  {owner}.{callback}");
+            text.AppendLine(invariant, $"  {seconds / frames * 1e6,8:F2} {calls / (double)frames,7:F1} {bytes / (double)frames,8:F1}  {owner}.{callback}");
         var allocating = all.Where(c => c.Bytes > 0 && !all.Take(callbacks).Contains(c)).OrderByDescending(c => c.Bytes).ToList();
         if (allocating.Count > 0)
         {
