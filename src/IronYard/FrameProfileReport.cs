@@ -32,7 +32,12 @@ public sealed class FrameProfileReport
     /// <summary>Called after every frame.</summary>
     public void AfterFrame()
     {
-        if (_warmUp > 0 && --_warmUp == 0) _engine.Profile = _profile;
+        if (_warmUp <= 0) return;
+        --_warmUp;
+        // switched on half-way through the warm-up, so that its own tables have grown to hold
+        // every callback before the counted frames (clearing keeps their room)
+        if (_warmUp == FrameReport.WarmUpFrames / 2) _engine.Profile = _profile;
+        else if (_warmUp == 0) _profile.Clear();
     }
 
     /// <summary>Writes the profile to <paramref name="path"/>.</summary>
