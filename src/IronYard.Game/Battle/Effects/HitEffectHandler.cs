@@ -109,8 +109,11 @@ public sealed class HitEffectHandler : Behaviour
 
     private void OnBattleReady(Fight.Battle battle)
     {
-        Prewarm(battle.characterLeft.hitEffects, _prewarmCount);
-        Prewarm(battle.characterRight.hitEffects, _prewarmCount);
+        foreach (var character in (ReadOnlySpan<BattleCharacter>)[battle.characterLeft, battle.characterRight])
+        {
+            Prewarm(character.hitEffects, _prewarmCount);
+            if (_flash is not null && character.shared?.actor is { } actor && IsAlive(actor)) _flash.Prepare(actor.GameObject);
+        }
     }
 
     // ---------------------------------------------------------------- rules
