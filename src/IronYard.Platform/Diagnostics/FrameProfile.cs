@@ -35,6 +35,17 @@ public sealed class FrameProfile
         sum = (sum.Ticks + ticks, sum.Calls + 1, sum.Bytes + bytes);
     }
 
+    /// <summary>Bytes the main thread allocated in every phase over all profiled frames.</summary>
+    public long TotalAllocatedBytes
+    {
+        get
+        {
+            long sum = 0;
+            foreach (var bytes in _phaseBytes) sum += bytes;
+            return sum;
+        }
+    }
+
     /// <summary>Seconds spent in a phase over all profiled frames.</summary>
     public double Seconds(FramePhase phase) => _phases[(int)phase] / (double)Stopwatch.Frequency;
 
