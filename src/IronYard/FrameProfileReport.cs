@@ -83,7 +83,9 @@ public sealed class FrameProfileReport
             + string.Join(", ", _allocating.OrderByDescending(f => f.Bytes).Take(30).Select(f => $"{f.Frame}: {f.Bytes} ({f.Phases})")) + "\n"
             + "the same frames by phase (frames, bytes): "
             + string.Join(", ", _allocating.GroupBy(f => System.Text.RegularExpressions.Regex.Replace(f.Phases ?? "", "[0-9]+", "")).OrderByDescending(g => g.Sum(f => f.Bytes))
-                .Select(g => $"{g.Key.Trim()} ({g.Count()}, {g.Sum(f => f.Bytes)} B)")) + "\n";
+                .Select(g => $"{g.Key.Trim()} ({g.Count()}, {g.Sum(f => f.Bytes)} B)")) + "\n"
+            + "the callbacks that allocated, frame by frame (frame: bytes owner.callback):\n"
+            + string.Concat(_profile.AllocatingCalls.Select(c => $"  {c.Frame}: {c.Bytes} {c.Owner}.{c.Callback}\n"));
         try
         {
             var folder = Path.GetDirectoryName(Path.GetFullPath(path));
