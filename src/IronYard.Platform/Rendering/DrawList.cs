@@ -30,5 +30,5 @@ public sealed class DrawList
     }
 
     /// <summary>Every text drawn this frame (handy in tests).</summary>
-    public IEnumerable<string> Texts => Ui.Where(c => c.Kind == UiCommandKind.Text && c.Text is not null).Select(c => c.Text!);
+    public IEnumerable<string> Texts => Ui.Where(c => c.Kind == UiCommandKind.Text && (c.Text is not null || c.Buffer is not null)).Select(c => c.Text ?? c.Buffer!.ToString());
 }
