@@ -7,8 +7,8 @@ namespace IronYard.Platform.Rendering;
 /// </summary>
 public sealed class UiFrameSnapshot
 {
-    private readonly List<UiCommand> _commands = new();
-    private readonly List<int> _versions = new();
+    private readonly List<UiCommand> _commands = new(DrawList.UiRoom);
+    private readonly List<int> _versions = new(DrawList.UiRoom);
     private bool _taken;
 
     /// <summary>Whether <paramref name="commands"/> draw what the snapshot holds.</summary>
