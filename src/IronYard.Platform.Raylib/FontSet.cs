@@ -52,8 +52,29 @@ internal sealed class FontSet : IDisposable, ILineMeasure
 
     public float Spacing(float fontSize) => fontSize * SpacingFactor;
 
-    public float LineWidth(string line, float fontSize) =>
-        line.Length == 0 ? 0 : Raylib_cs.Raylib.MeasureTextEx(Font, line, fontSize, Spacing(fontSize)).X;
+    public float LineWidth(string line, float fontSize) => LineWidth(line.AsSpan(), fontSize);
+
+    public unsafe float LineWidth(ReadOnlySpan<char> line, float fontSize)
+    {
+        if (line.Length == 0) return 0;
+        fixed (byte* text = Utf8(line)) return Raylib_cs.Raylib.MeasureTextEx(Font, (sbyte*)text, fontSize, Spacing(fontSize)).X;
+    }
+
+    // the characters as raylib reads them, ended by a zero; one buffer reused, so a text drawn
+    // or measured makes nothing
+    private byte[] _utf8 = new byte[256];
+
+    private byte[] Utf8(ReadOnlySpan<char> text)
+    {
+        var needed = System.Text.Encoding.UTF8.GetMaxByteCount(text.Length) + 1;
+        if (needed > _utf8.Length) _utf8 = new byte[Math.Max(needed, 2 * _utf8.Length)];
+        _utf8[System.Text.Encoding.UTF8.GetBytes(text, _utf8)] = 0;
+        return _utf8;
+    }
+
+    /// <summary>Width of the widest line and the height of all lines.</summary>
+    public Vector2 Measure(ReadOnlySpan<char> text, float fontSize) =>
+        text.Contains('\n') ? Measure(text.ToString(), fontSize) : new Vector2(LineWidth(text, fontSize), fontSize);
 
     /// <summary>Width of the widest line and the height of all lines.</summary>
     public Vector2 Measure(string text, float fontSize)
@@ -70,8 +91,10 @@ internal sealed class FontSet : IDisposable, ILineMeasure
     public static float BlockHeight(int lineCount, float fontSize) =>
         lineCount <= 0 ? 0 : fontSize + (lineCount - 1) * fontSize * LineSpacing;
 
-    public void Draw(string line, Vector2 position, float fontSize, Raylib_cs.Color color) =>
-        Raylib_cs.Raylib.DrawTextEx(Font, line, position, fontSize, Spacing(fontSize), color);
+    public unsafe void Draw(ReadOnlySpan<char> line, Vector2 position, float fontSize, Raylib_cs.Color color)
+    {
+        fixed (byte* text = Utf8(line)) Raylib_cs.Raylib.DrawTextEx(Font, (sbyte*)text, position, fontSize, Spacing(fontSize), color);
+    }
 
     public void Dispose()
     {

@@ -219,6 +219,8 @@ public sealed class RaylibBackend : IBackend, IInputInjection
 
     public Vector2 MeasureText(string text, float fontSize) => _font.Measure(text, fontSize);
 
+    public Vector2 MeasureText(ReadOnlySpan<char> text, float fontSize) => _font.Measure(text, fontSize);
+
     /// <summary>
     /// Writes the last presented frame as PNG. The frame is drawn again into the back buffer
     /// and read from there (after a swap its contents are undefined); nothing is shown.

@@ -49,13 +49,13 @@ internal sealed unsafe class ScenePass : IDisposable
     private readonly Vector3[] _lightColor = new Vector3[LitShader.MaxLights];
     private readonly float[] _lightRange = new float[LitShader.MaxLights];
 
-    private readonly List<Item> _opaque = new();
-    private readonly List<Item> _transparent = new();
-    private readonly List<Item> _shells = new();
+    // room for a busy frame from the start, so that a burst of particles grows nothing
+    private readonly List<Item> _opaque = new(DrawList.MeshRoom);
+    private readonly List<Item> _transparent = new(DrawList.MeshRoom);
+    private readonly List<Item> _shells = new(DrawList.MeshRoom / 4);
     private readonly List<(Mesh Mesh, StaticBatch Batch)> _static = new();
     private IReadOnlyList<StaticBatch>? _staticSource;
     private readonly Dictionary<MergedMesh, MergedUpload> _merged = new();
-    private readonly List<MergedMesh> _unused = new();
 
     // what the GPU holds right now, so that unchanged state is not set again
     private uint _boundVao, _boundTexture;
@@ -156,6 +156,8 @@ internal sealed unsafe class ScenePass : IDisposable
         var sequence = 0;
         foreach (var mesh in frame.Meshes)
         {
+            // a merged mesh out of view is still in the scene: its upload is kept for when it comes back
+            var upload = mesh.Merged is { } present ? UploadOf(present) : null;
             if (mesh.Color.A <= 0) continue;
             var (centre, radius) = ViewFrustum.Bounds(mesh);
             if (!view.Sees(centre, radius)) continue;
@@ -165,7 +167,7 @@ internal sealed unsafe class ScenePass : IDisposable
             var list = mesh.InsideOut ? _shells : transparent ? _transparent : _opaque;
             if (mesh.Merged is { } merged)
             {
-                var (vao, start, count) = MergedPart(merged, mesh, eye, focal);
+                var (vao, start, count) = MergedPart(merged, upload!, mesh, eye, focal);
                 list.Add(new Item(vao, start, count, mesh.World, mesh.Color, texture, mesh.Unlit, distance, sequence++));
                 continue;
             }
@@ -189,7 +191,7 @@ internal sealed unsafe class ScenePass : IDisposable
 
     /// <summary>The mesh and index range of a merged draw, at the variant its size on screen
     /// calls for; each variant is put on the GPU when first drawn.</summary>
-    private (uint Vao, int Start, int Count) MergedPart(MergedMesh merged, in MeshDraw draw, Vector3 eye, float focal)
+    private (uint Vao, int Start, int Count) MergedPart(MergedMesh merged, MergedUpload upload, in MeshDraw draw, Vector3 eye, float focal)
     {
         var world = draw.World;
         var scale = MathF.Sqrt(MathF.Max(
@@ -197,29 +199,31 @@ internal sealed unsafe class ScenePass : IDisposable
             new Vector3(world.M31, world.M32, world.M33).LengthSquared()));
         var distance = MathF.Max(Vector3.Distance(Vector3.Transform(merged.Centre, world), eye), 1e-3f);
         var variant = merged.VariantFor(scale * focal / distance);
-        if (!_merged.TryGetValue(merged, out var upload))
-        {
-            upload = new MergedUpload(merged.VariantCount);
-            _merged.Add(merged, upload);
-        }
-        upload.LastFrame = _frameNumber;
         if (upload.Variants[variant] is not { } mesh) upload.Variants[variant] = mesh = PrimitiveMeshes.Upload(merged.Geometry(variant));
         var (start, count) = merged.Indices(variant, draw.FirstPart, draw.PartCount);
         return (mesh.VaoId, start, count);
     }
 
-    /// <summary>Takes off the GPU the merged meshes not drawn for a while (their parts were merged anew or are gone).</summary>
+    /// <summary>The GPU side of a merged mesh in this frame, made the first frame it is in.</summary>
+    private MergedUpload UploadOf(MergedMesh merged)
+    {
+        ref var upload = ref System.Runtime.InteropServices.CollectionsMarshal.GetValueRefOrAddDefault(_merged, merged, out var known);
+        if (!known) upload = new MergedUpload(merged.VariantCount);
+        upload!.LastFrame = _frameNumber;
+        return upload;
+    }
+
+    /// <summary>Takes off the GPU the merged meshes missing from the frames for a while (their parts were merged anew or are gone).</summary>
     private void ReleaseUnusedMerged()
     {
         if (++_frameNumber % MergedKeptFrames != 0) return;
+        // a dictionary may lose entries while it is walked
         foreach (var (merged, upload) in _merged)
-            if (_frameNumber - upload.LastFrame > MergedKeptFrames) _unused.Add(merged);
-        foreach (var merged in _unused)
         {
-            _merged.Remove(merged, out var upload);
-            upload!.Unload();
+            if (_frameNumber - upload.LastFrame <= MergedKeptFrames) continue;
+            _merged.Remove(merged);
+            upload.Unload();
         }
-        _unused.Clear();
     }
 
     private const int MergedKeptFrames = 120;

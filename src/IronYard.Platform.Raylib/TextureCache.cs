@@ -17,7 +17,6 @@ internal sealed class TextureCache : IDisposable
     }
 
     private readonly Dictionary<TextureData, Entry> _entries = new(ReferenceEqualityComparer.Instance);
-    private readonly List<TextureData> _stale = new();
     private long _frame;
 
     public int Count => _entries.Count;
@@ -50,14 +49,13 @@ internal sealed class TextureCache : IDisposable
     {
         _frame++;
         if (_frame % 60 != 0) return;
+        // a dictionary may lose entries while it is walked
         foreach (var (data, entry) in _entries)
-            if (_frame - entry.LastUsed > EvictAfterFrames) _stale.Add(data);
-        foreach (var data in _stale)
         {
-            Raylib_cs.Raylib.UnloadTexture(_entries[data].Texture);
+            if (_frame - entry.LastUsed <= EvictAfterFrames) continue;
+            Raylib_cs.Raylib.UnloadTexture(entry.Texture);
             _entries.Remove(data);
         }
-        _stale.Clear();
     }
 
     public void Dispose()

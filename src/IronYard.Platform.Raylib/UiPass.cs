@@ -183,36 +183,48 @@ internal sealed class UiPass : IDisposable
 
     private void DrawText(in UiCommand command)
     {
-        if (string.IsNullOrEmpty(command.Text) || command.FontSize <= 0 || command.Color.A <= 0) return;
-        var size = command.FontSize;
-        var r = command.Rect;
-        var broken = _lines.Get(command.Text, r.Width, command.Wrap, size, _font);
+        if (command.FontSize <= 0 || command.Color.A <= 0) return;
+        if (command.Buffer is { Length: > 0 } buffer)
+        {
+            // a label's buffer holds one line
+            var text = buffer.Span;
+            DrawLine(command, text, _font.LineWidth(text, command.FontSize), BlockTop(command, 1));
+            return;
+        }
+        if (string.IsNullOrEmpty(command.Text)) return;
+        var broken = _lines.Get(command.Text, command.Rect.Width, command.Wrap, command.FontSize, _font);
         var lines = broken.Lines;
-        var blockHeight = FontSet.BlockHeight(lines.Count, size);
-        var y = command.VerticalAlignment switch
+        var y = BlockTop(command, lines.Count);
+        for (var i = 0; i < lines.Count; i++)
+        {
+            if (lines[i].Length > 0) DrawLine(command, lines[i], broken.Widths[i], y);
+            y += command.FontSize * FontSet.LineSpacing;
+        }
+    }
+
+    private static float BlockTop(in UiCommand command, int lineCount)
+    {
+        var r = command.Rect;
+        var blockHeight = FontSet.BlockHeight(lineCount, command.FontSize);
+        return command.VerticalAlignment switch
         {
             VerticalAlignment.Middle => r.Y + (r.Height - blockHeight) / 2,
             VerticalAlignment.Bottom => r.YMax - blockHeight,
             _ => r.Y,
         };
-        var color = command.Color.ToRaylib();
-        for (var i = 0; i < lines.Count; i++)
+    }
+
+    private void DrawLine(in UiCommand command, ReadOnlySpan<char> line, float width, float y)
+    {
+        var r = command.Rect;
+        var x = command.Alignment switch
         {
-            var line = lines[i];
-            if (line.Length > 0)
-            {
-                var width = broken.Widths[i];
-                var x = command.Alignment switch
-                {
-                    TextAlignment.Center => r.X + (r.Width - width) / 2,
-                    TextAlignment.Right => r.XMax - width,
-                    _ => r.X,
-                };
-                // Whole pixels keep small glyphs crisp.
-                _font.Draw(line, new Vector2(MathF.Round(x), MathF.Round(y)), size, color);
-            }
-            y += size * FontSet.LineSpacing;
-        }
+            TextAlignment.Center => r.X + (r.Width - width) / 2,
+            TextAlignment.Right => r.XMax - width,
+            _ => r.X,
+        };
+        // Whole pixels keep small glyphs crisp.
+        _font.Draw(line, new Vector2(MathF.Round(x), MathF.Round(y)), command.FontSize, command.Color.ToRaylib());
     }
 
     private void PushClip(Rect rect)

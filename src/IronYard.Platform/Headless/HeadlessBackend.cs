@@ -108,7 +108,9 @@ public sealed class HeadlessBackend : IBackend, IInputInjection
     public void Present(DrawList frame) => FramesPresented++;
 
     /// <summary>Rough metrics: each character about half the font size wide.</summary>
-    public Vector2 MeasureText(string text, float fontSize) => new(text.Length * fontSize * 0.5f, fontSize);
+    public Vector2 MeasureText(string text, float fontSize) => MeasureText(text.AsSpan(), fontSize);
+
+    public Vector2 MeasureText(ReadOnlySpan<char> text, float fontSize) => new(text.Length * fontSize * 0.5f, fontSize);
 
     public bool SaveScreenshot(string path) => false;
 

@@ -32,6 +32,10 @@ public interface IBackend : IDisposable
     /// <summary>Size of a text line in pixels at a font size.</summary>
     Vector2 MeasureText(string text, float fontSize);
 
+    /// <summary>Size of a line of text held in a buffer, as <see cref="MeasureText(string, float)"/>
+    /// measures the same characters.</summary>
+    Vector2 MeasureText(ReadOnlySpan<char> text, float fontSize) => MeasureText(text.ToString(), fontSize);
+
     /// <summary>Writes the last presented frame as PNG; false when the backend cannot.</summary>
     bool SaveScreenshot(string path);
 }

@@ -10,6 +10,9 @@ public struct UiCommand
     public Color Color;
     public TextureData? Texture;
     public string? Text;
+    /// <summary>The text when a label holds it in a buffer of its own instead of <see cref="Text"/>:
+    /// one line, drawn unwrapped.</summary>
+    public TextBuffer? Buffer;
     public float FontSize;
     public TextAlignment Alignment;
     public VerticalAlignment VerticalAlignment;

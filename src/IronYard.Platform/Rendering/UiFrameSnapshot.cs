@@ -2,12 +2,13 @@ namespace IronYard.Platform.Rendering;
 
 /// <summary>
 /// The UI commands of the frame drawn last, to tell whether a frame draws exactly the same: the
-/// same commands in the same order, with the same texts and pictures at the same versions.
+/// same commands in the same order, with the same texts and pictures, and the same text buffers
+/// and pictures at the same versions.
 /// </summary>
 public sealed class UiFrameSnapshot
 {
-    private readonly List<UiCommand> _commands = new();
-    private readonly List<int> _versions = new();
+    private readonly List<UiCommand> _commands = new(DrawList.UiRoom);
+    private readonly List<int> _versions = new(DrawList.UiRoom);
     private bool _taken;
 
     /// <summary>Whether <paramref name="commands"/> draw what the snapshot holds.</summary>
@@ -18,7 +19,7 @@ public sealed class UiFrameSnapshot
         {
             var command = commands[i];
             if (!Same(command, _commands[i])) return false;
-            if (command.Texture is { } texture && texture.Version != _versions[i]) return false;
+            if (Version(command) != _versions[i]) return false;
         }
         return true;
     }
@@ -31,7 +32,7 @@ public sealed class UiFrameSnapshot
         foreach (var command in commands)
         {
             _commands.Add(command);
-            _versions.Add(command.Texture?.Version ?? 0);
+            _versions.Add(Version(command));
         }
         _taken = true;
     }
@@ -44,8 +45,10 @@ public sealed class UiFrameSnapshot
         _taken = false;
     }
 
+    private static int Version(in UiCommand command) => command.Texture?.Version ?? command.Buffer?.Version ?? 0;
+
     private static bool Same(in UiCommand a, in UiCommand b) =>
-        a.Kind == b.Kind && a.Rect == b.Rect && a.Color == b.Color && ReferenceEquals(a.Texture, b.Texture)
+        a.Kind == b.Kind && a.Rect == b.Rect && a.Color == b.Color && ReferenceEquals(a.Texture, b.Texture) && ReferenceEquals(a.Buffer, b.Buffer)
         && string.Equals(a.Text, b.Text, StringComparison.Ordinal) && a.FontSize == b.FontSize && a.Alignment == b.Alignment
         && a.VerticalAlignment == b.VerticalAlignment && a.CornerRadius == b.CornerRadius && a.Wrap == b.Wrap;
 }

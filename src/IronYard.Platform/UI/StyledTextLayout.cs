@@ -46,26 +46,13 @@ internal sealed class LaidOutTextCache
 
     public LaidOutText Get(IReadOnlyList<TextRun> runs, float baseSize, float scale, float maxWidth, IBackend backend)
     {
-        foreach (var entry in _entries)
-            if (entry is not null && entry.BaseSize == baseSize && entry.Scale == scale && entry.MaxWidth.Equals(maxWidth)) return entry;
-        // the entries are reused: a label's layout is read where it is got, never kept
-        var laidOut = _entries[_next] ??= new LaidOutText();
-        _next = (_next + 1) % _entries.Length;
-        (laidOut.BaseSize, laidOut.Scale, laidOut.MaxWidth) = (baseSize, scale, maxWidth);
-        if (runs.Count == 1 && !runs[0].Strike && !runs[0].Text.Contains('\n'))
-        {
-            // one line of one style that fits: the layout below comes to one segment of the whole
-            // text (its words measured one by one never add up to more than the whole; the margin
-            // keeps rounding from deciding)
-            var size = runs[0].SizeFor(baseSize) * scale;
-            var box = backend.MeasureText(runs[0].Text, size);
-            if (float.IsPositiveInfinity(maxWidth) || box.X <= maxWidth - 0.01f)
-            {
-                laidOut.Lines.Clear();
-                (laidOut.Width, laidOut.Height) = (box.X, MathF.Max(box.Y, size));
-                return laidOut;
-            }
-        }
+        if (Find(baseSize, scale, maxWidth) is { } known) return known;
+        var laidOut = Next(baseSize, scale, maxWidth);
+        // one line of one style that fits: the layout below comes to one segment of the whole
+        // text (its words measured one by one never add up to more than the whole; the margin
+        // keeps rounding from deciding)
+        if (runs.Count == 1 && !runs[0].Strike && !runs[0].Text.Contains('\n')
+            && TryLayLine(laidOut, runs[0].Text, runs[0].SizeFor(baseSize) * scale, maxWidth, backend)) return laidOut;
         var scaled = runs;
         if (scale != 1f)
         {
@@ -83,6 +70,40 @@ internal sealed class LaidOutTextCache
         }
         (laidOut.Lines, laidOut.Width, laidOut.Height) = (lines, width, height);
         return laidOut;
+    }
+
+    /// <summary>A text of one line in the label's own style, laid out unwrapped.</summary>
+    public LaidOutText GetLine(ReadOnlySpan<char> text, float baseSize, float scale, IBackend backend)
+    {
+        if (Find(baseSize, scale, float.PositiveInfinity) is { } known) return known;
+        var laidOut = Next(baseSize, scale, float.PositiveInfinity);
+        TryLayLine(laidOut, text, baseSize * scale, float.PositiveInfinity, backend);
+        return laidOut;
+    }
+
+    private LaidOutText? Find(float baseSize, float scale, float maxWidth)
+    {
+        foreach (var entry in _entries)
+            if (entry is not null && entry.BaseSize == baseSize && entry.Scale == scale && entry.MaxWidth.Equals(maxWidth)) return entry;
+        return null;
+    }
+
+    private LaidOutText Next(float baseSize, float scale, float maxWidth)
+    {
+        // the entries are reused: a label's layout is read where it is got, never kept
+        var laidOut = _entries[_next] ??= new LaidOutText();
+        _next = (_next + 1) % _entries.Length;
+        (laidOut.BaseSize, laidOut.Scale, laidOut.MaxWidth) = (baseSize, scale, maxWidth);
+        return laidOut;
+    }
+
+    private static bool TryLayLine(LaidOutText laidOut, ReadOnlySpan<char> text, float size, float maxWidth, IBackend backend)
+    {
+        var box = backend.MeasureText(text, size);
+        if (!float.IsPositiveInfinity(maxWidth) && box.X > maxWidth - 0.01f) return false;
+        laidOut.Lines.Clear();
+        (laidOut.Width, laidOut.Height) = (box.X, MathF.Max(box.Y, size));
+        return true;
     }
 }
 

@@ -16,19 +16,47 @@ public sealed class Text : Graphic
     private readonly List<TextRun> _plainRuns = new(1);
     private string? _singleStyleText;
     private readonly LaidOutTextCache _layouts = new();
+    // the text when it was given as characters (SetText): one plain line, held without a string
+    private TextBuffer? _buffer;
+    private bool _buffered;
+    private string? _bufferText;
 
     /// <summary>The text as set, markup included.</summary>
     public string Value
     {
-        get => _value;
+        // a buffered text is made a string only when someone asks for it
+        get => _buffered ? _bufferText ??= _buffer!.ToString() : _value;
         set
         {
             value = Localization.LineEnds.ToNewLines(value ?? "");
-            if (_value == value) return;
+            if (_buffered ? _buffer!.Span.SequenceEqual(value) : _value == value) return;
+            _buffered = false;
             _value = value;
             TextChanged();
         }
     }
+
+    /// <summary>
+    /// Sets the text from characters the label copies into a buffer of its own, for a text that
+    /// changes often (a clock): a new text makes no string, and it is laid out and drawn from the
+    /// buffer. A text with markup or line ends, or a label that wraps, takes the string path.
+    /// </summary>
+    public void SetText(ReadOnlySpan<char> text)
+    {
+        if (text.IndexOfAny('<', '\n', '\r') >= 0)
+        {
+            Value = text.ToString();
+            return;
+        }
+        if (_buffered ? text.SequenceEqual(_buffer!.Span) : text.SequenceEqual(_value)) return;
+        (_buffer ??= new TextBuffer()).Set(text);
+        _buffered = true;
+        _bufferText = null;
+        TextChanged();
+    }
+
+    // the buffer is laid out and drawn as it is while the label is one unwrapped line
+    private bool DrawsBuffer => _buffered && !Wrap;
 
     private float _fontSize = 24f;
 
@@ -57,15 +85,15 @@ public sealed class Text : Graphic
     }
 
     /// <summary>The text without markup.</summary>
-    public string PlainText => RichText ? UI.RichText.Strip(_value) : _value;
+    public string PlainText => RichText ? UI.RichText.Strip(Value) : Value;
 
-    internal IReadOnlyList<TextRun> Runs => _runs ??= RichText && _value.Contains('<') ? UI.RichText.Parse(_value) : PlainRuns();
+    internal IReadOnlyList<TextRun> Runs => _runs ??= RichText && Value.Contains('<') ? UI.RichText.Parse(Value) : PlainRuns();
 
     private List<TextRun> PlainRuns()
     {
         _plainRuns.Clear();
         // as the markup reader makes it: one run, none for an empty text with markup on
-        if (_value.Length > 0 || !RichText) _plainRuns.Add(new TextRun(_value, null, null, false));
+        if (Value.Length > 0 || !RichText) _plainRuns.Add(new TextRun(Value, null, null, false));
         return _plainRuns;
     }
 
@@ -80,7 +108,7 @@ public sealed class Text : Graphic
     public override float GetPreferredSize(Axis axis)
     {
         var maxWidth = axis == Axis.Vertical && Wrap ? RectTransform.Rect.Width : float.PositiveInfinity;
-        var laidOut = _layouts.Get(Runs, FontSize, 1f, maxWidth, Engine.Backend);
+        var laidOut = DrawsBuffer ? _layouts.GetLine(_buffer!.Span, FontSize, 1f, Engine.Backend) : _layouts.Get(Runs, FontSize, 1f, maxWidth, Engine.Backend);
         return axis == Axis.Horizontal ? laidOut.Width : laidOut.Height;
     }
 
@@ -88,7 +116,7 @@ public sealed class Text : Graphic
     /// pixels) at <paramref name="pixelScale"/>, placed by the alignments; it may be larger than the box.</summary>
     public Rect InkRect(Rect box, float pixelScale)
     {
-        var laidOut = _layouts.Get(Runs, FontSize, pixelScale, Wrap ? box.Width : float.PositiveInfinity, Engine.Backend);
+        var laidOut = DrawsBuffer ? _layouts.GetLine(_buffer!.Span, FontSize, pixelScale, Engine.Backend) : _layouts.Get(Runs, FontSize, pixelScale, Wrap ? box.Width : float.PositiveInfinity, Engine.Backend);
         var x = Alignment switch
         {
             TextAlignment.Left => box.X,
@@ -107,6 +135,12 @@ public sealed class Text : Graphic
     internal override void Emit(List<UiCommand> commands, in UiDrawContext context)
     {
         var baseColor = DrawColor(context.Alpha);
+        if (DrawsBuffer)
+        {
+            if (_buffer!.Length > 0 && baseColor.A > 0f)
+                commands.Add(TextCommand(context.ScreenRect, null, baseColor, FontSize * context.PixelScale, Alignment, VerticalAlignment, false) with { Buffer = _buffer });
+            return;
+        }
         var runs = Runs;
         if (runs.Count == 0 || baseColor.A <= 0f) return;
         var scale = context.PixelScale;
@@ -168,7 +202,7 @@ public sealed class Text : Graphic
         return new UiCommand { Kind = UiCommandKind.Rect, Rect = new Rect(text.X, middle - thickness / 2, text.Width, thickness), Color = color };
     }
 
-    private static UiCommand TextCommand(Rect rect, string text, Color color, float size, TextAlignment alignment, VerticalAlignment vertical, bool wrap) => new()
+    private static UiCommand TextCommand(Rect rect, string? text, Color color, float size, TextAlignment alignment, VerticalAlignment vertical, bool wrap) => new()
     {
         Kind = UiCommandKind.Text,
         Rect = rect,

@@ -5,6 +5,14 @@ namespace IronYard.Platform.Tests.Rendering;
 public sealed class UiFrameSnapshotTests
 {
     private static readonly TextureData Icon = new(4, 4);
+    private static readonly TextBuffer Clock = Buffer("00:19:51");
+
+    private static TextBuffer Buffer(string text)
+    {
+        var buffer = new TextBuffer();
+        buffer.Set(text);
+        return buffer;
+    }
 
     private static List<UiCommand> Frame() =>
     [
@@ -12,6 +20,7 @@ public sealed class UiFrameSnapshotTests
         new() { Kind = UiCommandKind.PushClip, Rect = new Rect(10, 10, 180, 80) },
         new() { Kind = UiCommandKind.Texture, Rect = new Rect(12, 12, 32, 32), Color = Color.White, Texture = Icon },
         new() { Kind = UiCommandKind.Text, Rect = new Rect(50, 12, 140, 20), Color = Color.White, Text = "Coins 500", FontSize = 16 },
+        new() { Kind = UiCommandKind.Text, Rect = new Rect(50, 40, 140, 20), Color = Color.White, Buffer = Clock, FontSize = 16 },
         new() { Kind = UiCommandKind.PopClip },
     ];
 
@@ -30,7 +39,10 @@ public sealed class UiFrameSnapshotTests
         { "the picture's pixels", _ => Icon.Touch() },
         { "a kind", f => f[0] = f[0] with { Kind = UiCommandKind.Texture } },
         { "one command more", f => f.Add(f[0]) },
-        { "one command less", f => f.RemoveAt(4) },
+        { "a buffer's characters", _ => Clock.Set(Clock.Span.SequenceEqual("00:19:51") ? "00:19:50" : "00:19:51") },
+        { "another buffer of the same characters", f => f[4] = f[4] with { Buffer = Buffer(Clock.ToString()) } },
+        { "a buffer for a text", f => f[4] = f[4] with { Buffer = null, Text = Clock.ToString() } },
+        { "one command less", f => f.RemoveAt(5) },
         { "the order", f => (f[2], f[3]) = (f[3], f[2]) },
     };
 

@@ -96,6 +96,92 @@ public sealed class TextFrameTests : IDisposable
         Assert.Equal(Snapshot(), after);
     }
 
+    private Text Label(string name) => name switch
+    {
+        "fitted" => _fitted,
+        "row" => _rows[0].GetComponent<Text>()!,
+        "note" => _note,
+        _ => _free.GetComponent<Text>()!,
+    };
+
+    public static TheoryData<string> BufferedLabels() => new() { "fitted", "floating" };
+
+    /// <summary>A clock's label: each new text is written on the stack and taken as characters, so
+    /// not even the text makes a string.</summary>
+    [Theory]
+    [MemberData(nameof(BufferedLabels))]
+    public void A_label_given_new_characters_lays_them_out_and_draws_them_without_allocating(string name)
+    {
+        var text = Label(name);
+        Span<char> buffer = stackalloc char[16];
+        text.SetText("warm");
+        _t.Engine.Frames(3);
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        for (var i = 0; i < 40; i++)
+        {
+            buffer[0] = '0';
+            buffer[1] = ':';
+            (59 - i).TryFormat(buffer[2..], out var digits, "00");
+            text.SetText(buffer[..(2 + digits)]);
+            _t.Engine.Frame();
+        }
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal("0:20", text.Value);
+        Assert.Contains(_t.Engine.LastFrame.Texts, t => t == "0:20");
+    }
+
+    public static TheoryData<string, string> CharacterTexts()
+    {
+        var data = new TheoryData<string, string>();
+        foreach (var label in new[] { "fitted", "floating", "row", "note" })
+            foreach (var text in new[] { "Next pass in 00:19:51", "<color=#ff0000>12</color> left", "two\nlines", "built\r\nin code", "" })
+                data.Add(label, text);
+        return data;
+    }
+
+    /// <summary>Characters or a string of the same text: the same layout, the same drawing, the same
+    /// value, with markup, line ends and wrapping as a string has them.</summary>
+    [Theory]
+    [MemberData(nameof(CharacterTexts))]
+    public void A_label_given_characters_shows_what_the_same_string_shows(string name, string value)
+    {
+        var text = Label(name);
+        text.Value = value;
+        _t.Engine.Frames(2);
+        var fromString = (Snapshot(), Drawn(), Texts(), text.Value, text.PlainText);
+        text.Value = "something else entirely";
+        _t.Engine.Frames(2);
+        text.SetText(value.AsSpan());
+        _t.Engine.Frames(2);
+        Assert.Equal(fromString, (Snapshot(), Drawn(), Texts(), text.Value, text.PlainText));
+        // and back to a string of the same text changes nothing
+        var version = _t.Engine.LayoutVersion;
+        text.Value = text.Value;
+        _t.Engine.Frame();
+        Assert.Equal(version, _t.Engine.LayoutVersion);
+    }
+
+    [Fact]
+    public void The_kept_frame_is_drawn_again_when_a_label_s_characters_change_and_only_then()
+    {
+        var kept = new UiFrameSnapshot();
+        _fitted.SetText("00:19:51");
+        _t.Engine.Frames(2);
+        kept.Take(_t.Engine.LastFrame.Ui);
+        _t.Engine.Frame();
+        Assert.True(kept.Matches(_t.Engine.LastFrame.Ui));
+        _fitted.SetText("00:19:51");
+        _t.Engine.Frame();
+        Assert.True(kept.Matches(_t.Engine.LastFrame.Ui));
+        // the same width: only the characters tell the frames apart
+        _fitted.SetText("00:19:50");
+        _t.Engine.Frame();
+        Assert.False(kept.Matches(_t.Engine.LastFrame.Ui));
+        kept.Take(_t.Engine.LastFrame.Ui);
+        _t.Engine.Frame();
+        Assert.True(kept.Matches(_t.Engine.LastFrame.Ui));
+    }
+
     [Theory]
     [InlineData("0:59", float.PositiveInfinity, 1f)]
     [InlineData("  two  words ", float.PositiveInfinity, 1f)]
@@ -194,6 +280,9 @@ public sealed class TextFrameTests : IDisposable
 
     private string Drawn() =>
         string.Join(" ", _t.Engine.LastFrame.Ui.Select(c => $"{c.Kind}:{c.Rect}:{c.Color.A}"));
+
+    private string Texts() =>
+        string.Join("|", _t.Engine.LastFrame.Ui.Where(c => c.Kind == UiCommandKind.Text).Select(c => $"{c.Text ?? c.Buffer?.ToString()}:{c.Rect}:{c.Color}:{c.FontSize}:{c.Alignment}:{c.VerticalAlignment}:{c.Wrap}"));
 
     private string Snapshot() =>
         string.Join(" ", _rows.Where(r => !r.IsDestroyed).Select(r => r.CanvasRect).Append(_fitted.RectTransform.CanvasRect).Append(_note.RectTransform.CanvasRect));

@@ -90,7 +90,7 @@ public sealed partial class ABAttackHandler : ITickable, IDisposable
     /// <summary>A press of the combo button of <paramref name="slot"/>.</summary>
     public void Input(SlotNumberType slot)
     {
-        var press = new ABAttackInput(slot);
+        var press = ABAttackInput.Of(slot);
         if (_input is not null && _nextInput is not null)
         {
             _input = press;

@@ -17,6 +17,8 @@ public sealed class ButtonAttackHandler : ITickable, IDisposable
 {
     private ButtonAttackInput? _input;
     private ButtonAttackInput? _nextInput;
+    // a press fills one that is neither the current nor the buffered request, so none is made while fighting
+    private readonly ButtonAttackInput[] _requests = [new(0, null!), new(0, null!), new(0, null!)];
     private FightRecord? _battle;
     private Attacker? _moveEndSource;
     private bool _isAttacking;
@@ -56,7 +58,9 @@ public sealed class ButtonAttackHandler : ITickable, IDisposable
     /// <summary>A slot was pressed.</summary>
     public void Attack(int evolution, Move move)
     {
-        var request = new ButtonAttackInput(evolution, move);
+        var request = FreeRequest();
+        request.evolution = evolution;
+        request.move = move;
         IsInputQueued = true;
         if (_input is not null)
         {
@@ -72,6 +76,13 @@ public sealed class ButtonAttackHandler : ITickable, IDisposable
             OnChangeInput?.Invoke(_input);
         }
         _lastInterractTime = Time.Now;
+    }
+
+    private ButtonAttackInput FreeRequest()
+    {
+        foreach (var request in _requests)
+            if (request != _input && request != _nextInput) return request;
+        throw new InvalidOperationException("Every request is in use.");
     }
 
     public void Block(bool blocking)

@@ -126,7 +126,15 @@ public sealed class ButtonAttackSlot : Behaviour
     {
         if (_move is null || character is null) return;
         _recoveryHandler = character.GetRecoveryHandler(_move.id);
-        if (_recoveryHandler is not null) _recoveryHandler.OnProgress += OnProgress;
+        if (_recoveryHandler is null) return;
+        _recoveryHandler.OnProgress += OnProgress;
+        MakeTimerTexts(_recoveryHandler.FullTimer);
+    }
+
+    /// <summary>Makes the timer's texts when the slot is set up rather than the first time each is shown.</summary>
+    private static void MakeTimerTexts(float seconds)
+    {
+        for (var tenths = (int)MathF.Ceiling(seconds * 10f); tenths >= 0; tenths--) RepeatedTexts.Of(tenths / 10.0, "F1");
     }
 
     private void Unsubscribe()
@@ -144,13 +152,15 @@ public sealed class ButtonAttackSlot : Behaviour
         }
         _recoverySlider.Value = progress;
         // the label changes ten times a second, not every frame
-        var tenths = secondsLeft == 0f ? int.MinValue : (int)MathF.Round(secondsLeft * 10f, MidpointRounding.AwayFromZero);
+        // the last step of a recovery overshoots below zero just before it completes
+        var left = secondsLeft > 0f;
+        var tenths = left ? (int)MathF.Round(secondsLeft * 10f, MidpointRounding.AwayFromZero) : int.MinValue;
         if (tenths != _shownTenths)
         {
             _shownTenths = tenths;
-            _timerLabel.Value = secondsLeft == 0f ? "" : RepeatedTexts.Of(secondsLeft, "F1");
+            _timerLabel.Value = left ? RepeatedTexts.Of(secondsLeft, "F1") : "";
         }
-        _timerObject.SetActive(secondsLeft != 0f);
+        _timerObject.SetActive(left);
     }
 
     private void OnClick()

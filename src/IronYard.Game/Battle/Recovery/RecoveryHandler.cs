@@ -31,6 +31,14 @@ public sealed class RecoveryHandler
 
     public RecoveryData.TypeEnum Type => _recoveryData.type;
 
+    /// <summary>The most the timer counts down from: the duration in seconds or the hits (0 without a recovery).</summary>
+    public float FullTimer => _recoveryData.type switch
+    {
+        RecoveryData.TypeEnum.Duration => _recoveryData.duration,
+        RecoveryData.TypeEnum.Move => _recoveryData.moves,
+        _ => 0f,
+    };
+
     public void Restart()
     {
         if (_recoveryData.type == RecoveryData.TypeEnum.NoRecovery) return;

@@ -1,4 +1,4 @@
-using IronYard.Game.Core.Values;
+using IronYard.Game.Core.Texts;
 using IronYard.Game.Progress.Exercises;
 using IronYard.Game.Progress.Timers;
 using IronYard.Platform.DI;
@@ -61,6 +61,6 @@ public sealed class ExerciseEclipseLabel : Behaviour
         var seconds = ExercisesView.RemainingSeconds(_exerciseData!, _dateTimeService.GetDateTime());
         if (seconds == _shownSeconds) return;
         _shownSeconds = seconds;
-        _label.Value = StringUtility.ConvertSecondsToTime(seconds);
+        _label.ShowClock(seconds);
     }
 }

@@ -136,7 +136,7 @@ public sealed class ExercisesView : Behaviour
         var seconds = RemainingSeconds(data, _dateTimeService.GetDateTime());
         if (seconds == _shownSeconds) return;
         _shownSeconds = seconds;
-        SetDuration(StringUtility.ConvertSecondsToTime(seconds));
+        _durationLabel.ShowClock(LocalizationConstants.Lobby.Exercises.Duration, seconds);
     }
 
     /// <summary>Whole seconds left (the fraction dropped toward zero), from the exercise's duration

@@ -1,4 +1,3 @@
-using System.Globalization;
 using IronYard.Game.Core.Configuration;
 using IronYard.Game.Core.Texts;
 using IronYard.Game.Core.Values;
@@ -13,7 +12,7 @@ using IronYard.Platform.Core;
 namespace IronYard.Game.Lobby.Tournaments;
 
 /// <summary>The time to the next free pass, never below 0 nor above one wait; a new text is
-/// formatted only when the shown second changes.</summary>
+/// written only when the shown second changes, and makes no string.</summary>
 public sealed class NewTournamentTimerLabel : Behaviour
 {
     public Text _label = null!;
@@ -67,26 +66,6 @@ public sealed class NewTournamentTimerLabel : Behaviour
         var seconds = RemainingSeconds(pass.UpdateDate, _dateTimeService.GetDateTime(), _minutesPerPass);
         if (seconds == _shownSeconds) return;
         _shownSeconds = seconds;
-        _label.Value = Text(seconds);
-    }
-
-    private const string Placeholder = "{value}";
-
-    /// <summary>The label's text: the term with the time put in. A term with one plain
-    /// placeholder is filled in a buffer on the stack, so each second makes only its own string.</summary>
-    internal static string Text(long seconds)
-    {
-        seconds = Math.Max(0, seconds);
-        var term = Localization.Translate(LocalizationConstants.Tournaments.ReceivePass);
-        var at = term.IndexOf(Placeholder, StringComparison.Ordinal);
-        Span<char> buffer = stackalloc char[256];
-        if (at < 0 || term.Length > 200 || term.IndexOf(Placeholder, at + 1, StringComparison.Ordinal) >= 0 || term.Contains("{value:", StringComparison.Ordinal)
-            || !buffer[at..].TryWrite(CultureInfo.InvariantCulture, $"{seconds / 3600:D2}:{seconds % 3600 / 60:D2}:{seconds % 60:D2}", out var timeLength)
-            || at + timeLength + term.Length - at - Placeholder.Length > buffer.Length)
-            return Localization.Translate(LocalizationConstants.Tournaments.ReceivePass, StringUtility.ConvertSecondsToTime(seconds));
-        term.AsSpan(0, at).CopyTo(buffer);
-        var rest = term.AsSpan(at + Placeholder.Length);
-        rest.CopyTo(buffer[(at + timeLength)..]);
-        return new string(buffer[..(at + timeLength + rest.Length)]);
+        _label.ShowClock(LocalizationConstants.Tournaments.ReceivePass, seconds);
     }
 }

@@ -1,4 +1,4 @@
-using IronYard.Game.Core.Values;
+using IronYard.Game.Core.Texts;
 using IronYard.Platform.DI;
 using IronYard.Platform.UI;
 
@@ -30,6 +30,6 @@ public sealed class TimerHandlerTextView : TimerHandlerViewBase
 
     protected override void SetSeconds(int seconds)
     {
-        if (Label is not null) Label.Value = StringUtility.ConvertSecondsToTime(seconds);
+        Label?.ShowClock(seconds);
     }
 }

@@ -118,6 +118,32 @@ public sealed class ABSchemeTests
     }
 
     [Fact]
+    public void Pressing_the_A_button_as_its_key_does_allocates_nothing()
+    {
+        var (bed, _) = Fight();
+        using var __ = bed;
+        var handler = bed.ABHandler!;
+        var a = bed.Find<ABInputButton>("AB/Combos/A");
+        // a press that waits, one buffered behind it, one that replaces both, then the move's end
+        void Presses()
+        {
+            a.Press();
+            a.Press();
+            a.Press();
+            handler.ResetInputs();
+        }
+        a.Press();
+        a.Press();
+        Assert.Equal(SlotNumberType.First, handler.CurrentInput!.SlotNumber);
+        Assert.Equal(SlotNumberType.First, handler.BufferedInput!.SlotNumber);
+        handler.ResetInputs();
+        Presses();
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        for (var i = 0; i < 5; i++) Presses();
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+    }
+
+    [Fact]
     public void A_buffered_press_becomes_the_waiting_one_when_the_first_starts()
     {
         var (bed, starts) = Fight();

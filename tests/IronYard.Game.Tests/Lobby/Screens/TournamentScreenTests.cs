@@ -1,5 +1,6 @@
 using IronYard.Game.Core.Dialogs;
 using IronYard.Game.Core.SceneLoading;
+using IronYard.Game.Core.Values;
 using IronYard.Game.Lobby.Tournaments;
 using IronYard.Game.Progress.Tournaments;
 using IronYard.Platform.Headless;
@@ -100,27 +101,32 @@ public sealed class TournamentScreenTests
     }
 
     [Fact]
-    public void The_next_pass_countdown_makes_only_its_own_text_when_its_second_changes()
+    public void The_next_pass_countdown_allocates_nothing_while_its_shown_text_changes_each_second()
     {
         using var bed = Open();
         var label = bed.View<NewTournamentTimerLabel>();
         bed.Frames(3);
-        // the least a change of second costs over a few of them, so that nothing else the lobby's
-        // frames happen to do counts
+        // the quietest of a few rounds, so that the runtime moving a method up a tier in one of
+        // them does not count
         var least = long.MaxValue;
-        for (var i = 0; i < 6; i++)
+        for (var round = 0; round < 3; round++)
         {
-            var shown = label._label.Value;
-            bed.Clock.Advance(1);
-            var before = GC.GetAllocatedBytesForCurrentThread();
-            bed.Frames(2);
-            least = Math.Min(least, GC.GetAllocatedBytesForCurrentThread() - before);
-            Assert.NotEqual(shown, label._label.Value);
-            Assert.Matches(@"^Next pass in \d\d:\d\d:\d\d$", label._label.Value);
+            var bytes = 0L;
+            for (var second = 0; second < 5; second++)
+            {
+                var shown = Clock(label._label.Value);
+                bed.Clock.Advance(1);
+                var before = GC.GetAllocatedBytesForCurrentThread();
+                bed.Frames(2);
+                bytes += GC.GetAllocatedBytesForCurrentThread() - before;
+                Assert.Equal("Next pass in " + StringUtility.ConvertSecondsToTime(shown - 1), label._label.Value);
+                Assert.Contains(label._label.Value, bed.Game.Engine.LastFrame.Texts);
+            }
+            least = Math.Min(least, bytes);
         }
-        // the new string (64 bytes) and what the lobby's frames make anyway, not the term's
-        // general filling in (its lists, arrays and pieces: near 700 bytes a second)
-        Assert.InRange(least, 2 * label._label.Value.Length, 200);
+        Assert.Equal(0, least);
+
+        static long Clock(string text) => (long)TimeSpan.ParseExact(text[^8..], @"hh\:mm\:ss", null).TotalSeconds;
     }
 
     [Fact]
