@@ -66,8 +66,9 @@ internal sealed class FontSet : IDisposable, ILineMeasure
 
     private byte[] Utf8(ReadOnlySpan<char> text)
     {
-        var needed = System.Text.Encoding.UTF8.GetMaxByteCount(text.Length) + 1;
-        if (needed > _utf8.Length) _utf8 = new byte[Math.Max(needed, 2 * _utf8.Length)];
+        // the exact count only for a text that might not fit: the buffer grows only for one that does not
+        if (System.Text.Encoding.UTF8.GetMaxByteCount(text.Length) + 1 > _utf8.Length && System.Text.Encoding.UTF8.GetByteCount(text) + 1 is var needed && needed > _utf8.Length)
+            _utf8 = new byte[Math.Max(needed, 2 * _utf8.Length)];
         _utf8[System.Text.Encoding.UTF8.GetBytes(text, _utf8)] = 0;
         return _utf8;
     }

@@ -19,7 +19,9 @@ public sealed class TemplatePool(AssetCatalog assets)
 
     public int Made => _keys.Count;
 
-    /// <summary>Makes instances of <paramref name="key"/> until <paramref name="count"/> are free.</summary>
+    /// <summary>Makes instances of <paramref name="key"/> until <paramref name="count"/> are free.
+    /// Each is switched on and off once, so that what its components build when first woken is
+    /// built here and not when it is first taken.</summary>
     public void Prewarm(string key, int count)
     {
         var stack = Stack(key);
@@ -27,6 +29,8 @@ public sealed class TemplatePool(AssetCatalog assets)
         {
             var instance = Make(key);
             if (instance is null) return;
+            instance.SetActive(true);
+            instance.SetActive(false);
             stack.Push(instance);
         }
     }

@@ -18,6 +18,15 @@ public sealed class FrameProfile
 
     public int Frames { get; internal set; }
 
+    // the calls that allocated, in order, as many as the list has room for (it never grows, so
+    // that keeping them allocates nothing in the frames)
+    private readonly List<(int Frame, object Owner, FrameCallback Callback, long Bytes)> _allocatingCalls = new(4096);
+
+    /// <summary>The calls that allocated, in order: the profiled frame, the owner's name, the
+    /// callback and the bytes (the first 4,096).</summary>
+    public IEnumerable<(int Frame, string Owner, FrameCallback Callback, long Bytes)> AllocatingCalls =>
+        _allocatingCalls.Select(c => (c.Frame, NameOf(c.Owner), c.Callback, c.Bytes));
+
     internal void BeginFrame() => _allocatedMark = GC.GetAllocatedBytesForCurrentThread();
 
     internal void AddPhase(FramePhase phase, long ticks)
@@ -31,8 +40,20 @@ public sealed class FrameProfile
     /// <summary>Adds a call of a behaviour or hook type (a <see cref="Type"/>) or of a UI layer.</summary>
     internal void AddCallback(object owner, FrameCallback callback, long ticks, long bytes = 0)
     {
+        if (bytes > 0 && _allocatingCalls.Count < _allocatingCalls.Capacity) _allocatingCalls.Add((Frames, owner, callback, bytes));
         ref var sum = ref System.Runtime.InteropServices.CollectionsMarshal.GetValueRefOrAddDefault(_callbacks, (owner, callback), out _);
         sum = (sum.Ticks + ticks, sum.Calls + 1, sum.Bytes + bytes);
+    }
+
+    /// <summary>Bytes the main thread allocated in every phase over all profiled frames.</summary>
+    public long TotalAllocatedBytes
+    {
+        get
+        {
+            long sum = 0;
+            foreach (var bytes in _phaseBytes) sum += bytes;
+            return sum;
+        }
     }
 
     /// <summary>Seconds spent in a phase over all profiled frames.</summary>
@@ -84,6 +105,7 @@ public sealed class FrameProfile
         Array.Clear(_phases);
         Array.Clear(_phaseBytes);
         _callbacks.Clear();
+        _allocatingCalls.Clear();
         Frames = 0;
     }
 }

@@ -2,6 +2,7 @@ using System.Globalization;
 using System.Numerics;
 using IronYard.Game.Battle.Fight;
 using IronYard.Game.Battle.Fighters;
+using IronYard.Game.Battle.Flow;
 using IronYard.Game.Battle.Finishing;
 using IronYard.Game.Battle.Hits;
 using IronYard.Game.Battle.Moves;
@@ -50,6 +51,9 @@ public sealed class HitEffectHandler : Behaviour
     /// <summary>Size of the floating texts of plain and critical hits, the words' being 1.</summary>
     public float _hitTextScale = 1.15f;
     public float _critTextScale = 1.6f;
+    /// <summary>Instances of each effect made when the fight is ready, so that no blow of the fight
+    /// builds one: an effect lives under a second and a fighter lands a few blows a second at most.</summary>
+    public int _prewarmCount = 4;
 
     private struct LiveEffect
     {
@@ -72,6 +76,7 @@ public sealed class HitEffectHandler : Behaviour
     {
         Attacker.OnHit += OnHit;
         Attacker.OnStartMove += OnStartMove;
+        BattleManager.OnBattleReady += OnBattleReady;
         BattleCharacter.OnSkillDamage += OnSkillDamage;
         FinishingView.OnHit += OnFinishingHit;
         FinishingView.OnStartAttack += OnFinishingStartAttack;
@@ -81,6 +86,7 @@ public sealed class HitEffectHandler : Behaviour
     {
         Attacker.OnHit -= OnHit;
         Attacker.OnStartMove -= OnStartMove;
+        BattleManager.OnBattleReady -= OnBattleReady;
         BattleCharacter.OnSkillDamage -= OnSkillDamage;
         FinishingView.OnHit -= OnFinishingHit;
         FinishingView.OnStartAttack -= OnFinishingStartAttack;
@@ -91,8 +97,23 @@ public sealed class HitEffectHandler : Behaviour
     /// <summary>Makes <paramref name="count"/> instances of each effect of a set up front.</summary>
     public void Prewarm(in HitEffectsStruct effects, int count)
     {
-        foreach (var reference in new[] { effects.hit, effects.block, effects.crit })
-            if (reference is { RuntimeKey.Length: > 0 } r) Pool.Prewarm(r.RuntimeKey, count);
+        Prewarm(effects.hit, count);
+        Prewarm(effects.block, count);
+        Prewarm(effects.crit, count);
+    }
+
+    private void Prewarm(AssetReference? reference, int count)
+    {
+        if (reference is { RuntimeKey.Length: > 0 } r) Pool.Prewarm(r.RuntimeKey, count);
+    }
+
+    private void OnBattleReady(Fight.Battle battle)
+    {
+        foreach (var character in (ReadOnlySpan<BattleCharacter>)[battle.characterLeft, battle.characterRight])
+        {
+            Prewarm(character.hitEffects, _prewarmCount);
+            if (_flash is not null && character.shared?.actor is { } actor && IsAlive(actor)) _flash.Prepare(actor.GameObject);
+        }
     }
 
     // ---------------------------------------------------------------- rules

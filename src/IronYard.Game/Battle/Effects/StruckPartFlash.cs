@@ -29,11 +29,7 @@ public sealed class StruckPartFlash : Behaviour
     /// <summary>Flashes <paramref name="fighter"/>'s parts within the radius of <paramref name="point"/> in <paramref name="color"/>.</summary>
     public void Flash(GameObject fighter, Vector3 point, Color color)
     {
-        if (!_bodies.TryGetValue(fighter, out var parts))
-        {
-            parts = fighter.GetComponentsInChildren<MeshRenderer>().ToArray();
-            _bodies[fighter] = parts;
-        }
+        var parts = Parts(fighter);
         var nearest = -1;
         var nearestDistance = float.MaxValue;
         var any = false;
@@ -53,6 +49,19 @@ public sealed class StruckPartFlash : Behaviour
         }
         // a blow that met no part closely still lights the part it came nearest
         if (!any && nearest >= 0) Light(parts[nearest], color);
+    }
+
+    /// <summary>Finds the fighter's parts now rather than at its first blow.</summary>
+    public void Prepare(GameObject fighter) => Parts(fighter);
+
+    private MeshRenderer[] Parts(GameObject fighter)
+    {
+        if (!_bodies.TryGetValue(fighter, out var parts))
+        {
+            parts = fighter.GetComponentsInChildren<MeshRenderer>().ToArray();
+            _bodies[fighter] = parts;
+        }
+        return parts;
     }
 
     private void Light(MeshRenderer part, Color color)

@@ -1,4 +1,3 @@
-using IronYard.Game.Core.Texts;
 using System.Globalization;
 using IronYard.Game.Battle.Fight;
 using IronYard.Game.Battle.Moves;
@@ -67,7 +66,15 @@ public sealed class SkillView : Behaviour
     public static string FormatSeconds(float seconds)
     {
         var rounded = Math.Round(seconds, MidpointRounding.AwayFromZero);
-        return rounded == 0 ? "" : RepeatedTexts.Of(rounded, "#");
+        return rounded == 0 ? "" : rounded.ToString("#", CultureInfo.InvariantCulture);
+    }
+
+    /// <summary>Writes <see cref="FormatSeconds"/>'s text; false when it does not fit.</summary>
+    private static bool TryWriteSeconds(float seconds, Span<char> into, out int written)
+    {
+        written = 0;
+        var rounded = Math.Round(seconds, MidpointRounding.AwayFromZero);
+        return rounded == 0 || rounded.TryFormat(into, out written, "#", CultureInfo.InvariantCulture);
     }
 
     private static string Part(string skillId, int index)
@@ -141,13 +148,16 @@ public sealed class SkillView : Behaviour
         }
     }
 
-    // the label's text changes only when its whole number does, so a steady frame allocates nothing
+    // the label's text changes only when its whole number does, and is written on the stack: a
+    // second that was never shown before makes no string either
     private void SetTimerLabel(float seconds)
     {
         var shown = (float)Math.Round(seconds, MidpointRounding.AwayFromZero);
         if (shown == _lastTimerValue) return;
         _lastTimerValue = shown;
-        _label.Value = FormatSeconds(seconds);
+        Span<char> text = stackalloc char[32];
+        if (TryWriteSeconds(seconds, text, out var written)) _label.SetText(text[..written]);
+        else _label.Value = FormatSeconds(seconds);
     }
 
     private void ShowEndless()

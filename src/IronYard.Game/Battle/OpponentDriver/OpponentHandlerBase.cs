@@ -89,6 +89,8 @@ public abstract partial class OpponentHandlerBase : Behaviour
         _ownActor = null;
     }
 
+    private double _attackAfterBlockAt = -1;
+
     private bool Running => _battle is not null && _battle.IsStartedAndActive();
 
     protected override void Update()
@@ -214,22 +216,16 @@ public abstract partial class OpponentHandlerBase : Behaviour
 
     private void TryAttackAfterBlock()
     {
-        if (Running && GameRandom.Value <= _opponentData.attackAfterBlockChance) _ = AttackAfterBlock();
+        if (Running && GameRandom.Value <= _opponentData.attackAfterBlockChance && _attackAfterBlockAt < 0)
+            _attackAfterBlockAt = Engine.Time.RealtimeSinceStartup + AttackAfterBlockDelayMilliseconds / 1000.0;
     }
 
-    private async Task AttackAfterBlock()
+    // the attack after a block waits on the wall clock, checked here after the frame's waits
+    // rather than awaited, so that a block costs no task
+    protected override void LateUpdate()
     {
-        // the fighter goes with the arena: a wait still running then is dropped
-        var cancel = DestroyCancellationToken;
-        try
-        {
-            await Wait.Milliseconds(AttackAfterBlockDelayMilliseconds, cancel);
-        }
-        catch (OperationCanceledException)
-        {
-            return;
-        }
-        if (IsDestroyed || cancel.IsCancellationRequested) return;
+        if (_attackAfterBlockAt < 0 || Engine.Time.RealtimeSinceStartup + 1e-9 < _attackAfterBlockAt) return;
+        _attackAfterBlockAt = -1;
         try
         {
             Attack();

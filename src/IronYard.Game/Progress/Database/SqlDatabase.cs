@@ -216,6 +216,10 @@ public sealed class SqlDatabase : IDisposable
         return handle;
     }
 
+    /// <summary>The rows this connection has inserted, changed or deleted since it opened (rolled
+    /// back ones too): while it stays the same, nothing was written.</summary>
+    public long TotalChanges => SQLitePCL.raw.sqlite3_total_changes(_connection.Handle);
+
     /// <summary>Runs a statement of up to two integer parameters (<paramref name="count"/> of them
     /// bound) from a statement kept prepared; returns the rows changed. For statements run often
     /// with the same text.</summary>

@@ -147,11 +147,27 @@ public sealed class ExerciseServiceSql : IExerciseService, IInitializable
     public bool CompleteExercise()
     {
         // asked about once a second: while no exercise runs, one small query and nothing else
-        if (Database.ScalarPrepared(AnyActive, 1, 1) == 0) return false;
-        if (GetActiveExercise() is not { } active || !active.IsCompleted(UtcNow())) return false;
+        var database = Database;
+        if (database.ScalarPrepared(AnyActive, 1, 1) == 0) return false;
+        var now = UtcNow();
+        // while one runs, the row read last is read again only once anything was written (another
+        // account made active too), or the clock has left the span in which that row had not ended
+        if (_running is { } known && known.Database == database && known.Changes == database.TotalChanges && now >= known.Start && now <= known.End) return false;
+        _running = null;
+        if (GetActiveExercise() is not { } active) return false;
+        if (!active.IsCompleted(UtcNow()))
+        {
+            var start = ExerciseTime.AsUtc(active.StartDate);
+            _running = (database, database.TotalChanges, start, start.AddSeconds(active.Seconds));
+            return false;
+        }
         Complete(active.ReferanceId);
         return true;
     }
+
+    // the running exercise as the check read it last: the connection and its changes then, its
+    // start and its end (UTC)
+    private (SqlDatabase Database, long Changes, DateTime Start, DateTime End)? _running;
 
     // apart from the check, so its closures are made only when an exercise completes
     private void Complete(int exerciseId)

@@ -46,6 +46,10 @@ public sealed class DebugArenaTests
         game.Engine.OnMainThread();
         GameSetup.StartDebugArena(game.Engine);
         var director = FindDirector(game);
+        // the frames are profiled (from the first round on, so that its tables have grown), so
+        // that a failure names the callbacks that allocated
+        var profile = new IronYard.Platform.Diagnostics.FrameProfile();
+        game.Engine.Profile = profile;
         // the script goes round once and more; the moves it plays go on changing after that
         game.Engine.RunFor(16, 16);
         // the hit lines are still formatted; only their writing is left out, since a listener
@@ -63,18 +67,20 @@ public sealed class DebugArenaTests
             {
                 var hits = director.Hits;
                 var steps = director.StepsDone;
+                profile.Clear();
                 var before = GC.GetAllocatedBytesForCurrentThread();
                 game.Engine.RunFor(16, 16);
                 var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
                 Assert.True(director.Hits - hits >= 4, $"only {director.Hits - hits} hits landed while measured");
                 Assert.True(director.StepsDone - steps >= 10, $"the script ran only {director.StepsDone - steps} steps while measured");
-                rounds.Add($"{allocated} B");
+                rounds.Add($"{allocated} B:\n" + profile.Format(0));
                 least = Math.Min(least, allocated);
             }
         }
         finally
         {
             Log.MinimumLevel = level;
+            game.Engine.Profile = null;
         }
         Assert.True(least == 0, "every round of the script allocated: " + string.Join(", ", rounds));
     }

@@ -108,6 +108,37 @@ public sealed class BattleHudAllocationTests : IDisposable
         Assert.Contains(_engine.LastFrame.Texts, t => t == "7");
     }
 
+    [Fact]
+    public void A_power_up_s_timer_shows_each_new_second_without_allocating()
+    {
+        var icon = _icons[0];
+        var skill = new BattleActiveSkill
+        {
+            guid = "4004_0_BattleItem", id = "4004_0_BattleItem",
+            destroyConditions = new SkillDestroyConditions { destroyer = SkillDestroyConditions.DestroyerType.Timer, duration = 5000 },
+        };
+        // seconds no label showed before in each round, the quietest round counted, so that the
+        // runtime moving a method up a tier in one of them does not count
+        var least = long.MaxValue;
+        for (var round = 0; round < 3; round++)
+        {
+            var bytes = 0L;
+            for (var second = 0; second < 10; second++)
+            {
+                skill.eclipseTime = 100 * round + second + 0.2f;
+                var before = GC.GetAllocatedBytesForCurrentThread();
+                icon.Refresh(skill);
+                _engine.Frames(2, 16);
+                bytes += GC.GetAllocatedBytesForCurrentThread() - before;
+                var shown = (5000 - 100 * round - second).ToString(System.Globalization.CultureInfo.InvariantCulture);
+                Assert.Equal(shown, icon._label.Value);
+                Assert.Contains(shown, _engine.LastFrame.Texts);
+            }
+            least = Math.Min(least, bytes);
+        }
+        Assert.Equal(0, least);
+    }
+
     private IEnumerable<SkillDamageTextView> Texts() =>
         _icons.SelectMany(i => i.GameObject.GetComponentsInChildren<SkillDamageTextView>(includeInactive: true));
 }

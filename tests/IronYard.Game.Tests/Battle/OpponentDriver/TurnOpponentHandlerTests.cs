@@ -131,6 +131,32 @@ public sealed class TurnOpponentHandlerTests
         Assert.Equal(attacks, bed.Starts.Count > 0);
     }
 
+    [Fact]
+    public void Waiting_to_answer_a_blocked_hit_allocates_nothing_beyond_the_attack_itself()
+    {
+        // the same blocked hit and the same attack 100 ms later: once answered by the opponent's
+        // own wait, once called by hand with no answer asked for
+        long Measure(bool answers)
+        {
+            using var bed = new DriverBed(With(o => o with { counterPunchChance = 0f, attackAfterBlockChance = answers ? 1f : 0f }));
+            bed.Starts.Capacity = 8;
+            bed.Frames(2, 16);
+            var before = GC.GetAllocatedBytesForCurrentThread();
+            BattleEvents.Hit(bed.Left.attacker, bed.Right.damagable, new Hit { IsBlocked = true });
+            bed.Frames(7, 16);
+            if (!answers) bed.Driver.Attack();
+            bed.Frames(1, 16);
+            var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+            Assert.Single(bed.Starts);
+            return allocated;
+        }
+        // a fighter's first attack builds what it keeps, so each is a fresh fight, after two that run the code once
+        Measure(true);
+        Measure(false);
+        var extra = new[] { Measure(true) - Measure(false), Measure(true) - Measure(false) };
+        Assert.True(extra.Min() <= 0, "the wait for the answer allocated: " + string.Join(", ", extra));
+    }
+
     [Theory]
     [InlineData("", "0,1,2,3,0")]
     [InlineData("1", "0,2,3,0,2")]

@@ -122,6 +122,38 @@ public sealed class ExerciseScreenTests : IDisposable
     }
 
     [Fact]
+    public void A_running_exercise_counts_down_on_its_card_and_over_the_menu_without_allocating()
+    {
+        var label = _bed.View<ExerciseEclipseLabel>();
+        _bed.Game.Resolve<ITutorialDataService>().SetStage(1);
+        _bed.Press("Menu/Exercises");
+        _bed.Frames(30);
+        _bed.Press("Card1/Body/Start");
+        _bed.Frames(30);
+        var card = Card(1);
+        // the quietest of a few rounds, so that the runtime moving a method up a tier in one of
+        // them does not count
+        var least = long.MaxValue;
+        for (var round = 0; round < 3; round++)
+        {
+            var bytes = 0L;
+            for (var second = 0; second < 4; second++)
+            {
+                var shown = (long)TimeSpan.ParseExact(label._label.Value, @"hh\:mm\:ss", null).TotalSeconds;
+                _bed.Clock.Advance(1);
+                var before = GC.GetAllocatedBytesForCurrentThread();
+                _bed.Frames(15);
+                bytes += GC.GetAllocatedBytesForCurrentThread() - before;
+                var clock = StringUtility.ConvertSecondsToTime(shown - 1);
+                Assert.Equal(clock, label._label.Value);
+                Assert.Equal("Duration: " + clock, card._durationLabel.Value);
+            }
+            least = Math.Min(least, bytes);
+        }
+        Assert.Equal(0, least);
+    }
+
+    [Fact]
     public void The_badge_stays_hidden_in_the_first_tutorial_stage_and_while_the_menu_switches_it_off()
     {
         var badge = _bed.View<ExerciseNotificationView>();

@@ -177,6 +177,51 @@ public sealed class ExerciseServiceTests : IDisposable
         Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
     }
 
+    [Theory]
+    // what happens a second after the start, the seconds from then until the check completes it
+    [InlineData("nothing", 60)]
+    [InlineData("its start written 30 s earlier", 30)]
+    [InlineData("the clock set back 100 s", 62)] // it counts from the first check after, as it did
+    public void The_check_with_an_exercise_running_reads_it_again_after_a_write_or_a_clock_set_back(string meanwhile, int completesAfter)
+    {
+        _service.StartExercise(1);
+        Assert.Equal(60, _service.GetActiveExercise()!.Seconds);
+        _clock.Advance(1);
+        Assert.False(_service.CompleteExercise());
+        switch (meanwhile)
+        {
+            case "its start written 30 s earlier": SetStoredStart(Start.AddSeconds(-30).ToString("yyyy-MM-dd HH:mm:ss", System.Globalization.CultureInfo.InvariantCulture)); break;
+            case "the clock set back 100 s": _clock.Advance(-100); break;
+        }
+        var seconds = 0;
+        do _clock.Advance(1);
+        while (!_service.CompleteExercise() && ++seconds < 500);
+        Assert.Equal(completesAfter, seconds + 1);
+        Assert.Null(_service.GetActiveExercise());
+    }
+
+    [Fact]
+    public void The_check_with_an_exercise_running_allocates_nothing_until_it_completes()
+    {
+        var handler = new ExerciseHandler(_service, _bed.Engine);
+        var completed = 0;
+        handler.OnCompleteExercise += () => completed++;
+        _service.StartExercise(1);
+        var steps = (int)Math.Round(ExerciseHandler.CHECK_INTERVAL / _bed.Engine.Time.FixedDeltaTime);
+        void Second()
+        {
+            _clock.Advance(1);
+            for (var i = 0; i < steps; i++) handler.FixedTick();
+        }
+        Second(); // the first check reads the running exercise
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        for (var second = 2; second <= 60; second++) Second();
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal(0, completed);
+        Second();
+        Assert.Equal(1, completed);
+    }
+
     private void SetStoredStart(object? start) =>
         _bed.Database.Execute($"UPDATE {ExerciseDataSql.SQL_ENTITY} SET {ExerciseDataSql.SQL_PROPERTY_START_DATE} = ?", start);
 

@@ -31,6 +31,31 @@ public sealed class TimerViewTests
         Assert.Equal("00:00:58", view.Label.Value);
     }
 
+    [Fact]
+    public void A_running_timer_shows_each_new_second_without_allocating()
+    {
+        using var engine = new Engine(new HeadlessBackend(), new AssetCatalog());
+        var clock = new ManualDateTimeService();
+        var view = TimerHandlerTextView.Create(UiBuilder.Canvas("Timers"), clock);
+        engine.Frame();
+        view.SetTimer(new TimerDataSql { StartDateTime = clock.Now, Seconds = 4000, Type = "ITEM+EXPLORE+7" });
+        engine.Frames(3);
+        var least = long.MaxValue;
+        for (var round = 0; round < 3; round++)
+        {
+            var before = GC.GetAllocatedBytesForCurrentThread();
+            for (var second = 0; second < 5; second++)
+            {
+                clock.Advance(1);
+                engine.Frames(2);
+            }
+            least = Math.Min(least, GC.GetAllocatedBytesForCurrentThread() - before);
+        }
+        Assert.Equal(0, least);
+        Assert.Equal("01:06:25", view.Label!.Value);
+        Assert.Contains("01:06:25", engine.LastFrame.Texts);
+    }
+
     [Theory]
     // start relative to now (seconds), duration, label
     [InlineData(3600, 60, "00:01:00")]                   // a start later than now shows the whole wait
