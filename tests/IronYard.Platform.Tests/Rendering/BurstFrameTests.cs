@@ -41,11 +41,27 @@ public sealed class BurstFrameTests : IDisposable
 
     public void Dispose() => _t.Dispose();
 
+    /// <summary>A small burst that keeps the frame within what it drew before, so that the runtime's
+    /// first pass through the particles' drawing falls before the frames measured.</summary>
+    private void Warm()
+    {
+        var go = new GameObject("Dust");
+        go.Transform.Position = new Vector3(0, 0.5f, 2);
+        var burst = go.AddComponent<ParticleBurst>();
+        burst.PlayOnEnable = false;
+        burst.Count = 2;
+        burst.Lifetime = 0.1f;
+        burst.Play();
+        _t.Engine.Frames(20, 16);
+        Assert.False(burst.IsPlaying);
+    }
+
     [Fact]
     public void Bursts_that_draw_more_meshes_than_any_frame_before_allocate_nothing()
     {
         var engine = _t.Engine;
         engine.Frames(30, 16);
+        Warm();
         var quiet = engine.LastFrame.Meshes.Count;
         var before = GC.GetAllocatedBytesForCurrentThread();
         foreach (var burst in _bursts) burst.Play();

@@ -26,8 +26,14 @@ public sealed partial class ABAttackHandler : ITickable, IDisposable
     private readonly Dictionary<SlotNumberType, int> _moveIndexes = new() { [SlotNumberType.First] = 0, [SlotNumberType.Second] = 0 };
     private bool _disposed;
 
+    // made once, so that following the player's fighter again each round makes no delegate
+    private readonly Action _onAnyMove;
+    private readonly Action<Actor, int, int, bool> _onChangeComboMove;
+
     public ABAttackHandler()
     {
+        _onAnyMove = ResetInputs;
+        _onChangeComboMove = OnChangeComboMove;
         BattleManager.OnStartBattle += OnStartBattle;
         BattleManager.OnStartRound += OnStartRound;
         BattleManager.OnChangeRound += OnChangeRound;
@@ -57,19 +63,21 @@ public sealed partial class ABAttackHandler : ITickable, IDisposable
     private void OnStartRound(FightRecord battle, int round)
     {
         _battle = battle;
-        Unsubscribe();
         _battleCharacter = battle.characterLeft;
         var shared = _battleCharacter.shared;
+        // the same fighter as last round is heard already
+        if (shared?._locomotion == _locomotion && shared?._actor == _actor) return;
+        Unsubscribe();
         _locomotion = shared?._locomotion;
         _actor = shared?._actor;
-        if (_locomotion is not null) _locomotion.OnAnyMove += ResetInputs;
-        if (_actor is not null) _actor.OnChangeComboMove += OnChangeComboMove;
+        if (_locomotion is not null) _locomotion.OnAnyMove += _onAnyMove;
+        if (_actor is not null) _actor.OnChangeComboMove += _onChangeComboMove;
     }
 
     private void Unsubscribe()
     {
-        if (_locomotion is not null) _locomotion.OnAnyMove -= ResetInputs;
-        if (_actor is not null) _actor.OnChangeComboMove -= OnChangeComboMove;
+        if (_locomotion is not null) _locomotion.OnAnyMove -= _onAnyMove;
+        if (_actor is not null) _actor.OnChangeComboMove -= _onChangeComboMove;
         _locomotion = null;
         _actor = null;
     }

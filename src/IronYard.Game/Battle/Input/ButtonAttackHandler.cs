@@ -26,8 +26,12 @@ public sealed class ButtonAttackHandler : ITickable, IDisposable
 
     private static double _lastInterractTime;
 
+    // made once, so that following the player's fighter again each round makes no delegate
+    private readonly Action<bool> _onMoveEnd;
+
     public ButtonAttackHandler()
     {
+        _onMoveEnd = OnMoveEnd;
         BattleManager.OnStartBattle += OnStartBattle;
         BattleManager.OnHit += OnHit;
         BattleManager.OnStartRound += OnStartRound;
@@ -137,11 +141,7 @@ public sealed class ButtonAttackHandler : ITickable, IDisposable
         ListenForMoveEnd(battle.characterLeft.shared?._attacker);
     }
 
-    private void OnFinishRound(FightRecord battle, int round)
-    {
-        ListenForMoveEnd(null);
-        ResetInputs();
-    }
+    private void OnFinishRound(FightRecord battle, int round) => ResetInputs();
 
     private void OnChangeRound(FightRecord battle, int round)
     {
@@ -151,12 +151,17 @@ public sealed class ButtonAttackHandler : ITickable, IDisposable
 
     private void ListenForMoveEnd(Attacker? attacker)
     {
-        if (_moveEndSource is not null) _moveEndSource.OnMoveEnd -= OnMoveEnd;
+        if (attacker == _moveEndSource) return;
+        if (_moveEndSource is not null) _moveEndSource.OnMoveEnd -= _onMoveEnd;
         _moveEndSource = attacker;
-        if (attacker is not null) attacker.OnMoveEnd += OnMoveEnd;
+        if (attacker is not null) attacker.OnMoveEnd += _onMoveEnd;
     }
 
-    private void OnMoveEnd(bool interrupted) => ResetInputs();
+    // the fighter stays heard between rounds; a move that ends once the round is over clears nothing
+    private void OnMoveEnd(bool interrupted)
+    {
+        if (_battle is not null && _battle.IsStartedAndActive()) ResetInputs();
+    }
 
     public void Dispose()
     {

@@ -54,8 +54,12 @@ public sealed class ButtonAttackSlot : Behaviour
 
     private static bool Recovers => SettingsProvider.Get().main.recoveryType == RecoveryType.Recovery;
 
+    // made once, so that hearing the recovery again each round makes no delegate
+    private Action<float, float>? _onProgress;
+
     protected override void Awake()
     {
+        _onProgress = OnProgress;
         BattleManager.OnBattleReady += OnBattleReady;
         BattleManager.OnEndBattle += OnEndBattle;
         BattleManager.OnChangeRound += OnChangeRound;
@@ -127,7 +131,7 @@ public sealed class ButtonAttackSlot : Behaviour
         if (_move is null || character is null) return;
         _recoveryHandler = character.GetRecoveryHandler(_move.id);
         if (_recoveryHandler is null) return;
-        _recoveryHandler.OnProgress += OnProgress;
+        _recoveryHandler.OnProgress += _onProgress;
         MakeTimerTexts(_recoveryHandler.FullTimer);
     }
 
@@ -139,7 +143,7 @@ public sealed class ButtonAttackSlot : Behaviour
 
     private void Unsubscribe()
     {
-        if (_recoveryHandler is not null) _recoveryHandler.OnProgress -= OnProgress;
+        if (_recoveryHandler is not null) _recoveryHandler.OnProgress -= _onProgress;
         _recoveryHandler = null;
     }
 

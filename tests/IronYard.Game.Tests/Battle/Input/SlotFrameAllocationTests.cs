@@ -50,14 +50,21 @@ public sealed class SlotFrameAllocationTests : IDisposable
     public void The_first_countdown_of_a_slot_after_its_move_hits_allocates_nothing()
     {
         var recoveries = _fight.Scope!.Resolve<RecoveryService>();
-        var slot = _slots.First(s => _fight.Left.GetRecoveryHandler(s.Move!.id)?.Type == RecoveryData.TypeEnum.Duration);
-        var recovery = _fight.Left.GetRecoveryHandler(slot.Move!.id)!;
-        var channel = _fight.Left.channel;
+        var left = _fight.Left;
+        var timed = _slots.Where(s => left.GetRecoveryHandler(s.Move!.id)?.Type == RecoveryData.TypeEnum.Duration)
+            .OrderBy(s => left.GetRecoveryHandler(s.Move!.id)!.FullTimer).ToArray();
+        Assert.True(timed.Length >= 2, $"{timed.Length} slots whose moves recover by time");
+        // the runtime's first pass through a whole countdown, on the shortest one: the longest
+        // counts down through texts that one never showed
+        var (warm, slot) = (timed[0], timed[^1]);
+        var recovery = left.GetRecoveryHandler(slot.Move!.id)!;
+        var warmRecovery = left.GetRecoveryHandler(warm.Move!.id)!;
+        Assert.True(recovery.FullTimer >= warmRecovery.FullTimer + 0.2f, $"recoveries of {warmRecovery.FullTimer} and {recovery.FullTimer} s");
+        var channel = left.channel;
         var shown = new HashSet<string>(1000);
         recovery.OnProgress += (_, _) => shown.Add(slot._timerLabel.Value);
-        // the runtime's first pass through the countdown, on another slot's move
-        recoveries.OnHit(channel, _slots.First(s => s != slot).Move!.id);
-        for (var i = 0; i < 10; i++) recoveries.Advance(FightFrameAllocationTests.FrameSeconds);
+        recoveries.OnHit(channel, warm.Move!.id);
+        for (var i = 0; i < 2000 && !warmRecovery.IsActive; i++) recoveries.Advance(FightFrameAllocationTests.FrameSeconds);
 
         var before = GC.GetAllocatedBytesForCurrentThread();
         recoveries.OnHit(channel, slot.Move.id);
