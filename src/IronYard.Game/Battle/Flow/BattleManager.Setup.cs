@@ -289,6 +289,10 @@ public sealed partial class BattleManager : IInitializable, ITickable, IDisposab
             currentHealth = health,
         };
         state.RegisterMoveRecoveries(_recoveryService);
+        // the flat lists of the fighter's moves are made now, not at its first attack in the round
+        state.GetAllMoves();
+        state.GetAllEvolutions();
+        state.GetAllLevels();
         return state;
     }
 

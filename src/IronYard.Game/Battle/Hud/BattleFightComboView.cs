@@ -73,6 +73,9 @@ public sealed class BattleFightComboView : Behaviour
             actor.OnChangeComboMove += OnChangeComboMove;
         }
         foreach (var cell in _comboMoves) cell.SetCharacter(_character);
+        // a slide that starts while the last one is still held by the tweens takes a second one:
+        // both are made here, before the fight's moves
+        while (_slides.Count < 2) _slides.Add(new PointerSlide(Engine.Tweens, _pointer));
         var height = _panel?.SizeDelta.Y;
         FitRows(_character);
         MovePointer();
