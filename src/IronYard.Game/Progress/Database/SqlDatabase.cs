@@ -216,6 +216,10 @@ public sealed class SqlDatabase : IDisposable
         return handle;
     }
 
+    /// <summary>Prepares a statement to be kept for <see cref="ExecutePrepared"/> and
+    /// <see cref="ScalarPrepared"/>, so that their first run prepares nothing.</summary>
+    public void Prepare(string statement) => Prepared(statement);
+
     /// <summary>The rows this connection has inserted, changed or deleted since it opened (rolled
     /// back ones too): while it stays the same, nothing was written.</summary>
     public long TotalChanges => SQLitePCL.raw.sqlite3_total_changes(_connection.Handle);

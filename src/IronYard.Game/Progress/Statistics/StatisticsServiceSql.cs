@@ -65,6 +65,12 @@ public sealed class StatisticsServiceSql : IStatisticsService
         CreateAndAge<MedianOpponentDodgeCount>(database);
         CreateAndAge<MedianOpponentCriticalHitCount>(database);
         CreateAndAge<MedianOpponentBlockCount>(database);
+        // a fight's blows write these four: their statements are prepared now, so that the first
+        // blow of each kind in a run (an opponent's first critical, say) prepares nothing
+        PrepareBlowWrites<MedianDamage>(database);
+        PrepareBlowWrites<MedianCriticalHit>(database);
+        PrepareBlowWrites<MedianOpponentDamage>(database);
+        PrepareBlowWrites<MedianOpponentCriticalHit>(database);
 
         // Project-wide for the run: the listeners are dropped only by the reset of a new run.
         // Purchases, power-up uses, explorations, exercises and battle ends are counted by the
@@ -181,6 +187,14 @@ public sealed class StatisticsServiceSql : IStatisticsService
             }
             database.ExecutePrepared(MedianStatements<T>.Insert, 1, value);
         });
+    }
+
+    private static void PrepareBlowWrites<T>(SqlDatabase database) where T : IMedianValue, new()
+    {
+        database.Prepare(MedianStatements<T>.Count);
+        database.Prepare(MedianStatements<T>.OldestId);
+        database.Prepare(MedianStatements<T>.Delete);
+        database.Prepare(MedianStatements<T>.Insert);
     }
 
     /// <summary>The texts of one median table's frequent statements, made once per table.</summary>

@@ -145,6 +145,24 @@ public sealed class StatisticsServiceSqlTests
     }
 
     [Fact]
+    public void The_first_blow_of_each_kind_in_a_run_writes_its_value_without_allocating()
+    {
+        // a run of its own: the statements of this connection are not prepared by an earlier blow
+        using var bed = new ProgressTestBed();
+        using var settings = UseMedianSettings();
+        var service = new StatisticsServiceSql();
+        var allocated = new List<long>();
+        foreach (var (critical, byPlayer) in new[] { (false, true), (true, true), (false, false), (true, false) })
+        {
+            var before = GC.GetAllocatedBytesForCurrentThread();
+            service.RecordHit(dodged: false, blocked: false, critical, byPlayer, damage: 7);
+            allocated.Add(GC.GetAllocatedBytesForCurrentThread() - before);
+        }
+        Assert.Equal([0L, 0L, 0L, 0L], allocated);
+        Assert.Equal([7], Values<MedianOpponentCriticalHit>());
+    }
+
+    [Fact]
     public void A_stamp_that_is_no_date_is_set_to_now_at_start_so_a_full_table_still_takes_values()
     {
         using var bed = new ProgressTestBed();
