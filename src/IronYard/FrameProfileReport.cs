@@ -1,5 +1,4 @@
 using IronYard.Platform.Diagnostics;
-using IronYard.Platform.Logging;
 using IronYard.Platform.Loop;
 
 namespace IronYard;
@@ -86,15 +85,6 @@ public sealed class FrameProfileReport
                 .Select(g => $"{g.Key.Trim()} ({g.Count()}, {g.Sum(f => f.Bytes)} B)")) + "\n"
             + "the callbacks that allocated, frame by frame (frame: bytes owner.callback):\n"
             + string.Concat(_profile.AllocatingCalls.Select(c => $"  {c.Frame}: {c.Bytes} {c.Owner}.{c.Callback}\n"));
-        try
-        {
-            var folder = Path.GetDirectoryName(Path.GetFullPath(path));
-            if (!string.IsNullOrEmpty(folder)) Directory.CreateDirectory(folder);
-            File.WriteAllText(path, text);
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            Log.Exception(e, $"Could not write the frame profile '{path}'");
-        }
+        FrameReport.WriteFile(path, text, "frame profile");
     }
 }

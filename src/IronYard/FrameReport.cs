@@ -69,6 +69,13 @@ public sealed class FrameReport
         Log.Info("Frame times: " + text.ReplaceLineEndings(", ").TrimEnd(',', ' '));
         if (_engine.Backend is RaylibBackend window && window.SceneCounts is { Frames: > 0 } c)
             Log.Info($"3D pass: {(double)c.Draws / c.Frames:0.0} draws and {(double)c.Triangles / c.Frames:0} triangles a frame over {c.Frames} frames");
+        WriteFile(path, text, "frame report");
+    }
+
+    /// <summary>Writes a diagnostic report, making its folder; a path that cannot be written is
+    /// logged, and the run ends as it would have.</summary>
+    internal static void WriteFile(string path, string text, string what)
+    {
         try
         {
             var folder = Path.GetDirectoryName(Path.GetFullPath(path));
@@ -77,7 +84,7 @@ public sealed class FrameReport
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            Log.Exception(e, $"Could not write the frame report '{path}'");
+            Log.Exception(e, $"Could not write the {what} '{path}'");
         }
     }
 }

@@ -29,9 +29,12 @@ internal sealed class DriverBed : IDisposable
         Agent.SetBattleEndEvent(Controls.Channels.battleEnd);
         Driver = right.GameObject.AddComponent<TurnOpponentHandler>();
         Driver.Init(Controls.Battle, Agent, Controls.Left.actor, right, new SimpleOpponentBehavior(data));
-        Attacker.OnStartMove += (a, m) => { if (a == right.attacker) Starts.Add(m); };
+        _onStartMove = (a, m) => { if (a == right.attacker) Starts.Add(m); };
+        Attacker.OnStartMove += _onStartMove;
         if (startRound) Controls.StartRound();
     }
+
+    private readonly Action<Attacker, Move> _onStartMove;
 
     public ControlsBed Controls { get; }
     public CharacterShared Left => Controls.Left;
@@ -58,5 +61,9 @@ internal sealed class DriverBed : IDisposable
         minComboLength = 2, maxComboLength = 2,
     };
 
-    public void Dispose() => Controls.Dispose();
+    public void Dispose()
+    {
+        Attacker.OnStartMove -= _onStartMove;
+        Controls.Dispose();
+    }
 }
