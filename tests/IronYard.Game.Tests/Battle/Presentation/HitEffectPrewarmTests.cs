@@ -30,7 +30,8 @@ public sealed class HitEffectPrewarmTests
 
         Assert.Equal(3, handler.LiveEffects);
         Assert.Equal(made, handler.Pool.Made);
-        // each effect's parts were built when it was made and woken, so the first blows build nothing
+        // each effect's parts were built when it was made and woken, and the flash found the
+        // fighters' parts when the fight was ready (without it, 1.9 KB): the first blows build nothing
         Assert.True(allocated < 1024, $"the first blows allocated {allocated} B");
     }
 }
