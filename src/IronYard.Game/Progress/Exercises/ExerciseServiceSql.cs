@@ -155,7 +155,7 @@ public sealed class ExerciseServiceSql : IExerciseService, IInitializable
         if (_running is { } known && known.Database == database && known.Changes == database.TotalChanges && now >= known.Start && now <= known.End) return false;
         _running = null;
         if (GetActiveExercise() is not { } active) return false;
-        if (!active.IsCompleted(UtcNow()))
+        if (!active.IsCompleted(now))
         {
             var start = ExerciseTime.AsUtc(active.StartDate);
             _running = (database, database.TotalChanges, start, start.AddSeconds(active.Seconds));
